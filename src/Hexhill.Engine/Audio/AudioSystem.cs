@@ -1,0 +1,6 @@
+namespace Hexhill.Engine.Audio;
+
+/// <summary>Global volume and one-shot sounds, played through the host's audio backend.</summary>
+public sealed class AudioSystem
+{
+}

@@ -1,0 +1,31 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Hexhill.Engine.Core;
+
+/// <summary>Which per-frame hooks a behaviour type overrides, found once per type.</summary>
+internal sealed class BehaviourHooks
+{
+    private static readonly ConcurrentDictionary<Type, BehaviourHooks> Cache = new();
+
+    private BehaviourHooks(Type type)
+    {
+        HasFixedUpdate = Overrides(type, "FixedUpdate");
+        HasUpdate = Overrides(type, "Update");
+        HasLateUpdate = Overrides(type, "LateUpdate");
+    }
+
+    public bool HasFixedUpdate { get; }
+
+    public bool HasUpdate { get; }
+
+    public bool HasLateUpdate { get; }
+
+    public static BehaviourHooks For(Type type) => Cache.GetOrAdd(type, static t => new BehaviourHooks(t));
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return method is not null && method.DeclaringType != typeof(Behaviour);
+    }
+}

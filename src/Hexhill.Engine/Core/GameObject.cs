@@ -1,0 +1,179 @@
+namespace Hexhill.Engine.Core;
+
+/// <summary>A node of the scene: a name, an active flag, a transform and components.</summary>
+public sealed class GameObject
+{
+    private readonly List<Behaviour> _components = new();
+    private bool _activeSelf = true;
+
+    public GameObject(World world, string name, Transform? parent = null)
+    {
+        World = world;
+        Name = name;
+        Transform = new Transform(this);
+        ActiveInHierarchy = true;
+        world.Register(this);
+        if (parent is not null)
+            Transform.SetParent(parent, worldPositionStays: false);
+    }
+
+    public World World { get; }
+
+    public string Name { get; set; }
+
+    public Transform Transform { get; }
+
+    /// <summary>Physics layer, 0 to 31.</summary>
+    public int Layer { get; set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy { get; private set; }
+
+    public bool IsDestroyed { get; private set; }
+
+    internal bool DestroyPending { get; set; }
+
+    internal bool SurvivesSceneLoad { get; set; }
+
+    public IReadOnlyList<Behaviour> Components => _components;
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active || IsDestroyed)
+            return;
+        _activeSelf = active;
+        RefreshHierarchyActivity();
+    }
+
+    public T AddComponent<T>() where T : Behaviour, new()
+    {
+        var component = new T();
+        AddComponent(component);
+        return component;
+    }
+
+    /// <summary>Adds a component built elsewhere (a component with constructor arguments).</summary>
+    public T AddComponent<T>(T component) where T : Behaviour
+    {
+        if (IsDestroyed)
+            throw new InvalidOperationException($"'{Name}' is destroyed.");
+        component.Attach(this, World.NextOrder());
+        _components.Add(component);
+        World.Track(component);
+        component.RefreshActivation();
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+                return t;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+                results.Add(t);
+        }
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (includeInactive || ActiveInHierarchy)
+        {
+            var own = GetComponent<T>();
+            if (own is not null)
+                return own;
+        }
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        CollectInChildren(results, includeInactive);
+        return results;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public override string ToString() => Name;
+
+    private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+            return;
+        GetComponents(results);
+        foreach (var child in Transform.Children)
+            child.GameObject.CollectInChildren(results, includeInactive);
+    }
+
+    /// <summary>Recomputes activity after a change of the own flag or of the parent.</summary>
+    internal void RefreshHierarchyActivity()
+    {
+        var parent = Transform.Parent;
+        var now = _activeSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
+        if (now == ActiveInHierarchy)
+            return;
+        ActiveInHierarchy = now;
+        if (!now)
+        {
+            foreach (var c in _components)
+                c.StopAllRoutines();
+        }
+        // Copy: a hook may add components or children.
+        foreach (var c in _components.ToArray())
+            c.RefreshActivation();
+        foreach (var child in Transform.Children.ToArray())
+            child.GameObject.RefreshHierarchyActivity();
+    }
+
+    internal void RemoveComponent(Behaviour component)
+    {
+        component.MarkDestroyed();
+        _components.Remove(component);
+    }
+
+    internal void DestroyNow()
+    {
+        if (IsDestroyed)
+            return;
+        foreach (var child in Transform.Children.ToArray())
+            child.GameObject.DestroyNow();
+        foreach (var c in _components.ToArray())
+            c.MarkDestroyed();
+        _components.Clear();
+        IsDestroyed = true;
+        ActiveInHierarchy = false;
+        Transform.DetachForDestroy();
+        World.Unregister(this);
+    }
+}

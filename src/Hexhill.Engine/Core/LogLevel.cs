@@ -1,0 +1,8 @@
+namespace Hexhill.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+
+namespace Hexhill.Engine.Core;
+
+/// <summary>Position, rotation and scale of an object, relative to its parent.</summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    internal Transform(GameObject owner)
+    {
+        GameObject = owner;
+    }
+
+    public GameObject GameObject { get; }
+
+    public Transform? Parent { get; private set; }
+
+    public IReadOnlyList<Transform> Children => _children;
+
+    public int ChildCount => _children.Count;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set => _localPosition = value;
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set => _localRotation = Quaternion.Normalize(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    /// <summary>Scale in the world, ignoring any skew from rotated parents.</summary>
+    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+
+    /// <summary>Euler angles in degrees (pitch about X, yaw about Y, roll about Z) of the local rotation.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEulerDegrees(_localRotation);
+        set => LocalRotation = Rotations.FromEulerDegrees(value);
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Matrix4x4 LocalToWorld =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+        Matrix4x4.CreateTranslation(_localPosition) * (Parent?.LocalToWorld ?? Matrix4x4.Identity);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local * LossyScale, Rotation) + Position;
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var scale = LossyScale;
+        var local = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        return new Vector3(Divide(local.X, scale.X), Divide(local.Y, scale.Y), Divide(local.Z, scale.Z));
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    /// <summary>Turns the object so that its forward axis points at the target.</summary>
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    public void LookAt(Vector3 target, Vector3 up)
+    {
+        var direction = target - Position;
+        if (direction.LengthSquared() < 1e-12f)
+            return;
+        Rotation = Rotations.LookRotation(direction, up);
+    }
+
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent)
+            return;
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (p == this)
+                throw new InvalidOperationException($"'{GameObject.Name}' cannot be parented under its own child.");
+        }
+
+        var position = Position;
+        var rotation = Rotation;
+        var scale = LossyScale;
+        if (Parent is null)
+            GameObject.World.RemoveRoot(GameObject);
+        else
+            Parent._children.Remove(this);
+
+        Parent = parent;
+        if (parent is null)
+            GameObject.World.AddRoot(GameObject);
+        else
+            parent._children.Add(this);
+
+        if (worldPositionStays)
+        {
+            Position = position;
+            Rotation = rotation;
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
+        }
+        GameObject.RefreshHierarchyActivity();
+    }
+
+    public Transform? Find(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (child.GameObject.Name == name)
+                return child;
+        }
+        return null;
+    }
+
+    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.World.RootIndexOf(GameObject);
+
+    internal void DetachForDestroy()
+    {
+        if (Parent is null)
+            GameObject.World.RemoveRoot(GameObject);
+        else
+            Parent._children.Remove(this);
+        Parent = null;
+    }
+
+    private static float Divide(float value, float by) => MathF.Abs(by) < 1e-12f ? 0f : value / by;
+}

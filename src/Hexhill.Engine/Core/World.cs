@@ -1,0 +1,445 @@
+using System.Numerics;
+using Hexhill.Engine.Audio;
+using Hexhill.Engine.Cameras;
+using Hexhill.Engine.Input;
+using Hexhill.Engine.Physics;
+using Hexhill.Engine.Preferences;
+using Hexhill.Engine.Rendering;
+using Hexhill.Engine.Services;
+using Hexhill.Engine.Timing;
+using Hexhill.Engine.Tweening;
+using Hexhill.Engine.Ui;
+
+namespace Hexhill.Engine.Core;
+
+/// <summary>
+/// Owns every object and system and runs one frame at a time, in a fixed order: input, time,
+/// fixed steps (with triggers and fixed-step routines), Start and Update, routines, tweens,
+/// LateUpdate and cameras, then end of frame (destroys, scene load, preferences commit).
+/// </summary>
+public sealed class World
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _fixedUpdaters = new();
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<Behaviour> _activationQueue = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Behaviour> _componentDestroyQueue = new();
+    private readonly List<(GameObject Target, double At)> _delayedDestroys = new();
+    private int _deferDepth;
+    private long _order;
+    private double _fixedAccumulator;
+    private bool _behavioursDirty;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Log = options.Log ?? new ConsoleLog();
+        Time = new GameClock(options.MaxFrameDelta);
+        Routines = new RoutineScheduler(Time, Log);
+        Random = new Random(options.Seed);
+        CosmeticRandom = new Random(unchecked(options.Seed * 7919 + 17));
+        Preferences = options.Preferences ?? new MemoryPreferences();
+        Scenes = new SceneManager(this);
+        Input = new InputState();
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenRunner(this);
+        Ui = new UiRoot(this);
+        Cameras = new CameraSystem(this);
+        Audio = new AudioSystem();
+        Rendering = new RenderRegistry();
+        Services = new ServiceRegistry();
+    }
+
+    public ILog Log { get; }
+
+    public GameClock Time { get; }
+
+    /// <summary>The game's random source, seeded; cosmetic effects use <see cref="CosmeticRandom"/>.</summary>
+    public Random Random { get; }
+
+    public Random CosmeticRandom { get; }
+
+    public IPreferences Preferences { get; set; }
+
+    public SceneManager Scenes { get; }
+
+    public InputState Input { get; }
+
+    /// <summary>Fills <see cref="Input"/> at the start of each frame; none in a test that sets input by hand.</summary>
+    public IInputSource? InputSource { get; set; }
+
+    public PhysicsWorld Physics { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public UiRoot Ui { get; }
+
+    public CameraSystem Cameras { get; }
+
+    public AudioSystem Audio { get; }
+
+    public RenderRegistry Rendering { get; }
+
+    public ServiceRegistry Services { get; }
+
+    public bool HasFocus { get; private set; } = true;
+
+    public bool QuitRequested { get; private set; }
+
+    public IReadOnlyList<GameObject> RootObjects => _roots;
+
+    internal RoutineScheduler Routines { get; }
+
+    internal bool IsActivationDeferred => _deferDepth > 0;
+
+    /// <summary>Runs one frame. <paramref name="realElapsed"/> is the real time since the last frame.</summary>
+    public void Step(double realElapsed)
+    {
+        Input.BeginFrame();
+        InputSource?.Sample(Input);
+
+        Time.Advance(realElapsed);
+
+        RunFixedSteps();
+
+        RunStarts();
+        RunList(_updaters, static b => b.CallUpdate(), "Update");
+
+        Routines.RunFramePass();
+
+        Tweens.Update();
+
+        RunList(_lateUpdaters, static b => b.CallLateUpdate(), "LateUpdate");
+        Cameras.LateUpdate();
+
+        EndFrame();
+    }
+
+    /// <summary>Runs frames of the given real length until the given game seconds have passed.</summary>
+    public void StepSeconds(double seconds, double frame = 1.0 / 60.0)
+    {
+        var end = Time.UnscaledTimeAsDouble + seconds - 1e-9;
+        while (Time.UnscaledTimeAsDouble < end)
+            Step(frame);
+    }
+
+    public void StepFrames(int frames, double frame = 1.0 / 60.0)
+    {
+        for (var i = 0; i < frames; i++)
+            Step(frame);
+    }
+
+    /// <summary>Tells every live behaviour that the application gained or lost focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus)
+            return;
+        HasFocus = hasFocus;
+        foreach (var b in _behaviours.ToArray())
+        {
+            if (b.IsActiveAndEnabled)
+                Call(b, "OnApplicationFocus", b2 => b2.CallFocus(hasFocus));
+        }
+        if (!hasFocus)
+            CommitPreferences();
+    }
+
+    /// <summary>Runs the quit notification and commits what is unsaved; the host then stops stepping.</summary>
+    public void Quit()
+    {
+        if (QuitRequested)
+            return;
+        QuitRequested = true;
+        foreach (var b in _behaviours.ToArray())
+        {
+            if (b.IsActiveAndEnabled)
+                Call(b, "OnApplicationQuit", static b2 => b2.CallQuit());
+        }
+        CommitPreferences();
+    }
+
+    /// <summary>Builds the template under the parent, waking its components only once the whole tree exists.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        using (DeferActivation())
+        {
+            var root = new GameObject(this, template.Name, parent);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+            template.BuildInto(root);
+            return root;
+        }
+    }
+
+    public GameObject Instantiate(Template template, Transform? parent = null) =>
+        Instantiate(template, parent?.Position ?? Vector3.Zero, parent?.Rotation ?? Quaternion.Identity, parent);
+
+    /// <summary>Destroys the object and its children at the end of this frame, or after a delay in game time.</summary>
+    public void Destroy(GameObject target, float delay = 0f)
+    {
+        if (target.IsDestroyed)
+            return;
+        if (delay > 0f)
+        {
+            _delayedDestroys.Add((target, Time.TimeAsDouble + delay));
+            return;
+        }
+        if (target.DestroyPending)
+            return;
+        target.DestroyPending = true;
+        _destroyQueue.Add(target);
+    }
+
+    public void Destroy(Behaviour component)
+    {
+        if (!component.IsDestroyed)
+            _componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Keeps the object (a root) alive across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject target)
+    {
+        if (target.Transform.Parent is not null)
+            throw new InvalidOperationException($"Only root objects survive scene loads ('{target.Name}' has a parent).");
+        target.SurvivesSceneLoad = true;
+    }
+
+    /// <summary>Live, active and enabled components of the kind, in creation order.</summary>
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var results = new List<T>();
+        foreach (var b in _behaviours)
+        {
+            if (b is T t && b.IsActiveAndEnabled)
+                results.Add(t);
+        }
+        return results;
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var b in _behaviours)
+        {
+            if (b is T t && b.IsActiveAndEnabled)
+                return t;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// While the returned scope is open, components that would wake wait; closing it wakes them in
+    /// creation order. A level installer uses it to wire everything before anything wakes.
+    /// </summary>
+    public IDisposable DeferActivation()
+    {
+        _deferDepth++;
+        return new ActivationScope(this);
+    }
+
+    internal void Call(Behaviour target, string hook, Action<Behaviour> call)
+    {
+        try
+        {
+            call(target);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{hook} of {target.GetType().Name} on '{target.GameObject.Name}' failed: {e}");
+        }
+    }
+
+    internal long NextOrder() => ++_order;
+
+    internal void Register(GameObject created) => _roots.Add(created);
+
+    internal void Unregister(GameObject destroyed) => _behavioursDirty = true;
+
+    internal void AddRoot(GameObject root) => _roots.Add(root);
+
+    internal void RemoveRoot(GameObject root) => _roots.Remove(root);
+
+    internal int RootIndexOf(GameObject root) => _roots.IndexOf(root);
+
+    internal void Track(Behaviour component)
+    {
+        _behaviours.Add(component);
+        if (component.Hooks.HasFixedUpdate)
+            _fixedUpdaters.Add(component);
+        if (component.Hooks.HasUpdate)
+            _updaters.Add(component);
+        if (component.Hooks.HasLateUpdate)
+            _lateUpdaters.Add(component);
+    }
+
+    internal void QueueStart(Behaviour component)
+    {
+        if (component.StartQueued)
+            return;
+        component.StartQueued = true;
+        _startQueue.Add(component);
+    }
+
+    internal void QueueActivation(Behaviour component)
+    {
+        if (!_activationQueue.Contains(component))
+            _activationQueue.Add(component);
+    }
+
+    /// <summary>Destroys every object of the current scene; survivors stay.</summary>
+    internal void ClearSceneObjects()
+    {
+        foreach (var root in _roots.ToArray())
+        {
+            if (!root.SurvivesSceneLoad)
+                root.DestroyNow();
+        }
+        _destroyQueue.RemoveAll(static o => o.IsDestroyed);
+        _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
+        _startQueue.RemoveAll(static b => b.IsDestroyed);
+        CompactBehaviours();
+    }
+
+    private void EndActivationScope()
+    {
+        if (--_deferDepth > 0)
+            return;
+        // Waking may queue more (a component that builds children in Awake); run until settled.
+        while (_activationQueue.Count > 0)
+        {
+            var batch = _activationQueue.ToArray();
+            _activationQueue.Clear();
+            Array.Sort(batch, static (a, b) => a.Order.CompareTo(b.Order));
+            foreach (var b in batch)
+                b.RefreshActivation();
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        _fixedAccumulator += Time.ScaledDelta;
+        var steps = 0;
+        while (_fixedAccumulator >= GameClock.FixedDeltaTime - 1e-9 && steps < WorldOptions.MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= GameClock.FixedDeltaTime;
+            steps++;
+            Time.BeginFixedStep();
+            try
+            {
+                RunList(_fixedUpdaters, static b => b.CallFixedUpdate(), "FixedUpdate");
+                Physics.RunFixedStep();
+                Routines.RunFixedStep();
+            }
+            finally
+            {
+                Time.EndFixedStep();
+            }
+        }
+        if (steps == WorldOptions.MaxFixedStepsPerFrame)
+            _fixedAccumulator = Math.Min(_fixedAccumulator, GameClock.FixedDeltaTime);
+    }
+
+    private void RunStarts()
+    {
+        // Starts may enable more behaviours; those start in this same pass.
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var b = _startQueue[i];
+            b.StartQueued = false;
+            if (b.HasStarted || b.IsDestroyed || !b.IsActiveAndEnabled)
+                continue;
+            b.HasStarted = true;
+            Call(b, "Start", static x => x.CallStart());
+        }
+        _startQueue.Clear();
+    }
+
+    private void RunList(List<Behaviour> list, Action<Behaviour> call, string hook)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b.IsActiveAndEnabled || !b.HasStarted)
+                continue;
+            try
+            {
+                call(b);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{hook} of {b.GetType().Name} on '{b.GameObject.Name}' failed: {e}");
+            }
+        }
+    }
+
+    private void EndFrame()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            var now = Time.TimeAsDouble;
+            for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                var (target, at) = _delayedDestroys[i];
+                if (at <= now)
+                {
+                    _delayedDestroys.RemoveAt(i);
+                    Destroy(target);
+                }
+            }
+        }
+
+        // Destroys can queue more destroys (OnDestroy of one object ending another).
+        while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
+        {
+            foreach (var c in _componentDestroyQueue.ToArray())
+            {
+                if (!c.IsDestroyed)
+                    c.GameObject.RemoveComponent(c);
+                _behavioursDirty = true;
+            }
+            _componentDestroyQueue.Clear();
+            foreach (var o in _destroyQueue.ToArray())
+                o.DestroyNow();
+            _destroyQueue.Clear();
+        }
+        if (_behavioursDirty)
+            CompactBehaviours();
+
+        Scenes.ProcessPending();
+
+        if (Preferences is IDurablePreferences durable)
+            durable.EndFrame(Time.RealtimeAsDouble);
+    }
+
+    private void CommitPreferences()
+    {
+        if (Preferences is IDurablePreferences durable)
+            durable.CommitNow();
+    }
+
+    private void CompactBehaviours()
+    {
+        _behavioursDirty = false;
+        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
+        _updaters.RemoveAll(static b => b.IsDestroyed);
+        _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    private sealed class ActivationScope : IDisposable
+    {
+        private World? _world;
+
+        public ActivationScope(World world) => _world = world;
+
+        public void Dispose()
+        {
+            _world?.EndActivationScope();
+            _world = null;
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Hexhill.Engine.Rendering;
+
+public enum ShapeKind
+{
+    HexPrism,
+    Sphere,
+    Box,
+    Cylinder,
+    Capsule,
+}

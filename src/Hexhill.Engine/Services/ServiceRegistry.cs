@@ -1,0 +1,23 @@
+namespace Hexhill.Engine.Services;
+
+/// <summary>The outside services of this run, by interface; the host fills it, tests put fakes in.</summary>
+public sealed class ServiceRegistry
+{
+    private readonly Dictionary<Type, object> _services = new();
+
+    public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T Get<T>() where T : class =>
+        TryGet<T>(out var service) ? service : throw new InvalidOperationException($"No {typeof(T).Name} service is set.");
+
+    public bool TryGet<T>(out T service) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var found))
+        {
+            service = (T)found;
+            return true;
+        }
+        service = null!;
+        return false;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Collections;
+using Hexhill.Engine.Core;
+
+namespace Hexhill.Engine.Timing;
+
+/// <summary>
+/// A running routine: an iterator stepped by the scheduler. The handle returned by
+/// <see cref="Behaviour.StartRoutine"/>; yield it from another routine to wait for it.
+/// </summary>
+public sealed class Routine
+{
+    private readonly IEnumerator _body;
+    private readonly RoutineScheduler _scheduler;
+    private WaitKind _wait;
+    private double _resumeAt;
+    private int _resumeFrame;
+    private Func<bool>? _condition;
+    private Routine? _child;
+    private Routine? _parent;
+
+    internal Routine(Behaviour owner, IEnumerator body, RoutineScheduler scheduler)
+    {
+        Owner = owner;
+        _body = body;
+        _scheduler = scheduler;
+    }
+
+    public Behaviour Owner { get; }
+
+    /// <summary>True once the routine ran to its end or was stopped.</summary>
+    public bool IsDone { get; private set; }
+
+    internal WaitKind Waiting => _wait;
+
+    internal void Stop()
+    {
+        if (IsDone)
+            return;
+        IsDone = true;
+        _child?.Stop();
+        _child = null;
+    }
+
+    internal bool IsDue(GameClock clock) => _wait switch
+    {
+        WaitKind.NextFrame => clock.FrameCount >= _resumeFrame,
+        WaitKind.GameSeconds => clock.TimeAsDouble >= _resumeAt,
+        WaitKind.RealSeconds => clock.RealtimeAsDouble >= _resumeAt,
+        WaitKind.Until => clock.FrameCount >= _resumeFrame && _condition!(),
+        WaitKind.While => clock.FrameCount >= _resumeFrame && !_condition!(),
+        _ => false,
+    };
+
+    /// <summary>Runs the body up to its next yield that does not resolve at once.</summary>
+    internal void Step()
+    {
+        var clock = _scheduler.Clock;
+        while (!IsDone)
+        {
+            bool moved;
+            try
+            {
+                moved = _body.MoveNext();
+            }
+            catch (Exception e)
+            {
+                _scheduler.Log.Error($"Routine of {Owner.GetType().Name} on '{Owner.GameObject.Name}' failed: {e}");
+                Finish();
+                return;
+            }
+
+            if (IsDone)
+                return; // stopped from inside its own body
+            if (!moved)
+            {
+                Finish();
+                return;
+            }
+
+            switch (_body.Current)
+            {
+                case null:
+                    WaitFrames();
+                    return;
+                case WaitInstruction w:
+                    switch (w.Kind)
+                    {
+                        case WaitKind.GameSeconds:
+                            _wait = WaitKind.GameSeconds;
+                            _resumeAt = clock.TimeAsDouble + w.Seconds;
+                            return;
+                        case WaitKind.RealSeconds:
+                            _wait = WaitKind.RealSeconds;
+                            _resumeAt = clock.RealtimeAsDouble + w.Seconds;
+                            return;
+                        case WaitKind.Until:
+                        case WaitKind.While:
+                            _wait = w.Kind;
+                            _condition = w.Condition;
+                            _resumeFrame = _scheduler.NextCheckFrame;
+                            return;
+                        case WaitKind.FixedStep:
+                            _wait = WaitKind.FixedStep;
+                            return;
+                        default:
+                            WaitFrames();
+                            return;
+                    }
+                case IEnumerator nested:
+                    var child = _scheduler.Start(Owner, nested);
+                    if (WaitFor(child))
+                        return;
+                    break;
+                case Routine other:
+                    if (WaitFor(other))
+                        return;
+                    break;
+                default:
+                    WaitFrames();
+                    return;
+            }
+        }
+    }
+
+    private void WaitFrames()
+    {
+        _wait = WaitKind.NextFrame;
+        _resumeFrame = _scheduler.NextCheckFrame;
+    }
+
+    private bool WaitFor(Routine child)
+    {
+        if (child.IsDone)
+            return false;
+        _wait = WaitKind.Routine;
+        _child = child;
+        child._parent = this;
+        return true;
+    }
+
+    private void Finish()
+    {
+        IsDone = true;
+        var parent = _parent;
+        _parent = null;
+        if (parent is { IsDone: false, _wait: WaitKind.Routine } && parent._child == this)
+        {
+            parent._child = null;
+            parent.Step();
+        }
+    }
+}
