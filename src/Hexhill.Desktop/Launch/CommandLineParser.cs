@@ -56,6 +56,8 @@ public static class CommandLineParser
     {
         if (line.Headless && line.Screenshot is not null)
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless.");
+        if (line.Screenshot is { } file && !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new CommandLineException($"--screenshot writes a PNG; give a file name ending in .png, not '{file}'.");
     }
 
     /// <summary>The arguments left to read; "--name=value" counts as "--name value".</summary>

@@ -51,12 +51,13 @@ public static class GameLauncher
         var log = new ConsoleLog();
         var seed = line.Seed ?? System.Random.Shared.Next();
         var world = new World(new WorldOptions { Seed = seed, Log = log });
-        log.Info($"Seed {seed}, profile '{profile}'.");
 
         SceneCatalog.RegisterAll(world);
         var scene = line.Scene ?? SceneCatalog.DefaultScene;
         if (!world.Scenes.Has(scene))
             throw new CommandLineException($"Unknown scene '{scene}'; known: {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))}.");
+        // The seed goes to the log so that a run can be repeated with --seed.
+        log.Info($"Scene '{scene}', seed {seed}, profile '{profile}'.");
         world.Scenes.LoadImmediately(scene);
         return world;
     }

@@ -111,9 +111,9 @@ public sealed class ShapePass
             {
                 var u = (corner & 1) == 0 ? -0.5f : 0.5f;
                 var v = (corner & 2) == 0 ? -0.5f : 0.5f;
-                var from = axis switch { 0 => new Vector3(-0.5f, u, v), 1 => new Vector3(u, -0.5f, v), _ => new Vector3(u, v, -0.5f) };
-                var to = axis switch { 0 => from with { X = 0.5f }, 1 => from with { Y = 0.5f }, _ => from with { Z = 0.5f } };
-                Raylib.DrawLine3D(Vector3.Transform(from, unitToWorld), Vector3.Transform(to, unitToWorld), color);
+                var start = axis switch { 0 => new Vector3(-0.5f, u, v), 1 => new Vector3(u, -0.5f, v), _ => new Vector3(u, v, -0.5f) };
+                var end = axis switch { 0 => start with { X = 0.5f }, 1 => start with { Y = 0.5f }, _ => start with { Z = 0.5f } };
+                Raylib.DrawLine3D(Vector3.Transform(start, unitToWorld), Vector3.Transform(end, unitToWorld), color);
             }
         }
     }
