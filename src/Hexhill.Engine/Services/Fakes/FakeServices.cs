@@ -9,6 +9,7 @@ public static class FakeServices
         var queue = services.MainThread;
         SetIfMissing<IAdNetwork>(services, () => new FakeAdNetwork(queue));
         SetIfMissing<IAnalytics>(services, () => new RecordingAnalytics());
+        SetIfMissing<IRemoteConfig>(services, () => new FakeRemoteConfig(isReady: true));
         SetIfMissing<IAttribution>(services, () => new RecordingAttribution());
         SetIfMissing<IHttpClient>(services, () => new FakeHttpClient(queue));
         SetIfMissing<IConsentDialog>(services, () => new FakeConsentDialog(queue) { ClosesItself = true });
