@@ -101,6 +101,7 @@ public sealed class World
     {
         Input.BeginFrame();
         InputSource?.Sample(Input);
+        Ui.ProcessPointer(Input);
 
         Time.Advance(realElapsed);
 
