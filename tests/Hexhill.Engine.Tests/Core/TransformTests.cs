@@ -1,0 +1,62 @@
+using System.Numerics;
+using Hexhill.Engine.Core;
+
+namespace Hexhill.Engine.Tests.Core;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_child_follows_its_parents_position_rotation_and_scale()
+    {
+        var world = TestWorld.Create();
+        var parent = new GameObject(world, "parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new GameObject(world, "child", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+
+        // +Z turned a quarter about +Y is +X; scaled by 2.
+        Near(new Vector3(12, 0, 0), child.Transform.Position);
+        Near(child.Transform.LocalPosition, parent.Transform.InverseTransformPoint(child.Transform.Position));
+
+        child.Transform.Position = new Vector3(10, 4, 0);
+        Near(new Vector3(0, 2, 0), child.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_pose_unless_asked_not_to()
+    {
+        var world = TestWorld.Create();
+        var a = new GameObject(world, "a");
+        a.Transform.Position = new Vector3(5, 0, 0);
+        var item = new GameObject(world, "item");
+        item.Transform.Position = new Vector3(1, 1, 1);
+
+        item.Transform.SetParent(a.Transform);
+        Near(new Vector3(1, 1, 1), item.Transform.Position);
+        item.Transform.SetParent(null, worldPositionStays: false);
+        Near(new Vector3(-4, 1, 1), item.Transform.Position);
+
+        var child = new GameObject(world, "child", a.Transform);
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(child.Transform));
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0)]
+    [InlineData(0, 0, -1)]
+    [InlineData(1, -1, 1)]
+    [InlineData(0, -1, 0)]
+    public void LookAt_points_forward_at_the_target(float x, float y, float z)
+    {
+        var world = TestWorld.Create();
+        var go = new GameObject(world, "eye");
+        go.Transform.Position = new Vector3(2, 3, 4);
+        var direction = Vector3.Normalize(new Vector3(x, y, z));
+        go.Transform.LookAt(go.Transform.Position + direction * 5);
+        Near(direction, go.Transform.Forward);
+    }
+}

@@ -1,0 +1,218 @@
+using System.Collections;
+using Hexhill.Engine.Core;
+using Hexhill.Engine.Timing;
+
+namespace Hexhill.Engine.Tests.Timing;
+
+public class RoutineTests
+{
+    private const double Frame = 1.0 / 60;
+
+    private sealed class Host : Behaviour
+    {
+    }
+
+    private static (World World, Host Host) Setup()
+    {
+        var world = TestWorld.Create();
+        var host = new GameObject(world, "host").AddComponent<Host>();
+        return (world, host);
+    }
+
+    private static IEnumerator Record(List<string> log, object? yielded, string name = "after")
+    {
+        log.Add("before");
+        yield return yielded;
+        log.Add(name);
+    }
+
+    [Fact]
+    public void The_first_step_runs_inside_StartRoutine_and_null_resumes_next_frame()
+    {
+        var (world, host) = Setup();
+        var log = new List<string>();
+        var routine = host.StartRoutine(Record(log, null));
+        Assert.Equal(new[] { "before" }, log);
+        Assert.False(routine.IsDone);
+        world.Step(Frame);
+        Assert.Equal(new[] { "before", "after" }, log);
+        Assert.True(routine.IsDone);
+    }
+
+    [Fact]
+    public void Game_time_waits_hold_while_time_is_stopped_and_real_time_waits_do_not()
+    {
+        var (world, host) = Setup();
+        var log = new List<string>();
+        host.StartRoutine(Record(log, Wait.Seconds(0.5f), "game"));
+        host.StartRoutine(Record(log, Wait.Realtime(0.5f), "real"));
+        world.Time.TimeScale = 0f;
+        world.StepSeconds(1.0);
+        Assert.Equal(new[] { "before", "before", "real" }, log);
+
+        world.Time.TimeScale = 1f;
+        world.StepSeconds(0.45);
+        Assert.DoesNotContain("game", log);
+        world.StepSeconds(0.1);
+        Assert.Contains("game", log);
+    }
+
+    [Fact]
+    public void Time_scale_speeds_game_time_waits()
+    {
+        var (world, host) = Setup();
+        var log = new List<string>();
+        world.Time.TimeScale = 2f;
+        host.StartRoutine(Record(log, Wait.Seconds(1f)));
+        world.StepSeconds(0.45);
+        Assert.DoesNotContain("after", log);
+        world.StepSeconds(0.1);
+        Assert.Contains("after", log);
+    }
+
+    [Fact]
+    public void Until_and_While_resume_on_the_first_frame_their_condition_allows()
+    {
+        var (world, host) = Setup();
+        var log = new List<string>();
+        var open = false;
+        host.StartRoutine(Record(log, Wait.Until(() => open), "until"));
+        host.StartRoutine(Record(log, Wait.While(() => !open), "while"));
+        world.StepFrames(5);
+        Assert.Equal(new[] { "before", "before" }, log);
+        open = true;
+        world.Step(Frame);
+        Assert.Equal(new[] { "before", "before", "until", "while" }, log);
+    }
+
+    [Fact]
+    public void A_fixed_step_wait_resumes_after_the_next_fixed_step_only()
+    {
+        var (world, host) = Setup();
+        var log = new List<string>();
+        host.StartRoutine(Record(log, Wait.FixedStep));
+        world.Time.TimeScale = 0f;
+        world.StepFrames(10);
+        Assert.DoesNotContain("after", log);
+        world.Time.TimeScale = 1f;
+        world.Step(0.02);
+        Assert.Contains("after", log);
+    }
+
+    [Fact]
+    public void A_yielded_routine_is_waited_for_and_its_end_resumes_the_parent_at_once()
+    {
+        var (world, host) = Setup();
+        var log = new List<string>();
+        IEnumerator Parent()
+        {
+            log.Add("parent");
+            yield return Record(log, Wait.Seconds(0.1f), "child");
+            log.Add("parent again");
+        }
+        host.StartRoutine(Parent());
+        Assert.Equal(new[] { "parent", "before" }, log);
+        world.StepSeconds(0.2);
+        Assert.Equal(new[] { "parent", "before", "child", "parent again" }, log);
+    }
+
+    [Fact]
+    public void A_routine_handle_can_be_waited_for()
+    {
+        var (world, host) = Setup();
+        var log = new List<string>();
+        var child = host.StartRoutine(Record(log, null, "child"));
+        host.StartRoutine(Record(log, child, "parent"));
+        world.StepFrames(2);
+        Assert.Equal(new[] { "before", "before", "child", "parent" }, log);
+    }
+
+    [Fact]
+    public void Deactivating_the_object_stops_its_routines_but_disabling_the_component_does_not()
+    {
+        var (world, host) = Setup();
+        var ticks = 0;
+        IEnumerator Tick()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+        var routine = host.StartRoutine(Tick());
+        host.Enabled = false;
+        world.StepFrames(3);
+        Assert.Equal(4, ticks);
+
+        host.GameObject.SetActive(false);
+        world.StepFrames(3);
+        host.GameObject.SetActive(true);
+        world.StepFrames(3);
+        Assert.Equal(4, ticks);
+        Assert.True(routine.IsDone);
+    }
+
+    [Fact]
+    public void Destroying_the_object_stops_its_routines_and_delayed_calls()
+    {
+        var (world, host) = Setup();
+        var called = false;
+        host.Invoke(() => called = true, 0.1f);
+        world.Destroy(host.GameObject);
+        world.StepSeconds(0.5);
+        Assert.False(called);
+    }
+
+    [Fact]
+    public void Invoke_calls_after_its_delay_in_game_time_and_can_be_stopped()
+    {
+        var (world, host) = Setup();
+        var calls = new List<string>();
+        host.Invoke(() => calls.Add("a"), 0.05f);
+        var stopped = host.Invoke(() => calls.Add("b"), 0.05f);
+        host.StopRoutine(stopped);
+        world.StepSeconds(0.04);
+        Assert.Empty(calls);
+        world.StepSeconds(0.02);
+        Assert.Equal(new[] { "a" }, calls);
+    }
+
+    [Fact]
+    public void StopRoutine_from_inside_the_body_ends_it()
+    {
+        var (world, host) = Setup();
+        var steps = 0;
+        Routine? self = null;
+        IEnumerator Body()
+        {
+            while (true)
+            {
+                steps++;
+                if (steps == 3)
+                    host.StopRoutine(self);
+                yield return null;
+            }
+        }
+        self = host.StartRoutine(Body());
+        world.StepFrames(10);
+        Assert.Equal(3, steps);
+    }
+
+    [Fact]
+    public void A_failing_routine_is_logged_and_ended()
+    {
+        var log = new MemoryLog();
+        var world = new World(new WorldOptions { Log = log });
+        var host = new GameObject(world, "host").AddComponent<Host>();
+        IEnumerator Fails()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
+        var routine = host.StartRoutine(Fails());
+        world.StepFrames(2);
+        Assert.True(routine.IsDone);
+        Assert.Single(log.Errors);
+    }
+}
