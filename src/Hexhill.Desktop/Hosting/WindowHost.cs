@@ -1,4 +1,6 @@
+using System.Numerics;
 using Hexhill.Desktop.Audio;
+using Hexhill.Desktop.Input;
 using Hexhill.Desktop.Rendering;
 using Hexhill.Engine.Core;
 using Raylib_cs;
@@ -43,6 +45,7 @@ public sealed class WindowHost : IHost
         using (var renderer = new FrameRenderer(world.Log))
         {
             world.Audio.Backend = audio;
+            world.InputSource = new RaylibInputSource();
             RunFrames(world, limit, interrupt, renderer);
             if (_screenshot is not null && !WriteScreenshot(world, renderer, _screenshot))
                 exitCode = ExitCodes.Failed;
@@ -63,12 +66,22 @@ public sealed class WindowHost : IHost
                 focused = nowFocused;
                 world.SetFocus(focused);
             }
-            world.Cameras.SetScreenSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+            FollowWindowSize(world);
             world.Step(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             renderer.Draw(world);
             Raylib.EndDrawing();
         }
+    }
+
+    private static void FollowWindowSize(World world)
+    {
+        var width = Math.Max(1, Raylib.GetScreenWidth());
+        var height = Math.Max(1, Raylib.GetScreenHeight());
+        if (width == world.Cameras.ScreenWidth && height == world.Cameras.ScreenHeight && world.Ui.ScreenSize == new Vector2(width, height))
+            return;
+        world.Cameras.SetScreenSize(width, height);
+        world.Ui.Resize(new Vector2(width, height));
     }
 
     /// <summary>Draws the last frame once more, unchanged, and saves it: the back buffer after a swap holds nothing reliable.</summary>

@@ -7,15 +7,13 @@ namespace Hexhill.Desktop.Rendering;
 /// <summary>One frame: the shapes through the main camera, then the world labels, then the interface.</summary>
 public sealed class FrameRenderer : IDisposable
 {
-    /// <summary>Interface and label sizes are given for a screen this many pixels high.</summary>
-    public const float ReferenceHeight = 720f;
-
     private static readonly Raylib_cs.Color Background = new(0x27, 0x30, 0x3A, 0xFF);
 
     private readonly ShapeMeshes _meshes;
     private readonly UiFont _font;
     private readonly ShapePass _shapes;
     private readonly LabelPass _labels;
+    private readonly UiPass _ui;
 
     public FrameRenderer(ILog log)
     {
@@ -24,6 +22,7 @@ public sealed class FrameRenderer : IDisposable
         var icons = new IconPainter(log);
         _shapes = new ShapePass(_meshes);
         _labels = new LabelPass(_font, icons);
+        _ui = new UiPass(_font, icons);
     }
 
     /// <summary>Runs between BeginDrawing and EndDrawing.</summary>
@@ -31,15 +30,16 @@ public sealed class FrameRenderer : IDisposable
     {
         Raylib.ClearBackground(Background);
         var camera = world.Cameras.Main;
-        var pixelScale = world.Cameras.ScreenHeight / ReferenceHeight;
         if (camera is not null)
         {
             Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
             Raylib.BeginMode3D(ToRaylib(camera));
             _shapes.Draw(world.Rendering.Shapes, camera.Transform.Position);
             Raylib.EndMode3D();
-            _labels.Draw(world.Rendering.Labels, camera, pixelScale);
+            // Label sizes are in the interface's canvas units, so they scale with it.
+            _labels.Draw(world.Rendering.Labels, camera, world.Ui.ScaleFactor);
         }
+        _ui.Draw(world.Ui, world.Cameras.ScreenHeight);
     }
 
     public void Dispose()

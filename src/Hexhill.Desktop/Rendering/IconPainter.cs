@@ -51,17 +51,18 @@ public sealed class IconPainter
 
     public static bool Has(string id) => Painters.ContainsKey(id);
 
-    /// <summary>Draws the icon fitted into the rectangle (raylib screen space); an unknown id draws nothing and is logged once.</summary>
-    public void Draw(string id, Rectangle bounds, RayColor tint)
+    /// <summary>Draws the icon fitted into the rectangle (raylib screen space); an unknown id draws nothing, is logged once and gives false.</summary>
+    public bool Draw(string id, Rectangle bounds, RayColor tint)
     {
         if (!Painters.TryGetValue(id, out var paint))
         {
             if (_reported.Add(id))
                 _log.Warning($"No icon is drawn for the sprite '{id}'.");
-            return;
+            return false;
         }
         var side = MathF.Min(bounds.Width, bounds.Height);
         paint(new Rectangle(bounds.X + (bounds.Width - side) / 2f, bounds.Y + (bounds.Height - side) / 2f, side, side), tint);
+        return true;
     }
 
     private static void Leaf(Rectangle r, RayColor t)
