@@ -68,17 +68,22 @@ public sealed class IconPainter
     private static void Leaf(Rectangle r, RayColor t)
     {
         var body = Tint("#009E73", t);
-        var points = new Vector2[16];
-        for (var i = 0; i < 8; i++)
+        var stem = At(r, 0.16f, 0.84f);
+        var tip = At(r, 0.88f, 0.12f);
+        var axis = tip - stem;
+        var across = Vector2.Normalize(new Vector2(-axis.Y, axis.X)) * axis.Length();
+        const int steps = 8;
+        var points = new Vector2[steps * 2];
+        for (var i = 0; i < steps; i++)
         {
-            var a = i / 7f * MathF.PI;
-            var bulge = MathF.Sin(a) * 0.32f;
-            var along = 0.5f - MathF.Cos(a) * 0.42f;
-            points[i] = At(r, along + bulge * 0.3f, along - bulge);
-            points[15 - i] = At(r, along - bulge * 0.3f, along + bulge);
+            var along = i / (steps - 1f);
+            var half = MathF.Sin(along * MathF.PI) * 0.28f;
+            points[i] = stem + axis * along + across * half;
+            points[steps * 2 - 1 - i] = stem + axis * along - across * half;
         }
         FillFan(points, body);
-        Raylib.DrawLineEx(At(r, 0.12f, 0.88f), At(r, 0.82f, 0.18f), r.Width * 0.06f, Shade(body, 0.6f));
+        var vein = Shade(body, 0.6f);
+        Raylib.DrawLineEx(At(r, 0.06f, 0.94f), stem + axis * 0.85f, r.Width * 0.06f, vein);
     }
 
     private static void Stone(Rectangle r, RayColor t)

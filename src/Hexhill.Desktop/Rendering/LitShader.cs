@@ -4,25 +4,26 @@ using Raylib_cs;
 namespace Hexhill.Desktop.Rendering;
 
 /// <summary>
-/// One directional light with a soft ambient, so the sides of a prism read apart from its top.
-/// Where the driver cannot build it, raylib keeps its unlit default shader.
+/// Instanced drawing with one directional light and a soft ambient, so the sides of a prism read
+/// apart from its top. Each instance brings its own model matrix; the tint is per draw call.
 /// </summary>
 public static class LitShader
 {
-    /// <summary>From the upper left behind the viewer, so tops are brightest and the sides facing the camera stay lit.</summary>
+    /// <summary>From above and behind the viewer, a little from the left: tops brightest, the sides facing the camera still lit.</summary>
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, -0.55f));
 
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 matNormal;
         out vec3 fragNormal;
         void main()
         {
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
+            fragNormal = normalize(normalMatrix * vertexNormal);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -39,12 +40,16 @@ public static class LitShader
         }
         """;
 
-    public static Shader Load()
+    /// <summary>The shader, or null where the driver cannot build it (the renderer then draws unlit, one call per shape).</summary>
+    public static unsafe Shader? Load()
     {
         var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        var location = Raylib.GetShaderLocation(shader, "lightDirection");
-        if (location >= 0)
-            Raylib.SetShaderValue(shader, location, LightDirection, ShaderUniformDataType.Vec3);
+        if (shader.Id == Rlgl.GetShaderIdDefault())
+            return null;
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        var light = Raylib.GetShaderLocation(shader, "lightDirection");
+        if (light >= 0)
+            Raylib.SetShaderValue(shader, light, LightDirection, ShaderUniformDataType.Vec3);
         return shader;
     }
 }

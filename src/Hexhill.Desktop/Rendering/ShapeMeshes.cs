@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace Hexhill.Desktop.Rendering;
 
 /// <summary>
-/// One unit mesh per shape kind, built once and drawn many times with a transform and a tint:
-/// far fewer vertices and calls than raylib's immediate-mode solids, which matters on software GL.
-/// Every mesh is centred on the origin and one unit across.
+/// One unit mesh per shape kind, built once and drawn many times: all shapes of one kind and colour
+/// go in one instanced call, which matters on software GL. Every mesh is centred on the origin and
+/// one unit across.
 /// </summary>
 public sealed unsafe class ShapeMeshes : IDisposable
 {
@@ -17,7 +17,9 @@ public sealed unsafe class ShapeMeshes : IDisposable
     private readonly Mesh _cylinder;
     private readonly Mesh _sphere;
     private readonly Mesh _box;
+    private readonly bool _instanced;
     private Material _material;
+    private Matrix4x4[] _buffer = new Matrix4x4[64];
 
     public ShapeMeshes()
     {
@@ -28,19 +30,37 @@ public sealed unsafe class ShapeMeshes : IDisposable
         _sphere = Raylib.GenMeshSphere(0.5f, 8, 12);
         _box = Raylib.GenMeshCube(1f, 1f, 1f);
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = LitShader.Load();
+        if (LitShader.Load() is { } lit)
+        {
+            _material.Shader = lit;
+            _instanced = true;
+        }
     }
 
     public PrismGeometry HexGeometry { get; }
 
     public PrismGeometry CylinderGeometry { get; }
 
-    /// <summary>Draws the unit mesh of the kind under the (System.Numerics, row-vector) world matrix.</summary>
-    public void Draw(ShapeKind kind, Matrix4x4 world, Raylib_cs.Color tint)
+    /// <summary>Draws the unit mesh of the kind once under each (System.Numerics, row-vector) world matrix, in one call where the driver allows.</summary>
+    public void Draw(ShapeKind kind, ReadOnlySpan<Matrix4x4> worlds, Raylib_cs.Color tint)
     {
+        if (worlds.Length == 0)
+            return;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
-        // raylib's matrices are column-major: hand it the transpose.
-        Raylib.DrawMesh(MeshOf(kind), _material, Matrix4x4.Transpose(world));
+        var mesh = MeshOf(kind);
+        if (!_instanced)
+        {
+            foreach (var world in worlds)
+                Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+            return;
+        }
+        if (_buffer.Length < worlds.Length)
+            _buffer = new Matrix4x4[Math.Max(worlds.Length, _buffer.Length * 2)];
+        // raylib's matrices are column-major: hand it the transposes.
+        for (var i = 0; i < worlds.Length; i++)
+            _buffer[i] = Matrix4x4.Transpose(worlds[i]);
+        fixed (Matrix4x4* transforms = _buffer)
+            Raylib.DrawMeshInstanced(mesh, _material, transforms, worlds.Length);
     }
 
     public void Dispose()
@@ -49,7 +69,8 @@ public sealed unsafe class ShapeMeshes : IDisposable
         Raylib.UnloadMesh(_cylinder);
         Raylib.UnloadMesh(_sphere);
         Raylib.UnloadMesh(_box);
-        Raylib.UnloadShader(_material.Shader);
+        if (_instanced)
+            Raylib.UnloadShader(_material.Shader);
     }
 
     private Mesh MeshOf(ShapeKind kind) => kind switch

@@ -1,30 +1,36 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Hexhill.Engine.Rendering;
 using Raylib_cs;
 
 namespace Hexhill.Desktop.Rendering;
 
-/// <summary>Draws every enabled shape: opaque ones first, then see-through ones from far to near.</summary>
+/// <summary>
+/// Draws every enabled shape: opaque ones batched by kind and colour (one instanced call per
+/// batch), then see-through ones one by one from far to near.
+/// </summary>
 public sealed class ShapePass
 {
     private const float OutlineShade = 0.55f;
 
     private readonly ShapeMeshes _meshes;
+    private readonly Dictionary<(ShapeKind Kind, uint Rgba), List<Matrix4x4>> _batches = new();
+    private readonly List<(ShapeKind, uint)> _unused = new();
     private readonly List<(ShapeRenderer Shape, float Distance)> _seeThrough = new();
+    private readonly (ShapeKind Kind, Matrix4x4 World)[] _parts = new (ShapeKind, Matrix4x4)[3];
 
     public ShapePass(ShapeMeshes meshes)
     {
         _meshes = meshes;
     }
 
-    /// <summary>Shapes drawn in the last pass, for the frame statistics.</summary>
-    public int DrawnLastFrame { get; private set; }
-
     /// <summary>Runs inside BeginMode3D.</summary>
     public void Draw(IReadOnlyCollection<ShapeRenderer> shapes, Vector3 eye)
     {
+        foreach (var batch in _batches.Values)
+            batch.Clear();
         _seeThrough.Clear();
-        var drawn = 0;
+
         foreach (var shape in shapes)
         {
             if (shape.Color.A <= 0f)
@@ -34,42 +40,70 @@ public sealed class ShapePass
                 _seeThrough.Add((shape, Vector3.DistanceSquared(shape.Transform.Position, eye)));
                 continue;
             }
-            DrawShape(shape);
-            drawn++;
+            var tint = Colors.ToRay(shape.Color);
+            var count = PartsOf(shape);
+            for (var i = 0; i < count; i++)
+                BatchFor(_parts[i].Kind, tint).Add(_parts[i].World);
+            if (shape.Outline)
+                DrawOutline(shape.Shape, _parts[0].World, Shade(tint));
         }
+        _unused.Clear();
+        foreach (var ((kind, rgba), worlds) in _batches)
+        {
+            if (worlds.Count == 0)
+                _unused.Add((kind, rgba));
+            _meshes.Draw(kind, CollectionsMarshal.AsSpan(worlds), Unpack(rgba));
+        }
+        // Colours come and go with tweens; batches not used in a frame are let go.
+        foreach (var key in _unused)
+            _batches.Remove(key);
+
         _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (shape, _) in _seeThrough)
-            DrawShape(shape);
-        DrawnLastFrame = drawn + _seeThrough.Count;
+        {
+            var tint = Colors.ToRay(shape.Color);
+            var count = PartsOf(shape);
+            for (var i = 0; i < count; i++)
+                _meshes.Draw(_parts[i].Kind, new ReadOnlySpan<Matrix4x4>(in _parts[i].World), tint);
+        }
     }
 
-    private void DrawShape(ShapeRenderer shape)
+    private List<Matrix4x4> BatchFor(ShapeKind kind, Raylib_cs.Color color)
+    {
+        var key = (kind, (uint)(color.R << 24 | color.G << 16 | color.B << 8 | color.A));
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new List<Matrix4x4>();
+            _batches[key] = batch;
+        }
+        return batch;
+    }
+
+    private static Raylib_cs.Color Unpack(uint rgba) =>
+        new((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
+
+    /// <summary>
+    /// Fills the unit meshes that make up the shape, with their world matrices. A capsule is a
+    /// cylinder between two spheres: its size across is the diameter, its height the full length.
+    /// </summary>
+    private int PartsOf(ShapeRenderer shape)
     {
         var toWorld = shape.Transform.LocalToWorld;
         var size = shape.Size;
-        var tint = Colors.ToRay(shape.Color);
-        if (shape.Shape == ShapeKind.Capsule)
+        var offset = Matrix4x4.CreateTranslation(shape.Offset);
+        if (shape.Shape != ShapeKind.Capsule)
         {
-            DrawCapsule(shape, toWorld, tint);
-            return;
+            _parts[0] = (shape.Shape, Matrix4x4.CreateScale(size) * offset * toWorld);
+            return 1;
         }
-        var unitToWorld = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(shape.Offset) * toWorld;
-        _meshes.Draw(shape.Shape, unitToWorld, tint);
-        if (shape.Outline)
-            DrawOutline(shape.Shape, unitToWorld, Shade(tint));
-    }
-
-    /// <summary>A cylinder between two spheres; the diameter is the size across, the height the full length.</summary>
-    private void DrawCapsule(ShapeRenderer shape, Matrix4x4 toWorld, Raylib_cs.Color tint)
-    {
-        var size = shape.Size;
         var across = (size.X + size.Z) * 0.5f;
         var body = MathF.Max(size.Y - across, 0f);
-        var end = new Vector3(0f, body * 0.5f, 0f);
-        var sphereScale = Matrix4x4.CreateScale(size.X, across, size.Z);
-        _meshes.Draw(ShapeKind.Cylinder, Matrix4x4.CreateScale(size.X, body, size.Z) * Matrix4x4.CreateTranslation(shape.Offset) * toWorld, tint);
-        _meshes.Draw(ShapeKind.Sphere, sphereScale * Matrix4x4.CreateTranslation(shape.Offset + end) * toWorld, tint);
-        _meshes.Draw(ShapeKind.Sphere, sphereScale * Matrix4x4.CreateTranslation(shape.Offset - end) * toWorld, tint);
+        var end = Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f);
+        var sphere = Matrix4x4.CreateScale(size.X, across, size.Z);
+        _parts[0] = (ShapeKind.Cylinder, Matrix4x4.CreateScale(size.X, body, size.Z) * offset * toWorld);
+        _parts[1] = (ShapeKind.Sphere, sphere * end * offset * toWorld);
+        _parts[2] = (ShapeKind.Sphere, sphere * Matrix4x4.CreateTranslation(0f, body * -0.5f, 0f) * offset * toWorld);
+        return 3;
     }
 
     private void DrawOutline(ShapeKind kind, Matrix4x4 unitToWorld, Raylib_cs.Color color)

@@ -9,7 +9,7 @@ namespace Hexhill.Game.Demo;
 /// <summary>A little three-sphere walker that follows a closed curve for ever, one step a frame, in a routine.</summary>
 public sealed class DemoWalker : Behaviour
 {
-    public const float BodySize = 0.16f;
+    public const float BodySize = 0.24f;
 
     public VertexPath? Path { get; set; }
 
