@@ -11,7 +11,8 @@ namespace Hexhill.Game.Content;
 /// <summary>Builds the scene objects of one tile from its definition: the tile, its model, slices, decoration and nest.</summary>
 internal static class TileBuilder
 {
-    private const float PrismAcross = 2f / 1.7320508f * 0.96f; // corner to corner, a small gap between tiles
+    // Corner to corner, with a small gap so neighbouring tiles read apart.
+    private static readonly float PrismAcross = HexLayout.CornerRadius * 2f * 0.96f;
     private const float SliceRing = 0.27f;
 
     public static Cell Build(World world, TileDefinition tile, Transform regionRoot)
