@@ -1,0 +1,333 @@
+using System.Numerics;
+
+namespace Hexhill.Engine.Physics;
+
+/// <summary>
+/// A uniform grid of cubic cells over item bounds, rebuilt in linear time: entries are hashed by
+/// cell and counting-sorted into buckets. Items spanning very many cells are kept aside and always
+/// considered.
+/// </summary>
+internal sealed class SpatialGrid
+{
+    private const int MaxCellsPerItem = 64;
+    private const int CoordLimit = 1 << 20;
+
+    private readonly List<int> _oversized = new();
+    private float _cellSize = 1.5f;
+    private float _inverse = 1f / 1.5f;
+    private int[] _bucketStart = new int[2];
+    private int[] _cursor = new int[1];
+    private int[] _entryItem = Array.Empty<int>();
+    private long[] _entryCell = Array.Empty<long>();
+    private Cell[] _min = Array.Empty<Cell>();
+    private Cell[] _max = Array.Empty<Cell>();
+    private bool[] _isOversized = Array.Empty<bool>();
+    private int[] _marks = Array.Empty<int>();
+    private int _mark;
+    private int _mask;
+    private int _items;
+    private Bounds _all;
+
+    public float CellSize
+    {
+        get => _cellSize;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The cell size must be positive.");
+            _cellSize = value;
+            _inverse = 1f / value;
+        }
+    }
+
+    public void Build(ReadOnlySpan<Bounds> bounds)
+    {
+        _items = bounds.Length;
+        EnsureItemCapacity(_items);
+        _oversized.Clear();
+        _all = _items > 0 ? bounds[0] : default;
+        var total = 0;
+        for (var i = 0; i < _items; i++)
+        {
+            var b = bounds[i];
+            _all = new Bounds(Vector3.Min(_all.Min, b.Min), Vector3.Max(_all.Max, b.Max));
+            _min[i] = CellOf(b.Min);
+            _max[i] = CellOf(b.Max);
+            var cells = _min[i].CountTo(_max[i]);
+            _isOversized[i] = cells > MaxCellsPerItem;
+            if (_isOversized[i])
+                _oversized.Add(i);
+            else
+                total += (int)cells;
+        }
+
+        var tableSize = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, total * 2));
+        _mask = tableSize - 1;
+        if (_bucketStart.Length < tableSize + 1)
+        {
+            _bucketStart = new int[tableSize + 1];
+            _cursor = new int[tableSize];
+        }
+        Array.Clear(_bucketStart, 0, tableSize + 1);
+        if (_entryItem.Length < total)
+        {
+            _entryItem = new int[total];
+            _entryCell = new long[total];
+        }
+        Scatter(countOnly: true);
+        for (var b = 0; b < tableSize; b++)
+            _bucketStart[b + 1] += _bucketStart[b];
+        Array.Copy(_bucketStart, _cursor, tableSize);
+        Scatter(countOnly: false);
+    }
+
+    /// <summary>Every item whose cells meet the box's cells, each once, in ascending order.</summary>
+    public void Query(in Bounds box, List<int> results)
+    {
+        results.Clear();
+        if (_items == 0 || !box.Intersects(_all))
+            return;
+        var clipped = new Bounds(Vector3.Max(box.Min, _all.Min), Vector3.Min(box.Max, _all.Max));
+        var min = CellOf(clipped.Min);
+        var max = CellOf(clipped.Max);
+        if (min.CountTo(max) > _items)
+        {
+            for (var i = 0; i < _items; i++)
+                results.Add(i);
+            return;
+        }
+        NextMark();
+        results.AddRange(_oversized);
+        foreach (var i in _oversized)
+            _marks[i] = _mark;
+        for (var x = min.X; x <= max.X; x++)
+        {
+            for (var y = min.Y; y <= max.Y; y++)
+            {
+                for (var z = min.Z; z <= max.Z; z++)
+                {
+                    var key = new Cell(x, y, z).Key;
+                    var bucket = Hash(key);
+                    for (var e = _bucketStart[bucket]; e < _bucketStart[bucket + 1]; e++)
+                    {
+                        var item = _entryItem[e];
+                        if (_entryCell[e] == key && _marks[item] != _mark)
+                        {
+                            _marks[item] = _mark;
+                            results.Add(item);
+                        }
+                    }
+                }
+            }
+        }
+        results.Sort();
+    }
+
+    /// <summary>
+    /// Walks the cells along the ray in order and offers each item once; stops after the cell in
+    /// which the visitor's best distance so far ends.
+    /// </summary>
+    public void TraverseRay<T>(in Ray ray, float maxDistance, ref T visitor) where T : struct, IGridRayVisitor
+    {
+        if (_items == 0 || !ClipToAll(ray, maxDistance, out var t0, out var t1))
+            return;
+        NextMark();
+        foreach (var i in _oversized)
+        {
+            _marks[i] = _mark;
+            visitor.Visit(i);
+        }
+
+        var allMin = CellOf(_all.Min);
+        var allMax = CellOf(_all.Max);
+        var cell = CellOf(ray.GetPoint(t0)).Clamp(allMin, allMax);
+        var d = ray.Direction;
+        var stepX = Math.Sign(d.X);
+        var stepY = Math.Sign(d.Y);
+        var stepZ = Math.Sign(d.Z);
+        var nextX = BoundaryDistance(ray.Origin.X, d.X, cell.X);
+        var nextY = BoundaryDistance(ray.Origin.Y, d.Y, cell.Y);
+        var nextZ = BoundaryDistance(ray.Origin.Z, d.Z, cell.Z);
+        var deltaX = d.X != 0f ? _cellSize / MathF.Abs(d.X) : float.PositiveInfinity;
+        var deltaY = d.Y != 0f ? _cellSize / MathF.Abs(d.Y) : float.PositiveInfinity;
+        var deltaZ = d.Z != 0f ? _cellSize / MathF.Abs(d.Z) : float.PositiveInfinity;
+        while (true)
+        {
+            var best = VisitCell(cell, ref visitor);
+            var exit = MathF.Min(nextX, MathF.Min(nextY, nextZ));
+            if (best + PrismMath.Skin < exit || exit > t1)
+                return;
+            if (nextX <= nextY && nextX <= nextZ)
+            {
+                cell = cell with { X = cell.X + stepX };
+                nextX += deltaX;
+            }
+            else if (nextY <= nextZ)
+            {
+                cell = cell with { Y = cell.Y + stepY };
+                nextY += deltaY;
+            }
+            else
+            {
+                cell = cell with { Z = cell.Z + stepZ };
+                nextZ += deltaZ;
+            }
+            if (!cell.Within(allMin, allMax))
+                return;
+        }
+    }
+
+    /// <summary>Offers every pair of items that share a cell, each pair once, lower index first.</summary>
+    public void FindPairs<T>(ref T sink) where T : struct, IGridPairSink
+    {
+        for (var b = 0; b <= _mask; b++)
+        {
+            var end = _bucketStart[b + 1];
+            for (var j = _bucketStart[b]; j < end; j++)
+            {
+                var key = _entryCell[j];
+                var first = _entryItem[j];
+                for (var k = j + 1; k < end; k++)
+                {
+                    if (_entryCell[k] != key)
+                        continue;
+                    var second = _entryItem[k];
+                    var lo = Math.Min(first, second);
+                    var hi = Math.Max(first, second);
+                    // A pair sharing several cells is offered only from the lowest cell they share.
+                    if (Cell.Max(_min[lo], _min[hi]).Key == key)
+                        sink.Consider(lo, hi);
+                }
+            }
+        }
+        foreach (var o in _oversized)
+        {
+            for (var i = 0; i < _items; i++)
+            {
+                if (i != o && !(_isOversized[i] && i < o))
+                    sink.Consider(Math.Min(i, o), Math.Max(i, o));
+            }
+        }
+    }
+
+    private float VisitCell<T>(Cell cell, ref T visitor) where T : struct, IGridRayVisitor
+    {
+        var key = cell.Key;
+        var bucket = Hash(key);
+        var best = visitor.Best;
+        for (var e = _bucketStart[bucket]; e < _bucketStart[bucket + 1]; e++)
+        {
+            var item = _entryItem[e];
+            if (_entryCell[e] == key && _marks[item] != _mark)
+            {
+                _marks[item] = _mark;
+                best = visitor.Visit(item);
+            }
+        }
+        return best;
+    }
+
+    private void Scatter(bool countOnly)
+    {
+        for (var i = 0; i < _items; i++)
+        {
+            if (_isOversized[i])
+                continue;
+            var min = _min[i];
+            var max = _max[i];
+            for (var x = min.X; x <= max.X; x++)
+            {
+                for (var y = min.Y; y <= max.Y; y++)
+                {
+                    for (var z = min.Z; z <= max.Z; z++)
+                    {
+                        var key = new Cell(x, y, z).Key;
+                        var bucket = Hash(key);
+                        if (countOnly)
+                        {
+                            _bucketStart[bucket + 1]++;
+                            continue;
+                        }
+                        var at = _cursor[bucket]++;
+                        _entryItem[at] = i;
+                        _entryCell[at] = key;
+                    }
+                }
+            }
+        }
+    }
+
+    private bool ClipToAll(in Ray ray, float maxDistance, out float t0, out float t1)
+    {
+        t0 = 0f;
+        t1 = maxDistance;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = ray.Origin[axis];
+            var d = ray.Direction[axis];
+            var lo = _all.Min[axis];
+            var hi = _all.Max[axis];
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < lo || o > hi)
+                    return false;
+                continue;
+            }
+            var a = (lo - o) / d;
+            var b = (hi - o) / d;
+            t0 = MathF.Max(t0, MathF.Min(a, b));
+            t1 = MathF.Min(t1, MathF.Max(a, b));
+        }
+        return t0 <= t1;
+    }
+
+    private float BoundaryDistance(float origin, float direction, int cell)
+    {
+        if (direction == 0f)
+            return float.PositiveInfinity;
+        var boundary = (direction > 0f ? cell + 1 : cell) * _cellSize;
+        return (boundary - origin) / direction;
+    }
+
+    private Cell CellOf(Vector3 p) => new(Coord(p.X), Coord(p.Y), Coord(p.Z));
+
+    private int Coord(float v) => (int)Math.Clamp(MathF.Floor(v * _inverse), -CoordLimit, CoordLimit);
+
+    private int Hash(long key) => (int)((ulong)key * 0x9E3779B97F4A7C15UL >> 40) & _mask;
+
+    private void NextMark()
+    {
+        if (++_mark == int.MaxValue)
+        {
+            Array.Clear(_marks);
+            _mark = 1;
+        }
+    }
+
+    private void EnsureItemCapacity(int count)
+    {
+        if (_min.Length >= count)
+            return;
+        var size = Math.Max(count, _min.Length * 2);
+        _min = new Cell[size];
+        _max = new Cell[size];
+        _isOversized = new bool[size];
+        _marks = new int[size];
+        _mark = 0;
+    }
+
+    private readonly record struct Cell(int X, int Y, int Z)
+    {
+        public long Key => ((long)(X + CoordLimit) << 42) | ((long)(Y + CoordLimit) << 21) | (long)(Z + CoordLimit);
+
+        public long CountTo(Cell max) => (long)(max.X - X + 1) * (max.Y - Y + 1) * (max.Z - Z + 1);
+
+        public Cell Clamp(Cell min, Cell max) =>
+            new(Math.Clamp(X, min.X, max.X), Math.Clamp(Y, min.Y, max.Y), Math.Clamp(Z, min.Z, max.Z));
+
+        public bool Within(Cell min, Cell max) =>
+            X >= min.X && X <= max.X && Y >= min.Y && Y <= max.Y && Z >= min.Z && Z <= max.Z;
+
+        public static Cell Max(Cell a, Cell b) => new(Math.Max(a.X, b.X), Math.Max(a.Y, b.Y), Math.Max(a.Z, b.Z));
+    }
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Hexhill.Engine.Physics;
+
+/// <summary>A sphere around a local centre; scaled by the largest axis of the lossy scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    public Vector3 Center { get; set; }
+
+    public float Radius
+    {
+        get => _radius;
+        set => _radius = NonNegative(value, nameof(Radius));
+    }
+
+    internal override ColliderShape ComputeShape(bool forSnapshot)
+    {
+        var scale = Vector3.Abs(Transform.LossyScale);
+        return ColliderShape.Sphere(Transform.TransformPoint(Center), _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
+    }
+}
