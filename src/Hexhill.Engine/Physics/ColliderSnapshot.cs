@@ -39,8 +39,9 @@ internal sealed class ColliderSnapshot
     public void Sync()
     {
         var kept = 0;
-        foreach (var c in _colliders)
+        for (var i = 0; i < _colliders.Count; i++)
         {
+            var c = _colliders[i];
             if (c.Registered)
                 _colliders[kept++] = c;
             else
