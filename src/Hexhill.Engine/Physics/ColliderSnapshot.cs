@@ -1,3 +1,5 @@
+using Hexhill.Engine.Core;
+
 namespace Hexhill.Engine.Physics;
 
 /// <summary>
@@ -10,6 +12,8 @@ internal sealed class ColliderSnapshot
     private readonly List<Collider> _pending = new();
     private ColliderShape[] _shapes = Array.Empty<ColliderShape>();
     private Bounds[] _bounds = Array.Empty<Bounds>();
+    private GameObject[] _owners = Array.Empty<GameObject>();
+    private int[] _traits = Array.Empty<int>();
 
     public SpatialGrid Grid { get; } = new();
 
@@ -22,7 +26,13 @@ internal sealed class ColliderSnapshot
 
     public ref readonly ColliderShape Shape(int slot) => ref _shapes[slot];
 
-    public ref readonly Bounds BoundsOf(int slot) => ref _bounds[slot];
+    /// <summary>The object of the collider in the slot, as of the last sync.</summary>
+    public GameObject OwnerOf(int slot) => _owners[slot];
+
+    /// <summary>Layer (low 5 bits) and trigger flag (<see cref="TriggerTrait"/>) as of the last sync, kept apart for the pair search.</summary>
+    public int TraitsOf(int slot) => _traits[slot];
+
+    public const int TriggerTrait = 1 << 5;
 
     public void Add(Collider collider)
     {
@@ -43,7 +53,11 @@ internal sealed class ColliderSnapshot
         {
             var c = _colliders[i];
             if (c.Registered)
-                _colliders[kept++] = c;
+            {
+                if (kept != i)
+                    _colliders[kept] = c;
+                kept++;
+            }
             else
                 c.Slot = -1;
         }
@@ -68,6 +82,8 @@ internal sealed class ColliderSnapshot
             var size = Math.Max(n, _shapes.Length * 2);
             _shapes = new ColliderShape[size];
             _bounds = new Bounds[size];
+            _owners = new GameObject[size];
+            _traits = new int[size];
         }
         for (var i = 0; i < n; i++)
         {
@@ -75,7 +91,10 @@ internal sealed class ColliderSnapshot
             c.Slot = i;
             _shapes[i] = c.ComputeShape(forSnapshot: true);
             _bounds[i] = _shapes[i].Bounds;
+            _owners[i] = c.GameObject;
+            _traits[i] = c.GameObject.Layer | (c.IsTrigger ? TriggerTrait : 0);
         }
+        Array.Clear(_owners, n, _owners.Length - n); // let go of what left
         Grid.Build(_bounds.AsSpan(0, n));
     }
 }

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Hexhill.Engine.Physics;
 
 /// <summary>
-/// A uniform grid of cubic cells over item bounds, rebuilt in linear time: entries are hashed by
-/// cell and counting-sorted into buckets. Items spanning very many cells are kept aside and always
-/// considered.
+/// A uniform grid of cubic cells over item bounds, rebuilt in linear time: entries are counting-sorted
+/// into one bucket per cell when the occupied box of cells is small, else into buckets by cell hash.
+/// Items spanning very many cells are kept aside and always considered.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -13,8 +13,8 @@ internal sealed class SpatialGrid
     private const int CoordLimit = 1 << 20;
 
     private readonly List<int> _oversized = new();
-    private float _cellSize = 1.5f;
-    private float _inverse = 1f / 1.5f;
+    private float _cellSize = 1.0f;
+    private float _inverse = 1f / 1.0f;
     private int[] _bucketStart = new int[2];
     private int[] _cursor = new int[1];
     private int[] _entryItem = Array.Empty<int>();
@@ -22,9 +22,15 @@ internal sealed class SpatialGrid
     private Cell[] _min = Array.Empty<Cell>();
     private Cell[] _max = Array.Empty<Cell>();
     private bool[] _isOversized = Array.Empty<bool>();
+    private bool[] _singleCell = Array.Empty<bool>();
+    private Bounds[] _bounds = Array.Empty<Bounds>();
     private int[] _marks = Array.Empty<int>();
     private int _mark;
-    private int _mask;
+    private int _bucketCount;
+    private bool _dense;
+    private Cell _origin;
+    private int _spanY;
+    private int _spanZ;
     private int _items;
     private Bounds _all;
 
@@ -50,34 +56,35 @@ internal sealed class SpatialGrid
         for (var i = 0; i < _items; i++)
         {
             var b = bounds[i];
+            _bounds[i] = b;
             _all = new Bounds(Vector3.Min(_all.Min, b.Min), Vector3.Max(_all.Max, b.Max));
             _min[i] = CellOf(b.Min);
             _max[i] = CellOf(b.Max);
             var cells = _min[i].CountTo(_max[i]);
             _isOversized[i] = cells > MaxCellsPerItem;
+            _singleCell[i] = cells == 1;
             if (_isOversized[i])
                 _oversized.Add(i);
             else
                 total += (int)cells;
         }
 
-        var tableSize = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, total * 2));
-        _mask = tableSize - 1;
-        if (_bucketStart.Length < tableSize + 1)
+        ChooseBuckets(total);
+        if (_bucketStart.Length < _bucketCount + 1)
         {
-            _bucketStart = new int[tableSize + 1];
-            _cursor = new int[tableSize];
+            _bucketStart = new int[_bucketCount + 1];
+            _cursor = new int[_bucketCount];
         }
-        Array.Clear(_bucketStart, 0, tableSize + 1);
+        Array.Clear(_bucketStart, 0, _bucketCount + 1);
         if (_entryItem.Length < total)
         {
             _entryItem = new int[total];
             _entryCell = new long[total];
         }
         Scatter(countOnly: true);
-        for (var b = 0; b < tableSize; b++)
+        for (var b = 0; b < _bucketCount; b++)
             _bucketStart[b + 1] += _bucketStart[b];
-        Array.Copy(_bucketStart, _cursor, tableSize);
+        Array.Copy(_bucketStart, _cursor, _bucketCount);
         Scatter(countOnly: false);
     }
 
@@ -106,8 +113,9 @@ internal sealed class SpatialGrid
             {
                 for (var z = min.Z; z <= max.Z; z++)
                 {
-                    var key = new Cell(x, y, z).Key;
-                    var bucket = Hash(key);
+                    var cell = new Cell(x, y, z);
+                    var key = cell.Key;
+                    var bucket = BucketOf(cell);
                     for (var e = _bucketStart[bucket]; e < _bucketStart[bucket + 1]; e++)
                     {
                         var item = _entryItem[e];
@@ -177,25 +185,30 @@ internal sealed class SpatialGrid
         }
     }
 
-    /// <summary>Offers every pair of items that share a cell, each pair once, lower index first.</summary>
+    /// <summary>Offers every pair of items whose bounds touch, each pair once, lower index first.</summary>
     public void FindPairs<T>(ref T sink) where T : struct, IGridPairSink
     {
-        for (var b = 0; b <= _mask; b++)
+        var starts = _bucketStart;
+        var cells = _entryCell;
+        var items = _entryItem;
+        var bounds = _bounds;
+        var single = _singleCell;
+        for (var b = 0; b < _bucketCount; b++)
         {
-            var end = _bucketStart[b + 1];
-            for (var j = _bucketStart[b]; j < end; j++)
+            var end = starts[b + 1];
+            for (var j = starts[b]; j < end; j++)
             {
-                var key = _entryCell[j];
-                var first = _entryItem[j];
+                var key = cells[j];
+                var first = items[j];
                 for (var k = j + 1; k < end; k++)
                 {
-                    if (_entryCell[k] != key)
+                    var second = items[k];
+                    if (cells[k] != key || !bounds[first].Intersects(bounds[second]))
                         continue;
-                    var second = _entryItem[k];
                     var lo = Math.Min(first, second);
                     var hi = Math.Max(first, second);
                     // A pair sharing several cells is offered only from the lowest cell they share.
-                    if (Cell.Max(_min[lo], _min[hi]).Key == key)
+                    if ((single[lo] && single[hi]) || Cell.Max(_min[lo], _min[hi]).Key == key)
                         sink.Consider(lo, hi);
                 }
             }
@@ -204,7 +217,7 @@ internal sealed class SpatialGrid
         {
             for (var i = 0; i < _items; i++)
             {
-                if (i != o && !(_isOversized[i] && i < o))
+                if (i != o && !(_isOversized[i] && i < o) && bounds[i].Intersects(bounds[o]))
                     sink.Consider(Math.Min(i, o), Math.Max(i, o));
             }
         }
@@ -213,7 +226,7 @@ internal sealed class SpatialGrid
     private float VisitCell<T>(Cell cell, ref T visitor) where T : struct, IGridRayVisitor
     {
         var key = cell.Key;
-        var bucket = Hash(key);
+        var bucket = BucketOf(cell);
         var best = visitor.Best;
         for (var e = _bucketStart[bucket]; e < _bucketStart[bucket + 1]; e++)
         {
@@ -241,8 +254,8 @@ internal sealed class SpatialGrid
                 {
                     for (var z = min.Z; z <= max.Z; z++)
                     {
-                        var key = new Cell(x, y, z).Key;
-                        var bucket = Hash(key);
+                        var cell = new Cell(x, y, z);
+                        var bucket = BucketOf(cell);
                         if (countOnly)
                         {
                             _bucketStart[bucket + 1]++;
@@ -250,7 +263,7 @@ internal sealed class SpatialGrid
                         }
                         var at = _cursor[bucket]++;
                         _entryItem[at] = i;
-                        _entryCell[at] = key;
+                        _entryCell[at] = cell.Key;
                     }
                 }
             }
@@ -293,7 +306,29 @@ internal sealed class SpatialGrid
 
     private int Coord(float v) => (int)Math.Clamp(MathF.Floor(v * _inverse), -CoordLimit, CoordLimit);
 
-    private int Hash(long key) => (int)((ulong)key * 0x9E3779B97F4A7C15UL >> 40) & _mask;
+    /// <summary>One bucket per cell of the occupied box when that box is not much bigger than the entries, else hashed.</summary>
+    private void ChooseBuckets(int entries)
+    {
+        _origin = CellOf(_all.Min);
+        var end = CellOf(_all.Max);
+        var cells = _origin.CountTo(end);
+        _dense = cells <= Math.Max(4096, 4L * entries);
+        if (_dense)
+        {
+            _spanY = end.Y - _origin.Y + 1;
+            _spanZ = end.Z - _origin.Z + 1;
+            _bucketCount = (int)cells;
+        }
+        else
+        {
+            _bucketCount = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, entries * 2));
+        }
+    }
+
+    private int BucketOf(Cell cell) =>
+        _dense
+            ? ((cell.X - _origin.X) * _spanY + (cell.Y - _origin.Y)) * _spanZ + (cell.Z - _origin.Z)
+            : (int)((ulong)cell.Key * 0x9E3779B97F4A7C15UL >> 40) & (_bucketCount - 1);
 
     private void NextMark()
     {
@@ -312,6 +347,8 @@ internal sealed class SpatialGrid
         _min = new Cell[size];
         _max = new Cell[size];
         _isOversized = new bool[size];
+        _singleCell = new bool[size];
+        _bounds = new Bounds[size];
         _marks = new int[size];
         _mark = 0;
     }

@@ -17,7 +17,9 @@ public sealed class SphereCollider : Collider
 
     internal override ColliderShape ComputeShape(bool forSnapshot)
     {
-        var scale = Vector3.Abs(Transform.LossyScale);
-        return ColliderShape.Sphere(Transform.TransformPoint(Center), _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
+        var transform = Transform;
+        var scale = Vector3.Abs(transform.LossyScale);
+        var center = Center == Vector3.Zero ? transform.Position : transform.TransformPoint(Center);
+        return ColliderShape.Sphere(center, _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
     }
 }

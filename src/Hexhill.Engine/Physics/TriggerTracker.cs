@@ -114,11 +114,11 @@ internal sealed class TriggerTracker
 
         public void Consider(int lower, int higher)
         {
-            var a = _snapshot[lower];
-            var b = _snapshot[higher];
-            if (!a.IsTrigger && !b.IsTrigger)
+            var a = _snapshot.TraitsOf(lower);
+            var b = _snapshot.TraitsOf(higher);
+            if (((a | b) & ColliderSnapshot.TriggerTrait) == 0)
                 return;
-            if (a.GameObject == b.GameObject || !_layers.Collide(a.GameObject.Layer, b.GameObject.Layer))
+            if (!_layers.Collide(a & 31, b & 31) || _snapshot.OwnerOf(lower) == _snapshot.OwnerOf(higher))
                 return;
             if (_snapshot.Shape(lower).Overlaps(_snapshot.Shape(higher)))
                 _keys.Add(((long)lower << 32) | (uint)higher);
