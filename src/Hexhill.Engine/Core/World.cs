@@ -14,7 +14,7 @@ namespace Hexhill.Engine.Core;
 
 /// <summary>
 /// Owns every object and system and runs one frame at a time, in a fixed order: input, time,
-/// fixed steps (with triggers and fixed-step routines), Start and Update, routines, tweens,
+/// fixed steps (with triggers and fixed-step routines), service callbacks, Start and Update, routines, tweens,
 /// LateUpdate and cameras, then end of frame (destroys, scene load, preferences commit).
 /// </summary>
 public sealed class World
@@ -101,11 +101,13 @@ public sealed class World
     {
         Input.BeginFrame();
         InputSource?.Sample(Input);
+        Ui.ProcessPointer(Input);
 
         Time.Advance(realElapsed);
 
         RunFixedSteps();
 
+        Services.MainThread.RunPending(Log);
         RunStarts();
         RunList(_updaters, static b => b.CallUpdate(), "Update");
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Hexhill.Engine.Physics;
 
 /// <summary>A half-line from an origin along a unit direction.</summary>
-public readonly struct Ray
+public readonly record struct Ray
 {
     /// <summary>Makes a ray; the direction is normalised and must not be zero.</summary>
     public Ray(Vector3 origin, Vector3 direction)
@@ -20,6 +20,4 @@ public readonly struct Ray
     public Vector3 Direction { get; }
 
     public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-
-    public override string ToString() => $"Ray({Origin} -> {Direction})";
 }

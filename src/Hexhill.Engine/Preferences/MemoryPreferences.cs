@@ -32,6 +32,11 @@ public sealed class MemoryPreferences : IPreferences
 
     public void DeleteAll() => _values.Clear();
 
+    /// <summary>The stored value with its kind, for stores that copy the map elsewhere.</summary>
+    public bool TryGetValue(string key, out PreferenceValue value) => _values.TryGetValue(key, out value);
+
+    public void Set(string key, PreferenceValue value) => _values[key] = value;
+
     public override string ToString() =>
         string.Join(", ", _values.Select(kv => $"{kv.Key}={kv.Value.ToString(CultureInfo.InvariantCulture)}"));
 }

@@ -5,6 +5,9 @@ public sealed class ServiceRegistry
 {
     private readonly Dictionary<Type, object> _services = new();
 
+    /// <summary>Where services deliver their callbacks; the world drains it once per frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
     public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
 
     public T Get<T>() where T : class =>

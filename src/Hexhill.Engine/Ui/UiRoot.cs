@@ -1,16 +1,223 @@
+using System.Numerics;
 using Hexhill.Engine.Core;
+using Hexhill.Engine.Input;
 
 namespace Hexhill.Engine.Ui;
 
-/// <summary>The screen-space widgets on their layers, and the hit test over them.</summary>
+/// <summary>
+/// The screen-space widgets on their layers: layout against the screen, the hit test, the draw
+/// list for the renderer, and the pointer dispatch that turns presses into clicks. Widgets are laid
+/// out in canvas units of the 1280×720 reference screen; <see cref="ScaleFactor"/> turns them into
+/// pixels, so a canvas is <see cref="ScreenSize"/> ÷ scale units wide.
+/// </summary>
 public sealed class UiRoot
 {
+    public const string HudLayer = "Hud";
+    public const string PanelsLayer = "Panels";
+    public const string PopupsLayer = "Popups";
+    public const string OverlayLayer = "Overlay";
+
+    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+
     private readonly World _world;
+    private readonly Dictionary<string, UiLayer> _layers = new(StringComparer.Ordinal);
+    private readonly List<UiLayer> _layerOrder = new();
+    private readonly HashSet<UiRect> _rects = new();
+    private readonly List<UiRect> _roots = new();
+    private readonly List<UiNode> _nodes = new();
+    private readonly UiPointerDispatcher _pointers;
+    private Vector2 _screenSize = ReferenceResolution;
+    private float _scaleFactor = 1f;
 
     internal UiRoot(World world)
     {
         _world = world;
+        _pointers = new UiPointerDispatcher(this);
+        RegisterLayer(HudLayer, 0);
+        RegisterLayer(PanelsLayer, 10);
+        RegisterLayer(PopupsLayer, 20);
+        RegisterLayer(OverlayLayer, 30);
     }
 
     public World World => _world;
+
+    /// <summary>The screen in pixels.</summary>
+    public Vector2 ScreenSize
+    {
+        get => _screenSize;
+        set
+        {
+            if (!(value.X > 0f && value.Y > 0f) || !float.IsFinite(value.X) || !float.IsFinite(value.Y))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The screen size must be positive.");
+            _screenSize = value;
+        }
+    }
+
+    /// <summary>Pixels per canvas unit.</summary>
+    public float ScaleFactor
+    {
+        get => _scaleFactor;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The scale factor must be positive.");
+            _scaleFactor = value;
+        }
+    }
+
+    /// <summary>The screen in canvas units: what a root rect lays out in.</summary>
+    public Vector2 CanvasSize => _screenSize / _scaleFactor;
+
+    /// <summary>How far, in pixels, a press must move before a scroll list takes it as a drag.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>The layers, lowest sort order first.</summary>
+    public IReadOnlyList<UiLayer> Layers => _layerOrder;
+
+    /// <summary>Takes a new window size; the whole reference screen stays visible.</summary>
+    public void Resize(Vector2 screenSize)
+    {
+        ScreenSize = screenSize;
+        ScaleFactor = Math.Min(screenSize.X / ReferenceResolution.X, screenSize.Y / ReferenceResolution.Y);
+    }
+
+    /// <summary>Adds a layer, or moves an existing one to the new sort order.</summary>
+    public UiLayer RegisterLayer(string name, int sortOrder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        if (_layers.TryGetValue(name, out var old))
+            _layerOrder.Remove(old);
+        var layer = new UiLayer(name, sortOrder);
+        _layers[name] = layer;
+        var at = _layerOrder.FindIndex(l => l.SortOrder > sortOrder);
+        _layerOrder.Insert(at < 0 ? _layerOrder.Count : at, layer);
+        return layer;
+    }
+
+    public bool TryGetLayer(string name, out UiLayer layer) => _layers.TryGetValue(name, out layer!);
+
+    /// <summary>The elements under a screen point that take the pointer, topmost first.</summary>
+    public List<UiRect> UiHitTest(Vector2 screenPoint)
+    {
+        var results = new List<UiRect>();
+        UiHitTest(screenPoint, results);
+        return results;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with the elements under the point, topmost first. An element
+    /// takes the pointer when it is shown, has an enabled widget that is a raycast target, no group
+    /// above it has input blocking off, and the point is inside its rect and its clip.
+    /// </summary>
+    public void UiHitTest(Vector2 screenPoint, List<UiRect> results)
+    {
+        results.Clear();
+        var nodes = Layout();
+        for (var i = nodes.Count - 1; i >= 0; i--)
+        {
+            if (Takes(nodes[i], screenPoint))
+                results.Add(nodes[i].Rect);
+        }
+    }
+
+    public bool IsPointerOverUi(Vector2 screenPoint)
+    {
+        var nodes = Layout();
+        for (var i = nodes.Count - 1; i >= 0; i--)
+        {
+            if (Takes(nodes[i], screenPoint))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Fills <paramref name="items"/> with what to paint this frame, back to front (see <see cref="UiDrawItem"/>).</summary>
+    public void BuildDrawList(List<UiDrawItem> items)
+    {
+        items.Clear();
+        foreach (var (rect, frame) in Layout())
+        {
+            var components = rect.GameObject.Components;
+            var tint = Rendering.Color.White;
+            foreach (var c in components)
+            {
+                if (c is UiButton { IsActiveAndEnabled: true } button)
+                {
+                    tint = button.TintFor(frame.Interactable);
+                    break;
+                }
+            }
+            var screen = frame.Screen;
+            if (frame.Clip.Intersect(screen).IsEmpty)
+                continue;
+            foreach (var c in components)
+            {
+                if (c is not UiGraphic { IsActiveAndEnabled: true } graphic)
+                    continue;
+                var color = graphic.Color.Multiply(tint);
+                color = color.WithAlpha(color.A * frame.Alpha);
+                if (color.A <= 0f)
+                    continue;
+                items.Add(new UiDrawItem(graphic, screen, color, frame.Clip, MathF.Abs(frame.Scale.Y)));
+            }
+        }
+    }
+
+    public List<UiDrawItem> BuildDrawList()
+    {
+        var items = new List<UiDrawItem>();
+        BuildDrawList(items);
+        return items;
+    }
+
+    /// <summary>Runs the frame's pointer presses, drags, releases and wheel through the widgets; the world calls it after sampling input.</summary>
+    public void ProcessPointer(InputState input) => _pointers.Process(input);
+
+    /// <summary>Presses and releases at once at a screen point, through the same hit test; true when a widget took the press.</summary>
+    public bool Click(Vector2 screenPoint) => _pointers.Click(screenPoint);
+
+    internal UiLayer RequireLayer(string name)
+    {
+        if (name is null || !_layers.TryGetValue(name, out var layer))
+            throw new ArgumentException(
+                $"There is no UI layer '{name}'; the layers are {string.Join(", ", _layerOrder.Select(l => l.Name))}.", nameof(name));
+        return layer;
+    }
+
+    internal void Register(UiRect rect) => _rects.Add(rect);
+
+    internal void Unregister(UiRect rect) => _rects.Remove(rect);
+
+    /// <summary>Every visible rect with its frame, in draw order. The list is reused by the next call.</summary>
+    private List<UiNode> Layout()
+    {
+        _roots.Clear();
+        foreach (var rect in _rects)
+        {
+            if (rect.ParentRect is null)
+                _roots.Add(rect);
+        }
+        _roots.Sort(static (a, b) =>
+        {
+            var byLayer = a.DrawLayer.SortOrder.CompareTo(b.DrawLayer.SortOrder);
+            return byLayer != 0 ? byLayer : a.Order.CompareTo(b.Order);
+        });
+        _nodes.Clear();
+        foreach (var root in _roots)
+            UiLayout.Walk(root, _nodes);
+        return _nodes;
+    }
+
+    private static bool Takes(in UiNode node, Vector2 screenPoint)
+    {
+        var frame = node.Frame;
+        if (!frame.BlocksInput || !frame.Clip.Contains(screenPoint) || !frame.Screen.Contains(screenPoint))
+            return false;
+        foreach (var c in node.Rect.GameObject.Components)
+        {
+            if (c is UiWidget { IsActiveAndEnabled: true, RaycastTarget: true })
+                return true;
+        }
+        return false;
+    }
 }

@@ -1,0 +1,23 @@
+namespace Hexhill.Engine.Input;
+
+/// <summary>The keys the game and the desktop bridge know about.</summary>
+public enum Key
+{
+    /// <summary>The device back key; Escape on the desktop.</summary>
+    Back,
+    Space,
+    Enter,
+    Tab,
+    Backspace,
+    Up,
+    Down,
+    Left,
+    Right,
+    Plus,
+    Minus,
+    Shift,
+    Control,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}

@@ -1,0 +1,8 @@
+namespace Hexhill.Engine.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

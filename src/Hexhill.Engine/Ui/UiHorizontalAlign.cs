@@ -1,0 +1,8 @@
+namespace Hexhill.Engine.Ui;
+
+public enum UiHorizontalAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,8 @@
+namespace Hexhill.Engine.Ui;
+
+public enum UiVerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}

@@ -1,0 +1,28 @@
+namespace Hexhill.Game.Economy;
+
+/// <summary>The authored cost ladders, one variant per nest currency.</summary>
+public sealed class CostGroupVariantsHolder
+{
+    /// <summary>Where the ladders live under the content folder.</summary>
+    public const string ContentPath = "economy/cost-ladders.json";
+
+    private readonly List<CostGroupVariant> _variants;
+
+    public CostGroupVariantsHolder(IEnumerable<CostGroupVariant> variants)
+    {
+        _variants = variants.ToList();
+    }
+
+    public IReadOnlyList<CostGroupVariant> Variants => _variants;
+
+    /// <summary>Reads and checks a ladder file; a fault stops with the file, the object and the field named.</summary>
+    public static CostGroupVariantsHolder Load(string path) =>
+        CostLadderReader.Read(File.ReadAllText(path), Path.GetFileName(path));
+
+    public bool HasVariant(Currency currency) => _variants.Exists(v => v.Currency == currency);
+
+    /// <summary>The first variant of the currency; the level data must not ask for one the ladders lack.</summary>
+    public CostGroupVariant GetCostGroup(Currency currency) =>
+        _variants.Find(v => v.Currency == currency)
+        ?? throw new InvalidOperationException($"No upgrade cost ladder for {currency}.");
+}
