@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexhill.Engine.Core;
+using Hexhill.Engine.Physics;
 using Hexhill.Engine.Rendering;
 using Hexhill.Game.Colony;
 using Hexhill.Game.Economy;
@@ -15,10 +16,16 @@ internal static class TileBuilder
     private static readonly float PrismAcross = HexLayout.CornerRadius * 2f * 0.96f;
     private const float SliceRing = 0.27f;
 
+    /// <summary>Height of a tile's collision prism: the raised soil, so taps and overlaps find every tile.</summary>
+    private const float TileHeight = 0.5f;
+
     public static Cell Build(World world, TileDefinition tile, Transform regionRoot)
     {
         var go = new GameObject(world, $"Cell_{tile.Hex.Q}_{tile.Hex.R}", regionRoot);
         go.Transform.Position = HexLayout.ToWorld(tile.Hex);
+        var collider = go.AddComponent<HexPrismCollider>();
+        collider.Height = TileHeight;
+        collider.Center = new Vector3(0f, TileHeight / 2f, 0f);
         var cell = go.AddComponent<Cell>();
         cell.SetGUID(tile.Guid);
 
