@@ -9,12 +9,15 @@ namespace Hexhill.Engine.Physics;
 /// </summary>
 internal sealed class SpatialGrid
 {
+    public const float DefaultCellSize = 1f;
+
     private const int MaxCellsPerItem = 64;
     private const int CoordLimit = 1 << 20;
 
     private readonly List<int> _oversized = new();
-    private float _cellSize = 1.0f;
-    private float _inverse = 1f / 1.0f;
+    private float _requestedCellSize = DefaultCellSize;
+    private float _cellSize = DefaultCellSize;
+    private float _inverse = 1f / DefaultCellSize;
     private int[] _bucketStart = new int[2];
     private int[] _cursor = new int[1];
     private int[] _entryItem = Array.Empty<int>();
@@ -37,20 +40,22 @@ internal sealed class SpatialGrid
     private int _items;
     private Bounds _all;
 
+    /// <summary>Edge of a cell; a new size applies from the next <see cref="Build"/>.</summary>
     public float CellSize
     {
-        get => _cellSize;
+        get => _requestedCellSize;
         set
         {
             if (!(value > 0f) || !float.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The cell size must be positive.");
-            _cellSize = value;
-            _inverse = 1f / value;
+            _requestedCellSize = value;
         }
     }
 
     public void Build(ReadOnlySpan<Bounds> bounds)
     {
+        _cellSize = _requestedCellSize;
+        _inverse = 1f / _cellSize;
         _items = bounds.Length;
         EnsureItemCapacity(_items);
         _oversized.Clear();
