@@ -29,6 +29,7 @@ public static class Rotations
         return Quaternion.CreateFromYawPitchRoll(degrees.Y * toRad, degrees.X * toRad, degrees.Z * toRad);
     }
 
+    /// <summary>The Euler angles of a rotation, each in [0, 360), as <see cref="FromEulerDegrees"/> reads them.</summary>
     public static Vector3 ToEulerDegrees(Quaternion q)
     {
         const float toDeg = 180f / MathF.PI;
@@ -52,6 +53,9 @@ public static class Rotations
     private static float Normalize(float degrees)
     {
         degrees %= 360f;
-        return degrees < 0f ? degrees + 360f : degrees;
+        if (degrees < 0f)
+            degrees += 360f;
+        // A hair below zero rounds up to 360 when shifted; keep the range [0, 360).
+        return degrees >= 360f ? 0f : degrees;
     }
 }

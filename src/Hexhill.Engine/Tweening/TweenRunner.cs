@@ -1,19 +1,145 @@
+using System.Numerics;
 using Hexhill.Engine.Core;
+using Hexhill.Engine.Rendering;
 
 namespace Hexhill.Engine.Tweening;
 
-/// <summary>Advances every live tween once per frame, on game or real time.</summary>
+/// <summary>
+/// Advances every live tween once per frame, on game or real time. A tween made during a frame
+/// first moves in the next one; one whose target has been destroyed is dropped without a word.
+/// </summary>
 public sealed class TweenRunner
 {
     private readonly World _world;
+    private readonly List<Tween> _tweens = new();
 
     internal TweenRunner(World world)
     {
         _world = world;
     }
 
+    /// <summary>Tweens that are neither finished nor part of a sequence.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var tween in _tweens)
+            {
+                if (tween.IsActive && !tween.IsNested)
+                    count++;
+            }
+            return count;
+        }
+    }
+
+    public Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
+        Add(new ValueTween<float>(getter, setter, end, duration, static (a, b, t) => a + (b - a) * t));
+
+    public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+        Add(new ValueTween<Vector2>(getter, setter, end, duration, static (a, b, t) => Vector2.Lerp(a, b, t)));
+
+    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        Add(new ValueTween<Vector3>(getter, setter, end, duration, static (a, b, t) => Vector3.Lerp(a, b, t)));
+
+    public Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        Add(new ValueTween<Color>(getter, setter, end, duration, static (a, b, t) => Color.Lerp(a, b, t)));
+
+    /// <summary>Fades only the alpha of a colour; its other channels stay whatever they are meanwhile.</summary>
+    public Tween ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return To(() => getter().A, a => setter(getter().WithAlpha(a)), endAlpha, duration);
+    }
+
+    public Sequence Sequence() => Add(new Sequence());
+
+    /// <summary>Kills every running tween whose target is <paramref name="target"/>; answers how many.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var killed = 0;
+        // Completion callbacks may start new tweens on the same target; those stay.
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsActive && !tween.IsNested && Equals(tween.Target, target))
+            {
+                tween.Kill(complete);
+                killed++;
+            }
+        }
+        return killed;
+    }
+
+    /// <summary>Sends every running tween on the target to its end, running the completion callbacks.</summary>
+    public int Complete(object target) => Kill(target, complete: true);
+
+    public bool IsTweening(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        foreach (var tween in _tweens)
+        {
+            if (tween.IsActive && !tween.IsNested && Equals(tween.Target, target))
+                return true;
+        }
+        return false;
+    }
+
+    internal T Add<T>(T tween) where T : Tween
+    {
+        tween.CreatedFrame = _world.Time.FrameCount;
+        _tweens.Add(tween);
+        return tween;
+    }
+
     internal void Update()
     {
-        _ = _world;
+        var frame = _world.Time.FrameCount;
+        var gameDelta = _world.Time.ScaledDelta;
+        var realDelta = _world.Time.UnscaledDelta;
+        var finished = false;
+        // Tweens made by callbacks during this pass wait for the next frame.
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.IsActive || tween.IsNested)
+            {
+                finished = true;
+                continue;
+            }
+            if (tween.IsPaused || tween.CreatedFrame == frame)
+                continue;
+            if (tween.IsTargetGone())
+            {
+                tween.Kill();
+                finished = true;
+                continue;
+            }
+            try
+            {
+                tween.Advance(tween.IsRealTime ? realDelta : gameDelta);
+            }
+            catch (Exception e)
+            {
+                _world.Log.Error($"A tween on {Describe(tween.Target)} failed and was stopped: {e}");
+                tween.Kill();
+            }
+            finished |= !tween.IsActive;
+        }
+        if (finished)
+            _tweens.RemoveAll(static t => !t.IsActive || t.IsNested);
     }
+
+    private static string Describe(object? target) => target switch
+    {
+        null => "no target",
+        Transform t => $"'{t.GameObject.Name}'",
+        GameObject g => $"'{g.Name}'",
+        Behaviour b => $"{b.GetType().Name} of '{b.Name}'",
+        _ => target.GetType().Name,
+    };
 }

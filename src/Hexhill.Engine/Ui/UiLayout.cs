@@ -14,25 +14,20 @@ internal static class UiLayout
     public static bool TryFrameOf(UiRect rect, out UiFrame frame)
     {
         frame = default;
-        if (!rect.IsActiveAndEnabled)
+        return rect.IsActiveAndEnabled && TryFrameOf(rect.GameObject, rect.RootRect, out frame, out _);
+    }
+
+    private static bool TryFrameOf(GameObject obj, UiRect root, out UiFrame frame, out UiScrollList? list)
+    {
+        if (obj == root.GameObject)
+            return TryEnter(obj, RootParentFrame(root), null, out frame, out _, out list);
+        if (!TryFrameOf(obj.Transform.Parent!.GameObject, root, out var parent, out var parentList))
+        {
+            frame = default;
+            list = null;
             return false;
-        var root = rect.RootRect;
-        var path = new List<GameObject>();
-        for (var t = rect.Transform; ; t = t.Parent!)
-        {
-            path.Add(t.GameObject);
-            if (t == root.Transform)
-                break;
         }
-        var current = RootParentFrame(root);
-        UiScrollList? list = null;
-        for (var i = path.Count - 1; i >= 0; i--)
-        {
-            if (!TryEnter(path[i], current, list, out current, out _, out list))
-                return false;
-        }
-        frame = current;
-        return true;
+        return TryEnter(obj, parent, parentList, out frame, out _, out list);
     }
 
     private static void Visit(GameObject obj, in UiFrame parent, UiScrollList? parentList, List<UiNode> nodes)
@@ -56,6 +51,7 @@ internal static class UiLayout
         frame = parent;
         rect = null;
         list = null;
+        UiWorldAnchor? pin = null;
         if (!obj.ActiveInHierarchy)
             return false;
         var components = obj.Components;
@@ -69,6 +65,9 @@ internal static class UiLayout
                 case UiScrollList s when s.IsActiveAndEnabled:
                     list = s;
                     break;
+                case UiWorldAnchor a when a.IsActiveAndEnabled:
+                    pin = a;
+                    break;
             }
         }
         if (rect is not null)
@@ -76,6 +75,12 @@ internal static class UiLayout
             if (!rect.IsActiveAndEnabled)
                 return false;
             var shift = parentList?.ShiftFor(rect, parent.Layout) ?? Vector2.Zero;
+            if (pin is not null)
+            {
+                if (!pin.TryPin(rect, parent, out var pinned))
+                    return false;
+                shift += pinned;
+            }
             frame = rect.FrameIn(parent, shift);
         }
         frame = ApplyGroups(obj, frame);
@@ -90,11 +95,9 @@ internal static class UiLayout
     private static UiFrame RootParentFrame(UiRect root)
     {
         var ui = root.World.Ui;
-        var scale = ui.ScaleFactor;
-        var screen = new Rect(0f, 0f, ui.ScreenSize.X, ui.ScreenSize.Y);
         var frame = new UiFrame(
-            new Rect(0f, 0f, screen.Width / scale, screen.Height / scale),
-            Vector2.Zero, new Vector2(scale, scale), screen, 1f, true, true);
+            new Rect(0f, 0f, ui.CanvasSize.X, ui.CanvasSize.Y), Vector2.Zero, new Vector2(ui.ScaleFactor),
+            new Rect(0f, 0f, ui.ScreenSize.X, ui.ScreenSize.Y), 1f, true, true);
         for (var t = root.Transform.Parent; t is not null; t = t.Parent)
             frame = ApplyGroups(t.GameObject, frame);
         return frame;

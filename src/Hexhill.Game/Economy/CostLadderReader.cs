@@ -78,7 +78,7 @@ internal static class CostLadderReader
     private static void RequireObject(JsonElement element, Where where, string[] known)
     {
         if (element.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException($"{where}: expected an object, found {Describe(element)}.");
+            throw new InvalidDataException($"{where}: expected an object, found {Describe(element)}");
         foreach (var property in element.EnumerateObject())
         {
             if (Array.IndexOf(known, property.Name) < 0)
@@ -130,8 +130,8 @@ internal static class CostLadderReader
 
         public Where Named(string name) => new(File, $"{Path} ({name})");
 
-        public InvalidDataException Fault(string field, string problem) => new($"{this}: field '{field}': {problem}.");
+        public InvalidDataException Fault(string field, string problem) => new($"{this}: field '{field}': {problem}");
 
-        public override string ToString() => $"{File}, {Path}";
+        public override string ToString() => $"{File}: {Path}";
     }
 }

@@ -40,19 +40,19 @@ public class CostLadderReaderTests
     }
 
     [Theory]
-    [InlineData("""{"variants":[{"currency":"Leaf","groups":[{"startValue":5}]}]}""", "l.json, variants[0] (Leaf).groups[0]: field 'maxBuyCounter': missing.")]
-    [InlineData("""{"variants":[{"currency":"Leaf","groups":[{"startValue":-1,"maxBuyCounter":2}]}]}""", "l.json, variants[0] (Leaf).groups[0]: field 'startValue': expected a whole number from 0 to 999999, found -1.")]
+    [InlineData("""{"variants":[{"currency":"Leaf","groups":[{"startValue":5}]}]}""", "l.json: variants[0] (Leaf).groups[0]: field 'maxBuyCounter': missing")]
+    [InlineData("""{"variants":[{"currency":"Leaf","groups":[{"startValue":-1,"maxBuyCounter":2}]}]}""", "l.json: variants[0] (Leaf).groups[0]: field 'startValue': expected a whole number from 0 to 999999, found -1")]
     [InlineData("""{"variants":[{"currency":"Leaf","groups":[{"startValue":1.5,"maxBuyCounter":2}]}]}""", "field 'startValue': expected a whole number")]
     [InlineData("""{"variants":[{"currency":"Leaf","groups":[{"startValue":5,"maxBuyCounter":0}]}]}""", "field 'maxBuyCounter': expected a whole number from 1")]
-    [InlineData("""{"variants":[{"currency":"Leaves","groups":[]}]}""", "l.json, variants[0]: field 'currency': expected one of Leaf, Stone")]
+    [InlineData("""{"variants":[{"currency":"Leaves","groups":[]}]}""", "l.json: variants[0]: field 'currency': expected one of Leaf, Stone")]
     [InlineData("""{"variants":[{"currency":"Leaf, Stone","groups":[]}]}""", "field 'currency': expected one of")]
     [InlineData("""{"variants":[{"currency":1,"groups":[]}]}""", "field 'currency': expected one of")]
-    [InlineData("""{"variants":[{"currency":"Leaf","groups":[]}]}""", "l.json, variants[0] (Leaf): field 'groups': the list is empty.")]
+    [InlineData("""{"variants":[{"currency":"Leaf","groups":[]}]}""", "l.json: variants[0] (Leaf): field 'groups': the list is empty")]
     [InlineData("""{"variants":[{"currency":"Leaf","groups":[{"startValue":5,"maxBuyCounter":1,"cost":3}]}]}""", "field 'cost': unknown field")]
-    [InlineData("""{"variants":[]}""", "l.json, the file: field 'variants': the list is empty.")]
+    [InlineData("""{"variants":[]}""", "l.json: the file: field 'variants': the list is empty")]
     [InlineData("""{"variant":[]}""", "field 'variant': unknown field")]
-    [InlineData("""[]""", "l.json, the file: expected an object")]
-    [InlineData("""{"variants":[{"currency":"Stone","groups":[{"startValue":5,"maxBuyCounter":1}]},{"currency":"Stone","groups":[{"startValue":5,"maxBuyCounter":1}]}]}""", "l.json, variants[1]: field 'currency': a second ladder for Stone")]
+    [InlineData("""[]""", "l.json: the file: expected an object")]
+    [InlineData("""{"variants":[{"currency":"Stone","groups":[{"startValue":5,"maxBuyCounter":1}]},{"currency":"Stone","groups":[{"startValue":5,"maxBuyCounter":1}]}]}""", "l.json: variants[1]: field 'currency': a second ladder for Stone")]
     [InlineData("""{"variants":[""", "l.json: not valid JSON")]
     public void A_fault_names_the_file_the_object_and_the_field(string json, string expected)
     {

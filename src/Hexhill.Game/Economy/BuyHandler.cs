@@ -1,0 +1,85 @@
+using System.Globalization;
+using Hexhill.Engine.Core;
+using Hexhill.Engine.Ui;
+
+namespace Hexhill.Game.Economy;
+
+/// <summary>
+/// One upgrade button: shows the cost of the next purchase on the ladder and, when pressed with
+/// enough in the wallet, pays, raises the stat, reports the purchase and climbs the ladder.
+/// </summary>
+public sealed class BuyHandler : Behaviour
+{
+    private CostHandler? _costHandler;
+    private UiImage? _priceIcon;
+    private UiText? _price;
+    private ResourceUI _resourceUI = ResourceUI.Default;
+    private IBoughtable? _boughtable;
+    private WalletsHandler? _walletsHandler;
+
+    /// <summary>After every purchase, for analytics.</summary>
+    public event Action<AntUpgrade>? Bought;
+
+    public bool IsMaxed => Boughtable.IsMaxed;
+
+    public bool IsInitialized => Boughtable.IsInitialized;
+
+    public CostHandler CostHandler => _costHandler ?? throw Unbound();
+
+    private IBoughtable Boughtable => _boughtable ?? throw Unbound();
+
+    /// <summary>The button's parts from the card template.</summary>
+    public void Bind(CostGroupVariantsHolder groupVariantsHolder, IBoughtable boughtable, UiText price, UiImage priceIcon, ResourceUI resourceUI)
+    {
+        _costHandler = new CostHandler(groupVariantsHolder);
+        _boughtable = boughtable;
+        _price = price;
+        _priceIcon = priceIcon;
+        _resourceUI = resourceUI;
+    }
+
+    /// <summary>Sets the button up for one purchase slot of a nest (the key) paid along its currency's ladder.</summary>
+    public void Init(WalletsHandler walletsHandler, string guid, Currency currency)
+    {
+        _walletsHandler = walletsHandler;
+        CostHandler.Init(World.Preferences, guid, currency);
+        Refresh();
+    }
+
+    public bool CanBuy() => CanBuy(out _);
+
+    /// <summary>The wallet of the next purchase holds its cost and the stat can still rise.</summary>
+    public bool CanBuy(out WalletPresenter? wallet)
+    {
+        wallet = null;
+        if (_walletsHandler is null || _costHandler is not { IsInitialized: true })
+            return false;
+        wallet = _walletsHandler.GetWallet(_costHandler.CurrentCostGroup.Currency);
+        return wallet.Value >= _costHandler.CurrentCost && Boughtable.CanBuy();
+    }
+
+    public void OnClick()
+    {
+        if (!CanBuy(out var wallet) || wallet is null)
+            return;
+        var costs = CostHandler;
+        var paid = (int)costs.CurrentCost;
+        var currency = costs.CurrentCostGroup.Currency;
+        wallet.SpendResource(paid);
+        Boughtable.Buy();
+        Bought?.Invoke(new AntUpgrade(costs.AntType, Boughtable.StatsType, Boughtable.StatValue, currency, paid));
+        costs.OnBuy();
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        var costs = CostHandler;
+        if (_priceIcon is not null)
+            _priceIcon.SpriteId = _resourceUI.GetResourceSprite(costs.CurrentCostGroup.Currency);
+        if (_price is not null)
+            _price.Text = costs.CurrentCost.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static InvalidOperationException Unbound() => new("The buy button has not been bound to its stat.");
+}

@@ -1,0 +1,64 @@
+using System.Text.Json.Serialization;
+using Hexhill.Engine.Core;
+using Hexhill.Game.Persistence;
+
+namespace Hexhill.Game.Economy;
+
+/// <summary>
+/// The balance of one currency, saved as {"Value":12.75} under its presenter's GUID. Only the
+/// presenter touches it; everyone else goes through the presenter.
+/// </summary>
+public sealed class Wallet : SavedObject<Wallet>
+{
+    private readonly string _guid;
+    private readonly World _world;
+
+    public Wallet(int value, Currency currency, string guid, World world)
+        : base(guid, world)
+    {
+        Value = value;
+        Currency = currency;
+        _guid = guid;
+        _world = world;
+    }
+
+    /// <summary>After every change of the balance.</summary>
+    public event Action? ValueChanged;
+
+    [JsonIgnore]
+    public Currency Currency { get; }
+
+    [JsonInclude]
+    public float Value { get; private set; }
+
+    public void Add(float value)
+    {
+        RequireAmount(value);
+        Value += value;
+        ValueChanged?.Invoke();
+    }
+
+    /// <summary>Spending more than the balance empties the wallet.</summary>
+    public void Spend(float value)
+    {
+        RequireAmount(value);
+        Value = Math.Max(Value - value, 0f);
+        ValueChanged?.Invoke();
+    }
+
+    protected override void OnLoad(Wallet loadedObject)
+    {
+        // A balance is never negative; a stored one that is was not written by the game.
+        if (loadedObject.Value >= 0f && float.IsFinite(loadedObject.Value))
+            Value = loadedObject.Value;
+        else
+            SaveWarnings.Once(_world, _guid, $"The saved balance {loadedObject.Value} under '{_guid}' is not a balance; it is treated as absent.");
+    }
+
+    private static void RequireAmount(float value)
+    {
+        // Not-a-number would poison the balance for good, so it is refused like a negative amount.
+        if (!(value >= 0f) || float.IsInfinity(value))
+            throw new ArgumentOutOfRangeException(nameof(value), value, "An amount must be a finite number of 0 or more.");
+    }
+}

@@ -1,0 +1,54 @@
+using Hexhill.Engine.Core;
+
+namespace Hexhill.Game.Persistence;
+
+/// <summary>
+/// A service with one live component per run: found in the scene, made when missing, and any
+/// duplicate found beside the first is destroyed. It survives scene loads unless told otherwise.
+/// </summary>
+public abstract class Singleton<T> : Singleton where T : Singleton<T>, new()
+{
+    public static readonly object Lock = new();
+
+    private static T? _instance;
+
+    protected bool _persistent = true;
+
+    /// <summary>The live instance in the world, made when there is none; none once the application quits.</summary>
+    public static T? Instance(World world)
+    {
+        if (Quitting(world))
+            return null;
+        lock (Lock)
+        {
+            if (_instance is { IsDestroyed: false } live && live.World == world)
+                return live;
+            var found = world.FindObjectsOfType<T>();
+            if (found.Count == 0)
+            {
+                _instance = new GameObject(world, typeof(T).Name).AddComponent<T>();
+                return _instance;
+            }
+            for (var i = 1; i < found.Count; i++)
+                world.Destroy(found[i]);
+            _instance = found[0];
+            return _instance;
+        }
+    }
+
+    protected sealed override void Awake()
+    {
+        if (_persistent)
+        {
+            if (Transform.Parent is null)
+                World.DontDestroyOnLoad(GameObject);
+            else
+                World.Log.Warning($"{typeof(T).Name} on '{Name}' is not a root object and will not survive scene loads.");
+        }
+        OnAwake();
+    }
+
+    protected virtual void OnAwake()
+    {
+    }
+}

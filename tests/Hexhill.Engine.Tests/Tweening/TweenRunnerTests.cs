@@ -1,0 +1,78 @@
+using System.Numerics;
+using Hexhill.Engine.Core;
+using Hexhill.Engine.Tweening;
+
+namespace Hexhill.Engine.Tests.Tweening;
+
+public class TweenRunnerTests
+{
+    private readonly MemoryLog _log = new();
+    private readonly World _world;
+
+    public TweenRunnerTests()
+    {
+        _world = new World(new WorldOptions { Log = _log });
+    }
+
+    [Fact]
+    public void Kill_and_complete_by_target_reach_only_that_target()
+    {
+        var panel = new object();
+        var opacity = 0f;
+        var other = 0f;
+        var completed = 0;
+        _world.Tweens.To(() => opacity, v => opacity = v, 1f, 0.3f).SetTarget(panel).OnComplete(() => completed++);
+        _world.Tweens.To(() => other, v => other = v, 1f, 0.3f).SetTarget(new object());
+        _world.StepFrames(3);
+
+        Assert.Equal(1, _world.Tweens.Complete(panel));
+        Assert.Equal(1f, opacity);
+        Assert.Equal(1, completed);
+        Assert.Equal(0, _world.Tweens.Kill(panel));
+        Assert.True(other is > 0f and < 1f);
+        Assert.Equal(1, _world.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void A_failing_tween_is_logged_and_stopped_while_the_others_go_on()
+    {
+        var value = 0f;
+        var broken = _world.Tweens.To(() => 0f, _ => throw new InvalidOperationException("setter broke"), 1f, 1f);
+        _world.Tweens.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear);
+
+        _world.StepSeconds(0.5);
+
+        Assert.False(broken.IsActive);
+        Assert.Contains(_log.Errors, e => e.Contains("setter broke"));
+        Assert.Single(_log.Lines);
+        Assert.Equal(0.5f, value, 1e-3f);
+    }
+
+    [Fact]
+    public void Running_tweens_allocate_nothing_per_frame()
+    {
+        var floats = new float[50];
+        for (var i = 0; i < 50; i++)
+        {
+            var index = i;
+            var t = new GameObject(_world, $"o{i}").Transform;
+            t.MoveTo(new Vector3(i, 1f, 0f), 0.7f).SetLoops(-1, LoopType.Yoyo);
+            t.ShakeRotation(0.9f, new Vector3(5f), seed: i).SetLoops(-1);
+            _world.Tweens.To(() => floats[index], v => floats[index] = v, 1f, 0.5f).SetLoops(-1).OnUpdate(() => { });
+            _world.Tweens.Sequence()
+                .Append(t.ScaleTo(1.2f, 0.25f))
+                .Append(t.PunchScale(new Vector3(0.3f), 0.3f))
+                .AppendCallback(() => { })
+                .SetLoops(-1, LoopType.Yoyo);
+        }
+        _world.StepFrames(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+            _world.Tweens.Update();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(200, _world.Tweens.ActiveCount);
+    }
+}
