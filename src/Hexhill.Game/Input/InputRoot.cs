@@ -60,6 +60,34 @@ public sealed class InputRoot : Behaviour
     private bool IsMenuShowed => _endGame is { IsMenuShowed: true };
 
     /// <summary>
+    /// Builds a level's input: a camera rig that takes over the view camera's pose, default bounds
+    /// that keep the ground point the camera looks at inside the given area, both sources, the root
+    /// listening to the chosen one, and the focus switch.
+    /// </summary>
+    public static InputRoot Install(World world, Camera camera, float minX, float maxX, float minZ, float maxZ,
+        CellBuyer cellBuyer, EndGame? endGame, InputDevice device = InputDevice.Mouse)
+    {
+        var view = camera.Transform;
+        if (!(view.Forward.Y < -1e-3f) || !(view.Position.Y > 0f))
+            throw new ArgumentException($"The camera '{camera.Name}' must stand above the ground and look down at it.", nameof(camera));
+        var rig = new GameObject(world, "CameraRig").AddComponent<VirtualCamera>();
+        rig.Transform.Position = view.Position;
+        rig.Transform.Rotation = view.Rotation;
+        rig.FieldOfView = camera.FieldOfView;
+        var lookAt = view.Position + view.Forward * (-view.Position.Y / view.Forward.Y);
+        var offset = view.Position - lookAt;
+        var bounds = rig.AddComponent<CameraBounds>().SetArea(minX + offset.X, maxX + offset.X, minZ + offset.Z, maxZ + offset.Z);
+
+        var input = new GameObject(world, "Input");
+        input.AddComponent<TouchInput>();
+        input.AddComponent<MouseInput>();
+        var root = input.AddComponent<InputRoot>();
+        root.Init(camera, rig, bounds, cellBuyer, endGame, device);
+        input.AddComponent<Focus>().InputRoot = root;
+        return root;
+    }
+
+    /// <summary>
     /// Wires the root to the level and starts listening to the chosen source, which must sit on the
     /// root's own object (the other source is switched off).
     /// </summary>
