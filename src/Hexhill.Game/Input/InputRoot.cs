@@ -161,6 +161,13 @@ public sealed class InputRoot : Behaviour
             _cellBuyer?.TryBuy(cell);
     }
 
+    /// <summary>The tile whose collider the ray through the screen point meets first, if that is a tile at all.</summary>
+    public Cell? CellAt(Vector2 screenPoint)
+    {
+        var ray = ViewCamera.ScreenPointToRay(screenPoint);
+        return World.Physics.Raycast(ray, out var hit) ? hit.Collider.GetComponent<Cell>() : null;
+    }
+
     protected override void OnEnable() => Subscribe();
 
     protected override void OnDisable() => Unsubscribe();
@@ -193,8 +200,7 @@ public sealed class InputRoot : Behaviour
             return;
         if (Vector2.Distance(_startClickPosition, position) > Epsilon)
             return;
-        var ray = ViewCamera.ScreenPointToRay(position);
-        if (World.Physics.Raycast(ray, out var hit) && hit.Collider.GetComponent<Cell>() is { } cell)
+        if (CellAt(position) is { } cell)
             ClickOn(cell);
     }
 
