@@ -13,6 +13,7 @@ internal static class TileBuilder
 {
     private const float PrismAcross = 2f / 1.7320508f * 0.96f; // corner to corner, a small gap between tiles
     private const float SliceRing = 0.27f;
+    private static readonly Template PriceLabel = PricePanel.Template(ResourceUI.Default);
 
     public static Cell Build(World world, TileDefinition tile, Transform regionRoot)
     {
@@ -27,6 +28,7 @@ internal static class TileBuilder
         prism.Size = new Vector3(PrismAcross, 0.45f, PrismAcross);
         prism.Outline = true;
         var top = new GameObject(world, "Top", model.Transform);
+        go.AddComponent<CellPriceView>().Setup(PriceLabel, top.Transform);
 
         var view = go.AddComponent<CellView>();
         var slicedHex = BuildSlices(world, tile, top.Transform, out var slices);

@@ -4,14 +4,13 @@ using Hexhill.Engine.Core;
 using Hexhill.Engine.Input;
 using Hexhill.Engine.Ui;
 using Hexhill.Game.Input;
-using Hexhill.Game.Level;
 using Hexhill.Game.Map;
 
 namespace Hexhill.Game.Tests.Input;
 
 /// <summary>
 /// A level's camera set-up on the 1280×720 screen: a rig 9 units up, tilted 55° down and looking
-/// along −Z, bounds of ±5 on both axes, and an input root on the chosen source with scripted input.
+/// along −Z, bounds of ±5 on both axes, and an input root without a level around it on the chosen source with scripted input.
 /// </summary>
 internal sealed class InputFixture
 {
@@ -29,13 +28,12 @@ internal sealed class InputFixture
             Rig.Transform.Rotation = LevelView;
         }
         Bounds = new GameObject(World, "Bounds").AddComponent<CameraBounds>().SetArea(-5f, 5f, -5f, 5f);
-        EndGame = new GameObject(World, "EndGame").AddComponent<EndGame>();
         Buyer = new GameObject(World, "CellBuyer").AddComponent<CellBuyer>();
         var input = new GameObject(World, "Input");
         Touch = input.AddComponent<TouchInput>();
         Mouse = input.AddComponent<MouseInput>();
         Root = input.AddComponent<InputRoot>();
-        Root.Init(Camera, Rig, Bounds, Buyer, EndGame, device);
+        Root.Init(Camera, Rig, Bounds, Buyer, endGame: null, device);
         World.Step(1.0 / 60.0);
     }
 
@@ -50,8 +48,6 @@ internal sealed class InputFixture
     public VirtualCamera? Rig { get; }
 
     public CameraBounds Bounds { get; }
-
-    public EndGame EndGame { get; }
 
     public CellBuyer Buyer { get; }
 

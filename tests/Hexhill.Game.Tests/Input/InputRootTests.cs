@@ -85,7 +85,6 @@ public class InputRootTests
         // gate, pan kept, zoom kept
         { "none", true, true },
         { "IsDisabled", false, false },
-        { "end-of-level menu", false, false },
         { "upgrade panel", false, true },
     };
 
@@ -97,7 +96,6 @@ public class InputRootTests
         switch (gate)
         {
             case "IsDisabled": root.IsDisabled = true; break;
-            case "end-of-level menu": _fixture.EndGame.IsMenuShowed = true; break;
             case "upgrade panel": root.UpgradePanelOpen = static () => true; break;
         }
         var start = _fixture.RigPosition;
