@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hexhill.Engine.Cameras;
 using Hexhill.Engine.Core;
-using Hexhill.Engine.Physics;
 using Hexhill.Game.Level;
 using Hexhill.Game.Map;
 
