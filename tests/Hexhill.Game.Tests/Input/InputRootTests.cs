@@ -7,15 +7,21 @@ public class InputRootTests
 {
     private readonly InputFixture _fixture = new();
 
-    [Fact]
-    public void DraggingMovesTheMapWithThePointerOnBothAxes()
+    [Theory]
+    [InlineData(180f)]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    public void DraggingMovesTheMapWithThePointerOnBothAxesWhicheverWayTheCameraFaces(float yaw)
     {
-        var ground = new Vector3(0f, 0f, -6f);
-        var before = _fixture.Camera.WorldToScreenPoint(ground);
-        _fixture.Script.DragMouse(new Vector2(640f, 360f), new Vector2(700f, 400f), frames: 4).NextFrame();
-        _fixture.Play();
+        var fixture = new InputFixture();
+        fixture.Rig!.Transform.Rotation = Hexhill.Engine.Core.Rotations.FromEulerDegrees(new Vector3(55f, yaw, 0f));
+        fixture.World.Step(1.0 / 60.0);
+        var ground = fixture.Camera.Transform.Position + fixture.Camera.Transform.Forward * 10f;
+        var before = fixture.Camera.WorldToScreenPoint(ground);
+        fixture.Script.DragMouse(new Vector2(640f, 360f), new Vector2(700f, 400f), frames: 4).NextFrame();
+        fixture.Play();
 
-        var after = _fixture.Camera.WorldToScreenPoint(ground);
+        var after = fixture.Camera.WorldToScreenPoint(ground);
         Assert.True(after.X > before.X + 10f, $"The point moved from {before} to {after}, not right.");
         Assert.True(after.Y > before.Y + 10f, $"The point moved from {before} to {after}, not up.");
     }

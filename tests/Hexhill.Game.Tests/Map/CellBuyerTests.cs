@@ -44,7 +44,7 @@ public class CellBuyerTests
     }
 
     [Fact]
-    public void ACustomPriceIsWhatTheTilesAsksAndPays()
+    public void ACustomPriceIsWhatTheTileAsksAndPays()
     {
         _level.Leaf.AddResource(15f);
         Assert.Equal("75", _level.Label(0, 1)!.Text);
