@@ -8,6 +8,9 @@ namespace Hexhill.Engine.Physics;
 /// </summary>
 internal sealed class ColliderSnapshot
 {
+    /// <summary>Trigger bit in <see cref="TraitsOf"/>, above the five layer bits.</summary>
+    public const int TriggerTrait = 1 << 5;
+
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _pending = new();
     private ColliderShape[] _shapes = Array.Empty<ColliderShape>();
@@ -16,8 +19,6 @@ internal sealed class ColliderSnapshot
     private int[] _traits = Array.Empty<int>();
 
     public SpatialGrid Grid { get; } = new();
-
-    public int Count => _colliders.Count;
 
     /// <summary>Colliders enabled since the last sync; queries test them with their current shape.</summary>
     public IReadOnlyList<Collider> Pending => _pending;
@@ -31,8 +32,6 @@ internal sealed class ColliderSnapshot
 
     /// <summary>Layer (low 5 bits) and trigger flag (<see cref="TriggerTrait"/>) as of the last sync, kept apart for the pair search.</summary>
     public int TraitsOf(int slot) => _traits[slot];
-
-    public const int TriggerTrait = 1 << 5;
 
     public void Add(Collider collider)
     {

@@ -80,11 +80,8 @@ public sealed class Region : GUIDObject
             loader.SetTargets(food, enemies);
 
         var save = new RegionSave(GUID, World);
-        if (save.HasSave)
-        {
-            save.Load();
+        if (save.Load())
             _regionState = save.CurrentRegionState;
-        }
         if (_regionState == RegionSave.RegionState.Unblocked)
             Unblock();
         else
