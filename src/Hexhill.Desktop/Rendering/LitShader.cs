@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Hexhill.Desktop.Rendering;
 
 /// <summary>
-/// Instanced drawing with one directional light and a soft ambient, so the sides of a prism read
-/// apart from its top. Each instance brings its own model matrix; the tint is per draw call.
+/// One directional light with a soft ambient, so the sides of a prism read apart from its top.
+/// Where the driver cannot build it, raylib keeps its unlit default shader. (Instancing was tried:
+/// on software GL it ran slower than one call per shape.)
 /// </summary>
 public static class LitShader
 {
@@ -16,14 +17,13 @@ public static class LitShader
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform mat4 matNormal;
         out vec3 fragNormal;
         void main()
         {
-            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
-            fragNormal = normalize(normalMatrix * vertexNormal);
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -40,16 +40,12 @@ public static class LitShader
         }
         """;
 
-    /// <summary>The shader, or null where the driver cannot build it (the renderer then draws unlit, one call per shape).</summary>
-    public static unsafe Shader? Load()
+    public static Shader Load()
     {
         var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (shader.Id == Rlgl.GetShaderIdDefault())
-            return null;
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        var light = Raylib.GetShaderLocation(shader, "lightDirection");
-        if (light >= 0)
-            Raylib.SetShaderValue(shader, light, LightDirection, ShaderUniformDataType.Vec3);
+        var location = Raylib.GetShaderLocation(shader, "lightDirection");
+        if (location >= 0)
+            Raylib.SetShaderValue(shader, location, LightDirection, ShaderUniformDataType.Vec3);
         return shader;
     }
 }

@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace Hexhill.Desktop.Rendering;
 
 /// <summary>
-/// One unit mesh per shape kind, built once and drawn many times: all shapes of one kind and colour
-/// go in one instanced call, which matters on software GL. Every mesh is centred on the origin and
-/// one unit across.
+/// One unit mesh per shape kind, built once and drawn many times with a transform and a tint. The
+/// meshes are low-poly and indexed: software GL spends most of a frame on vertices. Every mesh is
+/// centred on the origin and one unit across.
 /// </summary>
 public sealed unsafe class ShapeMeshes : IDisposable
 {
@@ -17,50 +17,31 @@ public sealed unsafe class ShapeMeshes : IDisposable
     private readonly Mesh _cylinder;
     private readonly Mesh _sphere;
     private readonly Mesh _box;
-    private readonly bool _instanced;
     private Material _material;
-    private Matrix4x4[] _buffer = new Matrix4x4[64];
 
     public ShapeMeshes()
     {
         HexGeometry = PrismGeometry.Build(6);
         CylinderGeometry = PrismGeometry.Build(CylinderSides);
-        _hexPrism = Upload(HexGeometry);
-        _cylinder = Upload(CylinderGeometry);
-        _sphere = Raylib.GenMeshSphere(0.5f, 8, 12);
+        _hexPrism = Upload(HexGeometry.Positions, HexGeometry.Normals, HexGeometry.Indices);
+        _cylinder = Upload(CylinderGeometry.Positions, CylinderGeometry.Normals, CylinderGeometry.Indices);
+        var sphere = SphereGeometry.Build();
+        _sphere = Upload(sphere.Positions, sphere.Normals, sphere.Indices);
         _box = Raylib.GenMeshCube(1f, 1f, 1f);
         _material = Raylib.LoadMaterialDefault();
-        if (LitShader.Load() is { } lit)
-        {
-            _material.Shader = lit;
-            _instanced = true;
-        }
+        _material.Shader = LitShader.Load();
     }
 
     public PrismGeometry HexGeometry { get; }
 
     public PrismGeometry CylinderGeometry { get; }
 
-    /// <summary>Draws the unit mesh of the kind once under each (System.Numerics, row-vector) world matrix, in one call where the driver allows.</summary>
-    public void Draw(ShapeKind kind, ReadOnlySpan<Matrix4x4> worlds, Raylib_cs.Color tint)
+    /// <summary>Draws the unit mesh of the kind under the (System.Numerics, row-vector) world matrix.</summary>
+    public void Draw(ShapeKind kind, in Matrix4x4 world, Raylib_cs.Color tint)
     {
-        if (worlds.Length == 0)
-            return;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
-        var mesh = MeshOf(kind);
-        if (!_instanced)
-        {
-            foreach (var world in worlds)
-                Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
-            return;
-        }
-        if (_buffer.Length < worlds.Length)
-            _buffer = new Matrix4x4[Math.Max(worlds.Length, _buffer.Length * 2)];
-        // raylib's matrices are column-major: hand it the transposes.
-        for (var i = 0; i < worlds.Length; i++)
-            _buffer[i] = Matrix4x4.Transpose(worlds[i]);
-        fixed (Matrix4x4* transforms = _buffer)
-            Raylib.DrawMeshInstanced(mesh, _material, transforms, worlds.Length);
+        // raylib's matrices are column-major: hand it the transpose.
+        Raylib.DrawMesh(MeshOf(kind), _material, Matrix4x4.Transpose(world));
     }
 
     public void Dispose()
@@ -69,8 +50,7 @@ public sealed unsafe class ShapeMeshes : IDisposable
         Raylib.UnloadMesh(_cylinder);
         Raylib.UnloadMesh(_sphere);
         Raylib.UnloadMesh(_box);
-        if (_instanced)
-            Raylib.UnloadShader(_material.Shader);
+        Raylib.UnloadShader(_material.Shader);
     }
 
     private Mesh MeshOf(ShapeKind kind) => kind switch
@@ -82,22 +62,22 @@ public sealed unsafe class ShapeMeshes : IDisposable
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Capsules are drawn from a cylinder and two spheres."),
     };
 
-    private static Mesh Upload(PrismGeometry geometry)
+    private static Mesh Upload(IReadOnlyList<Vector3> positions, IReadOnlyList<Vector3> normals, IReadOnlyList<ushort> indices)
     {
-        var mesh = new Mesh(geometry.Positions.Count, geometry.Indices.Count / 3);
+        var mesh = new Mesh(positions.Count, indices.Count / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocIndices();
-        var positions = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var indices = mesh.IndicesAs<ushort>();
-        for (var i = 0; i < geometry.Positions.Count; i++)
+        var vertexData = mesh.VerticesAs<Vector3>();
+        var normalData = mesh.NormalsAs<Vector3>();
+        var indexData = mesh.IndicesAs<ushort>();
+        for (var i = 0; i < positions.Count; i++)
         {
-            positions[i] = geometry.Positions[i];
-            normals[i] = geometry.Normals[i];
+            vertexData[i] = positions[i];
+            normalData[i] = normals[i];
         }
-        for (var i = 0; i < geometry.Indices.Count; i++)
-            indices[i] = geometry.Indices[i];
+        for (var i = 0; i < indices.Count; i++)
+            indexData[i] = indices[i];
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

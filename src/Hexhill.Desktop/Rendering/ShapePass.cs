@@ -1,21 +1,15 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Hexhill.Engine.Rendering;
 using Raylib_cs;
 
 namespace Hexhill.Desktop.Rendering;
 
-/// <summary>
-/// Draws every enabled shape: opaque ones batched by kind and colour (one instanced call per
-/// batch), then see-through ones one by one from far to near.
-/// </summary>
+/// <summary>Draws every enabled shape: opaque ones first, then see-through ones from far to near.</summary>
 public sealed class ShapePass
 {
     private const float OutlineShade = 0.55f;
 
     private readonly ShapeMeshes _meshes;
-    private readonly Dictionary<(ShapeKind Kind, uint Rgba), List<Matrix4x4>> _batches = new();
-    private readonly List<(ShapeKind, uint)> _unused = new();
     private readonly List<(ShapeRenderer Shape, float Distance)> _seeThrough = new();
     private readonly (ShapeKind Kind, Matrix4x4 World)[] _parts = new (ShapeKind, Matrix4x4)[3];
 
@@ -27,60 +21,30 @@ public sealed class ShapePass
     /// <summary>Runs inside BeginMode3D.</summary>
     public void Draw(IReadOnlyCollection<ShapeRenderer> shapes, Vector3 eye)
     {
-        foreach (var batch in _batches.Values)
-            batch.Clear();
         _seeThrough.Clear();
-
         foreach (var shape in shapes)
         {
             if (shape.Color.A <= 0f)
                 continue;
             if (shape.Color.A < 0.999f)
-            {
                 _seeThrough.Add((shape, Vector3.DistanceSquared(shape.Transform.Position, eye)));
-                continue;
-            }
-            var tint = Colors.ToRay(shape.Color);
-            var count = PartsOf(shape);
-            for (var i = 0; i < count; i++)
-                BatchFor(_parts[i].Kind, tint).Add(_parts[i].World);
-            if (shape.Outline)
-                DrawOutline(shape.Shape, _parts[0].World, Shade(tint));
+            else
+                DrawShape(shape);
         }
-        _unused.Clear();
-        foreach (var ((kind, rgba), worlds) in _batches)
-        {
-            if (worlds.Count == 0)
-                _unused.Add((kind, rgba));
-            _meshes.Draw(kind, CollectionsMarshal.AsSpan(worlds), Unpack(rgba));
-        }
-        // Colours come and go with tweens; batches not used in a frame are let go.
-        foreach (var key in _unused)
-            _batches.Remove(key);
-
         _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (shape, _) in _seeThrough)
-        {
-            var tint = Colors.ToRay(shape.Color);
-            var count = PartsOf(shape);
-            for (var i = 0; i < count; i++)
-                _meshes.Draw(_parts[i].Kind, new ReadOnlySpan<Matrix4x4>(in _parts[i].World), tint);
-        }
+            DrawShape(shape);
     }
 
-    private List<Matrix4x4> BatchFor(ShapeKind kind, Raylib_cs.Color color)
+    private void DrawShape(ShapeRenderer shape)
     {
-        var key = (kind, (uint)(color.R << 24 | color.G << 16 | color.B << 8 | color.A));
-        if (!_batches.TryGetValue(key, out var batch))
-        {
-            batch = new List<Matrix4x4>();
-            _batches[key] = batch;
-        }
-        return batch;
+        var tint = Colors.ToRay(shape.Color);
+        var count = PartsOf(shape);
+        for (var i = 0; i < count; i++)
+            _meshes.Draw(_parts[i].Kind, _parts[i].World, tint);
+        if (shape.Outline)
+            DrawOutline(shape.Shape, _parts[0].World, Shade(tint));
     }
-
-    private static Raylib_cs.Color Unpack(uint rgba) =>
-        new((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
 
     /// <summary>
     /// Fills the unit meshes that make up the shape, with their world matrices. A capsule is a
