@@ -88,7 +88,7 @@ internal sealed class ColliderSnapshot
         {
             var c = _colliders[i];
             c.Slot = i;
-            _shapes[i] = c.ComputeShape(forSnapshot: true);
+            _shapes[i] = c.PlacedShape();
             _bounds[i] = _shapes[i].Bounds;
             _owners[i] = c.GameObject;
             _traits[i] = c.GameObject.Layer | (c.IsTrigger ? TriggerTrait : 0);
