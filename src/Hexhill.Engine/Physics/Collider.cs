@@ -23,16 +23,18 @@ public abstract class Collider : Behaviour
 
     internal bool Pending { get; set; }
 
-    /// <summary>The snapshot shape, placed anew only when the transform chain or the shape's own settings changed.</summary>
-    internal ref readonly ColliderShape PlacedShape()
+    /// <summary>The shape as of the last <see cref="Place"/>.</summary>
+    internal ref readonly ColliderShape PlacedShape => ref _placed;
+
+    /// <summary>Places the snapshot shape anew if the transform chain or the shape's own settings changed; true if it did.</summary>
+    internal bool Place()
     {
         var stamp = Transform.WorldStamp;
-        if (stamp != _placedStamp)
-        {
-            _placed = ComputeShape(forSnapshot: true);
-            _placedStamp = stamp;
-        }
-        return ref _placed;
+        if (stamp == _placedStamp)
+            return false;
+        _placed = ComputeShape(forSnapshot: true);
+        _placedStamp = stamp;
+        return true;
     }
 
     /// <summary>The shape placed by the transform: position, rotation and lossy scale.</summary>
