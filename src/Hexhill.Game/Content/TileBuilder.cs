@@ -15,6 +15,7 @@ internal static class TileBuilder
     // Corner to corner, with a small gap so neighbouring tiles read apart.
     private static readonly float PrismAcross = HexLayout.CornerRadius * 2f * 0.96f;
     private const float SliceRing = 0.27f;
+    private static readonly Template PriceLabel = PricePanel.Template(ResourceUI.Default);
 
     /// <summary>Height of a tile's collision prism: the raised soil, so taps and overlaps find every tile.</summary>
     private const float TileHeight = 0.5f;
@@ -35,6 +36,7 @@ internal static class TileBuilder
         prism.Size = new Vector3(PrismAcross, 0.45f, PrismAcross);
         prism.Outline = true;
         var top = new GameObject(world, "Top", model.Transform);
+        go.AddComponent<CellPriceView>().Setup(PriceLabel, top.Transform);
 
         var view = go.AddComponent<CellView>();
         var slicedHex = BuildSlices(world, tile, top.Transform, out var slices);
