@@ -95,11 +95,9 @@ internal static class UiLayout
     private static UiFrame RootParentFrame(UiRect root)
     {
         var ui = root.World.Ui;
-        var scale = ui.ScaleFactor;
-        var screen = new Rect(0f, 0f, ui.ScreenSize.X, ui.ScreenSize.Y);
         var frame = new UiFrame(
-            new Rect(0f, 0f, screen.Width / scale, screen.Height / scale),
-            Vector2.Zero, new Vector2(scale, scale), screen, 1f, true, true);
+            new Rect(0f, 0f, ui.CanvasSize.X, ui.CanvasSize.Y), Vector2.Zero, new Vector2(ui.ScaleFactor),
+            new Rect(0f, 0f, ui.ScreenSize.X, ui.ScreenSize.Y), 1f, true, true);
         for (var t = root.Transform.Parent; t is not null; t = t.Parent)
             frame = ApplyGroups(t.GameObject, frame);
         return frame;

@@ -97,7 +97,8 @@ public sealed class UiRect : Behaviour
     /// <summary>This rect inside a parent rect of the same units, moved by <paramref name="shift"/>.</summary>
     internal Rect LayoutIn(Rect parent, Vector2 shift)
     {
-        var size = (AnchorMax - AnchorMin) * parent.Size + SizeDelta;
+        // A negative size (insets wider than the parent) is an empty rect, not a mirrored one.
+        var size = Vector2.Max(Vector2.Zero, (AnchorMax - AnchorMin) * parent.Size + SizeDelta);
         var pivotAt = parent.Min + Vector2.Lerp(AnchorMin, AnchorMax, Pivot) * parent.Size + AnchoredPosition + shift;
         var min = pivotAt - Pivot * size;
         return new Rect(min.X, min.Y, size.X, size.Y);

@@ -65,6 +65,9 @@ public sealed class UiRoot
         }
     }
 
+    /// <summary>The screen in canvas units: what a root rect lays out in.</summary>
+    public Vector2 CanvasSize => _screenSize / _scaleFactor;
+
     /// <summary>How far, in pixels, a press must move before a scroll list takes it as a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 

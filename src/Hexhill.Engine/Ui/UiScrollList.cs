@@ -49,8 +49,6 @@ public sealed class UiScrollList : UiWidget
 
     public void ScrollBy(float units) => ScrollPosition += units;
 
-    public void ScrollToTop() => _position = 0f;
-
     /// <summary>How the given child is moved inside a viewport of the given layout.</summary>
     internal Vector2 ShiftFor(UiRect child, Rect viewport) =>
         child == Content ? new Vector2(0f, Math.Clamp(_position, 0f, MaxScrollIn(viewport))) : Vector2.Zero;

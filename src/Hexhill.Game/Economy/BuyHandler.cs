@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Ui;
@@ -49,18 +50,19 @@ public sealed class BuyHandler : Behaviour
     public bool CanBuy() => CanBuy(out _);
 
     /// <summary>The wallet of the next purchase holds its cost and the stat can still rise.</summary>
-    public bool CanBuy(out WalletPresenter? wallet)
+    public bool CanBuy([NotNullWhen(true)] out WalletPresenter? wallet)
     {
         wallet = null;
         if (_walletsHandler is null || _costHandler is not { IsInitialized: true })
             return false;
-        wallet = _walletsHandler.GetWallet(_costHandler.CurrentCostGroup.Currency);
-        return wallet.Value >= _costHandler.CurrentCost && Boughtable.CanBuy();
+        var tested = _walletsHandler.GetWallet(_costHandler.CurrentCostGroup.Currency);
+        wallet = tested;
+        return tested.Value >= _costHandler.CurrentCost && Boughtable.CanBuy();
     }
 
     public void OnClick()
     {
-        if (!CanBuy(out var wallet) || wallet is null)
+        if (!CanBuy(out var wallet))
             return;
         var costs = CostHandler;
         var paid = (int)costs.CurrentCost;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hexhill.Engine.Preferences;
 
 namespace Hexhill.Game.Economy;
@@ -9,7 +10,6 @@ namespace Hexhill.Game.Economy;
 public sealed class CostHandler
 {
     private readonly CostGroupVariantsHolder _groupVariantsHolder;
-    private CostGroupVariant? _costGroupVariant;
     private List<CostGroup> _groups = new();
     private ValueHandler? _costGroupCounter;
     private CostGroup? _currentCostGroup;
@@ -22,8 +22,6 @@ public sealed class CostHandler
     /// <summary>The currency of the nest whose ants the upgrade is for.</summary>
     public Currency AntType { get; private set; }
 
-    public CostGroupVariant CostGroupVariant => _costGroupVariant ?? throw NotInitialized();
-
     public CostGroup CurrentCostGroup => _currentCostGroup ?? throw NotInitialized();
 
     public float CurrentCost => CurrentCostGroup.CurrentCost;
@@ -32,13 +30,13 @@ public sealed class CostHandler
 
     public void Init(IPreferences preferences, string guid, Currency currency)
     {
-        _costGroupVariant = _groupVariantsHolder.GetCostGroup(currency);
+        var costGroupVariant = _groupVariantsHolder.GetCostGroup(currency);
         AntType = currency;
         // Each slot climbs its own copy of the ladder; sharing the authored groups would let
         // one button's purchases move another button's cost.
-        _groups = _costGroupVariant.CostGroups.Select(g => g.CreateFresh()).ToList();
+        _groups = costGroupVariant.CostGroups.Select(g => g.CreateFresh()).ToList();
         for (var i = 0; i < _groups.Count; i++)
-            _groups[i].Init(preferences, guid + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            _groups[i].Init(preferences, guid + i.ToString(CultureInfo.InvariantCulture));
         _costGroupCounter = new ValueHandler(preferences, 0, _groups.Count - 1, "costgroup" + guid);
         _currentCostGroup = GroupAt(_costGroupCounter.Value);
     }

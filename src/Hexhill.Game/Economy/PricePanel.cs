@@ -21,6 +21,7 @@ public sealed class PricePanel : Behaviour
     {
         var label = root.AddComponent<WorldLabel>();
         label.Plate = PlateColor;
+        label.Color = Color.FromHex("#222222");
         label.FontSize = 22f;
         label.Offset = new Vector3(0f, 0.35f, 0f);
         root.AddComponent<PricePanel>().Bind(label, resourceUI);

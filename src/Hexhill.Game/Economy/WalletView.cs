@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexhill.Engine.Core;
+using Hexhill.Engine.Rendering;
 using Hexhill.Engine.Tweening;
 using Hexhill.Engine.Ui;
 
@@ -9,6 +10,11 @@ namespace Hexhill.Game.Economy;
 public sealed class WalletView : Behaviour
 {
     public const float PopInDuration = 1f;
+
+    /// <summary>Size of a view in canvas units.</summary>
+    public const float Width = 170f;
+
+    public const float Height = 52f;
 
     private UiText? _text;
     private UiImage? _image;
@@ -21,7 +27,7 @@ public sealed class WalletView : Behaviour
     {
         root.AddComponent<UiRect>().Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(Width, Height), new Vector2(0.5f, 0.5f));
         var plate = root.AddComponent<UiImage>();
-        plate.Color = new Engine.Rendering.Color(0f, 0f, 0f, 0.35f);
+        plate.Color = new Color(0f, 0f, 0f, 0.35f);
         plate.RaycastTarget = false;
 
         var icon = new GameObject(root.World, "Icon", root.Transform).AddComponent<UiImage>();
@@ -35,11 +41,6 @@ public sealed class WalletView : Behaviour
 
         root.AddComponent<WalletView>().Bind(text, icon, resourceUI);
     });
-
-    /// <summary>Size of a view in canvas units.</summary>
-    public const float Width = 170f;
-
-    public const float Height = 52f;
 
     public void Bind(UiText text, UiImage image, ResourceUI resourceUI)
     {

@@ -52,4 +52,28 @@ public class WalletViewCreatorTests
         Assert.Equal(WalletView.Width * 0.5f, stoneFirst);
         Assert.True(creator.Views[1].GetComponent<Engine.Ui.UiRect>()!.AnchoredPosition.X > creator.Views[0].GetComponent<Engine.Ui.UiRect>()!.AnchoredPosition.X);
     }
+
+    [Fact]
+    public void The_bar_draws_the_icon_and_the_short_amount_in_the_top_left_corner()
+    {
+        var owner = new GameObject(_world, "Wallets");
+        var leaves = WalletPresenter.AddTo(owner, "l", Currency.Leaf, 1500);
+        var creator = new GameObject(_world, "WalletBar").AddComponent<WalletViewCreator>();
+        creator.Init(WalletView.Template(ResourceUI.Default), creator.Transform);
+        creator.Create([leaves]);
+        _world.StepSeconds(1.1);
+
+        var items = _world.Ui.BuildDrawList();
+
+        var amount = Assert.Single(items, i => i.Graphic is Engine.Ui.UiText);
+        Assert.Equal("1.5k", ((Engine.Ui.UiText)amount.Graphic).Text);
+        var icon = Assert.Single(items, i => i.Graphic is Engine.Ui.UiImage { SpriteId: "icon.leaf" });
+        Assert.True(icon.ScreenRect.Max.X <= amount.ScreenRect.X + 4f);
+        var screen = _world.Ui.ScreenSize;
+        foreach (var item in items)
+        {
+            Assert.InRange(item.ScreenRect.X, 0f, screen.X * 0.25f);
+            Assert.InRange(item.ScreenRect.Max.Y, screen.Y * 0.85f, screen.Y);
+        }
+    }
 }

@@ -1,0 +1,9 @@
+using Hexhill.Game.Economy;
+
+namespace Hexhill.Game.Content;
+
+/// <summary>The food lying on a food tile, or left by an enemy once it is beaten.</summary>
+public sealed record FoodDefinition(Currency Currency, int Pieces)
+{
+    public const int DefaultPieces = 6;
+}

@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Hexhill.Game.Content;
+
+/// <summary>
+/// Reads the members of one JSON object strictly: wrong kinds, missing required members, enum names
+/// that do not exist, repeated members and, at <see cref="Finish"/>, members nobody asked for.
+/// </summary>
+internal sealed class JsonFields
+{
+    private readonly Dictionary<string, JsonElement> _members = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _read = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _repeated = new(StringComparer.Ordinal);
+
+    public JsonFields(string file, string objectName, JsonElement element)
+    {
+        File = file;
+        ObjectName = objectName;
+        if (element.ValueKind != JsonValueKind.Object)
+            throw Error(null, $"expected an object, found {Describe(element)}");
+        foreach (var member in element.EnumerateObject())
+        {
+            // Reported when the member is read, so the message can name the object fully.
+            if (!_members.TryAdd(member.Name, member.Value))
+                _repeated.Add(member.Name);
+        }
+    }
+
+    public string File { get; }
+
+    /// <summary>The object's name in messages; a reader renames it once it knows more (its coordinates).</summary>
+    public string ObjectName { get; set; }
+
+    public LevelFormatException Error(string? field, string problem) => new(File, ObjectName, field, problem);
+
+    public bool Has(string name) => _members.ContainsKey(name);
+
+    public int Int(string name) => ReadInt(name, Required(name));
+
+    public int Int(string name, int fallback) => TryGet(name, out var e) ? ReadInt(name, e) : fallback;
+
+    public int? OptionalInt(string name) => TryGet(name, out var e) ? ReadInt(name, e) : null;
+
+    public float Float(string name) => ReadFloat(name, Required(name));
+
+    public float Float(string name, float fallback) => TryGet(name, out var e) ? ReadFloat(name, e) : fallback;
+
+    private float ReadFloat(string name, JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out var value) || !float.IsFinite(value))
+            throw Error(name, $"expected a number, found {Describe(e)}");
+        return value;
+    }
+
+    public bool Bool(string name, bool fallback)
+    {
+        if (!TryGet(name, out var e))
+            return fallback;
+        return e.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Error(name, $"expected true or false, found {Describe(e)}"),
+        };
+    }
+
+    public string String(string name) => ReadString(name, Required(name));
+
+    public T Enum<T>(string name) where T : struct, Enum => ReadEnum<T>(name, Required(name));
+
+    public T Enum<T>(string name, T fallback) where T : struct, Enum =>
+        TryGet(name, out var e) ? ReadEnum<T>(name, e) : fallback;
+
+    public T? OptionalEnum<T>(string name) where T : struct, Enum =>
+        TryGet(name, out var e) ? ReadEnum<T>(name, e) : null;
+
+    public JsonFields Object(string name, string objectName) => new(File, objectName, Required(name));
+
+    public JsonFields? OptionalObject(string name, string objectName) =>
+        TryGet(name, out var e) ? new JsonFields(File, objectName, e) : null;
+
+    /// <summary>A member object of a list, read with the same file.</summary>
+    public JsonFields Element(JsonElement element, string objectName) => new(File, objectName, element);
+
+    public IReadOnlyList<JsonElement> Array(string name) => ReadArray(name, Required(name));
+
+    public IReadOnlyList<JsonElement>? OptionalArray(string name) => TryGet(name, out var e) ? ReadArray(name, e) : null;
+
+    /// <summary>Fails on the first member that no reader asked for.</summary>
+    public void Finish()
+    {
+        foreach (var name in _members.Keys)
+        {
+            if (!_read.Contains(name))
+                throw Error(name, "is not a known field here");
+        }
+    }
+
+    private JsonElement Required(string name)
+    {
+        if (!TryGet(name, out var e))
+            throw Error(name, "is required but missing");
+        return e;
+    }
+
+    private bool TryGet(string name, out JsonElement element)
+    {
+        _read.Add(name);
+        if (_repeated.Contains(name))
+            throw Error(name, "appears more than once");
+        if (_members.TryGetValue(name, out element) && element.ValueKind != JsonValueKind.Null)
+            return true;
+        if (_members.ContainsKey(name))
+            throw Error(name, "must not be null; leave it out to take the default");
+        return false;
+    }
+
+    private int ReadInt(string name, JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out var value))
+            throw Error(name, $"expected a whole number, found {Describe(e)}");
+        return value;
+    }
+
+    private string ReadString(string name, JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.String)
+            throw Error(name, $"expected a text, found {Describe(e)}");
+        return e.GetString()!;
+    }
+
+    private T ReadEnum<T>(string name, JsonElement e) where T : struct, Enum
+    {
+        var text = ReadString(name, e);
+        // Names only: a number would slip past a rename of the enumeration.
+        if (System.Enum.GetNames<T>().Contains(text, StringComparer.Ordinal))
+            return System.Enum.Parse<T>(text);
+        throw Error(name, $"\"{text}\" is not one of {string.Join(", ", System.Enum.GetNames<T>())}");
+    }
+
+    private IReadOnlyList<JsonElement> ReadArray(string name, JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Array)
+            throw Error(name, $"expected a list, found {Describe(e)}");
+        return e.EnumerateArray().ToList();
+    }
+
+    private static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.String => $"\"{e.GetString()}\"",
+        JsonValueKind.Number => e.GetRawText(),
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
+        _ => e.ValueKind.ToString().ToLower(CultureInfo.InvariantCulture),
+    };
+}

@@ -1,0 +1,237 @@
+using System.Text.Json;
+using Hexhill.Game.Economy;
+using Hexhill.Game.Map;
+using Hexhill.Game.Persistence;
+
+namespace Hexhill.Game.Content;
+
+/// <summary>Turns the text of one level file into a <see cref="LevelDefinition"/>, or fails on the first fault.</summary>
+public static class LevelReader
+{
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        AllowTrailingCommas = false,
+        CommentHandling = JsonCommentHandling.Disallow,
+    };
+
+    public static LevelDefinition ReadFile(string path)
+    {
+        var file = Path.GetFileName(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFormatException(file, "file", null, $"cannot be read: {e.Message}");
+        }
+        return Read(file, text);
+    }
+
+    /// <summary>Reads a level; <paramref name="file"/> is the file name, and its stem is the scene name.</summary>
+    public static LevelDefinition Read(string file, string json)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFormatException(file, "file", null, $"is not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+        }
+        using (document)
+            return ReadLevel(file, new JsonFields(file, "level", document.RootElement));
+    }
+
+    private static LevelDefinition ReadLevel(string file, JsonFields level)
+    {
+        var levelNumber = level.Int("LevelNumber");
+        if (levelNumber < 1)
+            throw level.Error("LevelNumber", "must be 1 or more");
+        var endGameGuid = ReadGuid(level, "EndGameGuid");
+        var hexToDig = level.Int("HexToDigCount");
+
+        var wallets = level.Array("Wallets").Select((e, i) => ReadWallet(level, e, i + 1)).ToList();
+        var regions = level.Array("Regions").Select((e, i) => ReadRegion(level, e, i + 1)).ToList();
+        var tiles = level.Array("Tiles").Select((e, i) => ReadTile(level, e, i + 1, regions)).ToList();
+        var camera = ReadCamera(level.Object("Camera", "camera"), tiles);
+        level.Finish();
+
+        return new LevelDefinition(file, Path.GetFileNameWithoutExtension(file), levelNumber, endGameGuid, hexToDig,
+            camera, wallets, regions, tiles);
+    }
+
+    private static WalletDefinition ReadWallet(JsonFields level, JsonElement element, int number)
+    {
+        var f = level.Element(element, $"wallet {number}");
+        var wallet = new WalletDefinition(ReadGuid(f, "Guid"), f.Enum<Currency>("Currency"), f.Int("StartValue", 0));
+        if (wallet.StartValue < 0)
+            throw f.Error("StartValue", "must not be negative");
+        f.Finish();
+        return wallet;
+    }
+
+    private static RegionDefinition ReadRegion(JsonFields level, JsonElement element, int number)
+    {
+        var f = level.Element(element, $"region {number}");
+        var index = f.Int("Index");
+        f.ObjectName = $"region {index}";
+        if (index < 1)
+            throw f.Error("Index", "must be 1 or more (the first region is 1)");
+        var region = new RegionDefinition(
+            index,
+            ReadGuid(f, "Guid"),
+            f.Enum<RegionSave.RegionState>("State"),
+            f.Bool("Active", true),
+            f.Int("StarsToUnlock", 0),
+            f.Enum<Currency>("Currency"));
+        f.Finish();
+        return region;
+    }
+
+    private static TileDefinition ReadTile(JsonFields level, JsonElement element, int number, List<RegionDefinition> regions)
+    {
+        var f = level.Element(element, $"tile {number}");
+        var hex = new Hex(f.Int("Q"), f.Int("R"));
+        f.ObjectName = TileDefinition.NameOf(number, hex);
+        var regionIndex = f.Int("Region");
+        var region = regions.FirstOrDefault(r => r.Index == regionIndex)
+            ?? throw f.Error("Region", $"no region has index {regionIndex}");
+        var guid = ReadGuid(f, "Guid");
+        var type = f.Enum("Type", CellData.CellType.Default);
+        var difficulty = f.Enum("Difficulty", CellData.CellDifficult.Ligth);
+        var state = f.Enum("State", CellData.CellState.Locked);
+        if (state is CellData.CellState.DeadEnemy or CellData.CellState.EatenEnemy)
+            throw f.Error("State", $"\"{state}\" is a saved state only, not a start state");
+
+        var customPrice = f.OptionalInt("CustomPrice");
+        if (customPrice < 0)
+            throw f.Error("CustomPrice", "must not be negative");
+        var pieces = f.Int("Pieces", TileDefinition.DefaultPieces);
+        if (pieces < 1)
+            throw f.Error("Pieces", "must be 1 or more");
+
+        var nest = ReadNest(f, type);
+        var food = ReadFood(f, type);
+        var lostAnts = ReadLostAnts(f);
+
+        var tile = new TileDefinition(number, hex, regionIndex, guid, type, difficulty, state,
+            f.Bool("CanBeDigged", true), f.Bool("OpenOnStart", false), f.Enum("Currency", region.Currency),
+            f.Bool("Free", false), customPrice, pieces, f.Bool("InfiniteDig", false), f.Bool("Proxy", false),
+            nest, food, lostAnts);
+        if (tile.Free && tile.CustomPrice is not null)
+            throw f.Error("CustomPrice", "a free tile has no price; drop one of 'Free' and 'CustomPrice'");
+        f.Finish();
+        return tile;
+    }
+
+    private static NestDefinition? ReadNest(JsonFields tile, CellData.CellType type)
+    {
+        var isNest = type is CellData.CellType.DiggersHouse or CellData.CellType.LoaderHouse;
+        if (!isNest)
+        {
+            if (tile.Has("Nest"))
+                throw tile.Error("Nest", $"only DiggersHouse and LoaderHouse tiles carry a nest, this one is {type}");
+            return null;
+        }
+        var f = tile.Object("Nest", $"nest of {tile.ObjectName}");
+        var prices = f.OptionalArray("LevelUpPrices");
+        var levelUpPrices = prices is null ? NestDefinition.DefaultLevelUpPrices : ReadPrices(f, prices);
+        var nest = new NestDefinition(
+            ReadGuid(f, "Guid"),
+            f.Enum<Currency>("Currency"),
+            f.Int("AntsPerLevel", NestDefinition.DefaultAntsPerLevel),
+            levelUpPrices,
+            f.Float("WalkingHeight", NestDefinition.DefaultWalkingHeight),
+            f.Float("ResourcePerSec", NestDefinition.DefaultResourcePerSec));
+        if (nest.AntsPerLevel < 0)
+            throw f.Error("AntsPerLevel", "must not be negative");
+        f.Finish();
+        return nest;
+    }
+
+    private static int[] ReadPrices(JsonFields nest, IReadOnlyList<JsonElement> prices)
+    {
+        if (prices.Count != 3)
+            throw nest.Error("LevelUpPrices", $"needs the 3 prices of levels 2, 3 and 4, found {prices.Count}");
+        return prices.Select(p => p.ValueKind == JsonValueKind.Number && p.TryGetInt32(out var v) && v > 0
+            ? v
+            : throw nest.Error("LevelUpPrices", $"expected positive whole numbers, found {p.GetRawText()}")).ToArray();
+    }
+
+    private static FoodDefinition? ReadFood(JsonFields tile, CellData.CellType type)
+    {
+        var f = tile.OptionalObject("Food", $"food of {tile.ObjectName}");
+        if (f is null)
+        {
+            if (type == CellData.CellType.Food)
+                throw tile.Error("Food", "a Food tile needs its food (at least its currency)");
+            return null;
+        }
+        if (type is not (CellData.CellType.Food or CellData.CellType.Enemy))
+            throw tile.Error("Food", $"only Food tiles and Enemy tiles (food left when beaten) carry food, this one is {type}");
+        var food = new FoodDefinition(f.Enum<Currency>("Currency"), f.Int("Pieces", FoodDefinition.DefaultPieces));
+        if (food.Pieces < 1)
+            throw f.Error("Pieces", "must be 1 or more");
+        f.Finish();
+        return food;
+    }
+
+    private static LostAntsDefinition? ReadLostAnts(JsonFields tile)
+    {
+        var f = tile.OptionalObject("LostAnts", $"lost ants of {tile.ObjectName}");
+        if (f is null)
+            return null;
+        var lost = new LostAntsDefinition(f.Enum<Currency>("Currency"), f.Int("Count"));
+        if (lost.Count < 1)
+            throw f.Error("Count", "must be 1 or more");
+        f.Finish();
+        return lost;
+    }
+
+    private static CameraDefinition ReadCamera(JsonFields f, List<TileDefinition> tiles)
+    {
+        var start = f.Object("Start", "camera start");
+        var hex = new Hex(start.Int("Q"), start.Int("R"));
+        start.Finish();
+        var distance = f.Float("Distance", CameraDefinition.DefaultDistance);
+        if (distance <= 0f)
+            throw f.Error("Distance", "must be more than 0");
+
+        CameraDefinition camera;
+        var bounds = f.OptionalObject("Bounds", "camera bounds");
+        if (bounds is null)
+        {
+            camera = DefaultBounds(hex, distance, tiles);
+        }
+        else
+        {
+            camera = new CameraDefinition(hex, distance, bounds.Float("MinX"), bounds.Float("MaxX"),
+                bounds.Float("MinZ"), bounds.Float("MaxZ"));
+            if (camera.MinX > camera.MaxX || camera.MinZ > camera.MaxZ)
+                throw bounds.Error(camera.MinX > camera.MaxX ? "MinX" : "MinZ", "must not exceed its maximum");
+            bounds.Finish();
+        }
+        f.Finish();
+        return camera;
+    }
+
+    private static CameraDefinition DefaultBounds(Hex start, float distance, List<TileDefinition> tiles)
+    {
+        var positions = tiles.Select(t => HexLayout.ToWorld(t.Hex)).DefaultIfEmpty(HexLayout.ToWorld(start)).ToList();
+        var margin = CameraDefinition.DefaultMargin;
+        return new CameraDefinition(start, distance,
+            positions.Min(p => p.X) - margin, positions.Max(p => p.X) + margin,
+            positions.Min(p => p.Z) - margin, positions.Max(p => p.Z) + margin);
+    }
+
+    private static string ReadGuid(JsonFields f, string field)
+    {
+        var guid = f.String(field);
+        if (!GuidText.IsCanonical(guid))
+            throw f.Error(field, $"\"{guid}\" is not a GUID in the form 0a1b2c3d-0000-4000-8000-00000000abcd (lower case)");
+        return guid;
+    }
+}

@@ -1,0 +1,6 @@
+using Hexhill.Game.Economy;
+
+namespace Hexhill.Game.Content;
+
+/// <summary>A wallet of the level: its record key, currency and balance before any save.</summary>
+public sealed record WalletDefinition(string Guid, Currency Currency, int StartValue);

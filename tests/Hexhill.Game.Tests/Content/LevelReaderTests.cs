@@ -1,0 +1,81 @@
+using Hexhill.Game.Content;
+
+namespace Hexhill.Game.Tests.Content;
+
+public class LevelReaderTests
+{
+    private const string Guid1 = "00000000-0000-4000-8000-000000000001";
+    private const string Guid2 = "00000000-0000-4000-8000-000000000002";
+    private const string Guid3 = "00000000-0000-4000-8000-000000000003";
+    private const string Guid4 = "00000000-0000-4000-8000-000000000004";
+    private const string Guid5 = "00000000-0000-4000-8000-000000000005";
+
+    private const string Wallets = $$$"""[{"Guid": "{{{Guid2}}}", "Currency": "Leaf"}, {"Guid": "{{{Guid5}}}", "Currency": "Stone"}]""";
+    private const string Regions = $$$"""[{"Index": 1, "Guid": "{{{Guid3}}}", "State": "Unblocked", "Currency": "Leaf"}]""";
+    private const string Tile1 = $$$"""{"Q": 0, "R": 0, "Region": 1, "Guid": "{{{Guid4}}}", "Type": "DiggersHouse", "State": "Opened", "Nest": {"Guid": "00000000-0000-4000-8000-000000000006", "Currency": "Stone"}}""";
+    private const string Tile2 = """{"Q": 1, "R": 0, "Region": 1, "Guid": "00000000-0000-4000-8000-000000000007"}""";
+
+    private static string Level(string wallets = Wallets, string regions = Regions, string tiles = $"[{Tile1}, {Tile2}]", string extra = "") => $$$"""
+        {"LevelNumber": 7, "EndGameGuid": "{{{Guid1}}}", "HexToDigCount": 2{{{extra}}},
+         "Camera": {"Start": {"Q": 0, "R": 0}},
+         "Wallets": {{{wallets}}}, "Regions": {{{regions}}}, "Tiles": {{{tiles}}}}
+        """;
+
+    [Fact]
+    public void A_small_level_reads_with_its_defaults()
+    {
+        var level = Read(Level());
+        Assert.Equal("Test", level.Scene);
+        var plain = level.Tiles[1];
+        Assert.Equal((true, false, false, null, 6), (plain.CanBeDigged, plain.OpenOnStart, plain.Free, plain.CustomPrice, plain.Pieces));
+        Assert.Equal(Hexhill.Game.Map.CellData.CellState.Locked, plain.State);
+        Assert.Equal(Hexhill.Game.Economy.Currency.Leaf, plain.Currency);
+        Assert.Equal([300, 600, 900], level.Tiles[0].Nest!.LevelUpPrices);
+        Assert.Equal(0.18f, level.Tiles[0].Nest!.WalkingHeight);
+        Assert.True(level.Camera.MinX < 0f && level.Camera.MaxX > 1f);
+    }
+
+    public static TheoryData<string, string> Broken => new()
+    {
+        { Level(extra: ", \"Colour\": 3"), "Test.json: level: field 'Colour': is not a known field here" },
+        { Level(tiles: $"[{Tile1}, {Tile2.Replace("\"R\": 0", "\"R\": 0, \"Typ\": \"Food\"")}]"), "Test.json: tile 2 at (1, 0): field 'Typ': is not a known field here" },
+        { Level(tiles: $"[{Tile1}, {Tile2.Replace("\"R\": 0, ", "")}]"), "Test.json: tile 2: field 'R': is required but missing" },
+        { Level(tiles: $"[{Tile1}, {Tile2.Replace("}", ", \"Type\": \"Fod\"}")}]"), "Test.json: tile 2 at (1, 0): field 'Type': \"Fod\" is not one of Default, Food, Queen, DiggersHouse, LoaderHouse, Enemy" },
+        { Level(tiles: $"[{Tile1}, {Tile2.Replace("}", ", \"Difficulty\": \"1\"}")}]"), "Test.json: tile 2 at (1, 0): field 'Difficulty': \"1\" is not one of Ligth, Medium, Hard, SuperLight" },
+        { Level(tiles: $"[{Tile1}, {Tile2.Replace("\"Q\": 1", "\"Q\": 0")}]"), "Test.json: tile 2 at (0, 0): field 'Q': tile 1 at (0, 0) has the same coordinates" },
+        { Level(tiles: $"[{Tile1}, {Tile2.Replace("\"Region\": 1", "\"Region\": 2")}]"), "Test.json: tile 2 at (1, 0): field 'Region': no region has index 2" },
+        { Level(tiles: $"[{Tile1}, {Tile2.Replace("000000000007", "000000000004")}]"), $"Test.json: tile 2 at (1, 0): field 'Guid': \"{Guid4}\" is already the GUID of tile 1 at (0, 0) in Test.json" },
+        { Level(tiles: $"[{Tile1}, {Tile2.Replace("}", ", \"Currency\": \"Melon\"}")}]"), "Test.json: tile 2 at (1, 0): field 'Currency': the level has no wallet for Melon" },
+        { Level(tiles: $"[{Tile1.Replace(", \"Nest\": {\"Guid\": \"00000000-0000-4000-8000-000000000006\", \"Currency\": \"Stone\"}", "")}, {Tile2}]"), "Test.json: tile 1 at (0, 0): field 'Nest': is required but missing" },
+        { Level(tiles: $"[{Tile1}, {Tile2.Replace("}", ", \"State\": \"DeadEnemy\"}")}]"), "Test.json: tile 2 at (1, 0): field 'State': \"DeadEnemy\" is a saved state only, not a start state" },
+        { Level(tiles: $"[{Tile1}, {Tile2.Replace("}", ", \"LostAnts\": {\"Currency\": \"Leaf\", \"Count\": 2}}")}]"), "Test.json: lost ants of tile 2 at (1, 0): field 'Currency': no nest of currency Leaf for them to join" },
+        { Level(tiles: $"[{Tile1}, {Tile2.Replace("}", ", \"Free\": true, \"Free\": false}")}]"), "Test.json: tile 2 at (1, 0): field 'Free': appears more than once" },
+        { Level(tiles: $"[{Tile1}, {Tile2.Replace("}", ", \"Pieces\": \"six\"}")}]"), "Test.json: tile 2 at (1, 0): field 'Pieces': expected a whole number, found \"six\"" },
+        { Level(regions: Regions.Replace("Unblocked", "Open")), "Test.json: region 1: field 'State': \"Open\" is not one of Blocked, Unblocked" },
+        { Level(regions: Regions.Replace(Guid3, "not-a-guid")), "Test.json: region 1: field 'Guid': \"not-a-guid\" is not a GUID in the form 0a1b2c3d-0000-4000-8000-00000000abcd (lower case)" },
+        { Level(wallets: Wallets.Replace("Stone", "Leaf")), "Test.json: wallet 2: field 'Currency': another wallet holds Leaf already" },
+        { Level(extra: ","), "Test.json: file: is not valid JSON" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_broken_level_stops_with_one_message_naming_file_object_and_field(string json, string expected)
+    {
+        var error = Assert.Throws<LevelFormatException>(() => Read(json));
+        Assert.StartsWith(expected, error.Message);
+    }
+
+    [Fact]
+    public void The_first_two_levels_must_keep_their_fixed_end_of_level_guids()
+    {
+        var error = Assert.Throws<LevelFormatException>(() => Read(Level().Replace("\"LevelNumber\": 7", "\"LevelNumber\": 2")));
+        Assert.Equal("Test.json: level: field 'EndGameGuid': level 2 must use \"81ee2529-4d22-47fb-bbc2-fb083ecd413e\"", error.Message);
+    }
+
+    private static LevelDefinition Read(string json)
+    {
+        var level = LevelReader.Read("Test.json", json);
+        new LevelValidator().Check(level);
+        return level;
+    }
+}
