@@ -11,7 +11,7 @@ using Hexhill.Game.Upgrades;
 
 namespace Hexhill.Game.Tests.Colony;
 
-/// <summary>A carrier nest at (0, 0) with food at (1, 0) and an open tile at (0, 1), ants made from the real template.</summary>
+/// <summary>A carrier nest at (0, 0), food of a chosen size laid on the open tile (1, 0), another open tile at (0, 1), ants from the real template.</summary>
 internal sealed class ColonyFixture
 {
     public const double Frame = 1.0 / 60.0;
@@ -20,11 +20,10 @@ internal sealed class ColonyFixture
     {
         Anthill = new TestLevel().Region(1)
             .Tile(0, 0, type: "LoaderHouse", state: "Opened")
-            .Tile(1, 0, type: "Food", state: "Opened")
+            .Tile(1, 0, state: "Opened")
             .Tile(0, 1, state: "Opened")
             .Start(TestLevel.NewWorld());
         World.StepSeconds(2);
-        AntTemplate.ConfigureLayers(World.Physics);
         Nest = TestLevel.At(Anthill, 0, 0);
         FoodCell = TestLevel.At(Anthill, 1, 0);
         House = Nest.LoaderHouse!;
@@ -37,7 +36,7 @@ internal sealed class ColonyFixture
         Food.SetCell(FoodCell);
         Food.SetCell();
         PieceShapes.BuildFood(Food, Currency.Leaf, foodPieces, Color.White);
-        FoodCell.Food = Food;
+        FoodCell.SetFood(Food);
         World.Step(Frame);
     }
 

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Hexhill.Engine.Core;
+using Hexhill.Game.Colony;
+using Hexhill.Game.Economy;
+using Hexhill.Game.Map;
+
+namespace Hexhill.Game.Level;
+
+/// <summary>
+/// The level root: starts the level's tiles, nests and regions in a fixed order, and turns tiles
+/// becoming diggable into work for the nearest open digger nests of their region.
+/// </summary>
+public sealed class Anthill : Behaviour
+{
+    private int _levelNumber;
+    private WalletsHandler _walletsHandler = null!;
+    private MapStats _mapStats = null!;
+    private Region[] _regions = [];
+    private AntHouseList _antHouseList = null!;
+    private CellList _cellList = null!;
+    private EndGame _endGame = null!;
+
+    public WalletsHandler WalletHandler => _walletsHandler;
+
+    public IReadOnlyList<Cell> AllCells => _cellList.AllCells;
+
+    public IReadOnlyList<Cell> DefaultCells => _cellList.DefaultCells;
+
+    public IReadOnlyList<AntHouse> AntHouses => _antHouseList.AllHouses;
+
+    public IReadOnlyList<Region> Regions => _regions;
+
+    public EndGame EndGame => _endGame;
+
+    public int LevelNumber => _levelNumber;
+
+    /// <summary>Level data of the root.</summary>
+    internal void SetLevelData(int levelNumber, WalletsHandler walletsHandler, MapStats mapStats)
+    {
+        _levelNumber = levelNumber;
+        _walletsHandler = walletsHandler;
+        _mapStats = mapStats;
+    }
+
+    /// <summary>Runs before any object of the level wakes.</summary>
+    public void Construct(EndGame endGame, CellList cellList, AntHouseList antHouseList, Region[] regions)
+    {
+        _mapStats.Init();
+        _walletsHandler.Init();
+        _endGame = endGame;
+        GetComponent<CellBuyer>()?.Init(_walletsHandler);
+        _cellList = cellList;
+        _antHouseList = antHouseList;
+        _regions = regions;
+        foreach (var house in _antHouseList.AllHouses)
+            house.Initialize();
+        foreach (var region in _regions)
+            region.Init();
+        foreach (var cell in _cellList.AllCells)
+        {
+            cell.BecameDiggable += OnCellBecameDiggable;
+            cell.Digged += OnCellDigged;
+        }
+    }
+
+    /// <summary>The first frame, before any other work of the root.</summary>
+    protected override void Start()
+    {
+        foreach (var region in _regions)
+            region.Initialize(_walletsHandler);
+    }
+
+    public void OnCellBecameDiggable(Cell cell)
+    {
+        var position = cell.Transform.Position;
+        // OrderBy is stable: nests at the same distance keep the region's order.
+        var candidates = cell.Region.DiggerHouses
+            .Where(h => h.Cell.CellState == CellData.CellState.Opened)
+            .OrderBy(h => Vector3.Distance(h.Transform.Position, position));
+        var needed = cell.SlicedHex.PartsCount - cell.DiggersCount;
+        var sum = 0;
+        foreach (var house in candidates)
+        {
+            var free = house.DiggersForWork;
+            house.AddTarget(cell);
+            sum += free;
+            if (sum >= needed)
+                break;
+        }
+    }
+
+    public void OnCellDigged(Cell cell)
+    {
+        foreach (var house in _antHouseList.DiggersHouses)
+            house.RemoveTarget(cell);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_cellList is not null)
+        {
+            foreach (var cell in _cellList.AllCells)
+            {
+                cell.BecameDiggable -= OnCellBecameDiggable;
+                cell.Digged -= OnCellDigged;
+            }
+        }
+        _mapStats?.Release();
+    }
+}

@@ -1,0 +1,128 @@
+using Hexhill.Game.Colony;
+using Hexhill.Game.Economy;
+using Hexhill.Game.Map;
+using Hexhill.Game.Persistence;
+
+namespace Hexhill.Game.Level;
+
+/// <summary>
+/// A group of tiles that scales their economy by its index, starts and restores them, and is either
+/// blocked (out of play) or unblocked. Unblocking opens its digger nests and is stored.
+/// </summary>
+public sealed class Region : GUIDObject
+{
+    public const int BasePrice = 50;
+
+    private int _starsToUnlock;
+    private RegionSave.RegionState _regionState;
+    private List<Cell> _cells = new();
+    private List<DiggersHouse> _diggerHouses = new();
+    private CellsAnimator? _cellsAnimator;
+    private List<LoaderHouse> _loaderHouses = new();
+    private int _index;
+
+    public event Action? Opened;
+
+    public bool IsRegionOpen { get; private set; }
+
+    public int Index => _index;
+
+    public float PieceMultiply => (_index - 1) * 0.2f;
+
+    public int UpgradeMultiply => _index;
+
+    public int StarsToUnlock => _starsToUnlock;
+
+    public IReadOnlyList<Cell> Cells => _cells;
+
+    public IReadOnlyList<DiggersHouse> DiggerHouses => _diggerHouses;
+
+    public IReadOnlyList<LoaderHouse> LoaderHouses => _loaderHouses;
+
+    public RegionSave.RegionState RegiondState => _regionState;
+
+    /// <summary>Level data: the region's tiles in level order; its nest lists follow from them.</summary>
+    internal void SetLevelData(int index, RegionSave.RegionState state, int starsToUnlock, IEnumerable<Cell> cells, CellsAnimator? animator)
+    {
+        _index = index;
+        _regionState = state;
+        _starsToUnlock = starsToUnlock;
+        _cells = cells.ToList();
+        _diggerHouses = _cells.Where(c => c.CellType == CellData.CellType.DiggersHouse && c.DiggersHouse is not null)
+            .Select(c => c.DiggersHouse!).ToList();
+        _loaderHouses = _cells.Where(c => c.CellType == CellData.CellType.LoaderHouse && c.LoaderHouse is not null)
+            .Select(c => c.LoaderHouse!).ToList();
+        _cellsAnimator = animator;
+    }
+
+    /// <summary>Construction stage: every tile from its save, with this region's prices and multipliers.</summary>
+    public void Init()
+    {
+        foreach (var cell in _cells)
+            cell.Initialize(BasePrice, PieceMultiply, UpgradeMultiply, this);
+        foreach (var cell in _cells)
+        {
+            if (cell.CellState != CellData.CellState.Opened
+                && (cell.HasProxyHouse || cell.CellType == CellData.CellType.Food || cell.HasLostAnts))
+                cell.CellView.SetGreyGolor();
+        }
+    }
+
+    /// <summary>First frame: tiles take on their states, nests learn their targets, the region blocks or unblocks.</summary>
+    public void Initialize(WalletsHandler walletsHandler)
+    {
+        foreach (var cell in _cells)
+            cell.SetupState();
+
+        var food = _cells.Where(c => c.CellType == CellData.CellType.Food).ToArray();
+        var enemies = _cells.Where(c => c.CellType == CellData.CellType.Enemy).ToArray();
+        foreach (var loader in _loaderHouses)
+            loader.SetTargets(food, enemies);
+
+        var save = new RegionSave(GUID, World);
+        if (save.Load())
+            _regionState = save.CurrentRegionState;
+        if (_regionState == RegionSave.RegionState.Unblocked)
+            Unblock();
+        else
+            Block();
+        GetComponent<CellPriceUpdate>()?.Initialize(this, walletsHandler);
+    }
+
+    /// <summary>Puts every tile out of play; the region's own state and record stay as they are.</summary>
+    public void Block()
+    {
+        foreach (var cell in _cells)
+            cell.Block();
+    }
+
+    public void Unblock()
+    {
+        if (!GameObject.ActiveInHierarchy)
+            return;
+        for (var i = 0; i < _cells.Count; i++)
+        {
+            var cell = _cells[i];
+            cell.Unblock();
+            if (cell.CellType == CellData.CellType.DiggersHouse && cell.CellState != CellData.CellState.Opened)
+            {
+                foreach (var neighbor in cell.NeighborCells.GetNeighborCells().ToArray())
+                {
+                    if (neighbor.Region == this)
+                        neighbor.Open();
+                }
+                cell.Open();
+            }
+        }
+        _cellsAnimator?.Play(_cells);
+
+        _regionState = RegionSave.RegionState.Unblocked;
+        var save = new RegionSave(GUID, World);
+        save.Load();
+        save.CurrentRegionState = RegionSave.RegionState.Unblocked;
+        save.Save();
+
+        Opened?.Invoke();
+        IsRegionOpen = true;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Hexhill.Engine.Physics;
+using Hexhill.Engine.Preferences;
+using Hexhill.Game.Content;
+using Hexhill.Game.Map;
+using State = Hexhill.Game.Map.CellData.CellState;
+
+namespace Hexhill.Game.Tests.Content;
+
+public class LevelInstallerTests
+{
+    private static readonly LevelDefinition Map2 = LevelReader.ReadFile(RepositoryFiles.LevelFile("Map_2.json"));
+
+    [Fact]
+    public void Map_2_starts_with_its_start_region_playable_and_the_rest_blocked()
+    {
+        var world = TestLevel.NewWorld();
+        var anthill = LevelInstaller.Install(world, Map2);
+        world.StepFrames(2);
+
+        Assert.Equal(Map2.Tiles.Count, anthill.AllCells.Count);
+        var start = anthill.Regions[0];
+        Assert.True(start.IsRegionOpen);
+        Assert.Contains(start.Cells, c => c.CellState == State.Unlocked);
+        Assert.All(start.DiggerHouses, h => Assert.Equal(State.Opened, h.Cell.CellState));
+        Assert.All(anthill.Regions.Skip(1).SelectMany(r => r.Cells), c => Assert.Equal(State.Blocked, c.CellState));
+        Assert.Equal(start.Cells.Count(c => c.CellState == State.Opened), MapStats.CellCounter!.Counter);
+        Assert.Empty(((Hexhill.Engine.Core.MemoryLog)world.Log).Errors);
+    }
+
+    [Fact]
+    public void A_ray_from_above_finds_the_tile_under_it_even_near_its_corners()
+    {
+        var world = TestLevel.NewWorld();
+        var anthill = LevelInstaller.Install(world, Map2);
+        world.StepFrames(2);
+
+        foreach (var cell in anthill.AllCells.Take(40))
+        {
+            var nearCorner = cell.Transform.Position + new Vector3(0f, 0f, HexLayout.CornerRadius * 0.9f);
+            Assert.True(world.Physics.Raycast(new Ray(nearCorner + Vector3.UnitY * 10f, -Vector3.UnitY), out var hit));
+            Assert.Same(cell, hit.Collider.GetComponent<Cell>());
+        }
+    }
+
+    [Fact]
+    public void A_restart_on_the_same_store_shows_the_same_states()
+    {
+        var preferences = new MemoryPreferences();
+        var world = TestLevel.NewWorld(preferences);
+        var anthill = LevelInstaller.Install(world, Map2);
+        world.StepFrames(2);
+        var bought = anthill.Regions[0].Cells.First(c => c.CellState == State.Unlocked && c.CanBeDigged);
+        bought.StartDigging();
+        foreach (var part in bought.SlicedHex.InitialParts)
+            bought.SlicedHex.RemovePart(part);
+        world.StepFrames(2);
+        world.SetFocus(false);
+        var before = anthill.AllCells.ToDictionary(c => c.GUID, c => c.CellState);
+
+        var again = TestLevel.NewWorld(preferences);
+        var restarted = LevelInstaller.Install(again, Map2);
+        again.StepFrames(2);
+
+        Assert.Equal(before, restarted.AllCells.ToDictionary(c => c.GUID, c => c.CellState));
+        Assert.Equal(anthill.Regions[0].Cells.Count(c => c.CellState == State.Opened), MapStats.CellCounter!.Counter);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Text;
+using Hexhill.Engine.Core;
+using Hexhill.Engine.Preferences;
+using Hexhill.Game.Content;
+using Hexhill.Game.Level;
+using Hexhill.Game.Map;
+
+namespace Hexhill.Game.Tests;
+
+/// <summary>A small level written in code, read through the real level reader and built by the real installer.</summary>
+internal sealed class TestLevel
+{
+    private readonly List<string> _regions = new();
+    private readonly List<string> _tiles = new();
+    private Hex? _first;
+
+    public static string TileGuid(int q, int r) => Guid(8000, q, r);
+
+    public static string NestGuid(int q, int r) => Guid(9000, q, r);
+
+    public static string RegionGuid(int index) => $"00000000-0000-4000-a000-{index:D12}";
+
+    public TestLevel Region(int index, string state = "Unblocked", bool active = true)
+    {
+        _regions.Add($$"""{"Index": {{index}}, "Guid": "{{RegionGuid(index)}}", "State": "{{state}}", "Active": {{(active ? "true" : "false")}}, "Currency": "Leaf"}""");
+        return this;
+    }
+
+    /// <summary>A tile; <paramref name="extra"/> adds raw fields such as <c>"OpenOnStart": true</c>.</summary>
+    public TestLevel Tile(int q, int r, int region = 1, string type = "Default", string state = "Locked", string extra = "")
+    {
+        _first ??= new Hex(q, r);
+        var b = new StringBuilder();
+        b.Append(CultureInfo.InvariantCulture, $$"""{"Q": {{q}}, "R": {{r}}, "Region": {{region}}, "Guid": "{{TileGuid(q, r)}}", "Type": "{{type}}", "State": "{{state}}" """);
+        if (type is "DiggersHouse" or "LoaderHouse")
+            b.Append(CultureInfo.InvariantCulture, $$""", "Nest": {"Guid": "{{NestGuid(q, r)}}", "Currency": "{{(type == "DiggersHouse" ? "Stone" : "Leaf")}}"}""");
+        if (type == "Food")
+            b.Append(""", "Food": {"Currency": "Leaf"}""");
+        if (extra.Length > 0)
+            b.Append(", ").Append(extra);
+        b.Append('}');
+        _tiles.Add(b.ToString());
+        return this;
+    }
+
+    /// <summary>Every tile of the hexagon of the given radius around (0, 0), in region 1.</summary>
+    public TestLevel Disc(int radius, Func<Hex, int>? regionOf = null)
+    {
+        for (var q = -radius; q <= radius; q++)
+        {
+            for (var r = -radius; r <= radius; r++)
+            {
+                var hex = new Hex(q, r);
+                if (hex.Length <= radius)
+                    Tile(q, r, regionOf?.Invoke(hex) ?? 1);
+            }
+        }
+        return this;
+    }
+
+    public LevelDefinition Definition()
+    {
+        var json = $$"""
+            {"LevelNumber": 9, "EndGameGuid": "00000000-0000-4000-b000-000000000001", "HexToDigCount": {{_tiles.Count}},
+             "Camera": {"Start": {"Q": {{_first!.Value.Q}}, "R": {{_first.Value.R}}} },
+             "Wallets": [{"Guid": "00000000-0000-4000-b000-000000000002", "Currency": "Leaf", "StartValue": 60},
+                         {"Guid": "00000000-0000-4000-b000-000000000003", "Currency": "Stone"}],
+             "Regions": [{{string.Join(", ", _regions)}}],
+             "Tiles": [{{string.Join(",\n", _tiles)}}]}
+            """;
+        var level = LevelReader.Read("Test.json", json);
+        new LevelValidator().Check(level);
+        return level;
+    }
+
+    public static World NewWorld(IPreferences? preferences = null) =>
+        new(new WorldOptions { Preferences = preferences ?? new MemoryPreferences(), Log = new MemoryLog() });
+
+    /// <summary>Builds the level and runs its first frame.</summary>
+    public Anthill Start(World world)
+    {
+        var anthill = LevelInstaller.Install(world, Definition());
+        world.Step(1.0 / 60.0);
+        return anthill;
+    }
+
+    public static Cell At(Anthill anthill, int q, int r) =>
+        anthill.AllCells.Single(c => c.Hex.Coordinates == new Hex(q, r));
+
+    private static string Guid(int group, int q, int r) =>
+        $"00000000-0000-4000-{group:D4}-{(q + 500) * 1000 + r + 500:D12}";
+}
