@@ -44,7 +44,7 @@ internal sealed class ColliderSnapshot
 
     public void Remove(Collider collider) => collider.Registered = false;
 
-    /// <summary>Drops what was unregistered, takes in what is pending, and places every shape anew.</summary>
+    /// <summary>Drops what was unregistered, takes in what is pending, and places anew every shape that moved.</summary>
     public void Sync()
     {
         var kept = 0;
@@ -60,6 +60,7 @@ internal sealed class ColliderSnapshot
             else
                 c.Slot = -1;
         }
+        var changed = kept != _colliders.Count || _pending.Count > 0 || Grid.CellSize != Grid.BuiltCellSize;
         _colliders.RemoveRange(kept, _colliders.Count - kept);
         var sorted = true;
         foreach (var c in _pending)
@@ -88,12 +89,15 @@ internal sealed class ColliderSnapshot
         {
             var c = _colliders[i];
             c.Slot = i;
-            _shapes[i] = c.ComputeShape(forSnapshot: true);
+            changed |= c.Place();
+            _shapes[i] = c.PlacedShape;
             _bounds[i] = _shapes[i].Bounds;
             _owners[i] = c.GameObject;
             _traits[i] = c.GameObject.Layer | (c.IsTrigger ? TriggerTrait : 0);
         }
         Array.Clear(_owners, n, _owners.Length - n); // let go of what left
-        Grid.Build(_bounds.AsSpan(0, n));
+        // Nothing moved, came or went: the grid still holds.
+        if (changed)
+            Grid.Build(_bounds.AsSpan(0, n));
     }
 }

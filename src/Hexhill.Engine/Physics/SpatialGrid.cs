@@ -40,6 +40,9 @@ internal sealed class SpatialGrid
     private int _items;
     private Bounds _all;
 
+    /// <summary>The cell size of the last build.</summary>
+    public float BuiltCellSize => _cellSize;
+
     /// <summary>Edge of a cell; a new size applies from the next <see cref="Build"/>.</summary>
     public float CellSize
     {
