@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexhill.Engine.Cameras;
 using Hexhill.Engine.Core;
+using Hexhill.Engine.Physics;
 using Hexhill.Game.Level;
 using Hexhill.Game.Map;
 
@@ -93,7 +94,7 @@ public sealed class InputRoot : Behaviour
     public void Init(Camera camera, VirtualCamera? currentCamera, CameraBounds cameraBounds, CellBuyer cellBuyer, EndGame? endGame, InputDevice device)
     {
         if (_input is not null)
-            throw new InvalidOperationException("Already initialized");
+            throw new InvalidOperationException($"The input root '{Name}' is already wired to its level.");
         _camera = camera;
         _currentCamera = currentCamera;
         _cameraBounds = cameraBounds;
@@ -160,11 +161,16 @@ public sealed class InputRoot : Behaviour
             _cellBuyer?.TryBuy(cell);
     }
 
-    /// <summary>The tile whose collider the ray through the screen point meets first, if that is a tile at all.</summary>
+    /// <summary>
+    /// The tile whose collider the ray through the screen point meets first, if that is a tile at all.
+    /// Trigger volumes are nothing one can see, so the ray passes through them.
+    /// </summary>
     public Cell? CellAt(Vector2 screenPoint)
     {
         var ray = ViewCamera.ScreenPointToRay(screenPoint);
-        return World.Physics.Raycast(ray, out var hit) ? hit.Collider.GetComponent<Cell>() : null;
+        return World.Physics.Raycast(ray, float.PositiveInfinity, LayerMask.All, out var hit, QueryTriggers.Ignore)
+            ? hit.Collider.GetComponent<Cell>()
+            : null;
     }
 
     protected override void OnEnable() => Subscribe();

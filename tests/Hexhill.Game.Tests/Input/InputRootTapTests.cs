@@ -43,6 +43,21 @@ public class InputRootTapTests
     }
 
     [Fact]
+    public void ATriggerVolumeAboveATileDoesNotStopTheTap()
+    {
+        var cell = _level.At(1, 0);
+        var volume = new Hexhill.Engine.Core.GameObject(_level.World, "Trigger");
+        volume.Transform.Position = cell.Transform.Position + new Vector3(0f, 0.6f, 0f);
+        var sphere = volume.AddComponent<SphereCollider>();
+        sphere.Radius = 0.5f;
+        sphere.IsTrigger = true;
+
+        _level.Tap(_level.ScreenOf(cell));
+
+        Assert.Equal(CellData.CellState.Digging, cell.CellState);
+    }
+
+    [Fact]
     public void AReleaseOverTheInterfaceNeverReachesATile()
     {
         var at = _level.ScreenOf(_level.At(1, 0));
