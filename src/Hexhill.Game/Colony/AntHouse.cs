@@ -1,4 +1,5 @@
 using Hexhill.Game.Economy;
+using Hexhill.Game.Food;
 using Hexhill.Game.Map;
 using Hexhill.Game.Persistence;
 
@@ -30,6 +31,9 @@ public abstract class AntHouse : GUIDObject, IBlockable
     public float ResourcePerSec { get; private set; }
 
     public Blockable Blockable { get; } = new();
+
+    /// <summary>Shows the gain when a carrier of this nest is paid.</summary>
+    public AddingResourceAnimation? AddingResourceAnimation { get; set; }
 
     public int Level { get; private set; } = 1;
 

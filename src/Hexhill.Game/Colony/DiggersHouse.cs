@@ -10,7 +10,7 @@ public sealed class DiggersHouse : AntHouse
     public IReadOnlyList<Cell> Targets => _targets;
 
     /// <summary>Diggers at home waiting for work.</summary>
-    public int DiggersForWork => Ants.Count(a => a.State == AntState.WaitingWork);
+    public int DiggersForWork => Ants.Count(a => a.CurrentState == AntState.WaitingWork);
 
     public void AddTarget(Cell cell)
     {

@@ -86,6 +86,7 @@ public sealed class Region : GUIDObject
             Unblock();
         else
             Block();
+        GetComponent<CellPriceUpdate>()?.Initialize(this, walletsHandler);
     }
 
     /// <summary>Puts every tile out of play; the region's own state and record stay as they are.</summary>
