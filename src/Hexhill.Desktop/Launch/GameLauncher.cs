@@ -1,4 +1,5 @@
 using Hexhill.Desktop.Hosting;
+using Hexhill.Desktop.Services;
 using Hexhill.Engine.Core;
 using Hexhill.Game.Boot;
 
@@ -51,6 +52,7 @@ public static class GameLauncher
         var log = new ConsoleLog();
         var seed = line.Seed ?? System.Random.Shared.Next();
         var world = new World(new WorldOptions { Seed = seed, Log = log });
+        ProfileServices.Attach(world, profile);
 
         SceneCatalog.RegisterAll(world);
         var scene = line.Scene ?? SceneCatalog.DefaultScene;
