@@ -70,7 +70,6 @@ public static class GameLauncher
         var log = new ConsoleLog();
         var seed = line.Seed ?? System.Random.Shared.Next();
         var world = new World(new WorldOptions { Seed = seed, Log = log });
-        ProfileServices.Attach(world, profile);
 
         SceneCatalog.RegisterAll(world);
         var scene = line.Scene ?? SceneCatalog.DefaultScene;
@@ -78,6 +77,7 @@ public static class GameLauncher
             throw new CommandLineException($"Unknown scene '{scene}'; known: {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))}.");
         // The seed goes to the log so that a run can be repeated with --seed.
         log.Info($"Scene '{scene}', seed {seed}, profile '{profile}'.");
+        ProfileServices.Attach(world, profile);
         world.Scenes.LoadImmediately(scene);
         return world;
     }
