@@ -1,63 +1,42 @@
-using Hexhill.Engine.Core;
+using Hexhill.Engine.Rendering;
+using Hexhill.Engine.Tweening;
 using Hexhill.Game.Map;
 
 namespace Hexhill.Game.Food;
 
-/// <summary>A tile's dig shape: the slices diggers remove; the tile opens when none is left.</summary>
-public sealed class SlicedHex : Behaviour
+/// <summary>A tile's dig shape: the slices diggers cut out; the tile opens when none is left.</summary>
+public sealed class SlicedHex : CompositeObject
 {
-    private readonly List<SlicedHexPart> _initialParts = new();
-    private readonly List<SlicedHexPart> _partsInPlace = new();
-    private bool _isInfinite;
+    private Color _lightColor = Color.White;
 
-    public event Action<int, int>? PartsChanged;
+    public Color LightColor => _lightColor;
 
-    public bool IsInfinite => _isInfinite;
+    public void Init(Color lightColor) => _lightColor = lightColor;
 
-    public bool HasParts => _partsInPlace.Count > 0;
+    public void SetCell(Cell cell) => Cell = cell;
 
-    public int PartsCount => _partsInPlace.Count;
-
-    public int MaxPartsCount => _initialParts.Count;
-
-    public IReadOnlyList<SlicedHexPart> InitialParts => _initialParts;
-
-    /// <summary>Level data: the slices, and whether cutting them never ends.</summary>
-    internal void SetParts(IEnumerable<SlicedHexPart> parts, bool isInfinite)
+    /// <summary>A cut slice leaves the shape; a piece no longer in place is ignored.</summary>
+    public override void RemovePart(Resource removablePart)
     {
-        _initialParts.Clear();
-        _initialParts.AddRange(parts);
-        _partsInPlace.Clear();
-        _partsInPlace.AddRange(_initialParts);
-        _isInfinite = isInfinite;
-    }
-
-    public bool HasPart(SlicedHexPart part) => _partsInPlace.Contains(part);
-
-    public void SetMultiplyPrice(float multiply, CellData.CellDifficult difficulty)
-    {
-        foreach (var part in _initialParts)
-            part.SetMultiply(multiply, difficulty);
-    }
-
-    /// <summary>Takes one slice out; false when it was not in place.</summary>
-    public bool RemovePart(SlicedHexPart part)
-    {
-        if (!_partsInPlace.Remove(part))
-            return false;
-        World.Destroy(part.GameObject);
-        PartsChanged?.Invoke(MaxPartsCount, PartsCount);
-        return true;
-    }
-
-    /// <summary>Destroys every slice still in place (the tile has opened).</summary>
-    public void RemoveParts()
-    {
-        if (_partsInPlace.Count == 0)
+        if (!RemoveFromRendering(removablePart))
             return;
-        foreach (var part in _partsInPlace)
-            World.Destroy(part.GameObject);
-        _partsInPlace.Clear();
-        PartsChanged?.Invoke(MaxPartsCount, 0);
+        OnPartsChanged();
     }
+
+    /// <summary>The slice pales towards the light colour while it is being cut.</summary>
+    public void LightenPartColor(Resource part, float diggingDifficulty)
+    {
+        if (part.Renderer is { } renderer)
+            renderer.ColorTo(_lightColor, diggingDifficulty).SetEase(Ease.Linear);
+    }
+
+    /// <summary>The tile has opened: what is still in place goes.</summary>
+    public void DestroyAllPart()
+    {
+        foreach (var part in RenderingParts)
+            part.Disable();
+        ClearRendering();
+    }
+
+    public void Disable() => GameObject.SetActive(false);
 }

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Hexhill.Engine.Core;
+using Hexhill.Engine.Curves;
+using Hexhill.Engine.Physics;
+using Hexhill.Game.Map;
+
+namespace Hexhill.Game.Colony;
+
+/// <summary>Turns chains of tiles into walking curves: points over the tiles, a curve through them, samples along it.</summary>
+public static class WalkingPath
+{
+    /// <summary>The random offset the planners give every point of a chain.</summary>
+    public const float DefaultRandomOffset = 0.2f;
+    public const float RayStartHeight = 1f;
+    public const float RayLength = 10f;
+    public const float SampleSpacing = VertexPath.DefaultSpacing;
+
+    /// <summary>The tile straight below the object, or the default when there is none.</summary>
+    public static Cell GetCellUnder(PhysicsWorld physics, Transform target, Cell defaultCell, LayerMask layerMask)
+    {
+        var ray = new Ray(target.Position + Vector3.UnitY * RayStartHeight, -Vector3.UnitY);
+        if (physics.Raycast(ray, RayLength, layerMask, out var hit, QueryTriggers.Ignore)
+            && hit.Collider.GameObject.GetComponentInParent<Cell>() is { } cell)
+            return cell;
+        return defaultCell;
+    }
+
+    /// <summary>
+    /// One point per tile at the walking height, each shifted at random within the offset; entries
+    /// of the chain's last tile stay exactly over its centre, so the walk ends there.
+    /// </summary>
+    public static List<Vector3> ConvertToPositions(IReadOnlyList<Cell> cells, float defaultPositionY, float defaultRandomOffset, Random random)
+    {
+        var points = new List<Vector3>(cells.Count);
+        var last = cells.Count > 0 ? cells[^1] : null;
+        foreach (var cell in cells)
+        {
+            var range = cell == last ? 0f : defaultRandomOffset;
+            var centre = cell.Transform.Position;
+            var x = centre.X + Offset(random, range);
+            var z = centre.Z + Offset(random, range);
+            points.Add(new Vector3(x, defaultPositionY, z));
+        }
+        return points;
+    }
+
+    /// <summary>The curve sampled for walking, placed relative to the path root.</summary>
+    public static VertexPath CreateVertexPath(BezierPath bezierPath, Transform? pathRoot) =>
+        new(bezierPath, SampleSpacing, pathRoot);
+
+    private static float Offset(Random random, float range) =>
+        range == 0f ? 0f : (float)(random.NextDouble() * 2.0 - 1.0) * range;
+}
