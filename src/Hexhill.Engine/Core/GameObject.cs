@@ -5,6 +5,7 @@ public sealed class GameObject
 {
     private readonly List<Behaviour> _components = new();
     private bool _activeSelf = true;
+    private int _layer;
 
     public GameObject(World world, string name, Transform? parent = null)
     {
@@ -24,7 +25,11 @@ public sealed class GameObject
     public Transform Transform { get; }
 
     /// <summary>Physics layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = (uint)value < 32 ? value : throw new ArgumentOutOfRangeException(nameof(Layer), value, "Layers run from 0 to 31.");
+    }
 
     public bool ActiveSelf => _activeSelf;
 

@@ -2,8 +2,31 @@ using Hexhill.Engine.Core;
 
 namespace Hexhill.Engine.Physics;
 
-/// <summary>Base of the collider shapes; a trigger raises enter, stay and exit on its object's behaviours.</summary>
+/// <summary>
+/// Base of the collider shapes. An enabled collider is seen by the world's queries; a trigger also
+/// raises enter, stay and exit on the behaviours of both objects once per fixed step.
+/// </summary>
 public abstract class Collider : Behaviour
 {
     public bool IsTrigger { get; set; }
+
+    /// <summary>World-space box around the collider as it stands now.</summary>
+    public Bounds Bounds => ComputeShape(forSnapshot: false).Bounds;
+
+    /// <summary>Index in the physics snapshot, or -1 when not in it.</summary>
+    internal int Slot { get; set; } = -1;
+
+    internal bool Registered { get; set; }
+
+    internal bool Pending { get; set; }
+
+    /// <summary>The shape placed by the transform: position, rotation and lossy scale.</summary>
+    internal abstract ColliderShape ComputeShape(bool forSnapshot);
+
+    protected sealed override void OnEnable() => World.Physics.Register(this);
+
+    protected sealed override void OnDisable() => World.Physics.Unregister(this);
+
+    protected static float NonNegative(float value, string name) =>
+        value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, "Must be finite and not negative.");
 }

@@ -1,19 +1,146 @@
+using System.Numerics;
 using Hexhill.Engine.Core;
 
 namespace Hexhill.Engine.Physics;
 
-/// <summary>Ray casts, overlaps and trigger callbacks over the enabled colliders.</summary>
+/// <summary>
+/// Ray casts, overlaps and trigger callbacks over the enabled colliders. Colliders are placed
+/// (synced) at every fixed step: queries see them as they stood then, like the triggers do, and
+/// see colliders enabled since as they stand now. <see cref="SyncTransforms"/> places all anew.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly World _world;
+    /// <summary>More colliders enabled than this since the last sync, and a query syncs first.</summary>
+    private const int PendingLimit = 32;
+
+    private readonly ColliderSnapshot _snapshot = new();
+    private readonly LayerMatrix _layers = new();
+    private readonly TriggerTracker _triggers;
+    private readonly List<int> _candidates = new();
+    private readonly Vector2[] _boxOutline = new Vector2[4];
+    private readonly Vector2[] _boxNormals = new Vector2[4];
 
     internal PhysicsWorld(World world)
     {
-        _world = world;
+        _triggers = new TriggerTracker(world.Log);
     }
+
+    /// <summary>Whether queries see triggers when they do not say; true by default.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Edge of a broadphase grid cell in world units; takes effect at the next sync.</summary>
+    public float CellSize
+    {
+        get => _snapshot.Grid.CellSize;
+        set => _snapshot.Grid.CellSize = value;
+    }
+
+    /// <summary>Overlapping pairs with a trigger after the last fixed step.</summary>
+    public int TriggerPairCount => _triggers.PairCount;
+
+    /// <summary>Stops (or restarts) trigger callbacks between colliders on the two layers; queries are not affected.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => _layers.Set(layerA, layerB, !ignore);
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+        !_layers.Collide(LayerMask.CheckLayer(layerA), LayerMask.CheckLayer(layerB));
+
+    /// <summary>Places every enabled collider as its transform stands now.</summary>
+    public void SyncTransforms() => _snapshot.Sync();
+
+    public bool Raycast(Ray ray, out RaycastHit hit) => Raycast(ray, float.PositiveInfinity, LayerMask.All, out hit);
+
+    /// <summary>The nearest collider the ray enters within the distance; a ray that starts inside a collider does not hit it.</summary>
+    public bool Raycast(Ray ray, float maxDistance, LayerMask mask, out RaycastHit hit, QueryTriggers triggers = QueryTriggers.Default)
+    {
+        var collector = CastRay(ray, maxDistance, mask, triggers, all: null);
+        hit = collector.Nearest;
+        return collector.HasHit;
+    }
+
+    /// <summary>Every collider the ray enters within the distance, nearest first; returns how many.</summary>
+    public int RaycastAll(Ray ray, float maxDistance, LayerMask mask, List<RaycastHit> results, QueryTriggers triggers = QueryTriggers.Default)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        CastRay(ray, maxDistance, mask, triggers, results);
+        results.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Order.CompareTo(b.Collider.Order));
+        return results.Count;
+    }
+
+    /// <summary>Colliders that touch the sphere, in creation order; returns how many.</summary>
+    public int OverlapSphere(Vector3 center, float radius, LayerMask mask, List<Collider> results, QueryTriggers triggers = QueryTriggers.Default)
+    {
+        if (!(radius >= 0f))
+            throw new ArgumentOutOfRangeException(nameof(radius), radius, "The radius must not be negative.");
+        return Overlap(ColliderShape.Sphere(center, radius), mask, results, triggers);
+    }
+
+    /// <summary>Colliders that touch the box (centre, half extents, rotation), in creation order; returns how many.</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, LayerMask mask, List<Collider> results, QueryTriggers triggers = QueryTriggers.Default)
+    {
+        var half = Vector3.Abs(halfExtents);
+        BoxCollider.FillOutline(_boxOutline, half);
+        return Overlap(ColliderShape.Prism(center, Quaternion.Normalize(rotation), half.Y, _boxOutline, _boxNormals), mask, results, triggers);
+    }
+
+    internal void Register(Collider collider) => _snapshot.Add(collider);
+
+    internal void Unregister(Collider collider) => _snapshot.Remove(collider);
 
     internal void RunFixedStep()
     {
-        _ = _world;
+        _snapshot.Sync();
+        _triggers.Step(_snapshot, _layers);
     }
+
+    private RayHitCollector CastRay(Ray ray, float maxDistance, LayerMask mask, QueryTriggers triggers, List<RaycastHit>? all)
+    {
+        if (ray.Direction == default)
+            throw new ArgumentException("The ray has no direction.", nameof(ray));
+        if (!(maxDistance >= 0f))
+            throw new ArgumentOutOfRangeException(nameof(maxDistance), maxDistance, "The distance must not be negative.");
+        PrepareQuery();
+        var collector = new RayHitCollector(_snapshot, ray, maxDistance, Filter(mask, triggers), all);
+        _snapshot.Grid.TraverseRay(ray, maxDistance, ref collector);
+        collector.VisitPending();
+        return collector;
+    }
+
+    private int Overlap(in ColliderShape query, LayerMask mask, List<Collider> results, QueryTriggers triggers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        PrepareQuery();
+        var filter = Filter(mask, triggers);
+        _snapshot.Grid.Query(query.Bounds, _candidates);
+        foreach (var slot in _candidates)
+        {
+            var collider = _snapshot[slot];
+            if (filter.Accepts(collider) && query.Overlaps(_snapshot.Shape(slot)))
+                results.Add(collider);
+        }
+        var before = results.Count;
+        foreach (var collider in _snapshot.Pending)
+        {
+            if (filter.Accepts(collider) && query.Overlaps(collider.ComputeShape(forSnapshot: false)))
+                results.Add(collider);
+        }
+        if (results.Count > before)
+            results.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        return results.Count;
+    }
+
+    private void PrepareQuery()
+    {
+        if (_snapshot.Pending.Count > PendingLimit)
+            _snapshot.Sync();
+    }
+
+    private QueryFilter Filter(LayerMask mask, QueryTriggers triggers) =>
+        new(mask.Value, triggers switch
+        {
+            QueryTriggers.Include => true,
+            QueryTriggers.Ignore => false,
+            _ => QueriesHitTriggers,
+        });
 }

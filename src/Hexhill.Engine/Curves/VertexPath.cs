@@ -1,0 +1,146 @@
+using System.Numerics;
+using Hexhill.Engine.Core;
+
+namespace Hexhill.Engine.Curves;
+
+/// <summary>
+/// A <see cref="BezierPath"/> sampled into points about <see cref="Spacing"/> apart, with the
+/// distance along the curve at each point. Answers point and direction at a distance, clamped to
+/// the ends. <see cref="Rebuild"/> reuses the storage, so one instance can serve many trips.
+/// </summary>
+public sealed class VertexPath
+{
+    public const float DefaultSpacing = 0.05f;
+
+    private const int MaxDivisionsPerSegment = 4096;
+
+    private Vector3[] _points = Array.Empty<Vector3>();
+    private Vector3[] _tangents = Array.Empty<Vector3>();
+    private float[] _distances = Array.Empty<float>();
+    private Vector3[] _controls = Array.Empty<Vector3>();
+    private int _count;
+
+    /// <summary>Samples the curve; with a <paramref name="space"/>, the curve is taken as local to it and placed in the world.</summary>
+    public VertexPath(BezierPath path, float spacing = DefaultSpacing, Transform? space = null) => Rebuild(path, spacing, space);
+
+    public float Length { get; private set; }
+
+    public int NumPoints => _count;
+
+    public float Spacing { get; private set; }
+
+    public Vector3 GetPoint(int index) => _points[CheckIndex(index)];
+
+    /// <summary>Distance along the path at the point of that index.</summary>
+    public float GetDistance(int index) => _distances[CheckIndex(index)];
+
+    public void Rebuild(BezierPath path, float spacing = DefaultSpacing, Transform? space = null)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (!(spacing > 0f) || !float.IsFinite(spacing))
+            throw new ArgumentOutOfRangeException(nameof(spacing), spacing, "The spacing must be positive.");
+        Spacing = spacing;
+        var controls = PlaceControls(path, space);
+        _count = 0;
+        Length = 0f;
+        Add(controls[0], controls.Length >= 4 ? BezierPath.CubicDerivative(controls[0], controls[1], controls[2], controls[3], 0f) : Vector3.Zero);
+        for (var s = 0; s + 3 < controls.Length; s += 3)
+            SampleSegment(controls[s], controls[s + 1], controls[s + 2], controls[s + 3]);
+        FixDirections();
+    }
+
+    /// <summary>The point at that distance along the path; before the start is the first point, past the end the last.</summary>
+    public Vector3 GetPointAtDistance(float distance)
+    {
+        var (i, t) = Locate(distance);
+        return t == 0f ? _points[i] : Vector3.Lerp(_points[i], _points[i + 1], t);
+    }
+
+    /// <summary>The unit direction of travel at that distance (clamped like the point); zero on a path of no length.</summary>
+    public Vector3 GetDirectionAtDistance(float distance)
+    {
+        var (i, t) = Locate(distance);
+        if (t == 0f)
+            return _tangents[i];
+        var d = Vector3.Lerp(_tangents[i], _tangents[i + 1], t);
+        var length = d.Length();
+        return length > 1e-9f ? d / length : _tangents[i];
+    }
+
+    private Vector3[] PlaceControls(BezierPath path, Transform? space)
+    {
+        var source = path.Points;
+        if (_controls.Length != source.Count)
+            _controls = new Vector3[source.Count];
+        for (var i = 0; i < source.Count; i++)
+            _controls[i] = space is null ? source[i] : space.TransformPoint(source[i]);
+        return _controls;
+    }
+
+    private void SampleSegment(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+    {
+        // The true length lies between the chord and the control polygon.
+        var estimate = (Vector3.Distance(p0, p3) + Vector3.Distance(p0, p1) + Vector3.Distance(p1, p2) + Vector3.Distance(p2, p3)) * 0.5f;
+        var divisions = (int)Math.Clamp(MathF.Ceiling(estimate / Spacing), 1f, MaxDivisionsPerSegment);
+        for (var k = 1; k <= divisions; k++)
+        {
+            var t = (float)k / divisions;
+            Add(BezierPath.Cubic(p0, p1, p2, p3, t), BezierPath.CubicDerivative(p0, p1, p2, p3, t));
+        }
+    }
+
+    private void Add(Vector3 point, Vector3 derivative)
+    {
+        if (_count > 0)
+        {
+            var step = Vector3.Distance(_points[_count - 1], point);
+            if (step < 1e-7f)
+                return; // repeated anchors add nothing
+            Length += step;
+        }
+        if (_count == _points.Length)
+        {
+            var size = Math.Max(16, _count * 2);
+            Array.Resize(ref _points, size);
+            Array.Resize(ref _tangents, size);
+            Array.Resize(ref _distances, size);
+        }
+        var length = derivative.Length();
+        _points[_count] = point;
+        _tangents[_count] = length > 1e-9f ? derivative / length : Vector3.Zero;
+        _distances[_count] = Length;
+        _count++;
+    }
+
+    /// <summary>Where the curve stands still (a zero derivative at a repeated anchor), the chord gives the direction.</summary>
+    private void FixDirections()
+    {
+        if (_count < 2)
+            return;
+        for (var i = 0; i < _count; i++)
+        {
+            if (_tangents[i] != Vector3.Zero)
+                continue;
+            var chord = i + 1 < _count ? _points[i + 1] - _points[i] : _points[i] - _points[i - 1];
+            _tangents[i] = Vector3.Normalize(chord);
+        }
+    }
+
+    /// <summary>The sample index at or before the clamped distance, and the fraction towards the next one.</summary>
+    private (int Index, float Fraction) Locate(float distance)
+    {
+        if (!(distance > 0f) || _count == 1)
+            return (0, 0f);
+        if (distance >= Length)
+            return (_count - 1, 0f);
+        var found = Array.BinarySearch(_distances, 0, _count, distance);
+        if (found >= 0)
+            return (found, 0f);
+        var i = ~found - 1;
+        var span = _distances[i + 1] - _distances[i];
+        return (i, span > 0f ? (distance - _distances[i]) / span : 0f);
+    }
+
+    private int CheckIndex(int index) =>
+        (uint)index < (uint)_count ? index : throw new ArgumentOutOfRangeException(nameof(index), index, $"The path has {_count} points.");
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Hexhill.Engine.Physics;
+
+/// <summary>
+/// A collider as placed in the world: a sphere, or a right prism whose centrally symmetric outline
+/// lies in the local XZ plane and whose axis is local Y (boxes and hex tiles are both prisms).
+/// </summary>
+internal readonly struct ColliderShape
+{
+    private ColliderShape(bool isSphere, Vector3 center, Quaternion rotation, float radius, float halfHeight, Vector2[] outline, Vector2[] normals)
+    {
+        IsSphere = isSphere;
+        Center = center;
+        Rotation = rotation;
+        Radius = radius;
+        HalfHeight = halfHeight;
+        Outline = outline;
+        Normals = normals;
+        Bounds = isSphere ? Bounds.FromCenter(center, new Vector3(radius)) : PrismMath.WorldBounds(this);
+    }
+
+    public bool IsSphere { get; }
+
+    public Vector3 Center { get; }
+
+    public Quaternion Rotation { get; }
+
+    public float Radius { get; }
+
+    /// <summary>Half the prism's extent along its local Y axis.</summary>
+    public float HalfHeight { get; }
+
+    /// <summary>Prism outline in local (x, z), counter-clockwise (turning from +X towards +Z).</summary>
+    public Vector2[] Outline { get; }
+
+    /// <summary>Outward unit normal of each outline edge, edge i running from corner i to i + 1.</summary>
+    public Vector2[] Normals { get; }
+
+    public Bounds Bounds { get; }
+
+    public static ColliderShape Sphere(Vector3 center, float radius) =>
+        new(true, center, Quaternion.Identity, radius, 0f, Array.Empty<Vector2>(), Array.Empty<Vector2>());
+
+    /// <summary>A prism; <paramref name="normals"/> is filled from the outline here.</summary>
+    public static ColliderShape Prism(Vector3 center, Quaternion rotation, float halfHeight, Vector2[] outline, Vector2[] normals)
+    {
+        PrismMath.FillNormals(outline, normals);
+        return new ColliderShape(false, center, rotation, 0f, halfHeight, outline, normals);
+    }
+
+    /// <summary>Distance and normal where the ray enters the shape; a ray that starts inside does not hit it.</summary>
+    public bool Raycast(in Ray ray, float maxDistance, out float distance, out Vector3 normal) =>
+        IsSphere
+            ? PrismMath.RaycastSphere(Center, Radius, ray, maxDistance, out distance, out normal)
+            : PrismMath.RaycastPrism(this, ray, maxDistance, out distance, out normal);
+
+    /// <summary>True when the shapes share at least a point; touching counts.</summary>
+    public bool Overlaps(in ColliderShape other)
+    {
+        if (!Bounds.Intersects(other.Bounds))
+            return false;
+        if (IsSphere && other.IsSphere)
+        {
+            var r = Radius + other.Radius + PrismMath.Skin;
+            return Vector3.DistanceSquared(Center, other.Center) <= r * r;
+        }
+        if (IsSphere)
+            return PrismMath.SphereTouchesPrism(Center, Radius, other);
+        if (other.IsSphere)
+            return PrismMath.SphereTouchesPrism(other.Center, other.Radius, this);
+        return PrismMath.PrismsTouch(this, other);
+    }
+}

@@ -1,0 +1,370 @@
+using System.Numerics;
+
+namespace Hexhill.Engine.Physics;
+
+/// <summary>
+/// A uniform grid of cubic cells over item bounds, rebuilt in linear time: entries are counting-sorted
+/// into one bucket per cell when the occupied box of cells is small, else into buckets by cell hash.
+/// Items spanning very many cells are kept aside and always considered.
+/// </summary>
+internal sealed class SpatialGrid
+{
+    private const int MaxCellsPerItem = 64;
+    private const int CoordLimit = 1 << 20;
+
+    private readonly List<int> _oversized = new();
+    private float _cellSize = 1.0f;
+    private float _inverse = 1f / 1.0f;
+    private int[] _bucketStart = new int[2];
+    private int[] _cursor = new int[1];
+    private int[] _entryItem = Array.Empty<int>();
+    private long[] _entryCell = Array.Empty<long>();
+    private Cell[] _min = Array.Empty<Cell>();
+    private Cell[] _max = Array.Empty<Cell>();
+    private bool[] _isOversized = Array.Empty<bool>();
+    private bool[] _singleCell = Array.Empty<bool>();
+    private Bounds[] _bounds = Array.Empty<Bounds>();
+    private int[] _marks = Array.Empty<int>();
+    private int _mark;
+    private int _bucketCount;
+    private bool _dense;
+    private Cell _origin;
+    private int _spanY;
+    private int _spanZ;
+    private int _items;
+    private Bounds _all;
+
+    public float CellSize
+    {
+        get => _cellSize;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The cell size must be positive.");
+            _cellSize = value;
+            _inverse = 1f / value;
+        }
+    }
+
+    public void Build(ReadOnlySpan<Bounds> bounds)
+    {
+        _items = bounds.Length;
+        EnsureItemCapacity(_items);
+        _oversized.Clear();
+        _all = _items > 0 ? bounds[0] : default;
+        var total = 0;
+        for (var i = 0; i < _items; i++)
+        {
+            var b = bounds[i];
+            _bounds[i] = b;
+            _all = new Bounds(Vector3.Min(_all.Min, b.Min), Vector3.Max(_all.Max, b.Max));
+            _min[i] = CellOf(b.Min);
+            _max[i] = CellOf(b.Max);
+            var cells = _min[i].CountTo(_max[i]);
+            _isOversized[i] = cells > MaxCellsPerItem;
+            _singleCell[i] = cells == 1;
+            if (_isOversized[i])
+                _oversized.Add(i);
+            else
+                total += (int)cells;
+        }
+
+        ChooseBuckets(total);
+        if (_bucketStart.Length < _bucketCount + 1)
+        {
+            _bucketStart = new int[_bucketCount + 1];
+            _cursor = new int[_bucketCount];
+        }
+        Array.Clear(_bucketStart, 0, _bucketCount + 1);
+        if (_entryItem.Length < total)
+        {
+            _entryItem = new int[total];
+            _entryCell = new long[total];
+        }
+        Scatter(countOnly: true);
+        for (var b = 0; b < _bucketCount; b++)
+            _bucketStart[b + 1] += _bucketStart[b];
+        Array.Copy(_bucketStart, _cursor, _bucketCount);
+        Scatter(countOnly: false);
+    }
+
+    /// <summary>Every item whose cells meet the box's cells, each once, in ascending order.</summary>
+    public void Query(in Bounds box, List<int> results)
+    {
+        results.Clear();
+        if (_items == 0 || !box.Intersects(_all))
+            return;
+        var clipped = new Bounds(Vector3.Max(box.Min, _all.Min), Vector3.Min(box.Max, _all.Max));
+        var min = CellOf(clipped.Min);
+        var max = CellOf(clipped.Max);
+        if (min.CountTo(max) > _items)
+        {
+            for (var i = 0; i < _items; i++)
+                results.Add(i);
+            return;
+        }
+        NextMark();
+        results.AddRange(_oversized);
+        foreach (var i in _oversized)
+            _marks[i] = _mark;
+        for (var x = min.X; x <= max.X; x++)
+        {
+            for (var y = min.Y; y <= max.Y; y++)
+            {
+                for (var z = min.Z; z <= max.Z; z++)
+                {
+                    var cell = new Cell(x, y, z);
+                    var key = cell.Key;
+                    var bucket = BucketOf(cell);
+                    for (var e = _bucketStart[bucket]; e < _bucketStart[bucket + 1]; e++)
+                    {
+                        var item = _entryItem[e];
+                        if (_entryCell[e] == key && _marks[item] != _mark)
+                        {
+                            _marks[item] = _mark;
+                            results.Add(item);
+                        }
+                    }
+                }
+            }
+        }
+        results.Sort();
+    }
+
+    /// <summary>
+    /// Walks the cells along the ray in order and offers each item once; stops after the cell in
+    /// which the visitor's best distance so far ends.
+    /// </summary>
+    public void TraverseRay<T>(in Ray ray, float maxDistance, ref T visitor) where T : struct, IGridRayVisitor
+    {
+        if (_items == 0 || !ClipToAll(ray, maxDistance, out var t0, out var t1))
+            return;
+        NextMark();
+        foreach (var i in _oversized)
+        {
+            _marks[i] = _mark;
+            visitor.Visit(i);
+        }
+
+        var allMin = CellOf(_all.Min);
+        var allMax = CellOf(_all.Max);
+        var cell = CellOf(ray.GetPoint(t0)).Clamp(allMin, allMax);
+        var d = ray.Direction;
+        var stepX = Math.Sign(d.X);
+        var stepY = Math.Sign(d.Y);
+        var stepZ = Math.Sign(d.Z);
+        var nextX = BoundaryDistance(ray.Origin.X, d.X, cell.X);
+        var nextY = BoundaryDistance(ray.Origin.Y, d.Y, cell.Y);
+        var nextZ = BoundaryDistance(ray.Origin.Z, d.Z, cell.Z);
+        var deltaX = d.X != 0f ? _cellSize / MathF.Abs(d.X) : float.PositiveInfinity;
+        var deltaY = d.Y != 0f ? _cellSize / MathF.Abs(d.Y) : float.PositiveInfinity;
+        var deltaZ = d.Z != 0f ? _cellSize / MathF.Abs(d.Z) : float.PositiveInfinity;
+        while (true)
+        {
+            var best = VisitCell(cell, ref visitor);
+            var exit = MathF.Min(nextX, MathF.Min(nextY, nextZ));
+            if (best + PrismMath.Skin < exit || exit > t1)
+                return;
+            if (nextX <= nextY && nextX <= nextZ)
+            {
+                cell = cell with { X = cell.X + stepX };
+                nextX += deltaX;
+            }
+            else if (nextY <= nextZ)
+            {
+                cell = cell with { Y = cell.Y + stepY };
+                nextY += deltaY;
+            }
+            else
+            {
+                cell = cell with { Z = cell.Z + stepZ };
+                nextZ += deltaZ;
+            }
+            if (!cell.Within(allMin, allMax))
+                return;
+        }
+    }
+
+    /// <summary>Offers every pair of items whose bounds touch, each pair once, lower index first.</summary>
+    public void FindPairs<T>(ref T sink) where T : struct, IGridPairSink
+    {
+        var starts = _bucketStart;
+        var cells = _entryCell;
+        var items = _entryItem;
+        var bounds = _bounds;
+        var single = _singleCell;
+        for (var b = 0; b < _bucketCount; b++)
+        {
+            var end = starts[b + 1];
+            for (var j = starts[b]; j < end; j++)
+            {
+                var key = cells[j];
+                var first = items[j];
+                for (var k = j + 1; k < end; k++)
+                {
+                    var second = items[k];
+                    if (cells[k] != key || !bounds[first].Intersects(bounds[second]))
+                        continue;
+                    var lo = Math.Min(first, second);
+                    var hi = Math.Max(first, second);
+                    // A pair sharing several cells is offered only from the lowest cell they share.
+                    if ((single[lo] && single[hi]) || Cell.Max(_min[lo], _min[hi]).Key == key)
+                        sink.Consider(lo, hi);
+                }
+            }
+        }
+        foreach (var o in _oversized)
+        {
+            for (var i = 0; i < _items; i++)
+            {
+                if (i != o && !(_isOversized[i] && i < o) && bounds[i].Intersects(bounds[o]))
+                    sink.Consider(Math.Min(i, o), Math.Max(i, o));
+            }
+        }
+    }
+
+    private float VisitCell<T>(Cell cell, ref T visitor) where T : struct, IGridRayVisitor
+    {
+        var key = cell.Key;
+        var bucket = BucketOf(cell);
+        var best = visitor.Best;
+        for (var e = _bucketStart[bucket]; e < _bucketStart[bucket + 1]; e++)
+        {
+            var item = _entryItem[e];
+            if (_entryCell[e] == key && _marks[item] != _mark)
+            {
+                _marks[item] = _mark;
+                best = visitor.Visit(item);
+            }
+        }
+        return best;
+    }
+
+    private void Scatter(bool countOnly)
+    {
+        for (var i = 0; i < _items; i++)
+        {
+            if (_isOversized[i])
+                continue;
+            var min = _min[i];
+            var max = _max[i];
+            for (var x = min.X; x <= max.X; x++)
+            {
+                for (var y = min.Y; y <= max.Y; y++)
+                {
+                    for (var z = min.Z; z <= max.Z; z++)
+                    {
+                        var cell = new Cell(x, y, z);
+                        var bucket = BucketOf(cell);
+                        if (countOnly)
+                        {
+                            _bucketStart[bucket + 1]++;
+                            continue;
+                        }
+                        var at = _cursor[bucket]++;
+                        _entryItem[at] = i;
+                        _entryCell[at] = cell.Key;
+                    }
+                }
+            }
+        }
+    }
+
+    private bool ClipToAll(in Ray ray, float maxDistance, out float t0, out float t1)
+    {
+        t0 = 0f;
+        t1 = maxDistance;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = ray.Origin[axis];
+            var d = ray.Direction[axis];
+            var lo = _all.Min[axis];
+            var hi = _all.Max[axis];
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < lo || o > hi)
+                    return false;
+                continue;
+            }
+            var a = (lo - o) / d;
+            var b = (hi - o) / d;
+            t0 = MathF.Max(t0, MathF.Min(a, b));
+            t1 = MathF.Min(t1, MathF.Max(a, b));
+        }
+        return t0 <= t1;
+    }
+
+    private float BoundaryDistance(float origin, float direction, int cell)
+    {
+        if (direction == 0f)
+            return float.PositiveInfinity;
+        var boundary = (direction > 0f ? cell + 1 : cell) * _cellSize;
+        return (boundary - origin) / direction;
+    }
+
+    private Cell CellOf(Vector3 p) => new(Coord(p.X), Coord(p.Y), Coord(p.Z));
+
+    private int Coord(float v) => (int)Math.Clamp(MathF.Floor(v * _inverse), -CoordLimit, CoordLimit);
+
+    /// <summary>One bucket per cell of the occupied box when that box is not much bigger than the entries, else hashed.</summary>
+    private void ChooseBuckets(int entries)
+    {
+        _origin = CellOf(_all.Min);
+        var end = CellOf(_all.Max);
+        var cells = _origin.CountTo(end);
+        _dense = cells <= Math.Max(4096, 4L * entries);
+        if (_dense)
+        {
+            _spanY = end.Y - _origin.Y + 1;
+            _spanZ = end.Z - _origin.Z + 1;
+            _bucketCount = (int)cells;
+        }
+        else
+        {
+            _bucketCount = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, entries * 2));
+        }
+    }
+
+    private int BucketOf(Cell cell) =>
+        _dense
+            ? ((cell.X - _origin.X) * _spanY + (cell.Y - _origin.Y)) * _spanZ + (cell.Z - _origin.Z)
+            : (int)((ulong)cell.Key * 0x9E3779B97F4A7C15UL >> 40) & (_bucketCount - 1);
+
+    private void NextMark()
+    {
+        if (++_mark == int.MaxValue)
+        {
+            Array.Clear(_marks);
+            _mark = 1;
+        }
+    }
+
+    private void EnsureItemCapacity(int count)
+    {
+        if (_min.Length >= count)
+            return;
+        var size = Math.Max(count, _min.Length * 2);
+        _min = new Cell[size];
+        _max = new Cell[size];
+        _isOversized = new bool[size];
+        _singleCell = new bool[size];
+        _bounds = new Bounds[size];
+        _marks = new int[size];
+        _mark = 0;
+    }
+
+    private readonly record struct Cell(int X, int Y, int Z)
+    {
+        public long Key => ((long)(X + CoordLimit) << 42) | ((long)(Y + CoordLimit) << 21) | (long)(Z + CoordLimit);
+
+        public long CountTo(Cell max) => (long)(max.X - X + 1) * (max.Y - Y + 1) * (max.Z - Z + 1);
+
+        public Cell Clamp(Cell min, Cell max) =>
+            new(Math.Clamp(X, min.X, max.X), Math.Clamp(Y, min.Y, max.Y), Math.Clamp(Z, min.Z, max.Z));
+
+        public bool Within(Cell min, Cell max) =>
+            X >= min.X && X <= max.X && Y >= min.Y && Y <= max.Y && Z >= min.Z && Z <= max.Z;
+
+        public static Cell Max(Cell a, Cell b) => new(Math.Max(a.X, b.X), Math.Max(a.Y, b.Y), Math.Max(a.Z, b.Z));
+    }
+}

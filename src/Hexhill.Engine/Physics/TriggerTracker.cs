@@ -1,0 +1,127 @@
+using Hexhill.Engine.Core;
+
+namespace Hexhill.Engine.Physics;
+
+/// <summary>
+/// Finds the overlapping pairs that involve a trigger once per fixed step and raises enter, stay
+/// and exit by comparing with the step before, in collider creation order.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private readonly ILog _log;
+    private readonly List<long> _keys = new();
+    private readonly List<Behaviour> _receivers = new();
+    private List<(Collider A, Collider B)> _previous = new();
+    private List<(Collider A, Collider B)> _current = new();
+
+    public TriggerTracker(ILog log) => _log = log;
+
+    /// <summary>Pairs touching after the last step.</summary>
+    public int PairCount => _previous.Count;
+
+    public void Step(ColliderSnapshot snapshot, LayerMatrix layers)
+    {
+        _keys.Clear();
+        var sink = new PairSink(snapshot, layers, _keys);
+        snapshot.Grid.FindPairs(ref sink);
+        _keys.Sort();
+        _current.Clear();
+        foreach (var key in _keys)
+            _current.Add((snapshot[(int)(key >> 32)], snapshot[(int)(key & 0xffffffff)]));
+
+        // Both lists are sorted by creation order of (A, B): walk them side by side.
+        int p = 0, c = 0;
+        while (p < _previous.Count || c < _current.Count)
+        {
+            var order = p == _previous.Count ? 1 : c == _current.Count ? -1 : Compare(_previous[p], _current[c]);
+            if (order < 0)
+                Raise(_previous[p++], TriggerPhase.Exit);
+            else if (order > 0)
+                Raise(_current[c++], TriggerPhase.Enter);
+            else
+            {
+                p++;
+                Raise(_current[c++], TriggerPhase.Stay);
+            }
+        }
+        (_previous, _current) = (_current, _previous);
+    }
+
+    private static int Compare((Collider A, Collider B) x, (Collider A, Collider B) y)
+    {
+        var first = x.A.Order.CompareTo(y.A.Order);
+        return first != 0 ? first : x.B.Order.CompareTo(y.B.Order);
+    }
+
+    private void Raise((Collider A, Collider B) pair, TriggerPhase phase)
+    {
+        Raise(pair.A.GameObject, pair.B, phase);
+        Raise(pair.B.GameObject, pair.A, phase);
+    }
+
+    private void Raise(GameObject target, Collider other, TriggerPhase phase)
+    {
+        if (target.IsDestroyed)
+            return;
+        // Copy: a callback may add or remove components.
+        _receivers.Clear();
+        _receivers.AddRange(target.Components);
+        foreach (var b in _receivers)
+        {
+            if (!b.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                switch (phase)
+                {
+                    case TriggerPhase.Enter:
+                        b.OnTriggerEnter(other);
+                        break;
+                    case TriggerPhase.Stay:
+                        b.OnTriggerStay(other);
+                        break;
+                    default:
+                        b.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                _log.Error($"OnTrigger{phase} of {b.GetType().Name} on '{target.Name}' failed: {e}");
+            }
+        }
+    }
+
+    private enum TriggerPhase
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    private readonly struct PairSink : IGridPairSink
+    {
+        private readonly ColliderSnapshot _snapshot;
+        private readonly LayerMatrix _layers;
+        private readonly List<long> _keys;
+
+        public PairSink(ColliderSnapshot snapshot, LayerMatrix layers, List<long> keys)
+        {
+            _snapshot = snapshot;
+            _layers = layers;
+            _keys = keys;
+        }
+
+        public void Consider(int lower, int higher)
+        {
+            var a = _snapshot.TraitsOf(lower);
+            var b = _snapshot.TraitsOf(higher);
+            if (((a | b) & ColliderSnapshot.TriggerTrait) == 0)
+                return;
+            if (!_layers.Collide(a & 31, b & 31) || _snapshot.OwnerOf(lower) == _snapshot.OwnerOf(higher))
+                return;
+            if (_snapshot.Shape(lower).Overlaps(_snapshot.Shape(higher)))
+                _keys.Add(((long)lower << 32) | (uint)higher);
+        }
+    }
+}
