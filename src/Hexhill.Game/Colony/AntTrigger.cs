@@ -25,7 +25,7 @@ public sealed class AntTrigger : Behaviour
 
     public void SetAnt(IAnt ant) => _ant = ant;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!_enabled || _ant is null || _ant.CurrentState is AntState.WaitingWork or AntState.Working)
             return;
@@ -46,7 +46,7 @@ public sealed class AntTrigger : Behaviour
         }
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (_enabled && LastTriggeredAnt is not null && other.GameObject == _lastTriggeredObject)
             Clear();
