@@ -9,6 +9,7 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private long _stamp;
 
     internal Transform(GameObject owner)
     {
@@ -26,25 +27,37 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Touch();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Touch();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Touch();
+        }
     }
 
     public Vector3 Position
     {
         get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
@@ -114,6 +127,7 @@ public sealed class Transform
             Parent._children.Remove(this);
 
         Parent = parent;
+        Touch();
         if (parent is null)
             GameObject.World.AddRoot(GameObject);
         else
@@ -148,7 +162,16 @@ public sealed class Transform
         else
             Parent._children.Remove(this);
         Parent = null;
+        Touch();
     }
+
+    /// <summary>
+    /// Grows whenever this transform or one of its parents is moved, turned, scaled or re-parented,
+    /// so a cache of anything derived from the world placement can tell when it is stale.
+    /// </summary>
+    internal long WorldStamp => Parent is null ? _stamp : Math.Max(_stamp, Parent.WorldStamp);
+
+    private void Touch() => _stamp = GameObject.World.NextTransformStamp();
 
     private static float Divide(float value, float by) => MathF.Abs(by) < 1e-12f ? 0f : value / by;
 }

@@ -31,6 +31,7 @@ public sealed class World
     private readonly List<(GameObject Target, double At)> _delayedDestroys = new();
     private int _deferDepth;
     private long _order;
+    private long _transformStamps;
     private double _fixedAccumulator;
     private bool _behavioursDirty;
 
@@ -255,6 +256,8 @@ public sealed class World
     }
 
     internal long NextOrder() => ++_order;
+
+    internal long NextTransformStamp() => ++_transformStamps;
 
     internal void Register(GameObject created) => _roots.Add(created);
 

@@ -8,6 +8,9 @@ namespace Hexhill.Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    private ColliderShape _placed;
+    private long _placedStamp = -1;
+
     public bool IsTrigger { get; set; }
 
     /// <summary>World-space box around the collider as it stands now.</summary>
@@ -20,12 +23,29 @@ public abstract class Collider : Behaviour
 
     internal bool Pending { get; set; }
 
+    /// <summary>The shape as of the last <see cref="Place"/>.</summary>
+    internal ref readonly ColliderShape PlacedShape => ref _placed;
+
+    /// <summary>Places the snapshot shape anew if the transform chain or the shape's own settings changed; true if it did.</summary>
+    internal bool Place()
+    {
+        var stamp = Transform.WorldStamp;
+        if (stamp == _placedStamp)
+            return false;
+        _placed = ComputeShape(forSnapshot: true);
+        _placedStamp = stamp;
+        return true;
+    }
+
     /// <summary>The shape placed by the transform: position, rotation and lossy scale.</summary>
     internal abstract ColliderShape ComputeShape(bool forSnapshot);
 
     protected sealed override void OnEnable() => World.Physics.Register(this);
 
     protected sealed override void OnDisable() => World.Physics.Unregister(this);
+
+    /// <summary>Size or centre changed: the next sync places the shape anew.</summary>
+    private protected void ShapeChanged() => _placedStamp = -1;
 
     protected static float NonNegative(float value, string name) =>
         value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, "Must be finite and not negative.");

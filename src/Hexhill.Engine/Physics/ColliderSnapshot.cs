@@ -8,6 +8,9 @@ namespace Hexhill.Engine.Physics;
 /// </summary>
 internal sealed class ColliderSnapshot
 {
+    /// <summary>Trigger bit in <see cref="TraitsOf"/>, above the five layer bits.</summary>
+    public const int TriggerTrait = 1 << 5;
+
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _pending = new();
     private ColliderShape[] _shapes = Array.Empty<ColliderShape>();
@@ -16,8 +19,6 @@ internal sealed class ColliderSnapshot
     private int[] _traits = Array.Empty<int>();
 
     public SpatialGrid Grid { get; } = new();
-
-    public int Count => _colliders.Count;
 
     /// <summary>Colliders enabled since the last sync; queries test them with their current shape.</summary>
     public IReadOnlyList<Collider> Pending => _pending;
@@ -32,8 +33,6 @@ internal sealed class ColliderSnapshot
     /// <summary>Layer (low 5 bits) and trigger flag (<see cref="TriggerTrait"/>) as of the last sync, kept apart for the pair search.</summary>
     public int TraitsOf(int slot) => _traits[slot];
 
-    public const int TriggerTrait = 1 << 5;
-
     public void Add(Collider collider)
     {
         collider.Registered = true;
@@ -45,7 +44,7 @@ internal sealed class ColliderSnapshot
 
     public void Remove(Collider collider) => collider.Registered = false;
 
-    /// <summary>Drops what was unregistered, takes in what is pending, and places every shape anew.</summary>
+    /// <summary>Drops what was unregistered, takes in what is pending, and places anew every shape that moved.</summary>
     public void Sync()
     {
         var kept = 0;
@@ -61,6 +60,7 @@ internal sealed class ColliderSnapshot
             else
                 c.Slot = -1;
         }
+        var changed = kept != _colliders.Count || _pending.Count > 0 || Grid.CellSize != Grid.BuiltCellSize;
         _colliders.RemoveRange(kept, _colliders.Count - kept);
         var sorted = true;
         foreach (var c in _pending)
@@ -89,12 +89,15 @@ internal sealed class ColliderSnapshot
         {
             var c = _colliders[i];
             c.Slot = i;
-            _shapes[i] = c.ComputeShape(forSnapshot: true);
+            changed |= c.Place();
+            _shapes[i] = c.PlacedShape;
             _bounds[i] = _shapes[i].Bounds;
             _owners[i] = c.GameObject;
             _traits[i] = c.GameObject.Layer | (c.IsTrigger ? TriggerTrait : 0);
         }
         Array.Clear(_owners, n, _owners.Length - n); // let go of what left
-        Grid.Build(_bounds.AsSpan(0, n));
+        // Nothing moved, came or went: the grid still holds.
+        if (changed)
+            Grid.Build(_bounds.AsSpan(0, n));
     }
 }

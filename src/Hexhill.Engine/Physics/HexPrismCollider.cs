@@ -17,19 +17,36 @@ public sealed class HexPrismCollider : Collider
     private readonly PrismBuffers _buffers = new(6);
     private float _radius = TileRadius;
     private float _height = 1f;
+    private Vector3 _center;
 
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
     public float Radius
     {
         get => _radius;
-        set => _radius = NonNegative(value, nameof(Radius));
+        set
+        {
+            _radius = NonNegative(value, nameof(Radius));
+            ShapeChanged();
+        }
     }
 
     public float Height
     {
         get => _height;
-        set => _height = NonNegative(value, nameof(Height));
+        set
+        {
+            _height = NonNegative(value, nameof(Height));
+            ShapeChanged();
+        }
     }
 
     internal override ColliderShape ComputeShape(bool forSnapshot)
@@ -39,7 +56,7 @@ public sealed class HexPrismCollider : Collider
         var outline = _buffers.Outline(forSnapshot);
         for (var i = 0; i < UnitCorners.Length; i++)
             outline[i] = UnitCorners[i] * stretch;
-        return ColliderShape.Prism(Transform.TransformPoint(Center), Transform.Rotation, _height * 0.5f * scale.Y, outline, _buffers.Normals(forSnapshot));
+        return ColliderShape.Prism(Transform.TransformPoint(_center), Transform.Rotation, _height * 0.5f * scale.Y, outline, _buffers.Normals(forSnapshot));
     }
 
     private static Vector2[] MakeUnitCorners()

@@ -9,16 +9,22 @@ namespace Hexhill.Engine.Physics;
 /// </summary>
 internal sealed class SpatialGrid
 {
+    public const float DefaultCellSize = 1f;
+
     private const int MaxCellsPerItem = 64;
     private const int CoordLimit = 1 << 20;
 
     private readonly List<int> _oversized = new();
-    private float _cellSize = 1.0f;
-    private float _inverse = 1f / 1.0f;
+    private float _requestedCellSize = DefaultCellSize;
+    private float _cellSize = DefaultCellSize;
+    private float _inverse = 1f / DefaultCellSize;
     private int[] _bucketStart = new int[2];
     private int[] _cursor = new int[1];
     private int[] _entryItem = Array.Empty<int>();
     private long[] _entryCell = Array.Empty<long>();
+    private int[] _stagedItem = Array.Empty<int>();
+    private long[] _stagedCell = Array.Empty<long>();
+    private int[] _stagedBucket = Array.Empty<int>();
     private Cell[] _min = Array.Empty<Cell>();
     private Cell[] _max = Array.Empty<Cell>();
     private bool[] _isOversized = Array.Empty<bool>();
@@ -34,33 +40,45 @@ internal sealed class SpatialGrid
     private int _items;
     private Bounds _all;
 
+    /// <summary>The cell size of the last build.</summary>
+    public float BuiltCellSize => _cellSize;
+
+    /// <summary>Edge of a cell; a new size applies from the next <see cref="Build"/>.</summary>
     public float CellSize
     {
-        get => _cellSize;
+        get => _requestedCellSize;
         set
         {
             if (!(value > 0f) || !float.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The cell size must be positive.");
-            _cellSize = value;
-            _inverse = 1f / value;
+            _requestedCellSize = value;
         }
     }
 
     public void Build(ReadOnlySpan<Bounds> bounds)
     {
+        _cellSize = _requestedCellSize;
+        _inverse = 1f / _cellSize;
         _items = bounds.Length;
         EnsureItemCapacity(_items);
         _oversized.Clear();
-        _all = _items > 0 ? bounds[0] : default;
+        var minCells = _min;
+        var maxCells = _max;
+        var copies = _bounds;
+        var allMin = _items > 0 ? bounds[0].Min : default;
+        var allMax = _items > 0 ? bounds[0].Max : default;
         var total = 0;
-        for (var i = 0; i < _items; i++)
+        for (var i = 0; i < bounds.Length; i++)
         {
             var b = bounds[i];
-            _bounds[i] = b;
-            _all = new Bounds(Vector3.Min(_all.Min, b.Min), Vector3.Max(_all.Max, b.Max));
-            _min[i] = CellOf(b.Min);
-            _max[i] = CellOf(b.Max);
-            var cells = _min[i].CountTo(_max[i]);
+            copies[i] = b;
+            allMin = Vector3.Min(allMin, b.Min);
+            allMax = Vector3.Max(allMax, b.Max);
+            var lo = CellOf(b.Min);
+            var hi = CellOf(b.Max);
+            minCells[i] = lo;
+            maxCells[i] = hi;
+            var cells = lo.CountTo(hi);
             _isOversized[i] = cells > MaxCellsPerItem;
             _singleCell[i] = cells == 1;
             if (_isOversized[i])
@@ -68,6 +86,7 @@ internal sealed class SpatialGrid
             else
                 total += (int)cells;
         }
+        _all = new Bounds(allMin, allMax);
 
         ChooseBuckets(total);
         if (_bucketStart.Length < _bucketCount + 1)
@@ -75,17 +94,17 @@ internal sealed class SpatialGrid
             _bucketStart = new int[_bucketCount + 1];
             _cursor = new int[_bucketCount];
         }
-        Array.Clear(_bucketStart, 0, _bucketCount + 1);
         if (_entryItem.Length < total)
         {
-            _entryItem = new int[total];
-            _entryCell = new long[total];
+            var size = Math.Max(total, _entryItem.Length * 2);
+            _entryItem = new int[size];
+            _entryCell = new long[size];
+            _stagedItem = new int[size];
+            _stagedCell = new long[size];
+            _stagedBucket = new int[size];
         }
-        Scatter(countOnly: true);
-        for (var b = 0; b < _bucketCount; b++)
-            _bucketStart[b + 1] += _bucketStart[b];
-        Array.Copy(_bucketStart, _cursor, _bucketCount);
-        Scatter(countOnly: false);
+        Stage();
+        Scatter(total);
     }
 
     /// <summary>Every item whose cells meet the box's cells, each once, in ascending order.</summary>
@@ -240,8 +259,15 @@ internal sealed class SpatialGrid
         return best;
     }
 
-    private void Scatter(bool countOnly)
+    /// <summary>Lists every (item, cell) entry in item order with its bucket, counting entries per bucket.</summary>
+    private void Stage()
     {
+        var counts = _bucketStart;
+        Array.Clear(counts, 0, _bucketCount + 1);
+        var items = _stagedItem;
+        var keys = _stagedCell;
+        var buckets = _stagedBucket;
+        var e = 0;
         for (var i = 0; i < _items; i++)
         {
             if (_isOversized[i])
@@ -256,17 +282,32 @@ internal sealed class SpatialGrid
                     {
                         var cell = new Cell(x, y, z);
                         var bucket = BucketOf(cell);
-                        if (countOnly)
-                        {
-                            _bucketStart[bucket + 1]++;
-                            continue;
-                        }
-                        var at = _cursor[bucket]++;
-                        _entryItem[at] = i;
-                        _entryCell[at] = cell.Key;
+                        counts[bucket + 1]++;
+                        items[e] = i;
+                        keys[e] = cell.Key;
+                        buckets[e] = bucket;
+                        e++;
                     }
                 }
             }
+        }
+    }
+
+    /// <summary>Counting sort of the staged entries into their buckets.</summary>
+    private void Scatter(int total)
+    {
+        var starts = _bucketStart;
+        for (var b = 0; b < _bucketCount; b++)
+            starts[b + 1] += starts[b];
+        var cursor = _cursor;
+        Array.Copy(starts, cursor, _bucketCount);
+        var items = _entryItem;
+        var keys = _entryCell;
+        for (var e = 0; e < total; e++)
+        {
+            var at = cursor[_stagedBucket[e]]++;
+            items[at] = _stagedItem[e];
+            keys[at] = _stagedCell[e];
         }
     }
 
@@ -304,7 +345,11 @@ internal sealed class SpatialGrid
 
     private Cell CellOf(Vector3 p) => new(Coord(p.X), Coord(p.Y), Coord(p.Z));
 
-    private int Coord(float v) => (int)Math.Clamp(MathF.Floor(v * _inverse), -CoordLimit, CoordLimit);
+    private int Coord(float v)
+    {
+        var c = (int)MathF.Floor(v * _inverse); // saturates; NaN gives 0
+        return c < -CoordLimit ? -CoordLimit : c > CoordLimit ? CoordLimit : c;
+    }
 
     /// <summary>One bucket per cell of the occupied box when that box is not much bigger than the entries, else hashed.</summary>
     private void ChooseBuckets(int entries)

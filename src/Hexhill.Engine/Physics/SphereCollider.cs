@@ -6,20 +6,33 @@ namespace Hexhill.Engine.Physics;
 public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
+    private Vector3 _center;
 
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
     public float Radius
     {
         get => _radius;
-        set => _radius = NonNegative(value, nameof(Radius));
+        set
+        {
+            _radius = NonNegative(value, nameof(Radius));
+            ShapeChanged();
+        }
     }
 
     internal override ColliderShape ComputeShape(bool forSnapshot)
     {
         var transform = Transform;
         var scale = Vector3.Abs(transform.LossyScale);
-        var center = Center == Vector3.Zero ? transform.Position : transform.TransformPoint(Center);
+        var center = _center == Vector3.Zero ? transform.Position : transform.TransformPoint(_center);
         return ColliderShape.Sphere(center, _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
     }
 }

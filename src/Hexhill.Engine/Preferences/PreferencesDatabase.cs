@@ -64,7 +64,7 @@ internal sealed class PreferencesDatabase : IDisposable
             if (check != "ok")
                 throw new SqliteException($"integrity check failed: {check}", 11);
             Execute(connection,
-                "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
+                "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
             return new PreferencesDatabase(connection) { Path = path };
         }
         catch
@@ -92,18 +92,18 @@ internal sealed class PreferencesDatabase : IDisposable
         }
     }
 
-    /// <summary>Writes the pending changes in one transaction: a wipe first if asked, then each key's value or its removal.</summary>
-    public void Commit(bool deleteAll, IEnumerable<string> keys, MemoryPreferences map)
+    /// <summary>Writes the batch in one transaction.</summary>
+    public void Commit(CommitBatch batch)
     {
         using var transaction = _connection.BeginTransaction();
         _upsert.Transaction = transaction;
         _delete.Transaction = transaction;
         _deleteAll.Transaction = transaction;
-        if (deleteAll)
+        if (batch.DeleteAll)
             _deleteAll.ExecuteNonQuery();
-        foreach (var key in keys)
+        foreach (var (key, entry) in batch.Entries)
         {
-            if (map.TryGetValue(key, out var value))
+            if (entry is { } value)
             {
                 _upsertKey.Value = key;
                 _upsertKind.Value = (int)value.Kind;

@@ -5,10 +5,12 @@ namespace Hexhill.Engine.Preferences;
 
 /// <summary>
 /// The save store of a real run: reads and writes go to an in-memory map; the keys changed since
-/// the last commit are written to a SQLite file (WAL) in one transaction at the end of a frame, at
-/// most every <see cref="CommitInterval"/> seconds, and at once on <see cref="CommitNow"/>. A file that
-/// cannot be read is moved aside and a fresh one started; a failed commit keeps everything in memory
-/// and is tried again. Nothing here throws at the game.
+/// the last commit are written to a SQLite file (WAL) in one transaction, at the end of a frame at
+/// most every <see cref="CommitInterval"/> seconds, and at once on <see cref="CommitNow"/>. The end of a
+/// frame only takes a snapshot of the changes; a writer task commits it, one commit at a time and in
+/// order, so the frame does not wait for the disk. A file that cannot be read is moved aside and a
+/// fresh one started; a failed commit keeps everything in memory and is tried again. All calls come
+/// from the main thread, and nothing here throws at the game.
 /// </summary>
 public sealed class SqlitePreferences : IDurablePreferences, IDisposable
 {
@@ -23,10 +25,14 @@ public sealed class SqlitePreferences : IDurablePreferences, IDisposable
     private const int SqliteLocked = 6;
 
     private readonly MemoryPreferences _map = new();
-    private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
+    // Each changed key with its new value (none for a removal), so a snapshot is a plain copy.
+    private readonly Dictionary<string, PreferenceValue?> _dirty = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
     private readonly ILog _log;
     private PreferencesDatabase? _database;
+    private CommitBatch? _spareBatch;
+    private CommitBatch? _writingBatch;
+    private Task<Exception?>? _writing;
     private bool _deleteAllPending;
     private double _lastCommitAt = double.NegativeInfinity;
     private int _failedCommits;
@@ -36,8 +42,8 @@ public sealed class SqlitePreferences : IDurablePreferences, IDisposable
     /// <summary>The save file in use, or none when this run keeps its progress in memory only.</summary>
     public string? FilePath => _database?.Path;
 
-    /// <summary>True while some change has not reached the file yet.</summary>
-    public bool HasPendingWrites => _deleteAllPending || _dirty.Count > 0;
+    /// <summary>True while some change is not known to be in the file.</summary>
+    public bool HasPendingWrites => HasUnsentChanges || _writing is not null;
 
     public int Count => _map.Count;
 
@@ -70,30 +76,19 @@ public sealed class SqlitePreferences : IDurablePreferences, IDisposable
 
     public string GetString(string key, string defaultValue = "") => _map.GetString(key, defaultValue);
 
-    public void SetInt(string key, int value)
-    {
-        _map.SetInt(key, value);
-        MarkDirty(key);
-    }
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
-    public void SetFloat(string key, float value)
-    {
-        _map.SetFloat(key, value);
-        MarkDirty(key);
-    }
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
 
-    public void SetString(string key, string value)
-    {
-        _map.SetString(key, value);
-        MarkDirty(key);
-    }
+    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value));
 
     public void DeleteKey(string key)
     {
         if (!_map.HasKey(key))
             return;
         _map.DeleteKey(key);
-        MarkDirty(key);
+        if (_database is not null)
+            _dirty[key] = null;
     }
 
     public void DeleteAll()
@@ -105,54 +100,118 @@ public sealed class SqlitePreferences : IDurablePreferences, IDisposable
 
     public void EndFrame(double realtimeSeconds)
     {
-        if (!HasPendingWrites)
+        if (_writing is not null)
+        {
+            if (!_writing.IsCompleted)
+                return;
+            FinishWriting();
+        }
+        if (_database is null || !HasUnsentChanges)
             return;
         var since = realtimeSeconds - _lastCommitAt;
         // The small margin keeps six frames of 1/60 s from missing the interval by a rounding error.
         if (since >= 0 && since < CommitInterval - 1e-9)
             return;
         _lastCommitAt = realtimeSeconds;
-        Commit();
+        var batch = TakeBatch();
+        var database = _database;
+        _writingBatch = batch;
+        _writing = Task.Run(() => Write(database, batch));
     }
 
-    public void CommitNow() => Commit();
+    /// <summary>Writes everything pending and returns once it is in the file (or the attempt has failed).</summary>
+    public void CommitNow()
+    {
+        WaitForPendingCommit();
+        if (_database is null || !HasUnsentChanges)
+            return;
+        var batch = TakeBatch();
+        Finish(batch, Write(_database, batch));
+    }
+
+    /// <summary>Waits for the commit under way, if any, and takes its outcome.</summary>
+    public void WaitForPendingCommit()
+    {
+        if (_writing is null)
+            return;
+        _writing.Wait();
+        FinishWriting();
+    }
 
     /// <summary>Commits what is pending and closes the file.</summary>
     public void Dispose()
     {
-        Commit();
+        CommitNow();
         _database?.Dispose();
         _database = null;
     }
 
-    private void MarkDirty(string key)
-    {
-        if (_database is not null)
-            _dirty.Add(key);
-    }
+    private bool HasUnsentChanges => _deleteAllPending || _dirty.Count > 0;
 
-    private void Commit()
+    private static Exception? Write(PreferencesDatabase database, CommitBatch batch)
     {
-        if (_database is null || !HasPendingWrites)
-            return;
         try
         {
-            _database.Commit(_deleteAllPending, _dirty, _map);
-            _dirty.Clear();
-            _deleteAllPending = false;
-            if (_failedCommits > 0)
-            {
-                _log.Info($"Save store: saving to {_database.Path} works again after {_failedCommits} failed attempts.");
-                _failedCommits = 0;
-            }
+            database.Commit(batch);
+            return null;
         }
         catch (Exception e)
         {
-            _failedCommits++;
-            var kind = e is SqliteException sqlite ? $"sqlite {sqlite.SqliteErrorCode}" : e.GetType().Name;
-            if (_reportedFailures.Add(kind))
-                _log.Error($"Save store: could not write {_database.Path} ({e.Message}); the changes stay in memory and are tried again.");
+            return e;
         }
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        _map.Set(key, value);
+        if (_database is not null)
+            _dirty[key] = value;
+    }
+
+    private CommitBatch TakeBatch()
+    {
+        var batch = _spareBatch ?? new CommitBatch();
+        _spareBatch = null;
+        batch.DeleteAll = _deleteAllPending;
+        foreach (var (key, value) in _dirty)
+            batch.Entries.Add((key, value));
+        _dirty.Clear();
+        _deleteAllPending = false;
+        return batch;
+    }
+
+    private void FinishWriting()
+    {
+        var error = _writing!.Result;
+        var batch = _writingBatch!;
+        _writing = null;
+        _writingBatch = null;
+        Finish(batch, error);
+    }
+
+    private void Finish(CommitBatch batch, Exception? error)
+    {
+        if (error is null)
+        {
+            if (_failedCommits > 0)
+            {
+                _log.Info($"Save store: saving to {FilePath} works again after {_failedCommits} failed attempts.");
+                _failedCommits = 0;
+            }
+        }
+        else
+        {
+            // Back into the pending set, unless changed again since: the next commit writes what each key holds now.
+            foreach (var (key, _) in batch.Entries)
+                _dirty.TryAdd(key, _map.TryGetValue(key, out var value) ? value : null);
+            _deleteAllPending |= batch.DeleteAll;
+            _failedCommits++;
+            var kind = error is SqliteException sqlite ? $"sqlite {sqlite.SqliteErrorCode}" : error.GetType().Name;
+            if (_reportedFailures.Add(kind))
+                _log.Error($"Save store: could not write {FilePath} ({error.Message}); the changes stay in memory and are tried again.");
+        }
+        batch.Clear();
+        _spareBatch = batch;
     }
 
     private PreferencesDatabase? OpenFile(string path)

@@ -32,9 +32,10 @@ internal static class LevelHud
         plate.Color = Plate;
         plate.RaycastTarget = false;
 
-        var current = Text(world, root, "Current", "0", new Vector2(0f, 0.5f), new Vector2(12f, 8f), new Vector2(110f, 36f), UiHorizontalAlign.Right);
+        // Pivots follow the anchors: the current count ends left of the slash, the goal starts right of it.
+        var current = Text(world, root, "Current", "0", new Vector2(0f, 0.5f), new Vector2(12f, 8f), new Vector2(104f, 36f), UiHorizontalAlign.Right);
         Text(world, root, "Slash", "/", new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(24f, 36f), UiHorizontalAlign.Center);
-        var max = Text(world, root, "Max", "0", new Vector2(1f, 0.5f), new Vector2(-122f, 8f), new Vector2(110f, 36f), UiHorizontalAlign.Left);
+        var max = Text(world, root, "Max", "0", new Vector2(1f, 0.5f), new Vector2(-12f, 8f), new Vector2(104f, 36f), UiHorizontalAlign.Left);
 
         var sliderObject = new GameObject(world, "Slider", root.Transform);
         var background = sliderObject.AddComponent<UiImage>();

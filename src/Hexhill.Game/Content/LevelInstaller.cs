@@ -3,6 +3,7 @@ using Hexhill.Engine.Cameras;
 using Hexhill.Engine.Core;
 using Hexhill.Game.Colony;
 using Hexhill.Game.Economy;
+using Hexhill.Game.Input;
 using Hexhill.Game.Level;
 using Hexhill.Game.Map;
 
@@ -37,10 +38,12 @@ public static class LevelInstaller
                 .OfType<AntHouse>());
 
             var anthill = anthillObject.AddComponent<Anthill>();
+            var cellBuyer = anthillObject.AddComponent<CellBuyer>();
             anthill.SetLevelData(level.LevelNumber, walletsHandler, new MapStats(level.HexToDigCount));
             var endGame = LevelHud.BuildEndGame(world, level.EndGameGuid);
             LevelHud.BuildCellCounter(world);
-            PlaceCamera(world, level.Camera);
+            var camera = PlaceCamera(world, level.Camera);
+            InputRoot.Install(world, camera, level.Camera.MinX, level.Camera.MaxX, level.Camera.MinZ, level.Camera.MaxZ, cellBuyer, endGame);
 
             anthill.Construct(endGame, cellList, antHouseList, regions);
             return anthill;
@@ -72,6 +75,7 @@ public static class LevelInstaller
         {
             var go = regionObjects[definition.Index];
             var region = go.AddComponent<Region>();
+            go.AddComponent<CellPriceUpdate>();
             region.SetGUID(definition.Guid);
             var regionCells = byRegion[definition.Index];
             region.SetLevelData(definition.Index, definition.State, definition.StarsToUnlock, regionCells,
@@ -92,13 +96,13 @@ public static class LevelInstaller
         return go.AddComponent<CellsAnimator>();
     }
 
-    private static void PlaceCamera(World world, CameraDefinition camera)
+    private static Camera PlaceCamera(World world, CameraDefinition camera)
     {
         var target = HexLayout.ToWorld(camera.Start);
         var pitch = CameraPitch * MathF.PI / 180f;
         var go = new GameObject(world, "Main Camera");
         go.Transform.Position = target + new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch)) * camera.Distance;
         go.Transform.LookAt(target, Vector3.UnitY);
-        go.AddComponent<Camera>();
+        return go.AddComponent<Camera>();
     }
 }

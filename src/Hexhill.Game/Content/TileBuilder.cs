@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexhill.Engine.Core;
+using Hexhill.Engine.Physics;
 using Hexhill.Engine.Rendering;
 using Hexhill.Game.Colony;
 using Hexhill.Game.Economy;
@@ -11,13 +12,21 @@ namespace Hexhill.Game.Content;
 /// <summary>Builds the scene objects of one tile from its definition: the tile, its model, slices, decoration and nest.</summary>
 internal static class TileBuilder
 {
-    private const float PrismAcross = 2f / 1.7320508f * 0.96f; // corner to corner, a small gap between tiles
+    // Corner to corner, with a small gap so neighbouring tiles read apart.
+    private static readonly float PrismAcross = HexLayout.CornerRadius * 2f * 0.96f;
     private const float SliceRing = 0.27f;
+    private static readonly Template PriceLabel = PricePanel.Template(ResourceUI.Default);
+
+    /// <summary>Height of a tile's collision prism: the raised soil, so taps and overlaps find every tile.</summary>
+    private const float TileHeight = 0.5f;
 
     public static Cell Build(World world, TileDefinition tile, Transform regionRoot)
     {
         var go = new GameObject(world, $"Cell_{tile.Hex.Q}_{tile.Hex.R}", regionRoot);
         go.Transform.Position = HexLayout.ToWorld(tile.Hex);
+        var collider = go.AddComponent<HexPrismCollider>();
+        collider.Height = TileHeight;
+        collider.Center = new Vector3(0f, TileHeight / 2f, 0f);
         var cell = go.AddComponent<Cell>();
         cell.SetGUID(tile.Guid);
 
@@ -27,6 +36,7 @@ internal static class TileBuilder
         prism.Size = new Vector3(PrismAcross, 0.45f, PrismAcross);
         prism.Outline = true;
         var top = new GameObject(world, "Top", model.Transform);
+        go.AddComponent<CellPriceView>().Setup(PriceLabel, top.Transform);
 
         var view = go.AddComponent<CellView>();
         var slicedHex = BuildSlices(world, tile, top.Transform, out var slices);

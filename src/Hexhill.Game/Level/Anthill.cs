@@ -48,6 +48,7 @@ public sealed class Anthill : Behaviour
         _mapStats.Init();
         _walletsHandler.Init();
         _endGame = endGame;
+        GetComponent<CellBuyer>()?.Init(_walletsHandler);
         _cellList = cellList;
         _antHouseList = antHouseList;
         _regions = regions;

@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Hexhill.Engine.Core;
+using Hexhill.Engine.Physics;
 using Hexhill.Engine.Timing;
 using Hexhill.Engine.Tweening;
 using Hexhill.Game.Map;
@@ -25,12 +25,17 @@ public sealed class CellsAnimator : Behaviour
 
     private IEnumerator Wave(Cell[] cells)
     {
+        var members = cells.ToHashSet();
+        var touched = new List<Collider>();
         var centre = Transform.Position;
         for (var radius = RadiusStep; radius <= MaxRadius + 1e-4f; radius += RadiusStep)
         {
-            foreach (var cell in cells)
+            touched.Clear();
+            World.Physics.OverlapSphere(centre, radius, LayerMask.All, touched);
+            foreach (var collider in touched)
             {
-                if (!cell.IsActivated && Reaches(centre, radius, cell))
+                // Marked at once, so the next, larger ring does not start the same hop again.
+                if (collider.GetComponent<Cell>() is { IsActivated: false } cell && members.Contains(cell))
                 {
                     Hop(cell);
                     cell.Activate();
@@ -38,14 +43,6 @@ public sealed class CellsAnimator : Behaviour
             }
             yield return Wait.Seconds(StepDelay);
         }
-    }
-
-    /// <summary>The sphere touches the tile's prism: its horizontal distance to the hexagon is within the radius.</summary>
-    private static bool Reaches(Vector3 centre, float radius, Cell cell)
-    {
-        var offset = cell.Transform.Position - centre;
-        var flat = new Vector2(offset.X, offset.Z).Length();
-        return flat - HexLayout.SideDistance <= radius;
     }
 
     private void Hop(Cell cell)

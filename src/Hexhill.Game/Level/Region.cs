@@ -80,15 +80,13 @@ public sealed class Region : GUIDObject
             loader.SetTargets(food, enemies);
 
         var save = new RegionSave(GUID, World);
-        if (save.HasSave)
-        {
-            save.Load();
+        if (save.Load())
             _regionState = save.CurrentRegionState;
-        }
         if (_regionState == RegionSave.RegionState.Unblocked)
             Unblock();
         else
             Block();
+        GetComponent<CellPriceUpdate>()?.Initialize(this, walletsHandler);
     }
 
     /// <summary>Puts every tile out of play; the region's own state and record stay as they are.</summary>

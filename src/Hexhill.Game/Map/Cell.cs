@@ -121,10 +121,10 @@ public sealed class Cell : GUIDObject
         CellView.Tint(region.Index);
         CellView.Init((int)_cellDifficult, CanBeDigged);
 
+        // A record that does not decode counts as none: the level data's state stands.
         var save = new CellSave(GUID, World);
-        if (save.HasSave || OpenOnStart)
+        if (save.Load() || OpenOnStart)
         {
-            save.Load();
             CellState = OpenOnStart ? CellData.CellState.Opened : save.CellState;
             save.CellState = CellState;
             save.Save();

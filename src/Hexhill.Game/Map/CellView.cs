@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexhill.Engine.Core;
+using Hexhill.Engine.Physics;
 using Hexhill.Engine.Rendering;
 using Hexhill.Engine.Tweening;
 using Hexhill.Game.Food;
@@ -32,6 +33,8 @@ public sealed class CellView : Behaviour
 
     public Color PrismColor => _prism.Color;
 
+    private CellPriceView? PriceView => GetComponent<CellPriceView>();
+
     /// <summary>Parts of the tile's model, handed over when the tile is built.</summary>
     internal void SetParts(Transform model, ShapeRenderer prism, Transform decorationRoot, SlicedHex slicedHex, GameObject slices)
     {
@@ -59,17 +62,31 @@ public sealed class CellView : Behaviour
 
     public void RenderLock() => Render(CellData.CellState.Locked);
 
-    public void RenderUnlock() => Render(CellData.CellState.Unlocked);
+    public void RenderUnlock()
+    {
+        Render(CellData.CellState.Unlocked);
+        if (!ShowsRocksOnly)
+            PriceView?.ShowLeafPricePanel();
+    }
 
-    public void RenderDigging() => Render(CellData.CellState.Digging);
+    public void RenderDigging()
+    {
+        Render(CellData.CellState.Digging);
+        PriceView?.HideLeafPricePanel();
+    }
 
     public void RenderOpen()
     {
         SetNormalColor();
         Render(CellData.CellState.Opened);
+        PriceView?.HideLeafPricePanel();
     }
 
-    public void RenderBlock() => Render(CellData.CellState.Blocked);
+    public void RenderBlock()
+    {
+        Render(CellData.CellState.Blocked);
+        PriceView?.HideLeafPricePanel();
+    }
 
     public void RenderUnblocked() => Render(CellData.CellState.Locked);
 
@@ -106,5 +123,11 @@ public sealed class CellView : Behaviour
         _prism.Offset = new Vector3(0f, height / 2f, 0f);
         _decorationRoot.LocalPosition = new Vector3(0f, height, 0f);
         _slices.SetActive(state == CellData.CellState.Digging);
+        // Taps find what is seen: the collision prism stands as high as the drawn one.
+        if (GetComponent<HexPrismCollider>() is { } collider)
+        {
+            collider.Height = height;
+            collider.Center = new Vector3(0f, height / 2f, 0f);
+        }
     }
 }

@@ -26,17 +26,21 @@ public abstract class SavedObject<T> where T : SavedObject<T>
 
     /// <summary>
     /// Takes the stored fields when a record exists. A stored text that does not decode counts as no
-    /// record: this one keeps its constructor values, and the key is logged once.
+    /// record: this one keeps its constructor values, and the key is logged once. True when a stored
+    /// record was taken.
     /// </summary>
-    public void Load()
+    public bool Load()
     {
         var preferences = _world.Preferences;
         if (!preferences.HasKey(_guid))
-            return;
+            return false;
         if (SaveRecordJson.TryDecode<T>(preferences.GetString(_guid), out var loaded, out var error))
+        {
             OnLoad(loaded);
-        else
-            SaveWarnings.Once(_world, _guid, $"The saved {typeof(T).Name} under '{_guid}' does not decode ({error}); it is treated as absent.");
+            return true;
+        }
+        SaveWarnings.Once(_world, _guid, $"The saved {typeof(T).Name} under '{_guid}' does not decode ({error}); it is treated as absent.");
+        return false;
     }
 
     /// <summary>Copies every stored field of the decoded record into this one.</summary>

@@ -171,6 +171,34 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void A_sync_places_anew_what_moved_through_a_parent_or_changed_its_size_and_keeps_the_rest()
+    {
+        var world = TestWorld.Create();
+        var region = new GameObject(world, "region");
+        var tile = Tile(world, 0, 0);
+        tile.Transform.SetParent(region.Transform);
+        var other = Tile(world, 5, 0);
+        world.StepFrames(2);
+
+        region.Transform.Position = new Vector3(0f, 0f, 10f);
+        world.Physics.SyncTransforms();
+        Assert.True(world.Physics.Raycast(Down(0f, 10f), out var hit));
+        Assert.Same(tile, hit.Collider);
+        Assert.True(world.Physics.Raycast(Down(5f, 0f), out hit));
+        Assert.Same(other, hit.Collider);
+
+        tile.Radius = 2f;
+        world.Step(0.02);
+        Assert.True(world.Physics.Raycast(Down(0f, 11.9f), out hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+
+        region.Transform.LocalScale = new Vector3(1f, 3f, 1f);
+        world.Step(0.02);
+        Assert.True(world.Physics.Raycast(Down(0f, 11.9f), out hit));
+        Assert.Equal(3.5f, hit.Distance, 3); // three times as tall: the top is at y = 1.5
+    }
+
+    [Fact]
     public void Colliders_larger_than_the_grid_and_far_apart_are_all_found()
     {
         var world = TestWorld.Create();

@@ -52,21 +52,44 @@ public sealed class SqlitePreferencesTests : IDisposable
         using var store = Open();
         store.SetInt("a", 1);
         store.EndFrame(5.0);
+        store.WaitForPendingCommit();
         Assert.Equal("1", _folder.Rows()["a"].Text);
 
         store.SetInt("a", 2);
         Assert.Equal(2, store.GetInt("a"));
         store.EndFrame(5.05);
+        store.WaitForPendingCommit();
         Assert.True(store.HasPendingWrites);
         Assert.Equal("1", _folder.Rows()["a"].Text);
 
         store.EndFrame(5.1);
+        store.WaitForPendingCommit();
         Assert.False(store.HasPendingWrites);
         Assert.Equal("2", _folder.Rows()["a"].Text);
 
         store.SetInt("a", 3);
         store.CommitNow();
         Assert.Equal("3", _folder.Rows()["a"].Text);
+    }
+
+    [Fact]
+    public void Changes_made_while_a_commit_is_under_way_go_into_the_next_one()
+    {
+        using var store = Open();
+        for (var i = 0; i < 2000; i++)
+            store.SetInt($"k{i}", i);
+        store.EndFrame(1.0);
+        for (var i = 0; i < 2000; i += 2)
+            store.SetInt($"k{i}", -i);
+        store.DeleteKey("k1");
+        store.EndFrame(1.2);
+        store.CommitNow();
+
+        var rows = _folder.Rows();
+        Assert.Equal(1999, rows.Count);
+        Assert.Equal("-1998", rows["k1998"].Text);
+        Assert.Equal("1997", rows["k1997"].Text);
+        Assert.False(store.HasPendingWrites);
     }
 
     [Fact]
@@ -95,6 +118,7 @@ public sealed class SqlitePreferencesTests : IDisposable
         world.StepFrames(1);
         store.SetInt("k", 2);
         world.StepFrames(1);
+        store.WaitForPendingCommit();
         Assert.Equal("1", _folder.Rows()["k"].Text);
 
         world.SetFocus(false);
@@ -155,7 +179,8 @@ public sealed class SqlitePreferencesTests : IDisposable
             using var transaction = other.BeginTransaction(deferred: false);
             store.SetInt("k", 2);
             store.SetInt("j", 5);
-            store.CommitNow();
+            store.EndFrame(10.0);
+            store.WaitForPendingCommit();
             store.CommitNow();
             Assert.True(store.HasPendingWrites);
             Assert.Equal(2, store.GetInt("k"));

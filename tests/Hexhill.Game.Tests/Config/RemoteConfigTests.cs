@@ -1,5 +1,6 @@
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Services;
+using Hexhill.Engine.Services.Fakes;
 using Hexhill.Game.Config;
 
 namespace Hexhill.Game.Tests.Config;
@@ -7,7 +8,7 @@ namespace Hexhill.Game.Tests.Config;
 public sealed class RemoteConfigTests
 {
     private readonly World _world = new(new WorldOptions { Log = new MemoryLog() });
-    private readonly FakeRemoteConfig _remote = new();
+    private readonly FakeRemoteConfig _remote = new(isReady: true);
 
     private RemoteConfig Config => RemoteConfig.For(_world);
 
@@ -32,7 +33,7 @@ public sealed class RemoteConfigTests
     public void Remote_texts_fill_each_position_or_keep_its_default(string? key, string? text, float[] expected)
     {
         if (key is not null)
-            _remote[key] = text!;
+            _remote.SetValue(key, text!);
         _world.Services.Set<IRemoteConfig>(_remote);
 
         Config.LoadValues();
@@ -61,15 +62,16 @@ public sealed class RemoteConfigTests
     [Fact]
     public void The_load_asks_for_progress_ads_and_upgrade_once_per_run()
     {
-        _world.Services.Set<IRemoteConfig>(_remote);
-        _remote["ADsConfig"] = "1:2:3:4:5";
+        var recorder = new Recorder(_remote);
+        _world.Services.Set<IRemoteConfig>(recorder);
+        _remote.SetValue("ADsConfig", "1:2:3:4:5");
         Config.LoadValues();
 
-        _remote["ADsConfig"] = "9:9:9:9:9";
+        _remote.SetValue("ADsConfig", "9:9:9:9:9");
         Config.LoadValues();
         RemoteConfig.For(_world).LoadValues();
 
-        Assert.Equal(new[] { "Progress", "ADsConfig", "Upgrade" }, _remote.Asked);
+        Assert.Equal(new[] { "Progress", "ADsConfig", "Upgrade" }, recorder.Asked);
         Assert.Equal(1f, Config.ADConfig.ADFirstAppearTime);
         Assert.Same(Config, RemoteConfig.For(_world));
     }
@@ -93,7 +95,7 @@ public sealed class RemoteConfigTests
     public void Ads_stay_off_for_any_remove_ads_text_but_exactly_false(string? text, bool removed)
     {
         if (text is not null)
-            _remote["RemoveAds"] = text;
+            _remote.SetValue("RemoveAds", text);
         _world.Services.Set<IRemoteConfig>(_remote);
 
         Assert.Equal(removed, Config.ReadRemoveAds());
@@ -109,4 +111,17 @@ public sealed class RemoteConfigTests
         config.ADConfig.RewCooldown, config.ADConfig.RewDuration,
         config.UpgradeConfig.PricePowerCurve, config.UpgradeConfig.ValueStep, config.UpgradeConfig.StartPrice,
     };
+
+    private sealed class Recorder(IRemoteConfig inner) : IRemoteConfig
+    {
+        public List<string> Asked { get; } = new();
+
+        public bool IsReady => inner.IsReady;
+
+        public string GetValue(string key, string defaultValue)
+        {
+            Asked.Add(key);
+            return inner.GetValue(key, defaultValue);
+        }
+    }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Hexhill.Engine.Physics;
 using Hexhill.Engine.Preferences;
 using Hexhill.Game.Content;
 using Hexhill.Game.Map;
@@ -24,6 +26,21 @@ public class LevelInstallerTests
         Assert.All(anthill.Regions.Skip(1).SelectMany(r => r.Cells), c => Assert.Equal(State.Blocked, c.CellState));
         Assert.Equal(start.Cells.Count(c => c.CellState == State.Opened), MapStats.CellCounter!.Counter);
         Assert.Empty(((Hexhill.Engine.Core.MemoryLog)world.Log).Errors);
+    }
+
+    [Fact]
+    public void A_ray_from_above_finds_the_tile_under_it_even_near_its_corners()
+    {
+        var world = TestLevel.NewWorld();
+        var anthill = LevelInstaller.Install(world, Map2);
+        world.StepFrames(2);
+
+        foreach (var cell in anthill.AllCells.Take(40))
+        {
+            var nearCorner = cell.Transform.Position + new Vector3(0f, 0f, HexLayout.CornerRadius * 0.9f);
+            Assert.True(world.Physics.Raycast(new Ray(nearCorner + Vector3.UnitY * 10f, -Vector3.UnitY), out var hit));
+            Assert.Same(cell, hit.Collider.GetComponent<Cell>());
+        }
     }
 
     [Fact]

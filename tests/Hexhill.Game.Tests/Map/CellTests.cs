@@ -68,6 +68,17 @@ public class CellTests
     }
 
     [Fact]
+    public void A_saved_state_that_does_not_decode_counts_as_none_and_is_logged_once()
+    {
+        _preferences.SetString(TestLevel.TileGuid(1, 0), "{\"CellState\":5}");
+        var world = TestLevel.NewWorld(_preferences);
+        var anthill = new TestLevel().Region(1).Tile(0, 0).Tile(1, 0, state: "Opened").Start(world);
+
+        Assert.Equal(State.Opened, TestLevel.At(anthill, 1, 0).CellState);
+        Assert.Single(((MemoryLog)world.Log).Lines, l => l.Message.Contains(TestLevel.TileGuid(1, 0)));
+    }
+
+    [Fact]
     public void A_dead_enemy_restores_as_plain_open_ground_keeping_its_state_and_counts_first_digging_every_start()
     {
         for (var start = 0; start < 2; start++)

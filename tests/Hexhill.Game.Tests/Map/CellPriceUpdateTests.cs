@@ -1,0 +1,57 @@
+using Hexhill.Game.Level;
+using Hexhill.Game.Map;
+
+namespace Hexhill.Game.Tests.Map;
+
+public class CellPriceUpdateTests
+{
+    private readonly ShopLevel _level = new();
+
+    [Fact]
+    public void LabelsOnSaleAreColouredByTheirWallet()
+    {
+        Assert.Equal("50", _level.Label(1, 0)!.Text);
+        Assert.Equal("icon.leaf", _level.Label(1, 0)!.Icon);
+        Assert.Equal(CellPriceView.AffordableColor, _level.Label(1, 0)!.Color);
+        Assert.Equal("75", _level.Label(0, 1)!.Text);
+        Assert.Equal(CellPriceView.UnaffordableColor, _level.Label(0, 1)!.Color);
+        Assert.Equal(CellPriceView.DimmedIconColor, _level.Label(0, 1)!.IconColor);
+    }
+
+    [Fact]
+    public void AChangeOfAnotherCurrencyRecoloursTheLabels()
+    {
+        _level.PriceView(1, 0).RenderCloseForSale();
+
+        _level.Stone.AddResource(1f);
+
+        Assert.Equal(CellPriceView.AffordableColor, _level.Label(1, 0)!.Color);
+    }
+
+    [Fact]
+    public void ATileWithoutALabelGetsOneWhenItIsUnlocked()
+    {
+        Assert.Null(_level.Label(2, 0));
+        Assert.Null(_level.Label(0, -1));
+
+        _level.At(1, 0).Open();
+
+        Assert.Equal("50", _level.Label(2, 0)!.Text);
+        Assert.Equal(CellPriceView.AffordableColor, _level.Label(2, 0)!.Color);
+        Assert.False(_level.Label(1, 0)!.GameObject.ActiveInHierarchy);
+        Assert.Null(_level.Label(0, -1));
+    }
+
+    [Fact]
+    public void ASecondInitializeFailsAndChangesNothing()
+    {
+        var region = _level.Anthill.Regions[0];
+        var updater = region.GetComponent<CellPriceUpdate>()!;
+
+        var error = Assert.Throws<InvalidOperationException>(() => updater.Initialize(region, _level.Anthill.WalletHandler));
+
+        Assert.Equal("Already initialized", error.Message);
+        _level.SetLeaf(10f);
+        Assert.Equal(CellPriceView.UnaffordableColor, _level.Label(1, 0)!.Color);
+    }
+}
