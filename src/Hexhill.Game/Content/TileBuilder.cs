@@ -14,7 +14,6 @@ internal static class TileBuilder
 {
     // Corner to corner, with a small gap so neighbouring tiles read apart.
     private static readonly float PrismAcross = HexLayout.CornerRadius * 2f * 0.96f;
-    private const float SliceRing = 0.27f;
     private static readonly Template PriceLabel = PricePanel.Template(ResourceUI.Default);
 
     /// <summary>Height of a tile's collision prism: the raised soil, so taps and overlaps find every tile.</summary>
@@ -41,9 +40,12 @@ internal static class TileBuilder
         var view = go.AddComponent<CellView>();
         var slicedHex = BuildSlices(world, tile, top.Transform, out var slices);
         view.SetParts(model.Transform, prism, top.Transform, slicedHex, slices);
+        slicedHex.SetCell(cell);
 
         var decorations = new CellObject();
-        var decoration = BuildDecoration(world, tile, top.Transform);
+        var decoration = tile is { Type: CellData.CellType.Food, Food: { } food }
+            ? BuildFood(world, food, cell, top.Transform)
+            : BuildDecoration(world, tile, top.Transform);
         AntHouse? house = null;
         if (decoration is not null)
         {
@@ -63,21 +65,24 @@ internal static class TileBuilder
     private static SlicedHex BuildSlices(World world, TileDefinition tile, Transform top, out GameObject slices)
     {
         slices = new GameObject(world, "Slices", top);
-        var parts = new List<SlicedHexPart>();
-        for (var i = 0; i < tile.Pieces; i++)
-        {
-            var angle = i * MathF.Tau / tile.Pieces;
-            var piece = new GameObject(world, $"Slice_{i}", slices.Transform);
-            piece.Transform.LocalPosition = new Vector3(MathF.Sin(angle) * SliceRing, 0.06f, MathF.Cos(angle) * SliceRing);
-            var shape = piece.AddComponent<ShapeRenderer>();
-            shape.Shape = ShapeKind.Box;
-            shape.Size = new Vector3(0.2f, 0.12f, 0.2f);
-            shape.Color = CellPalette.Slice;
-            parts.Add(piece.AddComponent<SlicedHexPart>());
-        }
+        slices.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
         var slicedHex = slices.AddComponent<SlicedHex>();
-        slicedHex.SetParts(parts, tile.InfiniteDig);
+        slicedHex.SetParts([], tile.InfiniteDig);
+        PieceShapes.BuildSlices(slicedHex, tile.Pieces, CellPalette.ForCurrency(Currency.Stone));
+        // A slice pales towards the tunnel floor while it is cut.
+        slicedHex.Init(CellPalette.Opened);
         return slicedHex;
+    }
+
+    private static GameObject BuildFood(World world, FoodDefinition definition, Cell cell, Transform top)
+    {
+        var root = new GameObject(world, "Food", top);
+        var food = root.AddComponent<Food.Food>();
+        food.SetCell(cell);
+        food.SetCell();
+        PieceShapes.BuildFood(food, definition.Currency, definition.Pieces, CellPalette.ForCurrency(definition.Currency));
+        cell.SetFood(food);
+        return root;
     }
 
     private static GameObject? BuildDecoration(World world, TileDefinition tile, Transform top)
@@ -86,7 +91,6 @@ internal static class TileBuilder
         {
             CellData.CellType.DiggersHouse => (ShapeKind.Cylinder, new Vector3(0.62f, 0.32f, 0.62f), CellPalette.ForCurrency(Currency.Stone)),
             CellData.CellType.LoaderHouse => (ShapeKind.Cylinder, new Vector3(0.62f, 0.32f, 0.62f), CellPalette.ForCurrency(tile.Nest!.Currency)),
-            CellData.CellType.Food => (ShapeKind.Sphere, new Vector3(0.42f), CellPalette.ForCurrency(tile.Food!.Currency)),
             CellData.CellType.Enemy => (ShapeKind.Capsule, new Vector3(0.45f, 0.7f, 0.45f), CellPalette.Enemy),
             _ => (ShapeKind.Box, Vector3.Zero, Color.Clear),
         };

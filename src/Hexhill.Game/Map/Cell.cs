@@ -62,6 +62,9 @@ public sealed class Cell : GUIDObject
 
     public SlicedHex SlicedHex { get; private set; } = null!;
 
+    /// <summary>The food lying on the tile, if any.</summary>
+    public Hexhill.Game.Food.Food? Food { get; private set; }
+
     public CellData.CellType CellType => _cellType;
 
     public CellData.CellDifficult DiggingDifficult => _cellDifficult;
@@ -90,6 +93,8 @@ public sealed class Cell : GUIDObject
     public CellData.CellState InitialState => _initialState;
 
     /// <summary>Level data, handed over by the level builder before anything wakes.</summary>
+    internal void SetFood(Hexhill.Game.Food.Food food) => Food = food;
+
     internal void SetLevelData(CellHex hex, CellData.CellType type, CellData.CellDifficult difficulty,
         CellData.CellState state, bool canBeDigged, bool openOnStart, Price price,
         CellView view, CellObject decorations, RockActivator rocks, AntHouse? house, bool hasProxyHouse, bool hasLostAnts)
@@ -194,7 +199,7 @@ public sealed class Cell : GUIDObject
         if (previous is not (CellData.CellState.DeadEnemy or CellData.CellState.EatenEnemy))
             ChangeState(CellData.CellState.Opened);
         CellView.RenderOpen();
-        SlicedHex.RemoveParts();
+        SlicedHex.DestroyAllPart();
         NeighborCells.UnlockNeighborCells(UnlockRadius, Region.Index);
         if (previous != CellData.CellState.Opened)
         {

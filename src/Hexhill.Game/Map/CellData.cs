@@ -2,6 +2,14 @@ namespace Hexhill.Game.Map;
 
 public static class CellData
 {
+    /// <summary>The factor of a slice's cutting time by difficulty; a difficulty without one takes a fixed time.</summary>
+    public static readonly IReadOnlyDictionary<CellDifficult, int> MultiplierByDifficulty = new Dictionary<CellDifficult, int>
+    {
+        [CellDifficult.Ligth] = 0,
+        [CellDifficult.Medium] = 2,
+        [CellDifficult.Hard] = 3,
+    };
+
     public enum CellType
     {
         Default = 0,
