@@ -33,6 +33,8 @@ public static class AntTemplate
     {
         root.Layer = Layer;
         var world = root.World;
+        if (!world.Physics.GetIgnoreLayerCollision(Layer, 0))
+            ConfigureLayers(world.Physics);
         var view = new GameObject(world, "View", root.Transform);
         var shade = Color.Lerp(color, Color.Black, 0.35f);
         AddShape(view, "Abdomen", ShapeKind.Sphere, new Vector3(0.11f, 0.09f, 0.13f), new Vector3(0f, 0.04f, -0.09f), color);

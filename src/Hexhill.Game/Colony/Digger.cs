@@ -15,12 +15,11 @@ public sealed class Digger : Ant
 
     public override AntType Type => AntType.Digger;
 
-    /// <summary>Seconds to cut one slice of a tile of that difficulty in that region.</summary>
-    public static float CuttingTime(CellData.CellDifficult difficulty, float strength, int regionIndex, float hexDigSpeedMultiply)
+    /// <summary>Seconds to cut one slice of a tile of that difficulty, in a region of that piece factor.</summary>
+    public static float CuttingTime(CellData.CellDifficult difficulty, float strength, float pieceMultiply, float hexDigSpeedMultiply)
     {
         if (!CellData.MultiplierByDifficulty.TryGetValue(difficulty, out var m))
             return DefaultDuration;
-        var pieceMultiply = (regionIndex - 1) * 0.2f;
         return (m + 1f) / strength * (1f + pieceMultiply) / hexDigSpeedMultiply;
     }
 
@@ -31,7 +30,7 @@ public sealed class Digger : Ant
     protected override IEnumerator Work(Cell cell, float speed, float strenght)
     {
         View.Play(AntView.Dig, strenght);
-        var t = CuttingTime(cell.DiggingDifficult, strenght, cell.Region.Index, RemoteConfig.For(World).ProgressConfig.HexDigSpeedMultiply);
+        var t = CuttingTime(cell.DiggingDifficult, strenght, cell.Region.PieceMultiply, RemoteConfig.For(World).ProgressConfig.HexDigSpeedMultiply);
         var piece = TargetPart!;
         cell.SlicedHex.LightenPartColor(piece, t);
         yield return Wait.Seconds(t);

@@ -26,7 +26,7 @@ public class AnthillTests
         AddDiggers(anthill.World, b, 2);
         AddDiggers(anthill.World, c, 3);
         var tile = TestLevel.At(anthill, 0, 0);
-        tile.CellAntsHolder.Add(anthill.World.Instantiate(new Template("ant", o => o.AddComponent<Digger>())).GetComponent<Digger>()!);
+        tile.CellAntsHolder.AddDigger(anthill.World.Instantiate(new Template("ant", o => o.AddComponent<Digger>())).GetComponent<Digger>()!);
         foreach (var part in tile.SlicedHex.InitialParts.Skip(piecesLeft))
             tile.SlicedHex.RemovePart(part);
 

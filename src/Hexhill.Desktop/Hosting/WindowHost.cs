@@ -1,0 +1,104 @@
+using System.Numerics;
+using Hexhill.Desktop.Audio;
+using Hexhill.Desktop.Input;
+using Hexhill.Desktop.Rendering;
+using Hexhill.Engine.Core;
+using Raylib_cs;
+
+namespace Hexhill.Desktop.Hosting;
+
+/// <summary>
+/// The desktop window: a resizable 1280×720 raylib window at 60 frames per second, the real frame
+/// time fed to the world (which clamps it), focus changes reported, and a clean quit on close.
+/// </summary>
+public sealed class WindowHost : IHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int TargetFps = 60;
+    public const string Title = "Hexhill";
+
+    private readonly string? _screenshot;
+
+    /// <param name="screenshot">Where to write a PNG of the last frame, or null.</param>
+    public WindowHost(string? screenshot)
+    {
+        _screenshot = screenshot is null ? null : Path.GetFullPath(screenshot);
+    }
+
+    public int Run(World world, RunLimit limit, Interrupt interrupt)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Cannot open a window (is there a display?); use --headless to run without one.");
+            return ExitCodes.Failed;
+        }
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(TargetFps);
+
+        var exitCode = ExitCodes.Ok;
+        using (var audio = new RaylibAudioBackend(world.Log))
+        using (var renderer = new FrameRenderer(world.Log))
+        {
+            world.Audio.Backend = audio;
+            world.InputSource = new RaylibInputSource();
+            RunFrames(world, limit, interrupt, renderer);
+            if (_screenshot is not null && !WriteScreenshot(world, renderer, _screenshot))
+                exitCode = ExitCodes.Failed;
+            world.Quit();
+        }
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private static void RunFrames(World world, RunLimit limit, Interrupt interrupt, FrameRenderer renderer)
+    {
+        var focused = true;
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested && !interrupt.Requested && !limit.IsReached(world))
+        {
+            var nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                world.SetFocus(focused);
+            }
+            FollowWindowSize(world);
+            world.Step(Raylib.GetFrameTime());
+            Raylib.BeginDrawing();
+            renderer.Draw(world);
+            Raylib.EndDrawing();
+        }
+    }
+
+    private static void FollowWindowSize(World world)
+    {
+        var width = Math.Max(1, Raylib.GetScreenWidth());
+        var height = Math.Max(1, Raylib.GetScreenHeight());
+        if (width == world.Cameras.ScreenWidth && height == world.Cameras.ScreenHeight && world.Ui.ScreenSize == new Vector2(width, height))
+            return;
+        world.Cameras.SetScreenSize(width, height);
+        world.Ui.Resize(new Vector2(width, height));
+    }
+
+    /// <summary>Draws the last frame once more, unchanged, and saves it: the back buffer after a swap holds nothing reliable.</summary>
+    private static bool WriteScreenshot(World world, FrameRenderer renderer, string file)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(world);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var directory = Path.GetDirectoryName(file);
+        if (!string.IsNullOrEmpty(directory))
+            Directory.CreateDirectory(directory);
+        var written = Raylib.ExportImage(image, file);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        if (!written)
+            Console.Error.WriteLine($"Could not write the screenshot '{file}'.");
+        return written;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Hexhill.Desktop.Launch;
+
+/// <summary>What the player asked for on the command line; absent options stay null.</summary>
+public sealed record CommandLine
+{
+    public string? Scene { get; init; }
+
+    public string? Profile { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    /// <summary>Game seconds (the frame-clamped clock) after which the run stops.</summary>
+    public double? Seconds { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Help { get; init; }
+}

@@ -1,0 +1,64 @@
+using Hexhill.Desktop.Hosting;
+using Hexhill.Engine.Core;
+using Hexhill.Game.Boot;
+
+namespace Hexhill.Desktop.Launch;
+
+/// <summary>From the command line to a running world: options, profile folder, scenes, then the host.</summary>
+public static class GameLauncher
+{
+    public static int Run(IReadOnlyList<string> arguments, TextWriter output, TextWriter error)
+    {
+        CommandLine line;
+        World world;
+        try
+        {
+            line = CommandLineParser.Parse(arguments);
+            if (line.Help)
+            {
+                output.WriteLine(CommandLineParser.Usage);
+                return ExitCodes.Ok;
+            }
+            var profile = ProfileFolder.Ensure(ProfileFolder.Resolve(line.Profile, Environment.GetEnvironmentVariable));
+            world = CreateWorld(line, profile);
+        }
+        catch (CommandLineException e)
+        {
+            error.WriteLine(e.Message);
+            return ExitCodes.Usage;
+        }
+
+        var interrupt = new Interrupt();
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            interrupt.Request();
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            IHost host = line.Headless ? new HeadlessHost() : new WindowHost(line.Screenshot);
+            return host.Run(world, new RunLimit(line.Frames, line.Seconds), interrupt);
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+    }
+
+    private static World CreateWorld(CommandLine line, string profile)
+    {
+        var log = new ConsoleLog();
+        var seed = line.Seed ?? System.Random.Shared.Next();
+        var world = new World(new WorldOptions { Seed = seed, Log = log });
+
+        SceneCatalog.RegisterAll(world);
+        var scene = line.Scene ?? SceneCatalog.DefaultScene;
+        if (!world.Scenes.Has(scene))
+            throw new CommandLineException($"Unknown scene '{scene}'; known: {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))}.");
+        // The seed goes to the log so that a run can be repeated with --seed.
+        log.Info($"Scene '{scene}', seed {seed}, profile '{profile}'.");
+        world.Scenes.LoadImmediately(scene);
+        return world;
+    }
+}

@@ -1,0 +1,38 @@
+namespace Hexhill.Desktop.Launch;
+
+/// <summary>Where saves, settings and logs of a player live.</summary>
+public static class ProfileFolder
+{
+    public const string AppFolder = "hexhill";
+
+    /// <summary>
+    /// The given folder, else $XDG_DATA_HOME/hexhill, else ~/.local/share/hexhill. A relative
+    /// $XDG_DATA_HOME is ignored, as the XDG rules ask.
+    /// </summary>
+    public static string Resolve(string? given, Func<string, string?> environment)
+    {
+        if (given is not null)
+            return Path.GetFullPath(given);
+        var dataHome = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(dataHome) && Path.IsPathRooted(dataHome))
+            return Path.Combine(dataHome, AppFolder);
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home))
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", AppFolder);
+    }
+
+    /// <summary>Creates the folder if needed; a folder that cannot be made is a command-line error.</summary>
+    public static string Ensure(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException($"Cannot use the profile folder '{folder}': {e.Message}");
+        }
+    }
+}

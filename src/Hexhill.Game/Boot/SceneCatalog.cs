@@ -1,0 +1,16 @@
+using Hexhill.Engine.Core;
+using Hexhill.Game.Demo;
+
+namespace Hexhill.Game.Boot;
+
+/// <summary>Every scene the game can load, by name; the host registers them all at start.</summary>
+public static class SceneCatalog
+{
+    /// <summary>The scene a run starts in when none is asked for.</summary>
+    public const string DefaultScene = DemoScene.Name;
+
+    public static void RegisterAll(World world)
+    {
+        world.Scenes.Register(DemoScene.Name, DemoScene.Build);
+    }
+}

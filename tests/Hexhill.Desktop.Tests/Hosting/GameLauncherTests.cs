@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using Hexhill.Desktop.Launch;
+
+namespace Hexhill.Desktop.Tests.Hosting;
+
+public sealed class GameLauncherTests : IDisposable
+{
+    private readonly string _profile = Path.Combine(Path.GetTempPath(), $"hexhill-launch-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_profile))
+            Directory.Delete(_profile, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("--frobnicate")]
+    [InlineData("--frames", "x")]
+    [InlineData("--scene", "Nowhere")]
+    public void BadCommandLinesExitWithCodeTwoAndOneLine(params string[] args)
+    {
+        var (code, output, error) = Launch([.. args, "--headless", "--frames", "1", "--profile", _profile]);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Single(error.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void HelpPrintsUsageAndExitsZero()
+    {
+        var (code, output, _) = Launch(["--help"]);
+
+        Assert.Equal(0, code);
+        Assert.StartsWith("Usage:", output);
+    }
+
+    [Fact]
+    public void HeadlessRunsTheDefaultSceneWithoutLoadingRaylib()
+    {
+        var (code, _, _) = Launch(["--headless", "--frames", "600", "--seed", "3", "--profile", _profile]);
+
+        Assert.Equal(0, code);
+        Assert.True(Directory.Exists(_profile));
+        Assert.DoesNotContain(Process.GetCurrentProcess().Modules.Cast<ProcessModule>(),
+            m => m.ModuleName.Contains("raylib", StringComparison.OrdinalIgnoreCase));
+    }
+
+    private static (int Code, string Output, string Error) Launch(string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = GameLauncher.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+}

@@ -1,0 +1,155 @@
+using Hexhill.Game.Colony;
+using Hexhill.Game.Food;
+
+namespace Hexhill.Game.Tests.Colony;
+
+public class AntTests
+{
+    [Fact]
+    public void A_carrier_lifts_its_piece_on_the_way_and_is_paid_price_times_income_at_home()
+    {
+        var f = new ColonyFixture(foodPieces: 1);
+        f.Stats.Income.Upgrade(0.5f);
+        var piece = f.Food.InitialParts[0];
+        var eaten = 0;
+        var startedEating = 0;
+        f.Food.Eaten += _ => eaten++;
+        f.Food.StartEating += () => startedEating++;
+        var before = f.LeafBalance;
+
+        var loader = f.SendLoader(piece);
+        var states = new List<AntState>();
+        for (var t = 0; t < 600 && (loader.IsMoving || states.Count == 0); t++)
+        {
+            states.Add(loader.CurrentState);
+            if (loader.CurrentState == AntState.Working)
+                Assert.Equal(0, eaten);
+            f.World.Step(ColonyFixture.Frame);
+        }
+
+        Assert.Equal([AntState.Moving, AntState.Working, AntState.Moving, AntState.WaitingWork],
+            states.Append(loader.CurrentState).Where((s, i) => i == 0 || s != states[i - 1]));
+        Assert.Equal(1, startedEating);
+        Assert.Equal(3f, f.LeafBalance - before, 4);
+        Assert.Contains(f.World.FindObjectsOfType<AddedResourceFX>(), fx => fx.Label.Text == "+3");
+        Assert.True(((FoodPart)piece).IsWaitingRegrow);
+        Assert.False(piece.GameObject.ActiveSelf);
+        Assert.Null(loader.Target);
+        Assert.False(loader.HasPart);
+        Assert.Equal(0, f.FoodCell.LoadersCount);
+        f.World.Step(ColonyFixture.Frame);
+        f.World.Step(ColonyFixture.Frame);
+        Assert.Equal(1, eaten);
+    }
+
+    [Fact]
+    public void A_piece_taken_before_arrival_sends_the_ant_home_empty_and_off_the_tile()
+    {
+        var f = new ColonyFixture();
+        var piece = f.Food.InitialParts[0];
+        var loader = f.SendLoader(piece);
+        f.Food.RemovePart(piece);
+        var before = f.LeafBalance;
+
+        var worked = false;
+        for (var t = 0; t < 600 && loader.IsMoving; t++)
+        {
+            worked |= loader.CurrentState == AntState.Working;
+            f.World.Step(ColonyFixture.Frame);
+            if (loader.IsTargetReached())
+                Assert.Equal(0, f.FoodCell.LoadersCount);
+        }
+
+        Assert.False(worked);
+        Assert.Equal(AntState.WaitingWork, loader.CurrentState);
+        Assert.Equal(0, f.FoodCell.LoadersCount);
+        Assert.Equal(before, f.LeafBalance);
+    }
+
+    [Fact]
+    public void A_carrier_killed_with_its_piece_takes_it_along_and_the_food_is_never_eaten()
+    {
+        var f = new ColonyFixture(foodPieces: 1);
+        var piece = f.Food.InitialParts[0];
+        var eaten = false;
+        f.Food.Eaten += _ => eaten = true;
+        var loader = f.SendLoader(piece);
+        for (var t = 0; t < 600 && !loader.HasPart; t++)
+            f.World.Step(ColonyFixture.Frame);
+        var before = f.LeafBalance;
+
+        loader.Die();
+        f.World.StepSeconds(1.9);
+        Assert.False(loader.IsDestroyed);
+        Assert.DoesNotContain(loader, f.House.Ants);
+        Assert.Null(loader.Target);
+        f.World.StepSeconds(0.2);
+
+        Assert.True(loader.IsDestroyed);
+        Assert.True(piece.IsDestroyed);
+        f.World.StepSeconds(5);
+        Assert.Equal(before, f.LeafBalance);
+        Assert.False(eaten);
+    }
+
+    [Fact]
+    public void A_speed_upgrade_during_a_walk_acts_from_the_next_frame()
+    {
+        var f = new ColonyFixture();
+        var loader = f.SendLoader(f.Food.InitialParts[0]);
+        f.World.Step(ColonyFixture.Frame);
+
+        var slow = Advance(f, loader);
+        f.Stats.Speed.Upgrade(0.5f);
+        var fast = Advance(f, loader);
+
+        Assert.Equal(1.5f, fast / slow, 3);
+    }
+
+    public enum Partner
+    {
+        Same,
+        OtherKind,
+        OtherTarget,
+        Carrying,
+    }
+
+    [Theory]
+    [InlineData(Partner.Same, true)]
+    [InlineData(Partner.OtherKind, false)]
+    [InlineData(Partner.OtherTarget, false)]
+    [InlineData(Partner.Carrying, false)]
+    public void An_ant_queues_at_30_percent_only_behind_its_own_kind_to_the_same_tile_in_the_same_carrying_state(Partner partner, bool queues)
+    {
+        var f = new ColonyFixture();
+        var piece = f.Food.InitialParts[0];
+        Ant ahead = partner == Partner.OtherKind ? f.MakeAnt<Digger>(AntType.Digger) : f.MakeAnt<Loader>(AntType.Loader);
+        if (partner == Partner.Carrying)
+            ahead.TakePiece(f.Food.InitialParts[1]);
+        f.Send(ahead, partner == Partner.OtherTarget ? Hexhill.Game.Tests.TestLevel.At(f.Anthill, 0, 1) : f.FoodCell, piece);
+        for (var i = 0; i < 3; i++)
+            f.World.Step(ColonyFixture.Frame);
+        var behind = f.SendLoader(piece);
+        for (var i = 0; i < 3; i++)
+            f.World.Step(ColonyFixture.Frame);
+
+        var step = Advance(f, behind);
+
+        Assert.Equal(queues ? ahead : null, behind.Trigger.LastTriggeredAnt);
+        Assert.Equal(queues ? 0.3f : 1f, step / (float)ColonyFixture.Frame, 3);
+        if (!queues)
+            return;
+        // The one ahead walks away at full speed; once it is out of reach, so is the slowdown.
+        for (var i = 0; i < 60 && behind.Trigger.LastTriggeredAnt is not null; i++)
+            f.World.Step(ColonyFixture.Frame);
+        Assert.Null(behind.Trigger.LastTriggeredAnt);
+        Assert.Equal(1f, Advance(f, behind) / (float)ColonyFixture.Frame, 3);
+    }
+
+    private static float Advance(ColonyFixture f, Ant ant)
+    {
+        var before = ant.DistanceToTarget;
+        f.World.Step(ColonyFixture.Frame);
+        return before - ant.DistanceToTarget;
+    }
+}

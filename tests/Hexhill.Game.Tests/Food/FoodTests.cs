@@ -1,0 +1,97 @@
+using Hexhill.Engine.Core;
+using Hexhill.Engine.Rendering;
+using Hexhill.Game.Economy;
+using Hexhill.Game.Food;
+using Hexhill.Game.Map;
+
+namespace Hexhill.Game.Tests.Food;
+
+public class FoodTests
+{
+    private const double Frame = 1.0 / 60.0;
+
+    private static Hexhill.Game.Food.Food MakeFood(int pieces)
+    {
+        var world = TestLevel.NewWorld();
+        var food = new GameObject(world, "Food").AddComponent<Hexhill.Game.Food.Food>();
+        PieceShapes.BuildFood(food, Currency.Melon, pieces, Color.White);
+        world.Step(Frame);
+        return food;
+    }
+
+    [Fact]
+    public void Food_starts_eating_at_the_first_lift_and_is_eaten_only_after_the_last_delivery()
+    {
+        var food = MakeFood(5);
+        var events = new List<string>();
+        food.StartEating += () => events.Add("start");
+        food.Eaten += _ => events.Add("eaten");
+        var pieces = food.InitialParts.Cast<FoodPart>().ToList();
+
+        foreach (var piece in pieces)
+            food.RemovePart(piece);
+        foreach (var piece in pieces.Take(4))
+            piece.SwitchToWaitingRegrow(food.GameObject);
+        food.World.StepFrames(5);
+        Assert.Equal(["start"], events);
+
+        pieces[4].SwitchToWaitingRegrow(food.GameObject);
+        food.World.StepFrames(2);
+        Assert.Equal(["start", "eaten"], events);
+    }
+
+    [Fact]
+    public void A_delivered_piece_is_parked_at_its_start_pose_and_grows_back_with_the_food()
+    {
+        var food = MakeFood(2);
+        var piece = (FoodPart)food.InitialParts[1];
+        var start = piece.Transform.LocalPosition;
+        var carrier = new GameObject(food.World, "Carrier");
+        piece.Transform.SetParent(carrier.Transform);
+        carrier.Transform.Position = new System.Numerics.Vector3(4f, 0f, 4f);
+        food.RemovePart(piece);
+        var regrown = 0;
+        food.Regrowed += () => regrown++;
+
+        piece.SwitchToWaitingRegrow(food.GameObject);
+        Assert.Same(food.Transform, piece.Transform.Parent);
+        Assert.Equal(start, piece.Transform.LocalPosition);
+        Assert.False(piece.GameObject.ActiveSelf);
+
+        food.Regrow(1f);
+        food.World.StepSeconds(1.1);
+        Assert.Equal(1, regrown);
+        Assert.True(piece.GameObject.ActiveSelf);
+        Assert.False(piece.IsWaitingRegrow);
+        Assert.Equal(2, food.PartsCount);
+        Assert.Equal(2, food.AvailableParts.Count);
+        Assert.Equal(1f, piece.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void A_food_piece_is_worth_the_configured_piece_value()
+    {
+        var food = MakeFood(1);
+
+        Assert.Equal(2f, food.InitialParts[0].Price);
+        Assert.Equal(Currency.Melon, food.Currency);
+    }
+
+    [Fact]
+    public void Food_over_three_tiles_is_open_only_when_all_three_are()
+    {
+        var anthill = new TestLevel().Region(1)
+            .Tile(0, 0, state: "Opened").Tile(1, 0, state: "Opened").Tile(2, 0).Tile(3, 0, state: "Opened")
+            .Start(TestLevel.NewWorld());
+        var handler = new MultiCellDigHandler();
+        foreach (var q in new[] { 0, 1, 2, 1 })
+            handler.AddCell(TestLevel.At(anthill, q, 0));
+
+        Assert.Equal(3, handler.CellsToOpen.Count);
+        Assert.False(handler.IsOpened);
+        TestLevel.At(anthill, 2, 0).Open();
+        Assert.True(handler.IsOpened);
+        Assert.Equal("1,0 2,0 0,0 3,0",
+            string.Join(" ", handler.GetAllNeigobors().Select(c => $"{c.Hex.Coordinates.Q},{c.Hex.Coordinates.R}")));
+    }
+}
