@@ -53,7 +53,7 @@ public abstract class AntHouse : GUIDObject, IBlockable
     public Currency CurrencyLookingFor { get; private set; }
 
     /// <summary>Shows "+N" where a carrier is paid.</summary>
-    public AddingResourceAnimation? AddingResourceAnimation { get; private set; }
+    public AddingResourceAnimation? AddingResourceAnimation { get; set; }
 
     public float ResourcePerSec { get; private set; }
 
