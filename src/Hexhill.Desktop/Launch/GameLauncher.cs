@@ -1,4 +1,5 @@
 using Hexhill.Desktop.Hosting;
+using Hexhill.Desktop.Services;
 using Hexhill.Engine.Core;
 using Hexhill.Game.Boot;
 
@@ -58,6 +59,7 @@ public static class GameLauncher
             throw new CommandLineException($"Unknown scene '{scene}'; known: {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))}.");
         // The seed goes to the log so that a run can be repeated with --seed.
         log.Info($"Scene '{scene}', seed {seed}, profile '{profile}'.");
+        ProfileServices.Attach(world, profile);
         world.Scenes.LoadImmediately(scene);
         return world;
     }
