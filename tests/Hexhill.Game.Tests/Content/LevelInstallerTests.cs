@@ -29,6 +29,36 @@ public class LevelInstallerTests
     }
 
     [Fact]
+    public void The_level_root_is_constructed_before_any_object_of_the_level_wakes_and_restores_on_its_first_frame()
+    {
+        var world = TestLevel.NewWorld();
+        WakeProbe probe;
+        Hexhill.Game.Level.Anthill anthill;
+        using (world.DeferActivation())
+        {
+            probe = new Hexhill.Engine.Core.GameObject(world, "probe").AddComponent<WakeProbe>();
+            anthill = LevelInstaller.Install(world, Map2);
+            probe.Anthill = anthill;
+        }
+
+        Assert.Equal(Map2.Tiles.Count, probe.CellsSeenAtAwake);
+        Assert.Equal(2, MapStats.CellCounter!.Counter); // the two open nests, counted in construction
+        Assert.Equal(State.Locked, TestLevel.At(anthill, -3, 2).CellState);
+
+        world.Step(1.0 / 60.0);
+        Assert.Equal(State.Unlocked, TestLevel.At(anthill, -3, 2).CellState);
+    }
+
+    private sealed class WakeProbe : Hexhill.Engine.Core.Behaviour
+    {
+        public Hexhill.Game.Level.Anthill? Anthill { get; set; }
+
+        public int CellsSeenAtAwake { get; private set; } = -1;
+
+        protected override void Awake() => CellsSeenAtAwake = Anthill?.AllCells.Count ?? -1;
+    }
+
+    [Fact]
     public void A_ray_from_above_finds_the_tile_under_it_even_near_its_corners()
     {
         var world = TestLevel.NewWorld();
