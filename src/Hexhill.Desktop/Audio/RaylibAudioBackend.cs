@@ -24,8 +24,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             log.Info("No audio device; the game runs silent.");
     }
 
-    public bool IsReady => _ready;
-
     public void SetMasterVolume(float volume)
     {
         if (_ready)

@@ -5,8 +5,6 @@ namespace Hexhill.Desktop.Hosting;
 /// <summary>When a run stops on its own: after so many frames or so many game seconds, whichever comes first.</summary>
 public sealed record RunLimit(int? Frames, double? Seconds)
 {
-    public static readonly RunLimit None = new(null, null);
-
     /// <summary>Seconds are counted on the frame-clamped clock, which a zero time scale does not stop.</summary>
     public bool IsReached(World world)
     {

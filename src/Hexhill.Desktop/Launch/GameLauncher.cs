@@ -1,6 +1,8 @@
 using Hexhill.Desktop.Hosting;
+using Hexhill.Desktop.Services;
 using Hexhill.Engine.Core;
 using Hexhill.Game.Boot;
+using Hexhill.Game.Content;
 
 namespace Hexhill.Desktop.Launch;
 
@@ -19,6 +21,8 @@ public static class GameLauncher
                 output.WriteLine(CommandLineParser.Usage);
                 return ExitCodes.Ok;
             }
+            if (line.Validate is { } files)
+                return ValidateLevels(files, output);
             var profile = ProfileFolder.Ensure(ProfileFolder.Resolve(line.Profile, Environment.GetEnvironmentVariable));
             world = CreateWorld(line, profile);
         }
@@ -26,6 +30,11 @@ public static class GameLauncher
         {
             error.WriteLine(e.Message);
             return ExitCodes.Usage;
+        }
+        catch (LevelFormatException e)
+        {
+            error.WriteLine(e.Message);
+            return ExitCodes.Failed;
         }
 
         var interrupt = new Interrupt();
@@ -46,6 +55,16 @@ public static class GameLauncher
         }
     }
 
+    private static int ValidateLevels(IReadOnlyList<string> files, TextWriter output)
+    {
+        var messages = LevelLibrary.Check(files);
+        foreach (var message in messages)
+            output.WriteLine(message);
+        if (messages.Count == 0)
+            output.WriteLine("ok");
+        return messages.Count == 0 ? ExitCodes.Ok : ExitCodes.Failed;
+    }
+
     private static World CreateWorld(CommandLine line, string profile)
     {
         var log = new ConsoleLog();
@@ -58,6 +77,7 @@ public static class GameLauncher
             throw new CommandLineException($"Unknown scene '{scene}'; known: {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))}.");
         // The seed goes to the log so that a run can be repeated with --seed.
         log.Info($"Scene '{scene}', seed {seed}, profile '{profile}'.");
+        ProfileServices.Attach(world, profile);
         world.Scenes.LoadImmediately(scene);
         return world;
     }

@@ -34,7 +34,7 @@ public sealed class FrameRenderer : IDisposable
         {
             Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
             Raylib.BeginMode3D(ToRaylib(camera));
-            _shapes.Draw(world.Rendering.Shapes, camera.Transform.Position);
+            _shapes.Draw(world.Rendering.Shapes, camera.Transform.Position, new ViewFrustum(camera));
             Raylib.EndMode3D();
             // Label sizes are in the interface's canvas units, so they scale with it.
             _labels.Draw(world.Rendering.Labels, camera, world.Ui.ScaleFactor);

@@ -47,10 +47,6 @@ public sealed class IconPainter
         _log = log;
     }
 
-    public static IEnumerable<string> Ids => Painters.Keys;
-
-    public static bool Has(string id) => Painters.ContainsKey(id);
-
     /// <summary>Draws the icon fitted into the rectangle (raylib screen space); an unknown id draws nothing, is logged once and gives false.</summary>
     public bool Draw(string id, Rectangle bounds, RayColor tint)
     {

@@ -18,8 +18,8 @@ public sealed class ShapePass
         _meshes = meshes;
     }
 
-    /// <summary>Runs inside BeginMode3D.</summary>
-    public void Draw(IReadOnlyCollection<ShapeRenderer> shapes, Vector3 eye)
+    /// <summary>Runs inside BeginMode3D; shapes the frustum cannot see are skipped.</summary>
+    public void Draw(IReadOnlyCollection<ShapeRenderer> shapes, Vector3 eye, in ViewFrustum frustum)
     {
         _seeThrough.Clear();
         foreach (var shape in shapes)
@@ -29,37 +29,41 @@ public sealed class ShapePass
             if (shape.Color.A < 0.999f)
                 _seeThrough.Add((shape, Vector3.DistanceSquared(shape.Transform.Position, eye)));
             else
-                DrawShape(shape);
+                DrawShape(shape, frustum);
         }
         _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (shape, _) in _seeThrough)
-            DrawShape(shape);
+            DrawShape(shape, frustum);
     }
 
-    private void DrawShape(ShapeRenderer shape)
+    private void DrawShape(ShapeRenderer shape, in ViewFrustum frustum)
     {
+        var toWorld = shape.Transform.LocalToWorld;
+        var unitToWorld = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * toWorld;
+        var (centre, radius) = ViewFrustum.Bounds(unitToWorld);
+        if (!frustum.Sees(centre, radius))
+            return;
         var tint = Colors.ToRay(shape.Color);
-        var count = PartsOf(shape);
+        var count = PartsOf(shape, toWorld, unitToWorld);
         for (var i = 0; i < count; i++)
             _meshes.Draw(_parts[i].Kind, _parts[i].World, tint);
         if (shape.Outline)
-            DrawOutline(shape.Shape, _parts[0].World, Shade(tint));
+            DrawOutline(shape.Shape, unitToWorld, Shade(tint));
     }
 
     /// <summary>
     /// Fills the unit meshes that make up the shape, with their world matrices. A capsule is a
     /// cylinder between two spheres: its size across is the diameter, its height the full length.
     /// </summary>
-    private int PartsOf(ShapeRenderer shape)
+    private int PartsOf(ShapeRenderer shape, in Matrix4x4 toWorld, in Matrix4x4 unitToWorld)
     {
-        var toWorld = shape.Transform.LocalToWorld;
-        var size = shape.Size;
-        var offset = Matrix4x4.CreateTranslation(shape.Offset);
         if (shape.Shape != ShapeKind.Capsule)
         {
-            _parts[0] = (shape.Shape, Matrix4x4.CreateScale(size) * offset * toWorld);
+            _parts[0] = (shape.Shape, unitToWorld);
             return 1;
         }
+        var size = shape.Size;
+        var offset = Matrix4x4.CreateTranslation(shape.Offset);
         var across = (size.X + size.Z) * 0.5f;
         var body = MathF.Max(size.Y - across, 0f);
         var end = Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f);

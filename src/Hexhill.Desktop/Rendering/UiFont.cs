@@ -23,8 +23,6 @@ public sealed class UiFont : IDisposable
 
     public Font Font { get; }
 
-    public bool IsSystemFont => _owned;
-
     public static UiFont Load(ILog log)
     {
         var file = FindSansFile(log);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hexhill.Engine.Physics;
 
@@ -15,6 +16,7 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
         point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y && point.Z >= Min.Z && point.Z <= Max.Z;
 
     /// <summary>True when the boxes share at least a point; touching counts.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Intersects(in Bounds other) =>
         Min.X <= other.Max.X && Max.X >= other.Min.X &&
         Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&

@@ -17,6 +17,7 @@ internal sealed class ColliderSnapshot
     private Bounds[] _bounds = Array.Empty<Bounds>();
     private GameObject[] _owners = Array.Empty<GameObject>();
     private int[] _traits = Array.Empty<int>();
+    private bool[] _triggers = Array.Empty<bool>();
 
     public SpatialGrid Grid { get; } = new();
 
@@ -84,6 +85,7 @@ internal sealed class ColliderSnapshot
             _bounds = new Bounds[size];
             _owners = new GameObject[size];
             _traits = new int[size];
+            _triggers = new bool[size];
         }
         for (var i = 0; i < n; i++)
         {
@@ -94,10 +96,13 @@ internal sealed class ColliderSnapshot
             _bounds[i] = _shapes[i].Bounds;
             _owners[i] = c.GameObject;
             _traits[i] = c.GameObject.Layer | (c.IsTrigger ? TriggerTrait : 0);
+            // Only triggers look for pairs, so the grid sorts them first: a flag change needs a rebuild.
+            changed |= _triggers[i] != c.IsTrigger;
+            _triggers[i] = c.IsTrigger;
         }
         Array.Clear(_owners, n, _owners.Length - n); // let go of what left
         // Nothing moved, came or went: the grid still holds.
         if (changed)
-            Grid.Build(_bounds.AsSpan(0, n));
+            Grid.Build(_bounds.AsSpan(0, n), _triggers.AsSpan(0, n));
     }
 }

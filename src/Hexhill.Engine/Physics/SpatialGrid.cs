@@ -29,6 +29,8 @@ internal sealed class SpatialGrid
     private Cell[] _max = Array.Empty<Cell>();
     private bool[] _isOversized = Array.Empty<bool>();
     private bool[] _singleCell = Array.Empty<bool>();
+    private bool[] _seeks = Array.Empty<bool>();
+    private int[] _seekersEnd = new int[1];
     private Bounds[] _bounds = Array.Empty<Bounds>();
     private int[] _marks = Array.Empty<int>();
     private int _mark;
@@ -55,7 +57,11 @@ internal sealed class SpatialGrid
         }
     }
 
-    public void Build(ReadOnlySpan<Bounds> bounds)
+    /// <summary>
+    /// Rebuilds over the item bounds. Only pairs with at least one item that <paramref name="seeksPairs"/>
+    /// are offered by <see cref="FindPairs{T}"/>; a bucket lists its seekers first.
+    /// </summary>
+    public void Build(ReadOnlySpan<Bounds> bounds, ReadOnlySpan<bool> seeksPairs)
     {
         _cellSize = _requestedCellSize;
         _inverse = 1f / _cellSize;
@@ -72,6 +78,7 @@ internal sealed class SpatialGrid
         {
             var b = bounds[i];
             copies[i] = b;
+            _seeks[i] = seeksPairs[i];
             allMin = Vector3.Min(allMin, b.Min);
             allMax = Vector3.Max(allMax, b.Max);
             var lo = CellOf(b.Min);
@@ -93,6 +100,7 @@ internal sealed class SpatialGrid
         {
             _bucketStart = new int[_bucketCount + 1];
             _cursor = new int[_bucketCount];
+            _seekersEnd = new int[_bucketCount];
         }
         if (_entryItem.Length < total)
         {
@@ -204,10 +212,11 @@ internal sealed class SpatialGrid
         }
     }
 
-    /// <summary>Offers every pair of items whose bounds touch, each pair once, lower index first.</summary>
+    /// <summary>Offers every pair of items whose bounds touch and one of which seeks pairs, each pair once, lower index first.</summary>
     public void FindPairs<T>(ref T sink) where T : struct, IGridPairSink
     {
         var starts = _bucketStart;
+        var seekersEnd = _seekersEnd;
         var cells = _entryCell;
         var items = _entryItem;
         var bounds = _bounds;
@@ -215,14 +224,16 @@ internal sealed class SpatialGrid
         for (var b = 0; b < _bucketCount; b++)
         {
             var end = starts[b + 1];
-            for (var j = starts[b]; j < end; j++)
+            // Seekers against everything after them: each seeker pair once, no pair of two others.
+            for (var j = starts[b]; j < seekersEnd[b]; j++)
             {
                 var key = cells[j];
                 var first = items[j];
+                var box = bounds[first];
                 for (var k = j + 1; k < end; k++)
                 {
                     var second = items[k];
-                    if (cells[k] != key || !bounds[first].Intersects(bounds[second]))
+                    if (cells[k] != key || !box.Intersects(bounds[second]))
                         continue;
                     var lo = Math.Min(first, second);
                     var hi = Math.Max(first, second);
@@ -236,7 +247,7 @@ internal sealed class SpatialGrid
         {
             for (var i = 0; i < _items; i++)
             {
-                if (i != o && !(_isOversized[i] && i < o) && bounds[i].Intersects(bounds[o]))
+                if (i != o && !(_isOversized[i] && i < o) && (_seeks[i] || _seeks[o]) && bounds[i].Intersects(bounds[o]))
                     sink.Consider(Math.Min(i, o), Math.Max(i, o));
             }
         }
@@ -293,7 +304,7 @@ internal sealed class SpatialGrid
         }
     }
 
-    /// <summary>Counting sort of the staged entries into their buckets.</summary>
+    /// <summary>Counting sort of the staged entries into their buckets, the seekers' entries first in each.</summary>
     private void Scatter(int total)
     {
         var starts = _bucketStart;
@@ -301,12 +312,23 @@ internal sealed class SpatialGrid
             starts[b + 1] += starts[b];
         var cursor = _cursor;
         Array.Copy(starts, cursor, _bucketCount);
+        Place(total, seekers: true);
+        Array.Copy(cursor, _seekersEnd, _bucketCount);
+        Place(total, seekers: false);
+    }
+
+    private void Place(int total, bool seekers)
+    {
+        var cursor = _cursor;
         var items = _entryItem;
         var keys = _entryCell;
         for (var e = 0; e < total; e++)
         {
+            var item = _stagedItem[e];
+            if (_seeks[item] != seekers)
+                continue;
             var at = cursor[_stagedBucket[e]]++;
-            items[at] = _stagedItem[e];
+            items[at] = item;
             keys[at] = _stagedCell[e];
         }
     }
@@ -393,6 +415,7 @@ internal sealed class SpatialGrid
         _max = new Cell[size];
         _isOversized = new bool[size];
         _singleCell = new bool[size];
+        _seeks = new bool[size];
         _bounds = new Bounds[size];
         _marks = new int[size];
         _mark = 0;

@@ -126,6 +126,14 @@ public abstract class Ant : Behaviour, IAnt
         CurrentState = AntState.WaitingWork;
     }
 
+    /// <summary>The nest could not send it after all: idle at home again, without a target.</summary>
+    public void ReleaseTarget()
+    {
+        Target = null;
+        TargetPart = null;
+        AddToHome();
+    }
+
     /// <summary>Takes the ant off its target tile's register.</summary>
     public abstract void RemoveAnt();
 

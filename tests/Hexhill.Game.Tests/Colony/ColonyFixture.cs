@@ -30,7 +30,7 @@ internal sealed class ColonyFixture
         FoodCell = TestLevel.At(Anthill, 1, 0);
         House = Nest.LoaderHouse!;
         House.AddingResourceAnimation = new AddingResourceAnimation(World, ResourceUI.Default);
-        Stats = new Stats(World, House.GUID);
+        Stats = House.Stats;
 
         var food = new GameObject(World, "Food", FoodCell.Transform);
         food.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
@@ -65,7 +65,6 @@ internal sealed class ColonyFixture
     {
         var ant = World.Instantiate(AntTemplate.Create(type, Currency.Leaf, Color.White), Nest.Transform.Position, Quaternion.Identity)
             .GetComponent<T>()!;
-        ant.Initialize(Anthill.WalletHandler, House, House.Ants.Count, Stats);
         House.AddAnt(ant);
         ant.AddToHome();
         return ant;
