@@ -24,6 +24,7 @@ public abstract class Ant : Behaviour, IAnt
     public const float HomeDepth = 0.2f;
     public const float JumpPower = 0.75f;
     public const float JumpDuration = 0.5f;
+    public const float CarriedScale = 0.6f;
 
     private AntView _view = null!;
     private AntTrigger _antTrigger = null!;
@@ -179,6 +180,8 @@ public abstract class Ant : Behaviour, IAnt
         piece.Transform.SetParent(TransferPoint, worldPositionStays: true);
         piece.Transform.LocalRotateTo(Quaternion.Identity, duration);
         piece.Transform.LocalMoveTo(new Vector3(0f, 0.1f, 0f), duration);
+        // A whole piece would hide the small ant under it.
+        piece.Transform.ScaleTo(CarriedScale, duration);
     }
 
     protected override void OnEnable() => _antTrigger?.SetAnt(this);
