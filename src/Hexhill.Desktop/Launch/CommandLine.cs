@@ -19,4 +19,7 @@ public sealed record CommandLine
     public int? Seed { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Level files to check instead of starting the game.</summary>
+    public IReadOnlyList<string>? Validate { get; init; }
 }

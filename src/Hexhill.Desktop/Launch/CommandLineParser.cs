@@ -22,6 +22,8 @@ public static class CommandLineParser
             static (l, a) => l with { Screenshot = a.Text("--screenshot") }),
         ("--seed", "N", "seed of the game's random source (default: a new one each run)",
             static (l, a) => l with { Seed = a.Int("--seed") }),
+        ("--validate", "FILE...", "check level files without starting the game; prints ok or the faults",
+            static (l, a) => l with { Validate = a.Texts("--validate") }),
         ("--help", "", "show this help", static (l, _) => l with { Help = true }),
     };
 
@@ -99,6 +101,15 @@ public static class CommandLineParser
             if (value.Length == 0)
                 throw new CommandLineException($"{option} needs a non-empty value.");
             return value;
+        }
+
+        /// <summary>Every value up to the next option; at least one.</summary>
+        public IReadOnlyList<string> Texts(string option)
+        {
+            var values = new List<string> { Text(option) };
+            while (_queue.TryPeek(out var next) && !next.StartsWith("--", StringComparison.Ordinal))
+                values.Add(Text(option));
+            return values;
         }
 
         public int Int(string option)

@@ -2,6 +2,7 @@ using Hexhill.Desktop.Hosting;
 using Hexhill.Desktop.Services;
 using Hexhill.Engine.Core;
 using Hexhill.Game.Boot;
+using Hexhill.Game.Content;
 
 namespace Hexhill.Desktop.Launch;
 
@@ -20,6 +21,8 @@ public static class GameLauncher
                 output.WriteLine(CommandLineParser.Usage);
                 return ExitCodes.Ok;
             }
+            if (line.Validate is { } files)
+                return ValidateLevels(files, output);
             var profile = ProfileFolder.Ensure(ProfileFolder.Resolve(line.Profile, Environment.GetEnvironmentVariable));
             world = CreateWorld(line, profile);
         }
@@ -27,6 +30,11 @@ public static class GameLauncher
         {
             error.WriteLine(e.Message);
             return ExitCodes.Usage;
+        }
+        catch (LevelFormatException e)
+        {
+            error.WriteLine(e.Message);
+            return ExitCodes.Failed;
         }
 
         var interrupt = new Interrupt();
@@ -45,6 +53,16 @@ public static class GameLauncher
         {
             Console.CancelKeyPress -= onCancel;
         }
+    }
+
+    private static int ValidateLevels(IReadOnlyList<string> files, TextWriter output)
+    {
+        var messages = LevelLibrary.Check(files);
+        foreach (var message in messages)
+            output.WriteLine(message);
+        if (messages.Count == 0)
+            output.WriteLine("ok");
+        return messages.Count == 0 ? ExitCodes.Ok : ExitCodes.Failed;
     }
 
     private static World CreateWorld(CommandLine line, string profile)

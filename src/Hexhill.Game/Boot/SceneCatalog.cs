@@ -1,4 +1,5 @@
 using Hexhill.Engine.Core;
+using Hexhill.Game.Content;
 using Hexhill.Game.Demo;
 
 namespace Hexhill.Game.Boot;
@@ -7,10 +8,11 @@ namespace Hexhill.Game.Boot;
 public static class SceneCatalog
 {
     /// <summary>The scene a run starts in when none is asked for.</summary>
-    public const string DefaultScene = DemoScene.Name;
+    public const string DefaultScene = LevelScenes.SecondLevel;
 
     public static void RegisterAll(World world)
     {
         world.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        LevelScenes.Register(world, AppContext.BaseDirectory);
     }
 }

@@ -24,6 +24,7 @@ public abstract class Ant : Behaviour, IAnt
     public const float HomeDepth = 0.2f;
     public const float JumpPower = 0.75f;
     public const float JumpDuration = 0.5f;
+    public const float CarriedScale = 0.6f;
 
     private AntView _view = null!;
     private AntTrigger _antTrigger = null!;
@@ -125,6 +126,14 @@ public abstract class Ant : Behaviour, IAnt
         CurrentState = AntState.WaitingWork;
     }
 
+    /// <summary>The nest could not send it after all: idle at home again, without a target.</summary>
+    public void ReleaseTarget()
+    {
+        Target = null;
+        TargetPart = null;
+        AddToHome();
+    }
+
     /// <summary>Takes the ant off its target tile's register.</summary>
     public abstract void RemoveAnt();
 
@@ -171,6 +180,8 @@ public abstract class Ant : Behaviour, IAnt
         piece.Transform.SetParent(TransferPoint, worldPositionStays: true);
         piece.Transform.LocalRotateTo(Quaternion.Identity, duration);
         piece.Transform.LocalMoveTo(new Vector3(0f, 0.1f, 0f), duration);
+        // A whole piece would hide the small ant under it.
+        piece.Transform.ScaleTo(CarriedScale, duration);
     }
 
     protected override void OnEnable() => _antTrigger?.SetAnt(this);

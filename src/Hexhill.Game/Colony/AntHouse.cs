@@ -1,47 +1,75 @@
+using System.Collections;
+using System.Numerics;
+using Hexhill.Engine.Core;
+using Hexhill.Engine.Curves;
+using Hexhill.Engine.Physics;
+using Hexhill.Engine.Timing;
 using Hexhill.Game.Economy;
 using Hexhill.Game.Food;
 using Hexhill.Game.Map;
 using Hexhill.Game.Persistence;
+using Hexhill.Game.Upgrades;
 
 namespace Hexhill.Game.Colony;
 
 /// <summary>
-/// A nest on a nest tile: its ants, its upgrade level (saved under its GUID) and the stone prices of
-/// the next level-ups, scaled by its region.
+/// A nest on a nest tile: its ants and their shared stats, its upgrade level (saved under its GUID),
+/// the stone prices of the next level-ups scaled by its region, and the work routine of its kind.
 /// </summary>
 public abstract class AntHouse : GUIDObject, IBlockable
 {
     public const int DefaultFirstLevelUpPrice = 300;
     public const int DefaultSecondLevelUpPrice = 600;
     public const int DefaultThirdLevelUpPrice = 900;
+    public const int DefaultMaxCount = 5;
+    public const float SpawnHeight = 0.15f;
 
     private readonly List<Ant> _ants = new();
+    private AntsTemplates _antsTemplates = null!;
+    private LayerMask _layerMask = LayerMask.All;
     private Cell _cell = null!;
+    private AntHouseView? _antHouseUpgradeView;
+    private Transform? _pathRoot;
+    private AntCreator _antCreator = null!;
     private int _1LevelUpPrice = DefaultFirstLevelUpPrice;
     private int _2LevelUpPrice = DefaultSecondLevelUpPrice;
     private int _3LevelUpPrice = DefaultThirdLevelUpPrice;
+    private Routine? _working;
 
+    public event Action? LevelIncreased;
+
+    public event Action<int>? Upgraded;
+
+    public event Action<GameObject>? LevelIncreasedCellPosition;
+
+    /// <summary>Ants added per level, as the upgrade menu shows it.</summary>
     public int DefaultAntCount { get; private set; }
+
+    public WalletsHandler WalletsHandler { get; private set; } = null!;
 
     /// <summary>Height of the walking paths above the ground.</summary>
     public float DefaultPositionY { get; private set; } = 0.18f;
 
     public Currency CurrencyLookingFor { get; private set; }
 
+    /// <summary>Shows "+N" where a carrier is paid.</summary>
+    public AddingResourceAnimation? AddingResourceAnimation { get; set; }
+
     public float ResourcePerSec { get; private set; }
 
     public Blockable Blockable { get; } = new();
 
-    /// <summary>Shows the gain when a carrier of this nest is paid.</summary>
-    public AddingResourceAnimation? AddingResourceAnimation { get; set; }
+    public Stats Stats { get; private set; } = null!;
+
+    public RegionalProxyHouses? ProxyHouses { get; private set; }
 
     public int Level { get; private set; } = 1;
 
     public int NextLevelPrice { get; private set; }
 
-    public int CurrentAntsCount => _ants.Count;
+    public int CurrentAntsCount { get; private set; }
 
-    public int MaxCount { get; private set; } = 5;
+    public int MaxCount { get; private set; } = DefaultMaxCount;
 
     public int MaxLevel { get; } = 4;
 
@@ -49,11 +77,16 @@ public abstract class AntHouse : GUIDObject, IBlockable
 
     public Cell Cell => _cell;
 
+    public AntHouseView? AntHouseView => _antHouseUpgradeView;
+
     public bool IsMaxLevel => Level >= MaxLevel;
 
     public int AvailableAntsCount => MaxCount - CurrentAntsCount;
 
     public int AntsPerLevel => DefaultAntCount;
+
+    /// <summary>The nest sends ants only while its tile is open and no spider blocks it.</summary>
+    public bool CanSendAnts => !Blockable.IsBlocked && _cell.CellState == CellData.CellState.Opened;
 
     /// <summary>Level data of the nest.</summary>
     internal void SetLevelData(Cell cell, Currency currency, int antsPerLevel, IReadOnlyList<int> levelUpPrices,
@@ -67,12 +100,32 @@ public abstract class AntHouse : GUIDObject, IBlockable
         ResourcePerSec = resourcePerSec;
     }
 
-    /// <summary>Level start: the saved level and the block flag's tile.</summary>
-    public void Initialize()
+    /// <summary>Level data shared by every nest of the level: templates, tile layers, gain effect and model view.</summary>
+    internal void SetLevelObjects(AntsTemplates antsTemplates, LayerMask tileLayers,
+        AddingResourceAnimation? addingResourceAnimation, AntHouseView? view)
     {
-        LoadLevel();
-        Blockable.SetCell(_cell);
+        _antsTemplates = antsTemplates;
+        _layerMask = tileLayers;
+        AddingResourceAnimation = addingResourceAnimation;
+        _antHouseUpgradeView = view;
     }
+
+    /// <summary>Level start: stats, the saved level, the model and the work routine.</summary>
+    public void Initialize(Transform? pathRoot, WalletsHandler wallets, AntCreator antCreator)
+    {
+        Stats = new Stats(World, GUID);
+        LoadLevel();
+        _antCreator = antCreator;
+        Blockable.SetCell(_cell);
+        WalletsHandler = wallets;
+        _pathRoot = pathRoot;
+        _antHouseUpgradeView?.UpgradeModel(Level);
+        StopRoutine(_working);
+        _working = StartRoutine(Working());
+    }
+
+    /// <summary>The nest's work, for the life of the nest.</summary>
+    protected abstract IEnumerator Working();
 
     /// <summary>Scales the level-up prices by the region, once per level start.</summary>
     public void SetPrice(int multiply)
@@ -89,14 +142,28 @@ public abstract class AntHouse : GUIDObject, IBlockable
             return;
         }
         SaveLevel();
-        NextLevelPrice = Level switch
-        {
-            3 => _3LevelUpPrice,
-            2 => _2LevelUpPrice,
-            1 => _1LevelUpPrice,
-            _ => NextLevelPrice,
-        };
+        NextLevelPrice = PriceAfter(Level, NextLevelPrice);
     }
+
+    public void SetProxyHouses(RegionalProxyHouses regionalProxyHouses) => ProxyHouses = regionalProxyHouses;
+
+    /// <summary>One level-up; the purchase itself is the upgrade panel's.</summary>
+    public void IncreaseLevel()
+    {
+        var old = Level;
+        Level = old + 1;
+        NextLevelPrice = PriceAfter(old + 1, NextLevelPrice);
+        SaveLevel();
+        _antHouseUpgradeView?.UpgradeModel(Level);
+        Upgraded?.Invoke(Level);
+        LevelIncreased?.Invoke();
+        LevelIncreasedCellPosition?.Invoke(_cell.GameObject);
+    }
+
+    public bool CanBuy(WalletPresenter stoneWalletPresenter) =>
+        stoneWalletPresenter.Value >= NextLevelPrice && GameObject.ActiveInHierarchy && Level < MaxLevel;
+
+    public void IncreaseMaxAntCount(int value) => MaxCount += value;
 
     public void LoadLevel()
     {
@@ -120,12 +187,94 @@ public abstract class AntHouse : GUIDObject, IBlockable
 
     public void AddAnt(Ant ant)
     {
-        if (!_ants.Contains(ant))
-            _ants.Add(ant);
+        CurrentAntsCount++;
+        _ants.Add(ant);
+        ant.Initialize(WalletsHandler, this, _ants.Count - 1, Stats);
+        StartRoutine(SendAntToHome(ant));
     }
 
-    public void RemoveAnt(Ant ant) => _ants.Remove(ant);
+    /// <summary>An ant of the nest died; a replacement comes only while the nest is under half full.</summary>
+    public void RemoveAnt(Ant ant)
+    {
+        CurrentAntsCount = Math.Max(0, CurrentAntsCount - 1);
+        _ants.Remove(ant);
+        _antCreator.Create(this, _cell);
+    }
 
-    /// <summary>The nest's tile shows its normal colours again (it has opened).</summary>
+    /// <summary>Fills the nest up to its count when its tile is open; answers whether it is.</summary>
+    public bool TryCreateAnts()
+    {
+        if (CurrentAntsCount >= MaxCount && !GameObject.ActiveInHierarchy)
+            return false;
+        if (_cell.CellState != CellData.CellState.Opened)
+            return false;
+        var template = _antsTemplates.GetAnt(CurrencyLookingFor);
+        while (CurrentAntsCount < MaxCount)
+        {
+            var ant = World.Instantiate(template, Transform.Position + Vector3.UnitY * SpawnHeight, Quaternion.Identity);
+            AddAnt(ant.GetComponent<Ant>()!);
+        }
+        return true;
+    }
+
+    /// <summary>The template of this nest's ants.</summary>
+    public Template AntTemplate => _antsTemplates.GetAnt(CurrencyLookingFor);
+
+    /// <summary>The nest tile shows its normal colours again (it has opened).</summary>
     public void SetNormalColor() => _cell.CellView.SetNormalColor();
+
+    public Cell GetCellUnder(Transform target, Cell defaultCell) =>
+        WalkingPath.GetCellUnder(World.Physics, target, defaultCell, _layerMask);
+
+    public List<Vector3> ConvertToPositions(IReadOnlyList<Cell> cells) =>
+        WalkingPath.ConvertToPositions(cells, DefaultPositionY, WalkingPath.DefaultRandomOffset, World.Random);
+
+    public VertexPath CreateVertexPath(IReadOnlyList<Vector3> points) =>
+        WalkingPath.CreateVertexPath(new BezierPath(points), _pathRoot);
+
+    /// <summary>A point at walking height over the given position.</summary>
+    protected Vector3 AtWalkingHeight(Vector3 position) => new(position.X, DefaultPositionY, position.Z);
+
+    /// <summary>
+    /// The entry point inside a target: the deeper the more of it is gone, between 0.3 and 0.5 of the
+    /// way from the last point towards its centre.
+    /// </summary>
+    protected Vector3 EntryPoint(Vector3 last, Vector3 target, int maxParts, int partsLeft)
+    {
+        var direction = Vector3.Normalize(AtWalkingHeight(target) - last);
+        var k = Math.Clamp((maxParts - partsLeft) / (float)maxParts + 0.3f, 0.3f, 0.5f);
+        return last + direction * k;
+    }
+
+    /// <summary>Sends an ant that joined away from home along a planned path into the nest.</summary>
+    private IEnumerator SendAntToHome(Ant ant)
+    {
+        var start = GetCellUnder(ant.Transform, _cell);
+        if (start == _cell)
+        {
+            ant.AddToHome();
+            yield break;
+        }
+        var finder = new PathFinder(this).Find(start, _cell);
+        yield return Wait.Until(() => finder.IsDone);
+        if (!finder.PathFinded)
+        {
+            ant.AddToHome();
+            yield break;
+        }
+        var cells = finder.Path.Take(finder.Path.Count - 1).ToList();
+        var side = _cell.GetNearestSidePosition(cells[^1].Transform.Position);
+        var points = new List<Vector3> { ant.Transform.Position };
+        points.AddRange(ConvertToPositions(cells));
+        points.Add(AtWalkingHeight(side));
+        ant.StartMove(CreateVertexPath(points));
+    }
+
+    private int PriceAfter(int level, int current) => level switch
+    {
+        3 => _3LevelUpPrice,
+        2 => _2LevelUpPrice,
+        1 => _1LevelUpPrice,
+        _ => current,
+    };
 }

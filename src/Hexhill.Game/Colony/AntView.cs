@@ -24,6 +24,8 @@ public sealed class AntView : Behaviour
 
     private Transform? _legs;
     private float _phase;
+    private float _currentLength;
+    private float _swing;
 
     /// <summary>The state playing now; none before the first play or after a stop.</summary>
     public string? CurrentAnimation { get; private set; }
@@ -51,6 +53,8 @@ public sealed class AntView : Behaviour
             return;
         AnimationSpeed = speed;
         CurrentAnimation = animation;
+        _currentLength = _clipLengths.GetValueOrDefault(animation);
+        _swing = (animation == Run ? 25f : 12f) * (MathF.PI / 180f);
         _phase = 0f;
     }
 
@@ -76,19 +80,13 @@ public sealed class AntView : Behaviour
     public void Show() => GameObject.SetActive(true);
 
     /// <summary>The length in seconds of the clip now playing; 0 when none plays.</summary>
-    public float GetCurrentAnimationDuration() =>
-        CurrentAnimation is not null && _clipLengths.TryGetValue(CurrentAnimation, out var length) ? length : 0f;
+    public float GetCurrentAnimationDuration() => CurrentAnimation is null ? 0f : _currentLength;
 
     protected override void Update()
     {
-        if (CurrentAnimation is null || _legs is null)
+        if (CurrentAnimation is null || _legs is null || _currentLength <= 0f)
             return;
-        var length = GetCurrentAnimationDuration();
-        if (length <= 0f)
-            return;
-        _phase += Time.DeltaTime * AnimationSpeed / length;
-        var swing = CurrentAnimation == Run ? 25f : 12f;
-        var angle = MathF.Sin(_phase * MathF.Tau) * swing * (MathF.PI / 180f);
-        _legs.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+        _phase += Time.DeltaTime * AnimationSpeed / _currentLength;
+        _legs.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Sin(_phase * MathF.Tau) * _swing);
     }
 }

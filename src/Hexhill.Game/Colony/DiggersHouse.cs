@@ -1,16 +1,39 @@
+using System.Collections;
+using System.Numerics;
+using Hexhill.Engine.Timing;
 using Hexhill.Game.Map;
 
 namespace Hexhill.Game.Colony;
 
-/// <summary>A digger nest: the tiles it has been asked to dig.</summary>
+/// <summary>
+/// A digger nest: it keeps the tiles it has been asked to dig, serves the one with the fewest pieces
+/// left first (the nearer among equals), and sends idle diggers to it from home or a nearer proxy nest.
+/// </summary>
 public sealed class DiggersHouse : AntHouse
 {
+    /// <summary>Seconds before a tile whose dispatch failed is tried again.</summary>
+    public const float RetryDelay = 1f;
+
     private readonly List<Cell> _targets = new();
+    private readonly Dictionary<Cell, float> _retryAt = new();
+    private Func<bool>? _hasWork;
 
     public IReadOnlyList<Cell> Targets => _targets;
 
     /// <summary>Diggers at home waiting for work.</summary>
-    public int DiggersForWork => Ants.Count(a => a.CurrentState == AntState.WaitingWork);
+    public int DiggersForWork
+    {
+        get
+        {
+            var count = 0;
+            foreach (var ant in Ants)
+            {
+                if (ant.CurrentState == AntState.WaitingWork)
+                    count++;
+            }
+            return count;
+        }
+    }
 
     public void AddTarget(Cell cell)
     {
@@ -18,5 +41,212 @@ public sealed class DiggersHouse : AntHouse
             _targets.Add(cell);
     }
 
-    public void RemoveTarget(Cell cell) => _targets.Remove(cell);
+    public void RemoveTarget(Cell cell)
+    {
+        _targets.Remove(cell);
+        _retryAt.Remove(cell);
+    }
+
+    /// <summary>Room for one more digger on the tile, and more pieces left than diggers under way.</summary>
+    public static bool CellCanBeDigged(Cell cell) =>
+        cell.SlicedHex.Capacity.HaveCapacity && cell.DiggersCount < cell.SlicedHex.PartsCount;
+
+    /// <summary>The targets in serving order: fewest pieces left first, nearer first among equals.</summary>
+    public void SortTargets()
+    {
+        var home = Transform.Position;
+        // Insertion sort: stable, allocation-free, and the list is short.
+        for (var i = 1; i < _targets.Count; i++)
+        {
+            var cell = _targets[i];
+            var j = i;
+            while (j > 0 && ComesBefore(cell, _targets[j - 1], home))
+            {
+                _targets[j] = _targets[j - 1];
+                j--;
+            }
+            _targets[j] = cell;
+        }
+    }
+
+    /// <summary>The target served next, or none.</summary>
+    public Cell? NextTarget()
+    {
+        SortTargets();
+        foreach (var cell in _targets)
+        {
+            if (IsServable(cell))
+                return cell;
+        }
+        return null;
+    }
+
+    protected override IEnumerator Working()
+    {
+        _hasWork ??= HasWork;
+        while (true)
+        {
+            yield return Wait.Until(_hasWork);
+            var cell = NextTarget();
+            if (cell is null || !TrySend(cell))
+                yield return null;
+        }
+    }
+
+    private bool HasWork()
+    {
+        if (!CanSendAnts || DiggersForWork == 0)
+            return false;
+        foreach (var cell in _targets)
+        {
+            if (IsServable(cell))
+                return true;
+        }
+        return false;
+    }
+
+    private bool IsServable(Cell cell) =>
+        CellCanBeDigged(cell) && (!_retryAt.TryGetValue(cell, out var at) || Time.Time >= at);
+
+    private static bool ComesBefore(Cell a, Cell b, Vector3 home)
+    {
+        var partsA = a.SlicedHex.PartsCount;
+        var partsB = b.SlicedHex.PartsCount;
+        if (partsA != partsB)
+            return partsA < partsB;
+        return Vector3.Distance(home, a.Transform.Position) < Vector3.Distance(home, b.Transform.Position);
+    }
+
+    /// <summary>Picks idle diggers for the tile and starts their dispatch; false when none could be picked.</summary>
+    private bool TrySend(Cell cell)
+    {
+        var needed = cell.SlicedHex.PartsCount - cell.DiggersCount;
+        var finder = new PathFinder(this);
+        var startCell = ChooseStartCell(cell, finder);
+        var start = startCell.Transform.Position;
+        var diggers = new List<Digger>(needed);
+        foreach (var ant in Ants)
+        {
+            if (diggers.Count >= needed)
+                break;
+            if (ant is not Digger digger || ant.CurrentState != AntState.WaitingWork)
+                continue;
+            if (!cell.SlicedHex.Capacity.TryAdd(1, out _))
+                continue;
+            digger.SetTarget(cell);
+            cell.CellAntsHolder.AddDigger(digger);
+            digger.Transform.Position = start;
+            diggers.Add(digger);
+        }
+        if (diggers.Count == 0)
+            return false;
+        StartRoutine(SendAntsToWork(diggers, cell, startCell, finder));
+        return true;
+    }
+
+    /// <summary>The nest tile, or the open proxy nest of the region that is nearer to the tile by path.</summary>
+    private Cell ChooseStartCell(Cell cell, PathFinder finder)
+    {
+        if (ProxyHouses is null || !ProxyHouses.TryGetClosestOpenedProxyHouse(cell, finder, out var proxy))
+            return Cell;
+        // A proxy is a forward base: it serves only when it is nearer by path than home.
+        finder.GetPath(proxy.Cell, cell);
+        var proxyDistance = finder.GetDistance();
+        if (finder.GetPath(Cell, cell) is not null && finder.GetDistance() <= proxyDistance)
+            return Cell;
+        return proxy.Cell;
+    }
+
+    private IEnumerator SendAntsToWork(List<Digger> diggers, Cell target, Cell startCell, PathFinder pathFinder)
+    {
+        yield return Wait.Until(() => !Blockable.IsBlocked);
+
+        var targetPosition = target.Transform.Position;
+        SortByDistance(diggers, targetPosition);
+        var common = GetCellUnder(diggers[0].Transform, startCell);
+        pathFinder.Find(common, target);
+        yield return Wait.Until(() => pathFinder.IsDone);
+        if (!pathFinder.PathFinded)
+        {
+            Fail(diggers, diggers.Count - 1, target, retryLater: true);
+            yield break;
+        }
+        var outward = pathFinder.Path.Take(pathFinder.Path.Count - 1).ToList();
+        var before = outward.Count >= 2 ? outward[^2] : target;
+
+        pathFinder.Find(before, startCell);
+        yield return Wait.Until(() => pathFinder.IsDone);
+        if (!pathFinder.PathFinded)
+        {
+            Fail(diggers, diggers.Count - 1, target, retryLater: true);
+            yield break;
+        }
+        var homeward = pathFinder.Path.Take(pathFinder.Path.Count - 1).ToList();
+        var t = homeward.Count > 0 ? homeward[^1] : target;
+        var homeSide = AtWalkingHeight(startCell.GetNearestSidePosition(t.Transform.Position));
+        var targetSide = AtWalkingHeight(target.GetNearestSidePosition(before.Transform.Position));
+
+        for (var i = diggers.Count - 1; i >= 0; i--)
+        {
+            var digger = diggers[i];
+            pathFinder.Find(GetCellUnder(digger.Transform, startCell), common);
+            yield return Wait.Until(() => pathFinder.IsDone);
+            if (!pathFinder.PathFinded || target.CellState != CellData.CellState.Digging)
+            {
+                Fail(diggers, i, target, retryLater: !pathFinder.PathFinded);
+                yield break;
+            }
+            var points = new List<Vector3> { digger.Transform.Position };
+            points.AddRange(ConvertToPositions(pathFinder.Path.Skip(1).ToList()));
+            points.AddRange(ConvertToPositions(outward));
+            var shape = target.SlicedHex;
+            var entry = EntryPoint(points[^1], targetPosition, shape.MaxPartsCount, shape.RenderingPartsCount);
+            points.Add(entry);
+            if (shape.FindNearestPart(entry) is not { } piece)
+            {
+                Fail(diggers, i, target, retryLater: false);
+                yield break;
+            }
+            digger.SetTargetPiece(piece);
+            points.Add(AtWalkingHeight(piece.Transform.Position));
+            points.Add(targetSide);
+            points.AddRange(ConvertToPositions(homeward));
+            points.Add(homeSide);
+            digger.StartMove(CreateVertexPath(points));
+        }
+    }
+
+    /// <summary>
+    /// The diggers not yet sent (indices 0 to <paramref name="upTo"/>, since they go farthest first)
+    /// go back to idle: off the tile's register, their slots returned. After a failed path search
+    /// the tile waits a little before it is tried again.
+    /// </summary>
+    private void Fail(List<Digger> diggers, int upTo, Cell target, bool retryLater)
+    {
+        for (var i = upTo; i >= 0; i--)
+        {
+            var digger = diggers[i];
+            target.CellAntsHolder.RemoveDigger(digger);
+            target.SlicedHex.Capacity.TryTake(1);
+            digger.ReleaseTarget();
+        }
+        if (retryLater && _targets.Contains(target))
+            _retryAt[target] = Time.Time + RetryDelay;
+    }
+
+    private static void SortByDistance(List<Digger> diggers, Vector3 target)
+    {
+        for (var i = 1; i < diggers.Count; i++)
+        {
+            var digger = diggers[i];
+            var distance = Vector3.Distance(digger.Transform.Position, target);
+            var j = i;
+            while (j > 0 && Vector3.Distance(diggers[j - 1].Transform.Position, target) > distance)
+            {
+                diggers[j] = diggers[j - 1];
+                j--;
+            }
+            diggers[j] = digger;
+        }
+    }
 }

@@ -1,20 +1,199 @@
+using System.Collections;
+using System.Numerics;
+using Hexhill.Engine.Timing;
 using Hexhill.Game.Map;
 
 namespace Hexhill.Game.Colony;
 
-/// <summary>A carrier nest: the food and enemy tiles of its region that it may serve.</summary>
+/// <summary>
+/// A carrier nest: it knows the food and enemy tiles of its region, serves open food of its own
+/// currency (finishing a nearly eaten one close by first) and sends idle carriers to fetch pieces.
+/// </summary>
 public sealed class LoaderHouse : AntHouse
 {
-    private Cell[] _foodTargets = [];
-    private Cell[] _enemyTargets = [];
+    /// <summary>A second food nearer than this, with fewer pieces left, is served before the first.</summary>
+    public const float NearDistance = 7f;
 
-    public IReadOnlyList<Cell> FoodTargets => _foodTargets;
+    /// <summary>Seconds before a food whose path search failed is tried again.</summary>
+    public const float RetryDelay = 1f;
 
-    public IReadOnlyList<Cell> EnemyTargets => _enemyTargets;
+    private readonly List<Cell> _targets = new();
+    private readonly List<Cell> _candidates = new();
+    private readonly Dictionary<Cell, float> _retryAt = new();
+    private Func<bool>? _hasWork;
 
-    public void SetTargets(Cell[] food, Cell[] enemies)
+    public IReadOnlyList<Cell> Targets => _targets;
+
+    /// <summary>The region's food tiles and then its enemy tiles, those in this nest's region.</summary>
+    public void SetTargets(IEnumerable<Cell> targets1, IEnumerable<Cell> targets2)
     {
-        _foodTargets = food;
-        _enemyTargets = enemies;
+        foreach (var cell in targets1.Concat(targets2))
+        {
+            if (cell.Region == Cell.Region)
+                _targets.Add(cell);
+        }
+    }
+
+    public void AddTarget(Cell cell)
+    {
+        if (!_targets.Contains(cell))
+            _targets.Add(cell);
+    }
+
+    /// <summary>
+    /// The food to serve: the nearest open food of the nest's currency with pieces left for another
+    /// carrier, unless the next such food is within reach and has fewer pieces left.
+    /// </summary>
+    public Cell? ChooseTarget()
+    {
+        var home = Transform.Position;
+        _candidates.Clear();
+        foreach (var cell in _targets)
+        {
+            if (!IsOwnOpenFood(cell) || !cell.Food!.GameObject.ActiveInHierarchy || IsWaitingRetry(cell))
+                continue;
+            var distance = Vector3.Distance(home, cell.Transform.Position);
+            var at = _candidates.Count;
+            while (at > 0 && Vector3.Distance(home, _candidates[at - 1].Transform.Position) > distance)
+                at--;
+            _candidates.Insert(at, cell);
+        }
+
+        Cell? first = null;
+        Cell? second = null;
+        foreach (var cell in _candidates)
+        {
+            if (!HasPiecesLeft(cell))
+                continue;
+            if (first is null)
+                first = cell;
+            else
+            {
+                second = cell;
+                break;
+            }
+        }
+        if (first is not null && second is not null
+            && Vector3.Distance(home, second.Transform.Position) < NearDistance
+            && second.Food!.PartsCount < first.Food!.PartsCount)
+            return second;
+        return first;
+    }
+
+    protected override IEnumerator Working()
+    {
+        _hasWork ??= HasWork;
+        while (true)
+        {
+            yield return Wait.Until(_hasWork);
+            var target = ChooseTarget();
+            if (target is null || !TrySend(target))
+                yield return null;
+        }
+    }
+
+    private bool HasWork()
+    {
+        if (!CanSendAnts || !HasIdleAnt())
+            return false;
+        foreach (var cell in _targets)
+        {
+            if (IsOwnOpenFood(cell) && HasPiecesLeft(cell) && !IsWaitingRetry(cell))
+                return true;
+        }
+        return false;
+    }
+
+    private bool HasIdleAnt()
+    {
+        foreach (var ant in Ants)
+        {
+            if (ant.CurrentState == AntState.WaitingWork)
+                return true;
+        }
+        return false;
+    }
+
+    private bool IsOwnOpenFood(Cell cell) =>
+        cell.Food is { MaxPartsCount: > 0 } food && food.Currency == CurrencyLookingFor && food.IsFullOpened;
+
+    private static bool HasPiecesLeft(Cell cell) => cell.Food!.PartsCount > cell.LoadersCount;
+
+    private bool IsWaitingRetry(Cell cell) => _retryAt.TryGetValue(cell, out var at) && Time.Time < at;
+
+    private bool TrySend(Cell target)
+    {
+        var needed = target.Food!.PartsCount - target.LoadersCount;
+        var loaders = new List<Loader>(needed);
+        foreach (var ant in Ants)
+        {
+            if (loaders.Count >= needed)
+                break;
+            if (ant is not Loader loader || ant.CurrentState != AntState.WaitingWork)
+                continue;
+            loader.SetTarget(target);
+            target.CellAntsHolder.AddLoader(loader);
+            loaders.Add(loader);
+        }
+        if (loaders.Count == 0)
+            return false;
+        StartRoutine(SendAntsToWork(loaders, target, Cell));
+        return true;
+    }
+
+    private IEnumerator SendAntsToWork(List<Loader> loaders, Cell target, Cell startCell)
+    {
+        yield return Wait.Until(() => !Blockable.IsBlocked);
+
+        var pathFinder = new PathFinder(this).Find(startCell, target);
+        yield return Wait.Until(() => pathFinder.IsDone);
+        if (!pathFinder.PathFinded)
+        {
+            Release(loaders, 0, target);
+            _retryAt[target] = Time.Time + RetryDelay;
+            yield break;
+        }
+        var outward = pathFinder.Path.Take(pathFinder.Path.Count - 1).ToList();
+        var homeward = Enumerable.Reverse(outward).Where(c => c != Cell).ToList();
+        var t = homeward.Count >= 2 ? homeward[^2] : target;
+        var homeSide = AtWalkingHeight(Cell.GetNearestSidePosition(t.Transform.Position));
+        var food = target.Food!;
+
+        for (var i = 0; i < loaders.Count; i++)
+        {
+            var loader = loaders[i];
+            pathFinder.Find(GetCellUnder(loader.Transform, Cell), Cell);
+            yield return Wait.Until(() => pathFinder.IsDone);
+            if (!pathFinder.PathFinded)
+            {
+                Release(loaders, i, target);
+                yield break;
+            }
+            var points = new List<Vector3> { loader.Transform.Position };
+            points.AddRange(ConvertToPositions(pathFinder.Path.Skip(1).ToList()));
+            points.AddRange(ConvertToPositions(outward));
+            var entry = EntryPoint(points[^1], target.Transform.Position, food.MaxPartsCount, food.PartsCount);
+            points.Add(entry);
+            if (food.FindNearestPart(entry) is not { } piece)
+            {
+                Release(loaders, i, target);
+                yield break;
+            }
+            loader.SetTargetPiece(piece);
+            points.Add(AtWalkingHeight(piece.Transform.Position));
+            points.AddRange(ConvertToPositions(homeward));
+            points.Add(homeSide);
+            loader.StartMove(CreateVertexPath(points));
+        }
+    }
+
+    /// <summary>The carriers from <paramref name="from"/> on were not sent: idle again and off the tile's register.</summary>
+    private static void Release(List<Loader> loaders, int from, Cell target)
+    {
+        for (var i = from; i < loaders.Count; i++)
+        {
+            target.CellAntsHolder.RemoveLoader(loaders[i]);
+            loaders[i].ReleaseTarget();
+        }
     }
 }

@@ -10,7 +10,8 @@ public sealed record LevelDefinition(
     CameraDefinition Camera,
     IReadOnlyList<WalletDefinition> Wallets,
     IReadOnlyList<RegionDefinition> Regions,
-    IReadOnlyList<TileDefinition> Tiles)
+    IReadOnlyList<TileDefinition> Tiles,
+    IReadOnlyList<AntDefinition> Ants)
 {
     public RegionDefinition RegionOf(TileDefinition tile) => Regions.First(r => r.Index == tile.Region);
 

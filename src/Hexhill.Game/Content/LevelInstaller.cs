@@ -45,6 +45,7 @@ public static class LevelInstaller
             var camera = PlaceCamera(world, level.Camera);
             InputRoot.Install(world, camera, level.Camera.MinX, level.Camera.MaxX, level.Camera.MinZ, level.Camera.MaxZ, cellBuyer, endGame);
 
+            ColonyBuilder.Build(world, level, anthillObject, anthill, cellList.AllCells, regions, antHouseList);
             anthill.Construct(endGame, cellList, antHouseList, regions);
             return anthill;
         }

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Hexhill.Engine.Rendering;
+using Hexhill.Game.Colony;
 using Hexhill.Game.Economy;
 using Hexhill.Game.Map;
 using Hexhill.Game.Persistence;
@@ -56,11 +58,40 @@ public static class LevelReader
         var wallets = level.Array("Wallets").Select((e, i) => ReadWallet(level, e, i + 1)).ToList();
         var regions = level.Array("Regions").Select((e, i) => ReadRegion(level, e, i + 1)).ToList();
         var tiles = level.Array("Tiles").Select((e, i) => ReadTile(level, e, i + 1, regions)).ToList();
+        var ants = ReadAnts(level, tiles);
         var camera = ReadCamera(level.Object("Camera", "camera"), tiles);
         level.Finish();
 
         return new LevelDefinition(file, Path.GetFileNameWithoutExtension(file), levelNumber, endGameGuid, hexToDig,
-            camera, wallets, regions, tiles);
+            camera, wallets, regions, tiles, ants);
+    }
+
+    /// <summary>The listed ant kinds, then one in its currency's colour for every nest currency not listed.</summary>
+    private static List<AntDefinition> ReadAnts(JsonFields level, List<TileDefinition> tiles)
+    {
+        var ants = (level.OptionalArray("Ants") ?? []).Select((e, i) => ReadAnt(level, e, i + 1)).ToList();
+        foreach (var tile in tiles)
+        {
+            if (tile.Nest is { } nest && !ants.Exists(a => a.Currency == nest.Currency))
+            {
+                var type = tile.Type == CellData.CellType.DiggersHouse ? AntType.Digger : AntType.Loader;
+                ants.Add(new AntDefinition(nest.Currency, type, CellPalette.ForCurrency(nest.Currency)));
+            }
+        }
+        return ants;
+    }
+
+    private static AntDefinition ReadAnt(JsonFields level, JsonElement element, int number)
+    {
+        var f = level.Element(element, $"ant {number}");
+        var currency = f.Enum<Currency>("Currency");
+        f.ObjectName = $"ant {currency}";
+        var colorText = f.String("Color");
+        if (!Color.TryFromHex(colorText, out var color))
+            throw f.Error("Color", $"\"{colorText}\" is not a colour in the form #rrggbb");
+        var ant = new AntDefinition(currency, f.Enum<AntType>("Type"), color);
+        f.Finish();
+        return ant;
     }
 
     private static WalletDefinition ReadWallet(JsonFields level, JsonElement element, int number)

@@ -1,3 +1,4 @@
+using Hexhill.Game.Colony;
 using Hexhill.Game.Economy;
 using Hexhill.Game.Map;
 using Hexhill.Game.Persistence;
@@ -20,6 +21,7 @@ public sealed class LevelValidator
         CheckRegions(level);
         CheckTiles(level);
         CheckWallets(level);
+        CheckAnts(level);
         CheckCamera(level);
         CheckGuids(level);
         _levelNumbers[level.LevelNumber] = level.File;
@@ -65,6 +67,28 @@ public sealed class LevelValidator
                 throw Fail(level, tile.Name, "Q", $"{byHex[tile.Hex].Name} has the same coordinates");
             if (tile.LostAnts is { } lost && !level.Tiles.Any(t => t.Nest?.Currency == lost.Currency))
                 throw Fail(level, $"lost ants of {tile.Name}", "Currency", $"no nest of currency {lost.Currency} for them to join");
+        }
+    }
+
+    /// <summary>Every nest and every lost-ant group finds the ant kind of its currency, one per currency.</summary>
+    private static void CheckAnts(LevelDefinition level)
+    {
+        var kinds = new Dictionary<Currency, AntType>();
+        foreach (var ant in level.Ants)
+        {
+            if (!kinds.TryAdd(ant.Currency, ant.Type))
+                throw Fail(level, $"ant {ant.Currency}", "Currency", $"another ant kind has {ant.Currency} already");
+        }
+        foreach (var tile in level.Tiles)
+        {
+            if (tile.Nest is { } nest)
+            {
+                var type = tile.Type == CellData.CellType.DiggersHouse ? AntType.Digger : AntType.Loader;
+                if (!kinds.TryGetValue(nest.Currency, out var kind) || kind != type)
+                    throw Fail(level, $"nest of {tile.Name}", "Currency", $"the level has no {type} ant of {nest.Currency} in 'Ants'");
+            }
+            if (tile.LostAnts is { } lost && !kinds.ContainsKey(lost.Currency))
+                throw Fail(level, $"lost ants of {tile.Name}", "Currency", $"the level has no ant of {lost.Currency} in 'Ants'");
         }
     }
 

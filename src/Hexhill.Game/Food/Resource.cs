@@ -83,17 +83,18 @@ public abstract class Resource : Behaviour
             _meshRenderer.Color = initial;
     }
 
-    public void SetGreyMaterial() => BlendTo(_greyMaterial, GreyDuration);
+    public void SetGreyMaterial() => Blend(_initialMaterial, _greyMaterial, GreyDuration);
 
-    public void SetNormalMaterial() => BlendTo(_initialMaterial, NormalDuration);
+    public void SetNormalMaterial() => Blend(_greyMaterial, _initialMaterial, NormalDuration);
 
     protected abstract Resource AddCopyTo(GameObject copy);
 
-    private void BlendTo(Color target, float duration)
+    private void Blend(Color from, Color to, float duration)
     {
         if (!GameObject.ActiveInHierarchy || _meshRenderer is null)
             return;
         _colorChange?.Kill();
-        _colorChange = _meshRenderer.ColorTo(target, duration);
+        _meshRenderer.Color = from;
+        _colorChange = _meshRenderer.ColorTo(to, duration);
     }
 }

@@ -19,6 +19,8 @@ public sealed class Anthill : Behaviour
     private AntHouseList _antHouseList = null!;
     private CellList _cellList = null!;
     private EndGame _endGame = null!;
+    private Transform? _pathRoot;
+    private AntCreator _antCreator = null!;
 
     public WalletsHandler WalletHandler => _walletsHandler;
 
@@ -35,8 +37,9 @@ public sealed class Anthill : Behaviour
     public int LevelNumber => _levelNumber;
 
     /// <summary>Level data of the root.</summary>
-    internal void SetLevelData(int levelNumber, WalletsHandler walletsHandler, MapStats mapStats)
+    internal void SetLevelData(int levelNumber, WalletsHandler walletsHandler, MapStats mapStats, Transform? pathRoot = null)
     {
+        _pathRoot = pathRoot;
         _levelNumber = levelNumber;
         _walletsHandler = walletsHandler;
         _mapStats = mapStats;
@@ -52,8 +55,9 @@ public sealed class Anthill : Behaviour
         _cellList = cellList;
         _antHouseList = antHouseList;
         _regions = regions;
+        _antCreator = GetComponent<AntCreator>() ?? GameObject.AddComponent<AntCreator>();
         foreach (var house in _antHouseList.AllHouses)
-            house.Initialize();
+            house.Initialize(_pathRoot, _walletsHandler, _antCreator);
         foreach (var region in _regions)
             region.Init();
         foreach (var cell in _cellList.AllCells)
@@ -68,6 +72,7 @@ public sealed class Anthill : Behaviour
     {
         foreach (var region in _regions)
             region.Initialize(_walletsHandler);
+        _antCreator.Init(this);
     }
 
     public void OnCellBecameDiggable(Cell cell)

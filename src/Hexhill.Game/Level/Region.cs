@@ -20,6 +20,7 @@ public sealed class Region : GUIDObject
     private CellsAnimator? _cellsAnimator;
     private List<LoaderHouse> _loaderHouses = new();
     private int _index;
+    private RegionalProxyHouses _regionalProxyHouses = new([]);
 
     public event Action? Opened;
 
@@ -55,6 +56,9 @@ public sealed class Region : GUIDObject
         _cellsAnimator = animator;
     }
 
+    /// <summary>Level data: the region's proxy nests, handed to its nests at the first frame.</summary>
+    internal void SetProxyHouses(RegionalProxyHouses proxyHouses) => _regionalProxyHouses = proxyHouses;
+
     /// <summary>Construction stage: every tile from its save, with this region's prices and multipliers.</summary>
     public void Init()
     {
@@ -73,6 +77,10 @@ public sealed class Region : GUIDObject
     {
         foreach (var cell in _cells)
             cell.SetupState();
+        foreach (var house in _diggerHouses)
+            house.SetProxyHouses(_regionalProxyHouses);
+        foreach (var house in _loaderHouses)
+            house.SetProxyHouses(_regionalProxyHouses);
 
         var food = _cells.Where(c => c.CellType == CellData.CellType.Food).ToArray();
         var enemies = _cells.Where(c => c.CellType == CellData.CellType.Enemy).ToArray();

@@ -31,8 +31,6 @@ public sealed class CellView : Behaviour
 
     public bool IsGrey => _isGrey;
 
-    public Color PrismColor => _prism.Color;
-
     private CellPriceView? PriceView => GetComponent<CellPriceView>();
 
     /// <summary>Parts of the tile's model, handed over when the tile is built.</summary>

@@ -46,6 +46,23 @@ public sealed class GameLauncherTests : IDisposable
             m => m.ModuleName.Contains("raylib", StringComparison.OrdinalIgnoreCase));
     }
 
+    [Fact]
+    public void ValidatePrintsOkForTheShippedLevelsAndTheFaultOfABrokenCopy()
+    {
+        var shipped = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "*.json").Order().ToArray();
+        Assert.Equal(2, shipped.Length);
+        var (code, output, _) = Launch(["--validate", .. shipped]);
+        Assert.Equal((0, "ok"), (code, output.Trim()));
+
+        var broken = Path.Combine(_profile, "Map_9.json");
+        Directory.CreateDirectory(_profile);
+        File.WriteAllText(broken, File.ReadAllText(shipped[0]).Replace("\"Type\": \"Food\"", "\"Type\": \"Fod\""));
+        (code, output, _) = Launch(["--validate", broken]);
+        Assert.Equal(1, code);
+        Assert.StartsWith("Map_9.json: tile ", output);
+        Assert.Contains("field 'Type': \"Fod\" is not one of", output);
+    }
+
     private static (int Code, string Output, string Error) Launch(string[] args)
     {
         var output = new StringWriter();

@@ -11,6 +11,16 @@ public class CommandLineParserTests
     }
 
     [Fact]
+    public void ValidateTakesEveryFileUpToTheNextOption()
+    {
+        var line = CommandLineParser.Parse(["--validate", "a.json", "b.json", "--seed", "1"]);
+
+        Assert.Equal(["a.json", "b.json"], line.Validate);
+        Assert.Equal(1, line.Seed);
+        Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(["--validate"]));
+    }
+
+    [Fact]
     public void ReadsEveryOptionInBothForms()
     {
         var line = CommandLineParser.Parse(

@@ -11,7 +11,7 @@ using Hexhill.Game.Upgrades;
 
 namespace Hexhill.Game.Tests.Colony;
 
-/// <summary>A carrier nest at (0, 0), food of a chosen size laid on the open tile (1, 0), another open tile at (0, 1), ants from the real template.</summary>
+/// <summary>A carrier nest at (0, 0), food of a chosen size laid on the open tile (1, 0), another open tile at (0, 1), a closed one at (-1, 0), ants from the real template.</summary>
 internal sealed class ColonyFixture
 {
     public const double Frame = 1.0 / 60.0;
@@ -22,13 +22,15 @@ internal sealed class ColonyFixture
             .Tile(0, 0, type: "LoaderHouse", state: "Opened")
             .Tile(1, 0, state: "Opened")
             .Tile(0, 1, state: "Opened")
+            .Tile(-1, 0, extra: "\"Pieces\": 2")
             .Start(TestLevel.NewWorld());
         World.StepSeconds(2);
         Nest = TestLevel.At(Anthill, 0, 0);
+        DigCell = TestLevel.At(Anthill, -1, 0);
         FoodCell = TestLevel.At(Anthill, 1, 0);
         House = Nest.LoaderHouse!;
         House.AddingResourceAnimation = new AddingResourceAnimation(World, ResourceUI.Default);
-        Stats = new Stats(World, House.GUID);
+        Stats = House.Stats;
 
         var food = new GameObject(World, "Food", FoodCell.Transform);
         food.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
@@ -48,6 +50,9 @@ internal sealed class ColonyFixture
 
     public Cell FoodCell { get; }
 
+    /// <summary>A closed tile of two slices beside the nest.</summary>
+    public Cell DigCell { get; }
+
     public AntHouse House { get; }
 
     public Stats Stats { get; }
@@ -60,7 +65,6 @@ internal sealed class ColonyFixture
     {
         var ant = World.Instantiate(AntTemplate.Create(type, Currency.Leaf, Color.White), Nest.Transform.Position, Quaternion.Identity)
             .GetComponent<T>()!;
-        ant.Initialize(Anthill.WalletHandler, House, House.Ants.Count, Stats);
         House.AddAnt(ant);
         ant.AddToHome();
         return ant;
@@ -79,6 +83,8 @@ internal sealed class ColonyFixture
         ant.SetTarget(target);
         if (ant is Loader loader)
             target.CellAntsHolder.AddLoader(loader);
+        else if (ant is Digger digger)
+            target.CellAntsHolder.AddDigger(digger);
         ant.SetTargetPiece(piece);
         ant.StartMove(Trip(piece.Transform.Position));
     }

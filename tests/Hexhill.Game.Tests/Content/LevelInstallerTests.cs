@@ -25,7 +25,41 @@ public class LevelInstallerTests
         Assert.All(start.DiggerHouses, h => Assert.Equal(State.Opened, h.Cell.CellState));
         Assert.All(anthill.Regions.Skip(1).SelectMany(r => r.Cells), c => Assert.Equal(State.Blocked, c.CellState));
         Assert.Equal(start.Cells.Count(c => c.CellState == State.Opened), MapStats.CellCounter!.Counter);
+        // Food, lost ants and proxy nests wait greyed behind closed ground.
+        var waiting = anthill.AllCells.Where(c => c.CellType == CellData.CellType.Food || c.HasLostAnts || c.HasProxyHouse).ToList();
+        Assert.NotEmpty(waiting);
+        Assert.All(waiting, c => Assert.True(c.CellView.IsGrey));
         Assert.Empty(((Hexhill.Engine.Core.MemoryLog)world.Log).Errors);
+    }
+
+    [Fact]
+    public void The_level_root_is_constructed_before_any_object_of_the_level_wakes_and_restores_on_its_first_frame()
+    {
+        var world = TestLevel.NewWorld();
+        WakeProbe probe;
+        Hexhill.Game.Level.Anthill anthill;
+        using (world.DeferActivation())
+        {
+            probe = new Hexhill.Engine.Core.GameObject(world, "probe").AddComponent<WakeProbe>();
+            anthill = LevelInstaller.Install(world, Map2);
+            probe.Anthill = anthill;
+        }
+
+        Assert.Equal(Map2.Tiles.Count, probe.CellsSeenAtAwake);
+        Assert.Equal(2, MapStats.CellCounter!.Counter); // the two open nests, counted in construction
+        Assert.Equal(State.Locked, TestLevel.At(anthill, -3, 2).CellState);
+
+        world.Step(1.0 / 60.0);
+        Assert.Equal(State.Unlocked, TestLevel.At(anthill, -3, 2).CellState);
+    }
+
+    private sealed class WakeProbe : Hexhill.Engine.Core.Behaviour
+    {
+        public Hexhill.Game.Level.Anthill? Anthill { get; set; }
+
+        public int CellsSeenAtAwake { get; private set; } = -1;
+
+        protected override void Awake() => CellsSeenAtAwake = Anthill?.AllCells.Count ?? -1;
     }
 
     [Fact]

@@ -13,12 +13,12 @@ public class DemoSceneTests
     {
         var world = new World(new WorldOptions { Log = new MemoryLog() });
         SceneCatalog.RegisterAll(world);
-        world.Scenes.LoadImmediately(SceneCatalog.DefaultScene);
+        world.Scenes.LoadImmediately(DemoScene.Name);
         return world;
     }
 
     [Fact]
-    public void TheDefaultSceneIsTheDemoWithAFieldACameraAndLabels()
+    public void TheDemoHasAFieldACameraAndLabels()
     {
         var world = LoadDemo();
         world.StepFrames(1);

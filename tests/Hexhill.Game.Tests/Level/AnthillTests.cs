@@ -22,9 +22,9 @@ public class AnthillTests
     {
         var anthill = Nests().Start(TestLevel.NewWorld());
         var (a, b, c) = (House(anthill, 5, 0), House(anthill, 2, 0), House(anthill, -2, 0));
-        AddDiggers(anthill.World, a, 4);
-        AddDiggers(anthill.World, b, 2);
-        AddDiggers(anthill.World, c, 3);
+        LeaveFree(a, 4);
+        LeaveFree(b, 2);
+        LeaveFree(c, 3);
         var tile = TestLevel.At(anthill, 0, 0);
         tile.CellAntsHolder.AddDigger(anthill.World.Instantiate(new Template("ant", o => o.AddComponent<Digger>())).GetComponent<Digger>()!);
         foreach (var part in tile.SlicedHex.InitialParts.Skip(piecesLeft))
@@ -82,9 +82,11 @@ public class AnthillTests
 
     private static DiggersHouse House(Anthill anthill, int q, int r) => TestLevel.At(anthill, q, r).DiggersHouse!;
 
-    private static void AddDiggers(World world, AntHouse house, int count)
+    /// <summary>The nest's first <paramref name="count"/> ants stay free; the rest have a target already.</summary>
+    private static void LeaveFree(AntHouse house, int count)
     {
-        for (var i = 0; i < count; i++)
-            house.AddAnt(new GameObject(world, "Digger").AddComponent<Digger>());
+        foreach (var ant in house.Ants.Skip(count))
+            ant.SetTarget(house.Cell);
+        Assert.Equal(count, ((DiggersHouse)house).DiggersForWork);
     }
 }

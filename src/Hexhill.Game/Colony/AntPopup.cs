@@ -1,0 +1,82 @@
+using System.Numerics;
+using Hexhill.Engine.Core;
+using Hexhill.Engine.Rendering;
+using Hexhill.Engine.Ui;
+using Hexhill.Game.Economy;
+
+namespace Hexhill.Game.Colony;
+
+/// <summary>
+/// The panel that tells the player lost ants were found: the kind and how many. Game time stands
+/// still while it is open; a click anywhere on it closes it.
+/// </summary>
+public sealed class AntPopup : Behaviour
+{
+    private UiGroup _group = null!;
+    private UiText _title = null!;
+    private UiText _count = null!;
+    private float _timeScaleBefore = 1f;
+
+    public event Action? Closed;
+
+    public bool IsOpen { get; private set; }
+
+    public string Title => _title.Text;
+
+    public string CountText => _count.Text;
+
+    /// <summary>Builds the hidden panel on the popups layer.</summary>
+    public static AntPopup Build(World world)
+    {
+        var panel = new GameObject(world, "AntPopup");
+        var rect = panel.AddComponent<UiRect>();
+        rect.Layer = UiRoot.PopupsLayer;
+        rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 240f));
+        var background = panel.AddComponent<UiImage>();
+        background.Color = new Color(0.1f, 0.08f, 0.06f, 0.92f);
+        var button = panel.AddComponent<UiButton>();
+        var group = panel.AddComponent<UiGroup>();
+        var title = Text(world, panel, "Title", new Vector2(0f, 40f), 40f);
+        var count = Text(world, panel, "Count", new Vector2(0f, -20f), 30f);
+        Text(world, panel, "Hint", new Vector2(0f, -80f), 20f).Text = "Click to continue";
+        var popup = panel.AddComponent<AntPopup>();
+        popup._group = group;
+        popup._title = title;
+        popup._count = count;
+        button.Clicked += popup.Close;
+        group.Hide();
+        return popup;
+    }
+
+    /// <summary>Opens for a group of found ants; the nest of their kind holds <paramref name="current"/> now.</summary>
+    public void Show(Currency currency, int current, int found)
+    {
+        _title.Text = new AntNames().GetAntName(currency) + "!";
+        _count.Text = $"+{found} ants, {current + found} in the nest";
+        if (!IsOpen)
+            _timeScaleBefore = Time.TimeScale;
+        Time.TimeScale = 0f;
+        _group.Show();
+        IsOpen = true;
+    }
+
+    public void Close()
+    {
+        if (!IsOpen)
+            return;
+        IsOpen = false;
+        _group.Hide();
+        Time.TimeScale = _timeScaleBefore;
+        Closed?.Invoke();
+    }
+
+    private static UiText Text(World world, GameObject parent, string name, Vector2 position, float size)
+    {
+        var label = new GameObject(world, name, parent.Transform).AddComponent<UiText>();
+        label.Rect.Place(new Vector2(0.5f, 0.5f), position, new Vector2(440f, 50f));
+        label.FontSize = size;
+        label.HorizontalAlign = UiHorizontalAlign.Center;
+        label.RaycastTarget = false;
+        return label;
+    }
+}

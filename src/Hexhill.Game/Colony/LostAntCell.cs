@@ -1,0 +1,123 @@
+using System.Collections;
+using System.Numerics;
+using Hexhill.Engine.Core;
+using Hexhill.Engine.Timing;
+using Hexhill.Game.Economy;
+using Hexhill.Game.Map;
+
+namespace Hexhill.Game.Colony;
+
+/// <summary>
+/// A closed tile hiding a group of lost ants. Dug open, it shows the ant popup and the group joins
+/// the first nest of its kind for good: the nest's count grows, and at every later start it grows
+/// again, since ants are made afresh each time.
+/// </summary>
+public sealed class LostAntCell : Behaviour
+{
+    public const float StartHeight = 0.75f;
+    public const float Radius = 0.3f;
+    public const float PlaceHeight = 0.2f;
+    public const float CloseDelay = 0.5f;
+
+    private readonly List<Ant> _initialAnts = new();
+    private int _antCount;
+    private Currency _antCurrencyType;
+    private Cell _cell = null!;
+    private AntHouse? _antHouse;
+    private AntPopup? _popupHandler;
+    private bool _spawning;
+
+    public int AntCount => _antCount;
+
+    public Currency Currency => _antCurrencyType;
+
+    public AntHouse? AntHouse => _antHouse;
+
+    public IReadOnlyList<Ant> InitialAnts => _initialAnts;
+
+    /// <summary>Level data: the group, its tile, its nest and the popup.</summary>
+    internal void SetLevelData(int antCount, Currency currency, Cell cell)
+    {
+        _antCount = antCount;
+        _antCurrencyType = currency;
+        _cell = cell;
+    }
+
+    /// <summary>Finds the nest and popup, and makes the group standing in a circle on the tile.</summary>
+    public void SetUp(AntsTemplates antsTemplates, IEnumerable<AntHouse> houses, AntPopup? popup)
+    {
+        _antHouse = houses.FirstOrDefault(h => h.CurrencyLookingFor == _antCurrencyType);
+        _popupHandler = popup;
+        foreach (var ant in _initialAnts)
+            ant.DestroyCompletly();
+        _initialAnts.Clear();
+        var template = antsTemplates.GetAnt(_antCurrencyType);
+        var centre = _cell.Transform.Position + Vector3.UnitY * PlaceHeight;
+        for (var i = 0; i < _antCount; i++)
+        {
+            var degrees = i * 360f / _antCount - 1 + World.CosmeticRandom.Next(-30, 31);
+            var angle = degrees * MathF.PI / 180f;
+            var position = centre + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * Radius;
+            var ant = World.Instantiate(template, position, Quaternion.Identity, _cell.Transform);
+            ant.Transform.LookAt(centre, Vector3.UnitY);
+            _initialAnts.Add(ant.GetComponent<Ant>()!);
+        }
+    }
+
+    public void DisableAnt()
+    {
+        foreach (var ant in _initialAnts)
+            ant.Disable();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_cell.CellState == CellData.CellState.Opened)
+        {
+            DisableAnt();
+            _antHouse?.IncreaseMaxAntCount(_antCount);
+            return;
+        }
+        _cell.Digged += OnCellDigged;
+    }
+
+    protected override void OnDisable() => _cell.Digged -= OnCellDigged;
+
+    public void OnCellDigged(Cell cell)
+    {
+        _cell.Digged -= OnCellDigged;
+        if (_spawning)
+            return;
+        _spawning = true;
+        StartRoutine(Spawning());
+    }
+
+    private IEnumerator Spawning()
+    {
+        var current = AntCounter.Instance?.GetCurrentAntCount(_antCurrencyType) ?? _antHouse?.CurrentAntsCount ?? 0;
+        _popupHandler?.Show(_antCurrencyType, current, _antCount);
+        yield return null;
+        foreach (var ant in _initialAnts)
+        {
+            ant.View.Play(AntView.Happy, 1f);
+            ant.Transform.LookAt(ant.Transform.Position + Vector3.UnitX);
+        }
+        if (_popupHandler is { } popup)
+            yield return Wait.Until(() => !popup.IsOpen);
+
+        if (_antHouse is { } house)
+        {
+            if (house.Cell.CellState == CellData.CellState.Opened)
+            {
+                foreach (var ant in _initialAnts)
+                {
+                    ant.Transform.SetParent(null, worldPositionStays: true);
+                    house.AddAnt(ant);
+                }
+                _initialAnts.Clear();
+            }
+            house.IncreaseMaxAntCount(_antCount);
+        }
+        yield return Wait.Seconds(CloseDelay);
+    }
+}

@@ -1,0 +1,48 @@
+using Hexhill.Game.Colony;
+using Hexhill.Game.Map;
+
+namespace Hexhill.Game.Tests.Colony;
+
+public class DiggerTests
+{
+    [Theory]
+    [InlineData(CellData.CellDifficult.SuperLight, 1f, 0f, 1f, 1f)]
+    [InlineData(CellData.CellDifficult.SuperLight, 3f, 0.4f, 2f, 1f)]
+    [InlineData(CellData.CellDifficult.Ligth, 2f, 0f, 1f, 0.5f)]
+    [InlineData(CellData.CellDifficult.Medium, 1f, 0f, 1f, 3f)]
+    [InlineData(CellData.CellDifficult.Medium, 1f, 0.4f, 1f, 4.2f)]
+    [InlineData(CellData.CellDifficult.Hard, 2f, 0.2f, 0.5f, 4.8f)]
+    public void Cutting_time_grows_with_difficulty_and_region_and_shrinks_with_strength(
+        CellData.CellDifficult difficulty, float strength, float pieceMultiply, float hexDigSpeed, float seconds) =>
+        Assert.Equal(seconds, Digger.CuttingTime(difficulty, strength, pieceMultiply, hexDigSpeed), 4);
+
+    [Fact]
+    public void A_digger_cuts_its_slice_carries_it_home_and_gives_back_its_slot_and_the_last_cut_opens_the_tile()
+    {
+        var f = new ColonyFixture();
+        var tile = f.DigCell;
+        tile.StartDigging();
+        var shape = tile.SlicedHex;
+        var diggers = new List<Digger>();
+        foreach (var piece in shape.InitialParts)
+        {
+            Assert.True(shape.Capacity.TryAdd(1, out _));
+            var digger = f.MakeAnt<Digger>(AntType.Digger);
+            f.Send(digger, tile, shape.FindNearestPart(piece.Transform.Position)!);
+            diggers.Add(digger);
+        }
+        var carried = new List<Hexhill.Game.Food.Resource>();
+        for (var t = 0; t < 900 && diggers.Any(d => d.IsMoving); t++)
+        {
+            carried.AddRange(diggers.Where(d => d.HasPart).Select(d => d.Piece!).Except(carried));
+            f.World.Step(ColonyFixture.Frame);
+        }
+
+        Assert.Equal(CellData.CellState.Opened, tile.CellState);
+        Assert.Equal(2, carried.Count);
+        Assert.All(carried, p => Assert.True(p.IsDestroyed));
+        Assert.Equal(0, shape.Capacity.Current);
+        Assert.Equal(0, tile.DiggersCount);
+        Assert.All(diggers, d => Assert.False(d.View.GameObject.ActiveSelf));
+    }
+}
