@@ -28,14 +28,14 @@ public sealed class WindowHost : IHost
 
     public int Run(World world, RunLimit limit, Interrupt interrupt)
     {
+        // raylib crashes rather than fails when it finds no display, so look first.
+        if (!HasDisplay(Environment.GetEnvironmentVariable, X11Display.Answers))
+            return NoWindow();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("Cannot open a window (is there a display?); use --headless to run without one.");
-            return ExitCodes.Failed;
-        }
+            return NoWindow();
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
@@ -53,6 +53,16 @@ public sealed class WindowHost : IHost
         }
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>On Linux raylib's window needs an X display (Wayland desktops offer one too); elsewhere there always is one.</summary>
+    public static bool HasDisplay(Func<string, string?> environment, Func<bool> serverAnswers) =>
+        !OperatingSystem.IsLinux() || (!string.IsNullOrEmpty(environment("DISPLAY")) && serverAnswers());
+
+    private static int NoWindow()
+    {
+        Console.Error.WriteLine("Cannot open a window (no display found); use --headless to run without one, or xvfb-run.");
+        return ExitCodes.Failed;
     }
 
     private static void RunFrames(World world, RunLimit limit, Interrupt interrupt, FrameRenderer renderer)
