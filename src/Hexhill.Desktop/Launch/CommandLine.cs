@@ -18,6 +18,9 @@ public sealed record CommandLine
 
     public int? Seed { get; init; }
 
+    /// <summary>A simple player buys tiles by itself; the run ends with a one-line JSON report on standard output.</summary>
+    public bool Autoplay { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Level files to check instead of starting the game.</summary>

@@ -22,6 +22,8 @@ public static class CommandLineParser
             static (l, a) => l with { Screenshot = a.Text("--screenshot") }),
         ("--seed", "N", "seed of the game's random source (default: a new one each run)",
             static (l, a) => l with { Seed = a.Int("--seed") }),
+        ("--autoplay", "", "a simple player buys the cheapest affordable tile; prints a JSON report at exit",
+            static (l, _) => l with { Autoplay = true }),
         ("--validate", "FILE...", "check level files without starting the game; prints ok or the faults",
             static (l, a) => l with { Validate = a.Texts("--validate") }),
         ("--help", "", "show this help", static (l, _) => l with { Help = true }),

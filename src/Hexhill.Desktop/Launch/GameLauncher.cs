@@ -1,6 +1,7 @@
 using Hexhill.Desktop.Hosting;
 using Hexhill.Desktop.Services;
 using Hexhill.Engine.Core;
+using Hexhill.Game.Autoplay;
 using Hexhill.Game.Boot;
 using Hexhill.Game.Content;
 
@@ -47,7 +48,12 @@ public static class GameLauncher
         try
         {
             IHost host = line.Headless ? new HeadlessHost() : new WindowHost(line.Screenshot);
-            return host.Run(world, new RunLimit(line.Frames, line.Seconds), interrupt);
+            if (line.Autoplay)
+                AutoPlayer.Attach(world);
+            var code = host.Run(world, new RunLimit(line.Frames, line.Seconds), interrupt);
+            if (line.Autoplay)
+                output.WriteLine(AutoplayReport.ToJson(world));
+            return code;
         }
         finally
         {

@@ -11,7 +11,7 @@ public sealed class Loader : Ant
     public override AntType Type => AntType.Loader;
 
     public override bool CanWork(Cell target) =>
-        base.CanWork(target) && target.Food is { } food && food.HasPart(TargetPart!);
+        base.CanWork(target) && target.Food is { } food && (food.IsInfinite || food.HasPart(TargetPart!));
 
     public override void RemoveAnt() => Target?.CellAntsHolder.RemoveLoader(this);
 
@@ -37,7 +37,10 @@ public sealed class Loader : Ant
             var value = part.Price * income;
             House.AddingResourceAnimation?.RenderAddingResource(value, part.Currency, Transform.Position);
             Wallet.GetWallet(part.Currency).AddResource(value);
-            if (part is FoodPart foodPart && Target?.Food is { } food)
+            // A copy handed out by never-ending food is not one of its pieces: nothing to park.
+            if (Target?.Food is { IsInfinite: true })
+                part.Disable();
+            else if (part is FoodPart foodPart && Target?.Food is { } food)
                 foodPart.SwitchToWaitingRegrow(food.GameObject);
         }
         if (Target is not null && Target.CellAntsHolder.ContainsLoader(this))

@@ -2,8 +2,8 @@ using Hexhill.Game.Economy;
 
 namespace Hexhill.Game.Content;
 
-/// <summary>The food lying on a food tile, or left by an enemy once it is beaten.</summary>
-public sealed record FoodDefinition(Currency Currency, int Pieces)
+/// <summary>The food lying on a food tile, or left by an enemy once it is beaten; infinite food never runs out.</summary>
+public sealed record FoodDefinition(Currency Currency, int Pieces, bool Infinite = false)
 {
     public const int DefaultPieces = 6;
 }

@@ -203,7 +203,7 @@ public static class LevelReader
         }
         if (type is not (CellData.CellType.Food or CellData.CellType.Enemy))
             throw tile.Error("Food", $"only Food tiles and Enemy tiles (food left when beaten) carry food, this one is {type}");
-        var food = new FoodDefinition(f.Enum<Currency>("Currency"), f.Int("Pieces", FoodDefinition.DefaultPieces));
+        var food = new FoodDefinition(f.Enum<Currency>("Currency"), f.Int("Pieces", FoodDefinition.DefaultPieces), f.Bool("Infinite", false));
         if (food.Pieces < 1)
             throw f.Error("Pieces", "must be 1 or more");
         f.Finish();

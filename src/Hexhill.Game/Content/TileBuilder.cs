@@ -80,6 +80,7 @@ internal static class TileBuilder
         var food = root.AddComponent<Food.Food>();
         food.SetCell(cell);
         food.SetCell();
+        food.SetParts([], definition.Infinite);
         PieceShapes.BuildFood(food, definition.Currency, definition.Pieces, CellPalette.ForCurrency(definition.Currency));
         cell.SetFood(food);
         return root;
