@@ -59,6 +59,7 @@ public sealed class LabelPass
         if (label.Icon is not null)
             _icons.Draw(label.Icon, new Rectangle(left, top + (height - iconSide) / 2f, iconSide, iconSide), Colors.ToRay(label.IconColor));
         if (textSize.X > 0f)
-            _font.Draw(label.Text, new Vector2(left + iconSide + gap, top + (height - textSize.Y) / 2f), size, Colors.ToRay(label.Color));
+            // Whole pixels keep the text sharp.
+            _font.Draw(label.Text, new Vector2(MathF.Round(left + iconSide + gap), MathF.Round(top + (height - textSize.Y) / 2f)), size, Colors.ToRay(label.Color));
     }
 }
