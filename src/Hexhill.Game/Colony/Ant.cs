@@ -78,6 +78,12 @@ public abstract class Ant : Behaviour, IAnt
 
     public bool IsMoving => _move is { IsDone: false };
 
+    /// <summary>The walking path of the current or last trip; none before the first.</summary>
+    public VertexPath? Path { get; private set; }
+
+    /// <summary>How far along <see cref="Path"/> the ant is.</summary>
+    public float TraveledDistance => _traveledDistance;
+
     protected float Speed => _stats.Speed.Value;
 
     protected float Strength => _stats.Strengh.Value;
@@ -113,6 +119,7 @@ public abstract class Ant : Behaviour, IAnt
 
     public void StartMove(VertexPath path)
     {
+        Path = path;
         _view.Show();
         _view.Play(AntView.Run, 1f);
         _pathDistance = path.Length;

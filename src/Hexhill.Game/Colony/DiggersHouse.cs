@@ -16,6 +16,8 @@ public sealed class DiggersHouse : AntHouse
 
     private readonly List<Cell> _targets = new();
     private readonly Dictionary<Cell, float> _retryAt = new();
+    // Straight-line distances from home: nests and tiles never move.
+    private readonly Dictionary<Cell, float> _distances = new();
     private Func<bool>? _hasWork;
 
     public IReadOnlyList<Cell> Targets => _targets;
@@ -37,14 +39,17 @@ public sealed class DiggersHouse : AntHouse
 
     public void AddTarget(Cell cell)
     {
-        if (!_targets.Contains(cell))
-            _targets.Add(cell);
+        if (_targets.Contains(cell))
+            return;
+        _targets.Add(cell);
+        _distances[cell] = Vector3.Distance(Transform.Position, cell.Transform.Position);
     }
 
     public void RemoveTarget(Cell cell)
     {
         _targets.Remove(cell);
         _retryAt.Remove(cell);
+        _distances.Remove(cell);
     }
 
     /// <summary>Room for one more digger on the tile, and more pieces left than diggers under way.</summary>
@@ -54,13 +59,12 @@ public sealed class DiggersHouse : AntHouse
     /// <summary>The targets in serving order: fewest pieces left first, nearer first among equals.</summary>
     public void SortTargets()
     {
-        var home = Transform.Position;
         // Insertion sort: stable, allocation-free, and the list is short.
         for (var i = 1; i < _targets.Count; i++)
         {
             var cell = _targets[i];
             var j = i;
-            while (j > 0 && ComesBefore(cell, _targets[j - 1], home))
+            while (j > 0 && ComesBefore(cell, _targets[j - 1]))
             {
                 _targets[j] = _targets[j - 1];
                 j--;
@@ -108,13 +112,13 @@ public sealed class DiggersHouse : AntHouse
     private bool IsServable(Cell cell) =>
         CellCanBeDigged(cell) && (!_retryAt.TryGetValue(cell, out var at) || Time.Time >= at);
 
-    private static bool ComesBefore(Cell a, Cell b, Vector3 home)
+    private bool ComesBefore(Cell a, Cell b)
     {
         var partsA = a.SlicedHex.PartsCount;
         var partsB = b.SlicedHex.PartsCount;
         if (partsA != partsB)
             return partsA < partsB;
-        return Vector3.Distance(home, a.Transform.Position) < Vector3.Distance(home, b.Transform.Position);
+        return _distances[a] < _distances[b];
     }
 
     /// <summary>Picks idle diggers for the tile and starts their dispatch; false when none could be picked.</summary>

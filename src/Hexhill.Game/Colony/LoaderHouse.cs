@@ -18,7 +18,8 @@ public sealed class LoaderHouse : AntHouse
     public const float RetryDelay = 1f;
 
     private readonly List<Cell> _targets = new();
-    private readonly List<Cell> _candidates = new();
+    // The targets nearest first (stable), with their distances: nests and tiles never move.
+    private readonly List<(Cell Cell, float Distance)> _byDistance = new();
     private readonly Dictionary<Cell, float> _retryAt = new();
     private Func<bool>? _hasWork;
 
@@ -30,14 +31,14 @@ public sealed class LoaderHouse : AntHouse
         foreach (var cell in targets1.Concat(targets2))
         {
             if (cell.Region == Cell.Region)
-                _targets.Add(cell);
+                Add(cell);
         }
     }
 
     public void AddTarget(Cell cell)
     {
         if (!_targets.Contains(cell))
-            _targets.Add(cell);
+            Add(cell);
     }
 
     /// <summary>
@@ -46,38 +47,29 @@ public sealed class LoaderHouse : AntHouse
     /// </summary>
     public Cell? ChooseTarget()
     {
-        var home = Transform.Position;
-        _candidates.Clear();
-        foreach (var cell in _targets)
-        {
-            if (!IsOwnOpenFood(cell) || !cell.Food!.GameObject.ActiveInHierarchy || IsWaitingRetry(cell))
-                continue;
-            var distance = Vector3.Distance(home, cell.Transform.Position);
-            var at = _candidates.Count;
-            while (at > 0 && Vector3.Distance(home, _candidates[at - 1].Transform.Position) > distance)
-                at--;
-            _candidates.Insert(at, cell);
-        }
-
         Cell? first = null;
-        Cell? second = null;
-        foreach (var cell in _candidates)
+        foreach (var (cell, distance) in _byDistance)
         {
-            if (!HasPiecesLeft(cell))
+            if (!IsOwnOpenFood(cell) || !cell.Food!.GameObject.ActiveInHierarchy || IsWaitingRetry(cell) || !HasPiecesLeft(cell))
                 continue;
             if (first is null)
-                first = cell;
-            else
             {
-                second = cell;
-                break;
+                first = cell;
+                continue;
             }
+            return distance < NearDistance && cell.Food.PartsCount < first.Food!.PartsCount ? cell : first;
         }
-        if (first is not null && second is not null
-            && Vector3.Distance(home, second.Transform.Position) < NearDistance
-            && second.Food!.PartsCount < first.Food!.PartsCount)
-            return second;
         return first;
+    }
+
+    private void Add(Cell cell)
+    {
+        _targets.Add(cell);
+        var distance = Vector3.Distance(Transform.Position, cell.Transform.Position);
+        var at = _byDistance.Count;
+        while (at > 0 && _byDistance[at - 1].Distance > distance)
+            at--;
+        _byDistance.Insert(at, (cell, distance));
     }
 
     protected override IEnumerator Working()
