@@ -23,7 +23,7 @@ public static class GameLauncher
                 return ExitCodes.Ok;
             }
             if (line.Validate is { } files)
-                return ValidateLevels(files, output);
+                return ValidateContent(files, output);
             var profile = ProfileFolder.Ensure(ProfileFolder.Resolve(line.Profile, Environment.GetEnvironmentVariable));
             world = CreateWorld(line, profile);
         }
@@ -61,9 +61,9 @@ public static class GameLauncher
         }
     }
 
-    private static int ValidateLevels(IReadOnlyList<string> files, TextWriter output)
+    private static int ValidateContent(IReadOnlyList<string> files, TextWriter output)
     {
-        var messages = LevelLibrary.Check(files);
+        var messages = ContentFiles.Check(files);
         foreach (var message in messages)
             output.WriteLine(message);
         if (messages.Count == 0)
