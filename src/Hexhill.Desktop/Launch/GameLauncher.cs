@@ -58,6 +58,8 @@ public static class GameLauncher
         finally
         {
             Console.CancelKeyPress -= onCancel;
+            // Closing the save folds its write-ahead log back into the one database file.
+            (world.Preferences as IDisposable)?.Dispose();
         }
     }
 
