@@ -13,6 +13,9 @@ internal sealed class BehaviourHooks
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
+        HasTriggerHooks = Overrides(type, "OnTriggerEnter", typeof(Physics.Collider))
+            || Overrides(type, "OnTriggerStay", typeof(Physics.Collider))
+            || Overrides(type, "OnTriggerExit", typeof(Physics.Collider));
     }
 
     public bool HasFixedUpdate { get; }
@@ -21,11 +24,13 @@ internal sealed class BehaviourHooks
 
     public bool HasLateUpdate { get; }
 
+    public bool HasTriggerHooks { get; }
+
     public static BehaviourHooks For(Type type) => Cache.GetOrAdd(type, static t => new BehaviourHooks(t));
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return method is not null && method.DeclaringType != typeof(Behaviour);
     }
 }

@@ -175,10 +175,10 @@ public sealed class GameObject
             child.GameObject.DestroyNow();
         foreach (var c in _components.ToArray())
             c.MarkDestroyed();
+        World.NoteDestroyedComponents(_components.Count);
         _components.Clear();
         IsDestroyed = true;
         ActiveInHierarchy = false;
         Transform.DetachForDestroy();
-        World.Unregister(this);
     }
 }

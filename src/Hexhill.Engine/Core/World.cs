@@ -33,7 +33,7 @@ public sealed class World
     private long _order;
     private long _transformStamps;
     private double _fixedAccumulator;
-    private bool _behavioursDirty;
+    private int _destroyedSinceCompaction;
 
     public World(WorldOptions? options = null)
     {
@@ -261,7 +261,7 @@ public sealed class World
 
     internal void Register(GameObject created) => _roots.Add(created);
 
-    internal void Unregister(GameObject destroyed) => _behavioursDirty = true;
+    internal void NoteDestroyedComponents(int count) => _destroyedSinceCompaction += count;
 
     internal void AddRoot(GameObject root) => _roots.Add(root);
 
@@ -404,14 +404,15 @@ public sealed class World
             {
                 if (!c.IsDestroyed)
                     c.GameObject.RemoveComponent(c);
-                _behavioursDirty = true;
+                _destroyedSinceCompaction++;
             }
             _componentDestroyQueue.Clear();
             foreach (var o in _destroyQueue.ToArray())
                 o.DestroyNow();
             _destroyQueue.Clear();
         }
-        if (_behavioursDirty)
+        // The lists skip destroyed entries, so they are swept only once enough have gathered.
+        if (_destroyedSinceCompaction > 64 && _destroyedSinceCompaction * 8 > _behaviours.Count)
             CompactBehaviours();
 
         Scenes.ProcessPending();
@@ -428,7 +429,7 @@ public sealed class World
 
     private void CompactBehaviours()
     {
-        _behavioursDirty = false;
+        _destroyedSinceCompaction = 0;
         _behaviours.RemoveAll(static b => b.IsDestroyed);
         _fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
         _updaters.RemoveAll(static b => b.IsDestroyed);

@@ -10,7 +10,6 @@ internal sealed class TriggerTracker
 {
     private readonly ILog _log;
     private readonly List<long> _keys = new();
-    private readonly List<Behaviour> _receivers = new();
     private List<(Collider A, Collider B)> _previous = new();
     private List<(Collider A, Collider B)> _current = new();
 
@@ -63,12 +62,13 @@ internal sealed class TriggerTracker
     {
         if (target.IsDestroyed)
             return;
-        // Copy: a callback may add or remove components.
-        _receivers.Clear();
-        _receivers.AddRange(target.Components);
-        foreach (var b in _receivers)
+        // Components are removed only at the end of a frame; one a callback adds hears from the next step.
+        var components = target.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
-            if (!b.IsActiveAndEnabled)
+            var b = components[i];
+            if (!b.Hooks.HasTriggerHooks || !b.IsActiveAndEnabled)
                 continue;
             try
             {
