@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Hexhill.Engine.Rendering;
 using Hexhill.Game.Colony;
@@ -245,8 +246,14 @@ public static class LevelReader
                 throw bounds.Error(camera.MinX > camera.MaxX ? "MinX" : "MinZ", "must not exceed its maximum");
             bounds.Finish();
         }
+        var zoomOut = f.Float("ZoomOut", CameraDefinition.DefaultZoomOut);
+        if (!(zoomOut > 0f))
+            throw f.Error("ZoomOut", "must be more than 0");
+        var zoomIn = f.Float("ZoomIn", CameraDefinition.DefaultZoomIn);
+        if (!(zoomIn > 0f && zoomIn < distance))
+            throw f.Error("ZoomIn", $"must be more than 0 and less than the distance {distance.ToString(CultureInfo.InvariantCulture)}");
         f.Finish();
-        return camera;
+        return camera with { ZoomOut = zoomOut, ZoomIn = zoomIn };
     }
 
     private static CameraDefinition DefaultBounds(Hex start, float distance, List<TileDefinition> tiles)
