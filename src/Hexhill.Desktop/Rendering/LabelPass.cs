@@ -34,7 +34,7 @@ public sealed class LabelPass
         // Far labels first, so near ones overlap them.
         _visible.Sort(static (a, b) => b.Screen.Z.CompareTo(a.Screen.Z));
         foreach (var (label, screen) in _visible)
-            DrawLabel(label, new Vector2(screen.X, camera.PixelHeight - screen.Y), pixelScale * label.Transform.LossyScale.X);
+            DrawLabel(label, new Vector2(screen.X, camera.PixelHeight - screen.Y), pixelScale * label.Transform.LossyScale.X * label.DepthScale(screen.Z));
     }
 
     private void DrawLabel(WorldLabel label, Vector2 centre, float scale)

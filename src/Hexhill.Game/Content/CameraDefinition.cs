@@ -2,9 +2,21 @@ using Hexhill.Game.Map;
 
 namespace Hexhill.Game.Content;
 
-/// <summary>Where the camera starts and how far it may pan, in world units on the ground plane.</summary>
+/// <summary>
+/// Where the camera starts, how far it may pan (world units on the ground plane) and how far the
+/// wheel may move it back from and towards its start distance.
+/// </summary>
 public sealed record CameraDefinition(Hex Start, float Distance, float MinX, float MaxX, float MinZ, float MaxZ)
 {
     public const float DefaultDistance = 9f;
     public const float DefaultMargin = 1f;
+
+    /// <summary>Far enough back to see a whole anthill; the fully zoomed-out view should still fill the screen.</summary>
+    public const float DefaultZoomOut = 4f;
+
+    public const float DefaultZoomIn = 4f;
+
+    public float ZoomOut { get; init; } = DefaultZoomOut;
+
+    public float ZoomIn { get; init; } = DefaultZoomIn;
 }

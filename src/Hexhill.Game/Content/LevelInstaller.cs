@@ -43,7 +43,8 @@ public static class LevelInstaller
             var endGame = LevelHud.BuildEndGame(world, level.EndGameGuid);
             LevelHud.BuildCellCounter(world);
             var camera = PlaceCamera(world, level.Camera);
-            InputRoot.Install(world, camera, level.Camera.MinX, level.Camera.MaxX, level.Camera.MinZ, level.Camera.MaxZ, cellBuyer, endGame);
+            var view = level.Camera;
+            InputRoot.Install(world, camera, view.MinX, view.MaxX, view.MinZ, view.MaxZ, -view.ZoomOut, view.ZoomIn, cellBuyer, endGame);
 
             ColonyBuilder.Build(world, level, anthillObject, anthill, cellList.AllCells, regions, antHouseList);
             anthill.Construct(endGame, cellList, antHouseList, regions);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Hexhill.Engine.Rendering;
 using Hexhill.Game.Colony;
@@ -203,7 +204,15 @@ public static class LevelReader
         }
         if (type is not (CellData.CellType.Food or CellData.CellType.Enemy))
             throw tile.Error("Food", $"only Food tiles and Enemy tiles (food left when beaten) carry food, this one is {type}");
-        var food = new FoodDefinition(f.Enum<Currency>("Currency"), f.Int("Pieces", FoodDefinition.DefaultPieces), f.Bool("Infinite", false));
+        var covers = (f.OptionalArray("Covers") ?? []).Select((e, i) =>
+        {
+            var hex = f.Element(e, $"covered tile {i + 1} of {f.ObjectName}");
+            var covered = new Hex(hex.Int("Q"), hex.Int("R"));
+            hex.Finish();
+            return covered;
+        }).ToList();
+        var food = new FoodDefinition(f.Enum<Currency>("Currency"), f.Int("Pieces", FoodDefinition.DefaultPieces),
+            f.Bool("Infinite", false), covers);
         if (food.Pieces < 1)
             throw f.Error("Pieces", "must be 1 or more");
         f.Finish();
@@ -245,8 +254,14 @@ public static class LevelReader
                 throw bounds.Error(camera.MinX > camera.MaxX ? "MinX" : "MinZ", "must not exceed its maximum");
             bounds.Finish();
         }
+        var zoomOut = f.Float("ZoomOut", CameraDefinition.DefaultZoomOut);
+        if (!(zoomOut > 0f))
+            throw f.Error("ZoomOut", "must be more than 0");
+        var zoomIn = f.Float("ZoomIn", CameraDefinition.DefaultZoomIn);
+        if (!(zoomIn > 0f && zoomIn < distance))
+            throw f.Error("ZoomIn", $"must be more than 0 and less than the distance {distance.ToString(CultureInfo.InvariantCulture)}");
         f.Finish();
-        return camera;
+        return camera with { ZoomOut = zoomOut, ZoomIn = zoomIn };
     }
 
     private static CameraDefinition DefaultBounds(Hex start, float distance, List<TileDefinition> tiles)

@@ -10,6 +10,9 @@ public sealed class PricePanel : Behaviour
 {
     private static readonly Color PlateColor = new(0.96f, 0.94f, 0.89f, 0.92f);
 
+    /// <summary>About the depth of the map's middle in a level's start view, where a label shows at its font size.</summary>
+    public const float ReferenceDepth = 9f;
+
     private WorldLabel? _label;
     private ResourceUI _resourceUI = ResourceUI.Default;
     private bool _iconHidden;
@@ -24,6 +27,7 @@ public sealed class PricePanel : Behaviour
         label.Color = Color.FromHex("#222222");
         label.FontSize = 22f;
         label.Offset = new Vector3(0f, 0.35f, 0f);
+        label.ReferenceDepth = ReferenceDepth;
         root.AddComponent<PricePanel>().Bind(label, resourceUI);
     });
 

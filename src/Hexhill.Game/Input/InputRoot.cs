@@ -61,11 +61,12 @@ public sealed class InputRoot : Behaviour
 
     /// <summary>
     /// Builds a level's input: a camera rig that takes over the view camera's pose, default bounds
-    /// that keep the ground point the camera looks at inside the given area, both sources, the root
+    /// that keep the ground point the camera looks at inside the given area and the zoom within the
+    /// given limits, both sources, the root
     /// listening to the chosen one, and the focus switch.
     /// </summary>
     public static InputRoot Install(World world, Camera camera, float minX, float maxX, float minZ, float maxZ,
-        CellBuyer cellBuyer, EndGame? endGame, InputDevice device = InputDevice.Mouse)
+        float nearZoomLimit, float farZoomLimit, CellBuyer cellBuyer, EndGame? endGame, InputDevice device = InputDevice.Mouse)
     {
         var view = camera.Transform;
         if (!(view.Forward.Y < -1e-3f) || !(view.Position.Y > 0f))
@@ -76,7 +77,8 @@ public sealed class InputRoot : Behaviour
         rig.FieldOfView = camera.FieldOfView;
         var lookAt = view.Position + view.Forward * (-view.Position.Y / view.Forward.Y);
         var offset = view.Position - lookAt;
-        var bounds = rig.AddComponent<CameraBounds>().SetArea(minX + offset.X, maxX + offset.X, minZ + offset.Z, maxZ + offset.Z);
+        var bounds = rig.AddComponent<CameraBounds>().SetArea(minX + offset.X, maxX + offset.X, minZ + offset.Z, maxZ + offset.Z)
+            .SetZoomLimits(nearZoomLimit, farZoomLimit);
 
         var input = new GameObject(world, "Input");
         input.AddComponent<TouchInput>();

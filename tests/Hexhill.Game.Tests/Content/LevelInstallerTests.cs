@@ -33,6 +33,20 @@ public class LevelInstallerTests
     }
 
     [Fact]
+    public void The_wheel_zooms_within_the_level_files_range()
+    {
+        var world = TestLevel.NewWorld();
+        LevelInstaller.Install(world, Map2);
+        world.StepFrames(2);
+        var input = Assert.Single(world.FindObjectsOfType<Hexhill.Game.Input.InputRoot>());
+
+        input.OnZooming(-100f);
+        Assert.Equal(-Map2.Camera.ZoomOut, input.CurrentZoom);
+        input.OnZooming(100f);
+        Assert.Equal(Map2.Camera.ZoomIn, input.CurrentZoom);
+    }
+
+    [Fact]
     public void The_level_root_is_constructed_before_any_object_of_the_level_wakes_and_restores_on_its_first_frame()
     {
         var world = TestLevel.NewWorld();

@@ -15,9 +15,11 @@ public class LevelReaderTests
     private const string Tile1 = $$$"""{"Q": 0, "R": 0, "Region": 1, "Guid": "{{{Guid4}}}", "Type": "DiggersHouse", "State": "Opened", "Nest": {"Guid": "00000000-0000-4000-8000-000000000006", "Currency": "Stone"}}""";
     private const string Tile2 = """{"Q": 1, "R": 0, "Region": 1, "Guid": "00000000-0000-4000-8000-000000000007"}""";
 
-    private static string Level(string wallets = Wallets, string regions = Regions, string tiles = $"[{Tile1}, {Tile2}]", string extra = "") => $$$"""
+    private const string Camera = """{"Start": {"Q": 0, "R": 0}}""";
+
+    private static string Level(string wallets = Wallets, string regions = Regions, string tiles = $"[{Tile1}, {Tile2}]", string extra = "", string camera = Camera) => $$$"""
         {"LevelNumber": 7, "EndGameGuid": "{{{Guid1}}}", "HexToDigCount": 2{{{extra}}},
-         "Camera": {"Start": {"Q": 0, "R": 0}},
+         "Camera": {{{camera}}},
          "Wallets": {{{wallets}}}, "Regions": {{{regions}}}, "Tiles": {{{tiles}}}}
         """;
 
@@ -33,11 +35,22 @@ public class LevelReaderTests
         Assert.Equal([300, 600, 900], level.Tiles[0].Nest!.LevelUpPrices);
         Assert.Equal(0.18f, level.Tiles[0].Nest!.WalkingHeight);
         Assert.True(level.Camera.MinX < 0f && level.Camera.MaxX > 1f);
+        Assert.Equal((9f, 4f, 4f), (level.Camera.Distance, level.Camera.ZoomOut, level.Camera.ZoomIn));
+    }
+
+    [Fact]
+    public void The_camera_takes_its_zoom_range_from_the_file()
+    {
+        var camera = Read(Level(camera: """{"Start": {"Q": 0, "R": 0}, "Distance": 10, "ZoomOut": 6, "ZoomIn": 3.5}""")).Camera;
+        Assert.Equal((10f, 6f, 3.5f), (camera.Distance, camera.ZoomOut, camera.ZoomIn));
     }
 
     public static TheoryData<string, string> Broken => new()
     {
         { Level(extra: ", \"Colour\": 3"), "Test.json: level: field 'Colour': is not a known field here" },
+        { Level(extra: ", \"Ants\": [{\"Currency\": \"Stone\", \"Type\": \"Loader\", \"Color\": \"#112233\"}]"), "Test.json: nest of tile 1 at (0, 0): field 'Currency': the level has no Digger ant of Stone in 'Ants'" },
+        { Level(extra: ", \"Ants\": [{\"Currency\": \"Stone\", \"Type\": \"Digger\", \"Color\": \"grey\"}]"), "Test.json: ant Stone: field 'Color': \"grey\" is not a colour in the form #rrggbb" },
+        { Level(tiles: $"[{Tile1}, {Tile2.Replace("}", ", \"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"Covers\": [{\"Q\": 5, \"R\": 5}]}}")}]"), "Test.json: food of tile 2 at (1, 0): field 'Covers': no tile of region 1 at (5, 5)" },
         { Level(tiles: $"[{Tile1}, {Tile2.Replace("\"R\": 0", "\"R\": 0, \"Typ\": \"Food\"")}]"), "Test.json: tile 2 at (1, 0): field 'Typ': is not a known field here" },
         { Level(tiles: $"[{Tile1}, {Tile2.Replace("\"R\": 0, ", "")}]"), "Test.json: tile 2: field 'R': is required but missing" },
         { Level(tiles: $"[{Tile1}, {Tile2.Replace("}", ", \"Type\": \"Fod\"}")}]"), "Test.json: tile 2 at (1, 0): field 'Type': \"Fod\" is not one of Default, Food, Queen, DiggersHouse, LoaderHouse, Enemy" },
@@ -55,6 +68,8 @@ public class LevelReaderTests
         { Level(regions: Regions.Replace(Guid3, "not-a-guid")), "Test.json: region 1: field 'Guid': \"not-a-guid\" is not a GUID in the form 0a1b2c3d-0000-4000-8000-00000000abcd (lower case)" },
         { Level(wallets: Wallets.Replace("Stone", "Leaf")), "Test.json: wallet 2: field 'Currency': another wallet holds Leaf already" },
         { Level(extra: ","), "Test.json: file: is not valid JSON" },
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "ZoomOut": 0}"""), "Test.json: camera: field 'ZoomOut': must be more than 0" },
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "ZoomIn": 9}"""), "Test.json: camera: field 'ZoomIn': must be more than 0 and less than the distance 9" },
     };
 
     [Theory]
