@@ -35,7 +35,7 @@ internal sealed class TestLevel
         b.Append(CultureInfo.InvariantCulture, $$"""{"Q": {{q}}, "R": {{r}}, "Region": {{region}}, "Guid": "{{TileGuid(q, r)}}", "Type": "{{type}}", "State": "{{state}}" """);
         if (type is "DiggersHouse" or "LoaderHouse")
             b.Append(CultureInfo.InvariantCulture, $$""", "Nest": {"Guid": "{{NestGuid(q, r)}}", "Currency": "{{(type == "DiggersHouse" ? "Stone" : "Leaf")}}"}""");
-        if (type == "Food")
+        if (type == "Food" && !extra.Contains("\"Food\"", StringComparison.Ordinal))
             b.Append(""", "Food": {"Currency": "Leaf"}""");
         if (extra.Length > 0)
             b.Append(", ").Append(extra);

@@ -13,9 +13,9 @@ internal sealed class BehaviourHooks
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
-        HasTriggerHooks = Overrides(type, "OnTriggerEnter", typeof(Physics.Collider))
-            || Overrides(type, "OnTriggerStay", typeof(Physics.Collider))
-            || Overrides(type, "OnTriggerExit", typeof(Physics.Collider));
+        HasTriggerEnter = Overrides(type, "OnTriggerEnter", typeof(Physics.Collider));
+        HasTriggerStay = Overrides(type, "OnTriggerStay", typeof(Physics.Collider));
+        HasTriggerExit = Overrides(type, "OnTriggerExit", typeof(Physics.Collider));
     }
 
     public bool HasFixedUpdate { get; }
@@ -24,7 +24,11 @@ internal sealed class BehaviourHooks
 
     public bool HasLateUpdate { get; }
 
-    public bool HasTriggerHooks { get; }
+    public bool HasTriggerEnter { get; }
+
+    public bool HasTriggerStay { get; }
+
+    public bool HasTriggerExit { get; }
 
     public static BehaviourHooks For(Type type) => Cache.GetOrAdd(type, static t => new BehaviourHooks(t));
 

@@ -68,7 +68,13 @@ internal sealed class TriggerTracker
         for (var i = 0; i < count && i < components.Count; i++)
         {
             var b = components[i];
-            if (!b.Hooks.HasTriggerHooks || !b.IsActiveAndEnabled)
+            var listens = phase switch
+            {
+                TriggerPhase.Enter => b.Hooks.HasTriggerEnter,
+                TriggerPhase.Stay => b.Hooks.HasTriggerStay,
+                _ => b.Hooks.HasTriggerExit,
+            };
+            if (!listens || !b.IsActiveAndEnabled)
                 continue;
             try
             {

@@ -18,6 +18,10 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Real seconds the popup stays open before the player clicks it.</summary>
     public const float PopupReadTime = 1f;
 
+    /// <summary>Real seconds over which the frame rate is measured.</summary>
+    public const double FrameRateWindow = 10;
+
+    private readonly Queue<double> _frameTimes = new();
     private readonly Dictionary<Currency, float> _earned = new();
     private readonly Dictionary<Currency, float> _lastSeen = new();
     private float _nextLook;
@@ -53,8 +57,13 @@ public sealed class AutoPlayer : Behaviour
         return best;
     }
 
+    /// <summary>Frames per real second over the last few seconds; 0 before two frames were seen.</summary>
+    public double FramesPerSecond =>
+        _frameTimes.Count < 2 ? 0 : (_frameTimes.Count - 1) / Math.Max(1e-9, _frameTimes.Last() - _frameTimes.Peek());
+
     protected override void Update()
     {
+        CountFrame();
         ClosePopupWhenRead();
         if (World.FindObjectOfType<Anthill>() is not { } anthill)
             return;
@@ -68,6 +77,14 @@ public sealed class AutoPlayer : Behaviour
             TilesBought++;
             CountEarnings(anthill, afterPurchase: true);
         }
+    }
+
+    private void CountFrame()
+    {
+        var now = Time.RealtimeAsDouble;
+        _frameTimes.Enqueue(now);
+        while (now - _frameTimes.Peek() > FrameRateWindow)
+            _frameTimes.Dequeue();
     }
 
     private void CountEarnings(Anthill anthill, bool afterPurchase = false)

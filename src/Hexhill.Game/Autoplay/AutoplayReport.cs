@@ -29,6 +29,7 @@ public static class AutoplayReport
     private static void WriteEarned(Utf8JsonWriter json, AutoPlayer player)
     {
         json.WriteNumber("tilesBought", player.TilesBought);
+        json.WriteNumber("framesPerSecond", Math.Round(player.FramesPerSecond, 1));
         json.WriteStartObject("earned");
         foreach (var (currency, value) in player.Earned)
             json.WriteNumber(currency.ToString(), Math.Round(value, 2));

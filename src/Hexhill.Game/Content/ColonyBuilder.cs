@@ -34,6 +34,7 @@ internal static class ColonyBuilder
             house.SetLevelObjects(templates, TileLayers, gain, view);
         }
 
+        var byHex = cells.ToDictionary(c => c.Hex.Coordinates);
         var popup = AntPopup.Build(world);
         var proxies = new Dictionary<int, List<ProxyHouse>>();
         var lostByCurrency = new Dictionary<Currency, int>();
@@ -41,6 +42,8 @@ internal static class ColonyBuilder
         {
             var tile = level.Tiles[i];
             var cell = cells[i];
+            foreach (var covered in tile.Food?.Covers ?? [])
+                cell.Food?.MultiCellDigHandler.AddCell(byHex[covered]);
             if (tile.LostAnts is { } lost)
             {
                 var group = cell.GameObject.AddComponent<LostAntCell>();

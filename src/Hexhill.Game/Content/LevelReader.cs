@@ -204,7 +204,15 @@ public static class LevelReader
         }
         if (type is not (CellData.CellType.Food or CellData.CellType.Enemy))
             throw tile.Error("Food", $"only Food tiles and Enemy tiles (food left when beaten) carry food, this one is {type}");
-        var food = new FoodDefinition(f.Enum<Currency>("Currency"), f.Int("Pieces", FoodDefinition.DefaultPieces), f.Bool("Infinite", false));
+        var covers = (f.OptionalArray("Covers") ?? []).Select((e, i) =>
+        {
+            var hex = f.Element(e, $"covered tile {i + 1} of {f.ObjectName}");
+            var covered = new Hex(hex.Int("Q"), hex.Int("R"));
+            hex.Finish();
+            return covered;
+        }).ToList();
+        var food = new FoodDefinition(f.Enum<Currency>("Currency"), f.Int("Pieces", FoodDefinition.DefaultPieces),
+            f.Bool("Infinite", false), covers);
         if (food.Pieces < 1)
             throw f.Error("Pieces", "must be 1 or more");
         f.Finish();

@@ -65,6 +65,11 @@ public sealed class LevelValidator
         {
             if (!byHex.TryAdd(tile.Hex, tile))
                 throw Fail(level, tile.Name, "Q", $"{byHex[tile.Hex].Name} has the same coordinates");
+            foreach (var covered in tile.Food?.Covers ?? [])
+            {
+                if (!level.Tiles.Any(t => t.Hex == covered && t.Region == tile.Region))
+                    throw Fail(level, $"food of {tile.Name}", "Covers", $"no tile of region {tile.Region} at {covered}");
+            }
             if (tile.LostAnts is { } lost && !level.Tiles.Any(t => t.Nest?.Currency == lost.Currency))
                 throw Fail(level, $"lost ants of {tile.Name}", "Currency", $"no nest of currency {lost.Currency} for them to join");
         }

@@ -29,10 +29,9 @@ public class LoaderHouseTests
     {
         var anthill = Install(new TestLevel().Region(1)
             .Tile(0, 0, type: "LoaderHouse", state: "Opened")
-            .Tile(1, 0, type: "Food", state: "Opened")
+            .Tile(1, 0, type: "Food", state: "Opened", extra: "\"Food\": {\"Currency\": \"Leaf\", \"Covers\": [{\"Q\": 2, \"R\": 0}]}")
             .Tile(2, 0), out var house);
         var food = TestLevel.At(anthill, 1, 0).Food!;
-        food.MultiCellDigHandler.AddCell(TestLevel.At(anthill, 2, 0));
         Assert.Null(house.ChooseTarget());
 
         TestLevel.At(anthill, 2, 0).Open();

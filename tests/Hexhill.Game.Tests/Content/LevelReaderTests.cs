@@ -48,6 +48,9 @@ public class LevelReaderTests
     public static TheoryData<string, string> Broken => new()
     {
         { Level(extra: ", \"Colour\": 3"), "Test.json: level: field 'Colour': is not a known field here" },
+        { Level(extra: ", \"Ants\": [{\"Currency\": \"Stone\", \"Type\": \"Loader\", \"Color\": \"#112233\"}]"), "Test.json: nest of tile 1 at (0, 0): field 'Currency': the level has no Digger ant of Stone in 'Ants'" },
+        { Level(extra: ", \"Ants\": [{\"Currency\": \"Stone\", \"Type\": \"Digger\", \"Color\": \"grey\"}]"), "Test.json: ant Stone: field 'Color': \"grey\" is not a colour in the form #rrggbb" },
+        { Level(tiles: $"[{Tile1}, {Tile2.Replace("}", ", \"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"Covers\": [{\"Q\": 5, \"R\": 5}]}}")}]"), "Test.json: food of tile 2 at (1, 0): field 'Covers': no tile of region 1 at (5, 5)" },
         { Level(tiles: $"[{Tile1}, {Tile2.Replace("\"R\": 0", "\"R\": 0, \"Typ\": \"Food\"")}]"), "Test.json: tile 2 at (1, 0): field 'Typ': is not a known field here" },
         { Level(tiles: $"[{Tile1}, {Tile2.Replace("\"R\": 0, ", "")}]"), "Test.json: tile 2: field 'R': is required but missing" },
         { Level(tiles: $"[{Tile1}, {Tile2.Replace("}", ", \"Type\": \"Fod\"}")}]"), "Test.json: tile 2 at (1, 0): field 'Type': \"Fod\" is not one of Default, Food, Queen, DiggersHouse, LoaderHouse, Enemy" },
