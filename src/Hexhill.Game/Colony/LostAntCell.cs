@@ -16,7 +16,6 @@ public sealed class LostAntCell : Behaviour
 {
     public const float StartHeight = 0.75f;
     public const float Radius = 0.3f;
-    public const float PlaceHeight = 0.2f;
     public const float CloseDelay = 0.5f;
 
     private readonly List<Ant> _initialAnts = new();
@@ -43,7 +42,10 @@ public sealed class LostAntCell : Behaviour
         _cell = cell;
     }
 
-    /// <summary>Finds the nest and popup, and makes the group standing in a circle on the tile.</summary>
+    /// <summary>
+    /// Finds the nest and popup, and makes the group standing in a circle on the tile's top, which
+    /// rises and sinks with the tile, so the group is seen on the closed tile.
+    /// </summary>
     public void SetUp(AntsTemplates antsTemplates, IEnumerable<AntHouse> houses, AntPopup? popup)
     {
         _antHouse = houses.FirstOrDefault(h => h.CurrencyLookingFor == _antCurrencyType);
@@ -52,14 +54,14 @@ public sealed class LostAntCell : Behaviour
             ant.DestroyCompletly();
         _initialAnts.Clear();
         var template = antsTemplates.GetAnt(_antCurrencyType);
-        var centre = _cell.Transform.Position + Vector3.UnitY * PlaceHeight;
+        var top = _cell.SlicedHex.Transform.Parent ?? _cell.Transform;
         for (var i = 0; i < _antCount; i++)
         {
             var degrees = i * 360f / _antCount - 1 + World.CosmeticRandom.Next(-30, 31);
             var angle = degrees * MathF.PI / 180f;
-            var position = centre + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * Radius;
-            var ant = World.Instantiate(template, position, Quaternion.Identity, _cell.Transform);
-            ant.Transform.LookAt(centre, Vector3.UnitY);
+            var ant = World.Instantiate(template, top);
+            ant.Transform.LocalPosition = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * Radius;
+            ant.Transform.LookAt(top.Position, Vector3.UnitY);
             _initialAnts.Add(ant.GetComponent<Ant>()!);
         }
     }

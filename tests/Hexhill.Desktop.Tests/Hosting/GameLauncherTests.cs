@@ -47,6 +47,22 @@ public sealed class GameLauncherTests : IDisposable
     }
 
     [Fact]
+    public void AutoplayEndsWithOneJsonLineOnStandardOutput()
+    {
+        var (code, output, _) = Launch(["--headless", "--autoplay", "--scene", "Map_1", "--seconds", "30", "--seed", "3", "--profile", _profile]);
+
+        Assert.Equal(0, code);
+        var line = Assert.Single(output.TrimEnd().Split('\n'));
+        using var report = System.Text.Json.JsonDocument.Parse(line);
+        var root = report.RootElement;
+        Assert.Equal("Map_1", root.GetProperty("scene").GetString());
+        Assert.True(root.GetProperty("tilesOpened").GetInt32() > 2);
+        Assert.Equal(62, root.GetProperty("tilesTotal").GetInt32());
+        Assert.True(root.GetProperty("earned").GetProperty("Leaf").GetDouble() > 0);
+        Assert.Equal(5, root.GetProperty("nests").GetArrayLength());
+    }
+
+    [Fact]
     public void ValidatePrintsOkForTheShippedLevelsAndTheFaultOfABrokenCopy()
     {
         var shipped = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "*.json").Order().ToArray();

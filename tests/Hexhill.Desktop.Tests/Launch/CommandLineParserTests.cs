@@ -40,9 +40,10 @@ public class CommandLineParserTests
     [Fact]
     public void FlagsTakeNoValue()
     {
-        var line = CommandLineParser.Parse(["--headless", "--help"]);
+        var line = CommandLineParser.Parse(["--headless", "--autoplay", "--help"]);
 
         Assert.True(line.Headless);
+        Assert.True(line.Autoplay);
         Assert.True(line.Help);
     }
 
