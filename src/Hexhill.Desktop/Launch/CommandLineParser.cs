@@ -24,7 +24,7 @@ public static class CommandLineParser
             static (l, a) => l with { Seed = a.Int("--seed") }),
         ("--autoplay", "", "a simple player buys the cheapest affordable tile; prints a JSON report at exit",
             static (l, _) => l with { Autoplay = true }),
-        ("--validate", "FILE...", "check level files without starting the game; prints ok or the faults",
+        ("--validate", "FILE...", "check level and cost-ladder files without starting the game; prints ok or the faults",
             static (l, a) => l with { Validate = a.Texts("--validate") }),
         ("--help", "", "show this help", static (l, _) => l with { Help = true }),
     };

@@ -23,7 +23,7 @@ public static class GameLauncher
                 return ExitCodes.Ok;
             }
             if (line.Validate is { } files)
-                return ValidateLevels(files, output);
+                return ValidateContent(files, output);
             var profile = ProfileFolder.Ensure(ProfileFolder.Resolve(line.Profile, Environment.GetEnvironmentVariable));
             world = CreateWorld(line, profile);
         }
@@ -58,12 +58,14 @@ public static class GameLauncher
         finally
         {
             Console.CancelKeyPress -= onCancel;
+            // Closing the save folds its write-ahead log back into the one database file.
+            (world.Preferences as IDisposable)?.Dispose();
         }
     }
 
-    private static int ValidateLevels(IReadOnlyList<string> files, TextWriter output)
+    private static int ValidateContent(IReadOnlyList<string> files, TextWriter output)
     {
-        var messages = LevelLibrary.Check(files);
+        var messages = ContentFiles.Check(files);
         foreach (var message in messages)
             output.WriteLine(message);
         if (messages.Count == 0)

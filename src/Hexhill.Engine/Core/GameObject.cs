@@ -13,9 +13,10 @@ public sealed class GameObject
         Name = name;
         Transform = new Transform(this);
         ActiveInHierarchy = true;
-        world.Register(this);
-        if (parent is not null)
-            Transform.SetParent(parent, worldPositionStays: false);
+        if (parent is null)
+            world.AddRoot(this);
+        else
+            Transform.AttachAtCreation(parent);
     }
 
     public World World { get; }

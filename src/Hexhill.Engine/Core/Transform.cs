@@ -124,7 +124,7 @@ public sealed class Transform
         if (Parent is null)
             GameObject.World.RemoveRoot(GameObject);
         else
-            Parent._children.Remove(this);
+            Parent.RemoveChild(this);
 
         Parent = parent;
         Touch();
@@ -155,12 +155,21 @@ public sealed class Transform
 
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.World.RootIndexOf(GameObject);
 
+    /// <summary>A new object made under a parent: it never was a root, and there is no pose to keep.</summary>
+    internal void AttachAtCreation(Transform parent)
+    {
+        Parent = parent;
+        parent._children.Add(this);
+        Touch();
+        GameObject.RefreshHierarchyActivity();
+    }
+
     internal void DetachForDestroy()
     {
         if (Parent is null)
             GameObject.World.RemoveRoot(GameObject);
         else
-            Parent._children.Remove(this);
+            Parent.RemoveChild(this);
         Parent = null;
         Touch();
     }
@@ -170,6 +179,14 @@ public sealed class Transform
     /// so a cache of anything derived from the world placement can tell when it is stale.
     /// </summary>
     internal long WorldStamp => Parent is null ? _stamp : Math.Max(_stamp, Parent.WorldStamp);
+
+    // Children come and go mostly last-in first-out (a carried piece, a short-lived effect): search from the end.
+    private void RemoveChild(Transform child)
+    {
+        var index = _children.LastIndexOf(child);
+        if (index >= 0)
+            _children.RemoveAt(index);
+    }
 
     private void Touch() => _stamp = GameObject.World.NextTransformStamp();
 

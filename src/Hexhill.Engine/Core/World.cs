@@ -259,13 +259,16 @@ public sealed class World
 
     internal long NextTransformStamp() => ++_transformStamps;
 
-    internal void Register(GameObject created) => _roots.Add(created);
-
     internal void NoteDestroyedComponents(int count) => _destroyedSinceCompaction += count;
 
     internal void AddRoot(GameObject root) => _roots.Add(root);
 
-    internal void RemoveRoot(GameObject root) => _roots.Remove(root);
+    internal void RemoveRoot(GameObject root)
+    {
+        var index = _roots.LastIndexOf(root);
+        if (index >= 0)
+            _roots.RemoveAt(index);
+    }
 
     internal int RootIndexOf(GameObject root) => _roots.IndexOf(root);
 

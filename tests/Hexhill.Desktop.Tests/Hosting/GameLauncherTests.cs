@@ -47,6 +47,22 @@ public sealed class GameLauncherTests : IDisposable
     }
 
     [Fact]
+    public void AFinishedRunClosesItsSaveSoTheDatabaseFileAloneHoldsTheRecords()
+    {
+        var (code, _, _) = Launch(["--headless", "--frames", "30", "--seed", "3", "--profile", _profile]);
+
+        Assert.Equal(0, code);
+        Assert.False(File.Exists(Path.Combine(_profile, "hexhill.db-wal")), "the write-ahead log was left open");
+        var copy = Path.Combine(_profile, "copy.db");
+        File.Copy(Path.Combine(_profile, "hexhill.db"), copy);
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={copy};Pooling=False");
+        connection.Open();
+        using var count = connection.CreateCommand();
+        count.CommandText = "SELECT count(*) FROM preferences";
+        Assert.True((long)count.ExecuteScalar()! > 0);
+    }
+
+    [Fact]
     public void AutoplayEndsWithOneJsonLineOnStandardOutput()
     {
         var (code, output, _) = Launch(["--headless", "--autoplay", "--scene", "Map_1", "--seconds", "30", "--seed", "3", "--profile", _profile]);
