@@ -232,6 +232,21 @@ public abstract class AntHouse : GUIDObject, IBlockable
     public VertexPath CreateVertexPath(IReadOnlyList<Vector3> points) =>
         WalkingPath.CreateVertexPath(new BezierPath(points), _pathRoot);
 
+    /// <summary>
+    /// Sends an idle ant along the curve through the points. Its last trip's path is over, so its
+    /// samples are rebuilt in place rather than made anew: thousands of trips a minute add up.
+    /// </summary>
+    protected void StartTrip(Ant ant, IReadOnlyList<Vector3> points)
+    {
+        if (ant.Path is not { } path || ant.IsMoving)
+        {
+            ant.StartMove(CreateVertexPath(points));
+            return;
+        }
+        path.Rebuild(new BezierPath(points), WalkingPath.SampleSpacing, _pathRoot);
+        ant.StartMove(path);
+    }
+
     /// <summary>A point at walking height over the given position.</summary>
     protected Vector3 AtWalkingHeight(Vector3 position) => new(position.X, DefaultPositionY, position.Z);
 
@@ -267,7 +282,7 @@ public abstract class AntHouse : GUIDObject, IBlockable
         var points = new List<Vector3> { ant.Transform.Position };
         points.AddRange(ConvertToPositions(cells));
         points.Add(AtWalkingHeight(side));
-        ant.StartMove(CreateVertexPath(points));
+        StartTrip(ant, points);
     }
 
     private int PriceAfter(int level, int current) => level switch

@@ -216,7 +216,7 @@ public sealed class DiggersHouse : AntHouse
             points.Add(targetSide);
             points.AddRange(ConvertToPositions(homeward));
             points.Add(homeSide);
-            digger.StartMove(CreateVertexPath(points));
+            StartTrip(digger, points);
         }
     }
 

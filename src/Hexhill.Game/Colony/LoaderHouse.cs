@@ -175,7 +175,7 @@ public sealed class LoaderHouse : AntHouse
             points.Add(AtWalkingHeight(piece.Transform.Position));
             points.AddRange(ConvertToPositions(homeward));
             points.Add(homeSide);
-            loader.StartMove(CreateVertexPath(points));
+            StartTrip(loader, points);
         }
     }
 
