@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Hexhill.Desktop.Hosting;
 using Hexhill.Desktop.Services;
 using Hexhill.Engine.Core;
@@ -12,6 +13,14 @@ public static class GameLauncher
 {
     public static int Run(IReadOnlyList<string> arguments, TextWriter output, TextWriter error)
     {
+        var interrupt = new Interrupt();
+        // A session ending or a plain kill asks politely; stop like Ctrl+C so the quit still saves and closes
+        // the file. Taken from the start, so a signal during loading ends the run at its first frame.
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            interrupt.Request();
+        });
         CommandLine line;
         World world;
         try
@@ -38,7 +47,6 @@ public static class GameLauncher
             return ExitCodes.Failed;
         }
 
-        var interrupt = new Interrupt();
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
             e.Cancel = true;

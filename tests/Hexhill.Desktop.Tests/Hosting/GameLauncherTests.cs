@@ -63,6 +63,28 @@ public sealed class GameLauncherTests : IDisposable
     }
 
     [Fact]
+    public void ATerminateSignalEndsTheRunCleanlyWithItsSaveClosed()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Hexhill.dll"), "--headless", "--seed", "3", "--profile", _profile])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        using var game = Process.Start(start)!;
+        // The scene line comes once the world runs.
+        Assert.Contains("Scene 'Map_2'", game.StandardError.ReadLine());
+
+        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the game ignored the terminate signal");
+        Assert.Equal(0, game.ExitCode);
+        Assert.False(File.Exists(Path.Combine(_profile, "hexhill.db-wal")), "the save was left open");
+    }
+
+    [Fact]
     public void AutoplayEndsWithOneJsonLineOnStandardOutput()
     {
         var (code, output, _) = Launch(["--headless", "--autoplay", "--scene", "Map_1", "--seconds", "30", "--seed", "3", "--profile", _profile]);
