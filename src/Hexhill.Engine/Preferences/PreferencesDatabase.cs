@@ -1,4 +1,3 @@
-using Hexhill.Engine.Core;
 using Microsoft.Data.Sqlite;
 
 namespace Hexhill.Engine.Preferences;

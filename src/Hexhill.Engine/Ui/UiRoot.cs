@@ -94,8 +94,6 @@ public sealed class UiRoot
         return layer;
     }
 
-    public bool TryGetLayer(string name, out UiLayer layer) => _layers.TryGetValue(name, out layer!);
-
     /// <summary>The elements under a screen point that take the pointer, topmost first.</summary>
     public List<UiRect> UiHitTest(Vector2 screenPoint)
     {

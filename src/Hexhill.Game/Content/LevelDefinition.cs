@@ -13,7 +13,5 @@ public sealed record LevelDefinition(
     IReadOnlyList<TileDefinition> Tiles,
     IReadOnlyList<AntDefinition> Ants)
 {
-    public RegionDefinition RegionOf(TileDefinition tile) => Regions.First(r => r.Index == tile.Region);
-
     public IEnumerable<TileDefinition> TilesOf(RegionDefinition region) => Tiles.Where(t => t.Region == region.Index);
 }

@@ -19,8 +19,6 @@ public sealed class CostGroupVariantsHolder
     public static CostGroupVariantsHolder Load(string path) =>
         CostLadderReader.Read(File.ReadAllText(path), Path.GetFileName(path));
 
-    public bool HasVariant(Currency currency) => _variants.Exists(v => v.Currency == currency);
-
     /// <summary>The first variant of the currency; the level data must not ask for one the ladders lack.</summary>
     public CostGroupVariant GetCostGroup(Currency currency) =>
         _variants.Find(v => v.Currency == currency)

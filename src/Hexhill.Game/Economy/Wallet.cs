@@ -10,16 +10,11 @@ namespace Hexhill.Game.Economy;
 /// </summary>
 public sealed class Wallet : SavedObject<Wallet>
 {
-    private readonly string _guid;
-    private readonly World _world;
-
     public Wallet(int value, Currency currency, string guid, World world)
         : base(guid, world)
     {
         Value = value;
         Currency = currency;
-        _guid = guid;
-        _world = world;
     }
 
     /// <summary>After every change of the balance.</summary>
@@ -52,7 +47,7 @@ public sealed class Wallet : SavedObject<Wallet>
         if (loadedObject.Value >= 0f && float.IsFinite(loadedObject.Value))
             Value = loadedObject.Value;
         else
-            SaveWarnings.Once(_world, _guid, $"The saved balance {loadedObject.Value} under '{_guid}' is not a balance; it is treated as absent.");
+            TreatAsAbsent($"holds {loadedObject.Value}, which is not a balance");
     }
 
     private static void RequireAmount(float value)

@@ -24,6 +24,7 @@ public sealed class InputRoot : Behaviour
     private CameraBounds? _cameraBounds;
     private VirtualCamera? _currentCamera;
     private IInput? _input;
+    private MapArea? _reach;
     private float _currentZoom;
     private Vector2 _startClickPosition;
     private bool _listening;
@@ -62,11 +63,12 @@ public sealed class InputRoot : Behaviour
     /// <summary>
     /// Builds a level's input: a camera rig that takes over the view camera's pose, default bounds
     /// that keep the ground point the camera looks at inside the given area and the zoom within the
-    /// given limits, both sources, the root
-    /// listening to the chosen one, and the focus switch.
+    /// given limits and, when a map area is given, near its tiles; both sources, the root listening
+    /// to the chosen one, and the focus switch.
     /// </summary>
     public static InputRoot Install(World world, Camera camera, float minX, float maxX, float minZ, float maxZ,
-        float nearZoomLimit, float farZoomLimit, CellBuyer cellBuyer, EndGame? endGame, InputDevice device = InputDevice.Mouse)
+        float nearZoomLimit, float farZoomLimit, CellBuyer cellBuyer, EndGame? endGame, InputDevice device = InputDevice.Mouse,
+        MapArea? mapArea = null)
     {
         var view = camera.Transform;
         if (!(view.Forward.Y < -1e-3f) || !(view.Position.Y > 0f))
@@ -85,6 +87,7 @@ public sealed class InputRoot : Behaviour
         input.AddComponent<MouseInput>();
         var root = input.AddComponent<InputRoot>();
         root.Init(camera, rig, bounds, cellBuyer, endGame, device);
+        root._reach = mapArea?.Shifted(new Vector2(offset.X, offset.Z));
         input.AddComponent<Focus>().InputRoot = root;
         return root;
     }
@@ -196,9 +199,9 @@ public sealed class InputRoot : Behaviour
         // The bounds hold for the rig as it stands unzoomed, so zooming in never carries the view off the map.
         var zoomShift = rig.Forward * _currentZoom;
         var unzoomed = position - zoomShift + ConvertInputPosition(step);
-        var x = Clamp(unzoomed.X, bounds.Left, bounds.Right);
-        var z = Clamp(unzoomed.Z, bounds.Bottom, bounds.Top);
-        rig.Position = new Vector3(x + zoomShift.X, position.Y, z + zoomShift.Z);
+        var clamped = new Vector2(Clamp(unzoomed.X, bounds.Left, bounds.Right), Clamp(unzoomed.Z, bounds.Bottom, bounds.Top));
+        var kept = _reach?.Keep(clamped) ?? clamped;
+        rig.Position = new Vector3(kept.X + zoomShift.X, position.Y, kept.Y + zoomShift.Z);
     }
 
     private void OnEndedClick(Vector2 position)

@@ -39,9 +39,13 @@ public abstract class SavedObject<T> where T : SavedObject<T>
             OnLoad(loaded);
             return true;
         }
-        SaveWarnings.Once(_world, _guid, $"The saved {typeof(T).Name} under '{_guid}' does not decode ({error}); it is treated as absent.");
+        TreatAsAbsent($"does not decode ({error})");
         return false;
     }
+
+    /// <summary>Logs once per key that the stored record was refused, so this one keeps its own values.</summary>
+    protected void TreatAsAbsent(string reason) =>
+        SaveWarnings.Once(_world, _guid, $"The saved {typeof(T).Name} under '{_guid}' {reason}; it is treated as absent.");
 
     /// <summary>Copies every stored field of the decoded record into this one.</summary>
     protected abstract void OnLoad(T loadedObject);

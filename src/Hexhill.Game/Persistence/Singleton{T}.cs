@@ -39,12 +39,7 @@ public abstract class Singleton<T> : Singleton where T : Singleton<T>, new()
     protected sealed override void Awake()
     {
         if (_persistent)
-        {
-            if (Transform.Parent is null)
-                World.DontDestroyOnLoad(GameObject);
-            else
-                World.Log.Warning($"{typeof(T).Name} on '{Name}' is not a root object and will not survive scene loads.");
-        }
+            SceneSurvival.Keep(this);
         OnAwake();
     }
 

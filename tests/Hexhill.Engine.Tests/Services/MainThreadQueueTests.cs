@@ -1,5 +1,4 @@
 using Hexhill.Engine.Core;
-using Hexhill.Engine.Services;
 
 namespace Hexhill.Engine.Tests.Services;
 

@@ -1,7 +1,6 @@
 using Hexhill.Game.Autoplay;
 using Hexhill.Game.Content;
 using Hexhill.Game.Economy;
-using Hexhill.Game.Level;
 using Hexhill.Game.Map;
 
 namespace Hexhill.Game.Tests.Autoplay;

@@ -46,6 +46,31 @@ public class LevelInstallerTests
         Assert.Equal(Map2.Camera.ZoomIn, input.CurrentZoom);
     }
 
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(1f, -1f)]
+    [InlineData(-1f, 1f)]
+    [InlineData(-1f, -1f)]
+    public void A_pan_into_an_empty_corner_of_the_bounds_keeps_the_view_over_a_tile(float dx, float dy)
+    {
+        var world = TestLevel.NewWorld();
+        var script = new Hexhill.Engine.Input.ManualInputSource();
+        world.InputSource = script;
+        LevelInstaller.Install(world, Map2);
+        world.StepFrames(2);
+        Assert.Single(world.FindObjectsOfType<Hexhill.Game.Input.InputRoot>()).OnZooming(Map2.Camera.ZoomIn);
+        for (var i = 0; i < 30; i++)
+            script.DragMouse(new Vector2(640f - 300f * dx, 360f - 200f * dy), new Vector2(640f + 300f * dx, 360f + 200f * dy), frames: 6).NextFrame();
+        world.StepFrames(400);
+
+        var camera = world.Cameras.Main!.Transform;
+        var lookAt = camera.Position + camera.Forward * (-camera.Position.Y / camera.Forward.Y);
+        var nearest = Map2.Tiles.Min(t => Vector3.Distance(HexLayout.ToWorld(t.Hex), lookAt with { Y = 0f }));
+        Assert.InRange(nearest, 0f, CameraDefinition.DefaultMargin + 1e-3f);
+        // The corner really is out of the map's reach: the pan went as far as the tiles let it.
+        Assert.True(nearest > CameraDefinition.DefaultMargin * 0.9f, $"The pan stopped {nearest} from the nearest tile, short of the reach.");
+    }
+
     [Fact]
     public void The_level_root_is_constructed_before_any_object_of_the_level_wakes_and_restores_on_its_first_frame()
     {

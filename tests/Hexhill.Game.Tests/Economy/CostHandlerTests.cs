@@ -103,7 +103,5 @@ public class CostHandlerTests
         ]);
 
         Assert.Same(first, holder.GetCostGroup(Currency.Stone));
-        Assert.True(holder.HasVariant(Currency.Leaf));
-        Assert.False(holder.HasVariant(Currency.Candy));
     }
 }

@@ -1,7 +1,6 @@
 using Hexhill.Engine.Core;
 using Hexhill.Game.Colony;
 using Hexhill.Game.Level;
-using Hexhill.Game.Map;
 
 namespace Hexhill.Game.Tests.Level;
 

@@ -1,5 +1,4 @@
 using Hexhill.Engine.Ui;
-using Hexhill.Game.Level;
 using Hexhill.Game.Persistence;
 
 namespace Hexhill.Game.Tests.Level;
