@@ -30,6 +30,9 @@ internal sealed class BehaviourHooks
 
     public bool HasTriggerExit { get; }
 
+    /// <summary>The trigger hooks as bits: 1 enter, 2 stay, 4 exit.</summary>
+    public int TriggerMask => (HasTriggerEnter ? 1 : 0) | (HasTriggerStay ? 2 : 0) | (HasTriggerExit ? 4 : 0);
+
     public static BehaviourHooks For(Type type) => Cache.GetOrAdd(type, static t => new BehaviourHooks(t));
 
     private static bool Overrides(Type type, string name, params Type[] parameters)

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Hexhill.Engine.Core;
 
 /// <summary>A node of the scene: a name, an active flag, a transform and components.</summary>
@@ -44,6 +46,12 @@ public sealed class GameObject
 
     public IReadOnlyList<Behaviour> Components => _components;
 
+    /// <summary>
+    /// Trigger hooks (<see cref="BehaviourHooks.TriggerMask"/> bits) of its components, so the many
+    /// pairs of objects that listen to none cost no walk over the components.
+    /// </summary>
+    internal int TriggerHooks { get; private set; }
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active || IsDestroyed)
@@ -66,6 +74,7 @@ public sealed class GameObject
             throw new InvalidOperationException($"'{Name}' is destroyed.");
         component.Attach(this, World.NextOrder());
         _components.Add(component);
+        TriggerHooks |= component.Hooks.TriggerMask;
         World.Track(component);
         component.RefreshActivation();
         return component;
@@ -156,16 +165,34 @@ public sealed class GameObject
                 c.StopAllRoutines();
         }
         // Copy: a hook may add components or children.
-        foreach (var c in _components.ToArray())
+        var componentCount = _components.Count;
+        var components = RentCopy(_components);
+        foreach (var c in components.AsSpan(0, componentCount))
             c.RefreshActivation();
-        foreach (var child in Transform.Children.ToArray())
+        ArrayPool<Behaviour>.Shared.Return(components, clearArray: true);
+        var children = Transform.Children;
+        var childCount = children.Count;
+        var copy = RentCopy(children);
+        foreach (var child in copy.AsSpan(0, childCount))
             child.GameObject.RefreshHierarchyActivity();
+        ArrayPool<Transform>.Shared.Return(copy, clearArray: true);
+    }
+
+    private static T[] RentCopy<T>(IReadOnlyList<T> list)
+    {
+        var copy = ArrayPool<T>.Shared.Rent(list.Count);
+        for (var i = 0; i < list.Count; i++)
+            copy[i] = list[i];
+        return copy;
     }
 
     internal void RemoveComponent(Behaviour component)
     {
         component.MarkDestroyed();
         _components.Remove(component);
+        TriggerHooks = 0;
+        foreach (var c in _components)
+            TriggerHooks |= c.Hooks.TriggerMask;
     }
 
     internal void DestroyNow()
@@ -178,6 +205,7 @@ public sealed class GameObject
             c.MarkDestroyed();
         World.NoteDestroyedComponents(_components.Count);
         _components.Clear();
+        TriggerHooks = 0;
         IsDestroyed = true;
         ActiveInHierarchy = false;
         Transform.DetachForDestroy();

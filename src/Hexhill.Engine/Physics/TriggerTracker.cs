@@ -60,7 +60,7 @@ internal sealed class TriggerTracker
 
     private void Raise(GameObject target, Collider other, TriggerPhase phase)
     {
-        if (target.IsDestroyed)
+        if (target.IsDestroyed || (target.TriggerHooks & (1 << (int)phase)) == 0)
             return;
         // Components are removed only at the end of a frame; one a callback adds hears from the next step.
         var components = target.Components;
@@ -98,6 +98,7 @@ internal sealed class TriggerTracker
         }
     }
 
+    // In the bit order of BehaviourHooks.TriggerMask.
     private enum TriggerPhase
     {
         Enter,

@@ -104,6 +104,30 @@ public class TriggerTrackerTests
     }
 
     [Fact]
+    public void Listeners_added_or_removed_while_touching_are_heard_from_the_next_step_and_the_others_keep_hearing()
+    {
+        var world = TestWorld.Create();
+        var lines = new List<string>();
+        var gate = Sphere(world, Vector3.Zero, 0.5f, trigger: true, name: "gate");
+        Sphere(world, new Vector3(0.5f, 0f, 0f), 0.5f, name: "ant");
+        world.StepFrames(2, 0.02);
+        Assert.Empty(lines);
+
+        var first = gate.AddComponent<TriggerLog>();
+        first.Lines = lines;
+        world.Step(0.02);
+        Assert.Equal(new[] { "gate:Stay(ant)" }, lines);
+
+        var second = gate.AddComponent<TriggerLog>();
+        second.Lines = new List<string>();
+        world.Destroy(first);
+        world.Step(0.02); // the destroy takes effect at the end of this frame
+        world.Step(0.02);
+        Assert.Equal(new[] { "gate:Stay(ant)", "gate:Stay(ant)" }, lines);
+        Assert.Equal(new[] { "gate:Stay(ant)", "gate:Stay(ant)" }, second.Lines);
+    }
+
+    [Fact]
     public void No_fixed_steps_and_so_no_trigger_callbacks_run_while_time_is_stopped()
     {
         var (world, lines, _, ant) = GateAndAnt();
