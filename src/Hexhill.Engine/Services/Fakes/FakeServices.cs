@@ -1,6 +1,6 @@
 namespace Hexhill.Engine.Services.Fakes;
 
-/// <summary>Fills a registry with the in-memory fakes, for tests and headless runs.</summary>
+/// <summary>Fills a registry with the in-memory fakes, for tests.</summary>
 public static class FakeServices
 {
     /// <summary>Sets a fake for every outside service the registry does not hold yet.</summary>
