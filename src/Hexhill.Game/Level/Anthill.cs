@@ -110,6 +110,8 @@ public sealed class Anthill : Behaviour
                 cell.Digged -= OnCellDigged;
             }
         }
+        // The level's class-wide instances go with it, so a later level never reaches this one's.
         _mapStats?.Release();
+        _walletsHandler?.Release();
     }
 }
