@@ -29,11 +29,14 @@ public sealed class FrameTimes
         return times;
     }
 
-    public double Percentile(double p)
+    public double Percentile(double p) => Percentile(_ms, p);
+
+    /// <summary>The value at fraction p of the way through the sorted values, nearest rank; 0 when there are none.</summary>
+    public static double Percentile(IEnumerable<double> values, double p)
     {
-        if (_ms.Count == 0)
+        var sorted = values.Order().ToArray();
+        if (sorted.Length == 0)
             return 0;
-        var sorted = _ms.OrderBy(x => x).ToArray();
         return sorted[Math.Clamp((int)Math.Round(p * (sorted.Length - 1)), 0, sorted.Length - 1)];
     }
 }

@@ -96,10 +96,10 @@ public sealed class PreferencesBenchmark : IBenchmark
         store.CommitNow();
 
         report.Line($"{Seconds} s at {FramesPerSecond} frames/s in real time, {writes} writes over {KeyCount} keys");
-        report.Figure("main thread: end of frame, median", Percentile(endFrameMs, 0.5), "ms");
-        report.Figure("main thread: end of frame, 99th percentile", Percentile(endFrameMs, 0.99), "ms");
+        report.Figure("main thread: end of frame, median", FrameTimes.Percentile(endFrameMs, 0.5), "ms");
+        report.Figure("main thread: end of frame, 99th percentile", FrameTimes.Percentile(endFrameMs, 0.99), "ms");
         report.Figure("main thread: end of frame, worst", endFrameMs.Max(), "ms");
-        report.Figure("main thread: writes of a frame (~167), median", Percentile(writeMs, 0.5), "ms");
+        report.Figure("main thread: writes of a frame (~167), median", FrameTimes.Percentile(writeMs, 0.5), "ms");
         report.Figure("main thread: one write, mean", writeMs.Sum() * 1e6 / writes, "ns");
         report.Figure("main thread: allocated per write", (double)allocated / writes, "bytes");
         report.Figure("main thread: worst frame, writes and end of frame", worstFrameMs, "ms");
@@ -132,8 +132,8 @@ public sealed class PreferencesBenchmark : IBenchmark
 
         report.Figure("writer: commits", commitMs.Count, "");
         report.Figure("writer: rows per commit (mean)", (double)rows / commitMs.Count, "rows");
-        report.Figure("writer: one commit, median", Percentile(commitMs, 0.5), "ms");
-        report.Figure("writer: one commit, 99th percentile", Percentile(commitMs, 0.99), "ms");
+        report.Figure("writer: one commit, median", FrameTimes.Percentile(commitMs, 0.5), "ms");
+        report.Figure("writer: one commit, 99th percentile", FrameTimes.Percentile(commitMs, 0.99), "ms");
         report.Figure("writer: one commit, worst", commitMs.Max(), "ms");
     }
 
@@ -159,12 +159,6 @@ public sealed class PreferencesBenchmark : IBenchmark
         var elapsed = clock.Elapsed.TotalSeconds;
         report.Figure("flat out: writes per second sustained", writes / elapsed, "writes/s");
         report.Figure("flat out: worst end of frame", worstCommit, "ms");
-    }
-
-    private static double Percentile(List<double> values, double p)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[Math.Clamp((int)Math.Round(p * (sorted.Length - 1)), 0, sorted.Length - 1)];
     }
 
     /// <summary>Writes of the kinds the game makes: markers, counters, floats and small JSON records, on GUID-like keys.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Hexhill.Engine.Input;
 
 /// <summary>
-/// Scripted input for tests and the headless autoplay. Commands go into the next frame to be
+/// Scripted input for tests. Commands go into the next frame to be
 /// sampled; <see cref="NextFrame"/> moves later commands one frame further. Fingers get their
 /// phases from what happened to them: Began when put down, Moved or Stationary while held,
 /// Ended or Canceled for one frame when lifted (a finger lifted in the frame it went down ends

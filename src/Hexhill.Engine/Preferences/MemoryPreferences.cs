@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Hexhill.Engine.Preferences;
 
-/// <summary>An in-memory store for tests and headless runs without a profile.</summary>
+/// <summary>An in-memory store: what a world uses when given none, the read side of <see cref="SqlitePreferences"/>, and the store of tests.</summary>
 public sealed class MemoryPreferences : IPreferences
 {
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);

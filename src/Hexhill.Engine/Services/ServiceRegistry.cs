@@ -13,6 +13,17 @@ public sealed class ServiceRegistry
     public T Get<T>() where T : class =>
         TryGet<T>(out var service) ? service : throw new InvalidOperationException($"No {typeof(T).Name} service is set.");
 
+    /// <summary>The service of that type, made and set on the first call.</summary>
+    public T GetOrAdd<T>(Func<T> make) where T : class
+    {
+        if (!TryGet<T>(out var service))
+        {
+            service = make();
+            Set(service);
+        }
+        return service;
+    }
+
     public bool TryGet<T>(out T service) where T : class
     {
         if (_services.TryGetValue(typeof(T), out var found))

@@ -19,8 +19,6 @@ internal static class ColonyBuilder
     /// <summary>Tiles' colliders are on the default layer.</summary>
     public static readonly LayerMask TileLayers = LayerMask.Of(0);
 
-    private const float MoundHeight = 0.32f;
-
     public static void Build(World world, LevelDefinition level, GameObject anthillObject, Anthill anthill,
         IReadOnlyList<Cell> cells, Region[] regions, AntHouseList houses)
     {
@@ -83,7 +81,7 @@ internal static class ColonyBuilder
             shape.Shape = isCap ? ShapeKind.Sphere : ShapeKind.Cylinder;
             shape.Size = isCap ? new Vector3(0.16f) : new Vector3(width, 0.08f, width);
             shape.Color = Color.Lerp(color, Color.Black, 0.12f * level);
-            model.Transform.LocalPosition = new Vector3(0f, MoundHeight + 0.04f + 0.08f * (level - 1), 0f);
+            model.Transform.LocalPosition = new Vector3(0f, TileBuilder.MoundSize.Y + 0.04f + 0.08f * (level - 1), 0f);
             house.Cell.CellView.AddDecoration(shape);
             yield return (level, model);
         }

@@ -72,9 +72,6 @@ internal sealed class JsonFields
     public T Enum<T>(string name, T fallback) where T : struct, Enum =>
         TryGet(name, out var e) ? ReadEnum<T>(name, e) : fallback;
 
-    public T? OptionalEnum<T>(string name) where T : struct, Enum =>
-        TryGet(name, out var e) ? ReadEnum<T>(name, e) : null;
-
     public JsonFields Object(string name, string objectName) => new(File, objectName, Required(name));
 
     public JsonFields? OptionalObject(string name, string objectName) =>

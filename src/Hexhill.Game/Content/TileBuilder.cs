@@ -16,6 +16,9 @@ internal static class TileBuilder
     private static readonly float PrismAcross = HexLayout.CornerRadius * 2f * 0.96f;
     private static readonly Template PriceLabel = PricePanel.Template(ResourceUI.Default);
 
+    /// <summary>The nest mound on a nest tile; its level models stack on its top.</summary>
+    public static readonly Vector3 MoundSize = new(0.62f, 0.32f, 0.62f);
+
     /// <summary>Height of a tile's collision prism: the raised soil, so taps and overlaps find every tile.</summary>
     private const float TileHeight = 0.5f;
 
@@ -90,8 +93,8 @@ internal static class TileBuilder
     {
         var (kind, size, color) = tile.Type switch
         {
-            CellData.CellType.DiggersHouse => (ShapeKind.Cylinder, new Vector3(0.62f, 0.32f, 0.62f), CellPalette.ForCurrency(Currency.Stone)),
-            CellData.CellType.LoaderHouse => (ShapeKind.Cylinder, new Vector3(0.62f, 0.32f, 0.62f), CellPalette.ForCurrency(tile.Nest!.Currency)),
+            CellData.CellType.DiggersHouse => (ShapeKind.Cylinder, MoundSize, CellPalette.ForCurrency(Currency.Stone)),
+            CellData.CellType.LoaderHouse => (ShapeKind.Cylinder, MoundSize, CellPalette.ForCurrency(tile.Nest!.Currency)),
             CellData.CellType.Enemy => (ShapeKind.Capsule, new Vector3(0.45f, 0.7f, 0.45f), CellPalette.Enemy),
             _ => (ShapeKind.Box, Vector3.Zero, Color.Clear),
         };

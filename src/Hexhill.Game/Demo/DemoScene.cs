@@ -10,8 +10,8 @@ using Hexhill.Game.Map;
 namespace Hexhill.Game.Demo;
 
 /// <summary>
-/// The scene a run shows until the levels exist: a hex field seen from 55° above, walkers on curves
-/// across it, a floating label, and a button that counts its clicks.
+/// The scene "Demo", which shows the renderer and input alive: a hex field seen from 55° above,
+/// walkers on curves across it, a floating label, and a button that counts its clicks.
 /// </summary>
 public static class DemoScene
 {
@@ -72,26 +72,26 @@ public static class DemoScene
 
     private static void BuildLabels(World world, Transform parent)
     {
-        var title = new GameObject(world, "Title Label", parent);
-        title.Transform.LocalPosition = new Vector3(0f, LabelHeight, 0f);
-        var label = title.AddComponent<WorldLabel>();
-        label.Text = "Hexhill";
-        label.FontSize = 34f;
-        label.Color = DemoPalette.SoilLocked;
-        label.Plate = DemoPalette.Plate;
-        label.Icon = "icon.leaf";
+        var title = AddLeafLabel(world, "Title Label", parent, new Vector3(0f, LabelHeight, 0f), "Hexhill", 34f, DemoPalette.SoilLocked);
         title.Transform.LocalMoveTo(new Vector3(0f, LabelHeight + LabelBob, 0f), 1.2f)
             .SetEase(Ease.InOutSine)
             .SetLoops(-1, LoopType.Yoyo);
 
-        var price = new GameObject(world, "Price Label", parent);
-        price.Transform.LocalPosition = HexLayout.ToWorld(new Hex(0, DemoField.Radius), DemoField.LockedHeight + 0.25f);
-        var priceLabel = price.AddComponent<WorldLabel>();
-        priceLabel.Text = "25";
-        priceLabel.FontSize = 26f;
-        priceLabel.Color = DemoPalette.Affordable;
-        priceLabel.Plate = DemoPalette.Plate;
-        priceLabel.Icon = "icon.leaf";
+        var pricePosition = HexLayout.ToWorld(new Hex(0, DemoField.Radius), DemoField.LockedHeight + 0.25f);
+        AddLeafLabel(world, "Price Label", parent, pricePosition, "25", 26f, DemoPalette.Affordable);
+    }
+
+    private static WorldLabel AddLeafLabel(World world, string name, Transform parent, Vector3 localPosition, string text, float fontSize, Color color)
+    {
+        var owner = new GameObject(world, name, parent);
+        owner.Transform.LocalPosition = localPosition;
+        var label = owner.AddComponent<WorldLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Plate = DemoPalette.Plate;
+        label.Icon = "icon.leaf";
+        return label;
     }
 
     private static void BuildCounter(World world)

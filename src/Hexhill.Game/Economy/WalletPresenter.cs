@@ -28,7 +28,7 @@ public class WalletPresenter : GUIDObject
     public event Action? ValueChanged;
 
     /// <summary>Adds a presenter of the kind that belongs to the currency, set up from the level data.</summary>
-    public static WalletPresenter AddTo(GameObject owner, string guid, Currency currency, int startValue, WalletView? view = null)
+    public static WalletPresenter AddTo(GameObject owner, string guid, Currency currency, int startValue)
     {
         WalletPresenter presenter = currency switch
         {
@@ -42,7 +42,6 @@ public class WalletPresenter : GUIDObject
         presenter.SetGUID(guid);
         presenter._currency = currency;
         presenter.StartValue = startValue;
-        presenter._view = view;
         // Filled in before it is added, as the wallet is made when it first enables.
         return owner.AddComponent(presenter);
     }

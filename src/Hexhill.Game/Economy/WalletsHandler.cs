@@ -2,7 +2,7 @@ namespace Hexhill.Game.Economy;
 
 /// <summary>
 /// The wallets of one level, found by currency. <see cref="Instance"/> is the handler of the level
-/// that started last, and reads as none once that level's presenters are gone.
+/// that started last, until that level's root releases it as it unloads.
 /// </summary>
 public sealed class WalletsHandler
 {
@@ -20,14 +20,19 @@ public sealed class WalletsHandler
     }
 
     /// <summary>The handler of the running level, or none when its level has been unloaded.</summary>
-    public static WalletsHandler? Instance => _instance is { IsUnloaded: false } handler ? handler : null;
+    public static WalletsHandler? Instance => _instance;
 
     public IReadOnlyList<WalletPresenter> Wallets => _wallets;
 
-    private bool IsUnloaded => _wallets.Exists(w => w.IsDestroyed);
-
     /// <summary>Called once when the level is set up; the level started last is the shared one.</summary>
     public void Init() => _instance = this;
+
+    /// <summary>Lets go of the shared handler when it is still this level's.</summary>
+    public void Release()
+    {
+        if (ReferenceEquals(_instance, this))
+            _instance = null;
+    }
 
     /// <summary>The first presenter of the currency; the level check makes sure every currency it names has one.</summary>
     public WalletPresenter GetWallet(Currency currency) =>

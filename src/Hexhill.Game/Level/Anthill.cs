@@ -19,7 +19,6 @@ public sealed class Anthill : Behaviour
     private AntHouseList _antHouseList = null!;
     private CellList _cellList = null!;
     private EndGame _endGame = null!;
-    private Transform? _pathRoot;
     private AntCreator _antCreator = null!;
 
     public WalletsHandler WalletHandler => _walletsHandler;
@@ -37,9 +36,8 @@ public sealed class Anthill : Behaviour
     public int LevelNumber => _levelNumber;
 
     /// <summary>Level data of the root.</summary>
-    internal void SetLevelData(int levelNumber, WalletsHandler walletsHandler, MapStats mapStats, Transform? pathRoot = null)
+    internal void SetLevelData(int levelNumber, WalletsHandler walletsHandler, MapStats mapStats)
     {
-        _pathRoot = pathRoot;
         _levelNumber = levelNumber;
         _walletsHandler = walletsHandler;
         _mapStats = mapStats;
@@ -56,8 +54,9 @@ public sealed class Anthill : Behaviour
         _antHouseList = antHouseList;
         _regions = regions;
         _antCreator = GetComponent<AntCreator>() ?? GameObject.AddComponent<AntCreator>();
+        // Walking paths are laid out in world space, under no transform of the level.
         foreach (var house in _antHouseList.AllHouses)
-            house.Initialize(_pathRoot, _walletsHandler, _antCreator);
+            house.Initialize(pathRoot: null, _walletsHandler, _antCreator);
         foreach (var region in _regions)
             region.Init();
         foreach (var cell in _cellList.AllCells)
@@ -110,6 +109,8 @@ public sealed class Anthill : Behaviour
                 cell.Digged -= OnCellDigged;
             }
         }
+        // The level's class-wide instances go with it, so a later level never reaches this one's.
         _mapStats?.Release();
+        _walletsHandler?.Release();
     }
 }

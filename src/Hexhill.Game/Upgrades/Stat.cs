@@ -14,7 +14,6 @@ public abstract class Stat
 
     protected Stat(World world, StatsType statsType, string saveName)
     {
-        World = world;
         Type = statsType;
         _valueHandler = new ValueHandler(world.Preferences, MinValue, MaxValue,
             string.Format(CultureInfo.InvariantCulture, "{0}{1}", statsType, saveName));
@@ -31,8 +30,6 @@ public abstract class Stat
     public float DefaultValue => _valueHandler.Value;
 
     public bool IsMaxed => _valueHandler.IsMaxed;
-
-    protected World World { get; }
 
     public void Upgrade(float value)
     {

@@ -16,15 +16,7 @@ public sealed class StatMultiplier
 
     public float StrengthMultiplier { get; set; } = 1f;
 
-    public static StatMultiplier For(World world)
-    {
-        if (!world.Services.TryGet<StatMultiplier>(out var multiplier))
-        {
-            multiplier = new StatMultiplier();
-            world.Services.Set(multiplier);
-        }
-        return multiplier;
-    }
+    public static StatMultiplier For(World world) => world.Services.GetOrAdd(() => new StatMultiplier());
 
     public void ResetSpeed() => SpeedMultiplier = 1f;
 

@@ -29,19 +29,29 @@ public class WalletsHandlerTests
     }
 
     [Fact]
-    public void The_shared_handler_is_the_level_started_last_and_goes_with_its_level()
+    public void The_shared_handler_is_the_level_started_last_and_an_older_level_cannot_release_it()
     {
         var first = new WalletsHandler([Presenter("a", Currency.Leaf)]);
         first.Init();
         Assert.Same(first, WalletsHandler.Instance);
 
-        var secondPresenter = Presenter("b", Currency.Leaf);
-        var second = new WalletsHandler([secondPresenter]);
+        var second = new WalletsHandler([Presenter("b", Currency.Leaf)]);
         second.Init();
         Assert.Same(second, WalletsHandler.Instance);
 
-        _world.Destroy(secondPresenter.GameObject);
-        _world.StepFrames(1);
+        first.Release();
+        Assert.Same(second, WalletsHandler.Instance);
+    }
+
+    [Fact]
+    public void Unloading_the_level_releases_its_handler()
+    {
+        var world = TestLevel.NewWorld();
+        var anthill = new TestLevel().Region(1).Tile(0, 0).Start(world);
+        Assert.Same(anthill.WalletHandler, WalletsHandler.Instance);
+
+        world.Destroy(anthill.GameObject);
+        world.Step(1.0 / 60.0);
 
         Assert.Null(WalletsHandler.Instance);
     }
