@@ -53,13 +53,27 @@ public sealed class VertexPath
     public Vector3 GetPointAtDistance(float distance)
     {
         var (i, t) = Locate(distance);
-        return t == 0f ? _points[i] : Vector3.Lerp(_points[i], _points[i + 1], t);
+        return PointAt(i, t);
     }
 
     /// <summary>The unit direction of travel at that distance (clamped like the point); zero on a path of no length.</summary>
     public Vector3 GetDirectionAtDistance(float distance)
     {
         var (i, t) = Locate(distance);
+        return DirectionAt(i, t);
+    }
+
+    /// <summary>Point and direction at that distance with one search, for a walker that needs both every frame.</summary>
+    public (Vector3 Point, Vector3 Direction) GetPoseAtDistance(float distance)
+    {
+        var (i, t) = Locate(distance);
+        return (PointAt(i, t), DirectionAt(i, t));
+    }
+
+    private Vector3 PointAt(int i, float t) => t == 0f ? _points[i] : Vector3.Lerp(_points[i], _points[i + 1], t);
+
+    private Vector3 DirectionAt(int i, float t)
+    {
         if (t == 0f)
             return _tangents[i];
         var d = Vector3.Lerp(_tangents[i], _tangents[i + 1], t);

@@ -11,6 +11,9 @@ internal sealed class ColliderSnapshot
     /// <summary>Trigger bit in <see cref="TraitsOf"/>, above the five layer bits.</summary>
     public const int TriggerTrait = 1 << 5;
 
+    /// <summary>The owner's trigger hook bits (<c>GameObject.TriggerHooks</c>) sit above the trigger bit.</summary>
+    public const int HooksShift = 6;
+
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _pending = new();
     private ColliderShape[] _shapes = Array.Empty<ColliderShape>();
@@ -31,7 +34,7 @@ internal sealed class ColliderSnapshot
     /// <summary>The object of the collider in the slot, as of the last sync.</summary>
     public GameObject OwnerOf(int slot) => _owners[slot];
 
-    /// <summary>Layer (low 5 bits) and trigger flag (<see cref="TriggerTrait"/>) as of the last sync, kept apart for the pair search.</summary>
+    /// <summary>Layer (low 5 bits), trigger flag (<see cref="TriggerTrait"/>) and the owner's trigger hooks (from <see cref="HooksShift"/>) as of the last sync, kept apart for the pair search.</summary>
     public int TraitsOf(int slot) => _traits[slot];
 
     public void Add(Collider collider)
@@ -95,7 +98,7 @@ internal sealed class ColliderSnapshot
             _shapes[i] = c.PlacedShape;
             _bounds[i] = _shapes[i].Bounds;
             _owners[i] = c.GameObject;
-            _traits[i] = c.GameObject.Layer | (c.IsTrigger ? TriggerTrait : 0);
+            _traits[i] = c.GameObject.Layer | (c.IsTrigger ? TriggerTrait : 0) | (c.GameObject.TriggerHooks << HooksShift);
             // Only triggers look for pairs, so the grid sorts them first: a flag change needs a rebuild.
             changed |= _triggers[i] != c.IsTrigger;
             _triggers[i] = c.IsTrigger;

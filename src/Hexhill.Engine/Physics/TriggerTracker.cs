@@ -10,8 +10,8 @@ internal sealed class TriggerTracker
 {
     private readonly ILog _log;
     private readonly List<long> _keys = new();
-    private List<(Collider A, Collider B)> _previous = new();
-    private List<(Collider A, Collider B)> _current = new();
+    private List<Pair> _previous = new();
+    private List<Pair> _current = new();
 
     public TriggerTracker(ILog log) => _log = log;
 
@@ -25,8 +25,13 @@ internal sealed class TriggerTracker
         snapshot.Grid.FindPairs(ref sink);
         _keys.Sort();
         _current.Clear();
+        const int stay = 1 << ((int)TriggerPhase.Stay + ColliderSnapshot.HooksShift);
         foreach (var key in _keys)
-            _current.Add((snapshot[(int)(key >> 32)], snapshot[(int)(key & 0xffffffff)]));
+        {
+            var (a, b) = ((int)(key >> 32), (int)(key & 0xffffffff));
+            var hearsStay = ((snapshot.TraitsOf(a) | snapshot.TraitsOf(b)) & stay) != 0;
+            _current.Add(new Pair(snapshot[a], snapshot[b], hearsStay));
+        }
 
         // Both lists are sorted by creation order of (A, B): walk them side by side.
         int p = 0, c = 0;
@@ -40,19 +45,22 @@ internal sealed class TriggerTracker
             else
             {
                 p++;
-                Raise(_current[c++], TriggerPhase.Stay);
+                // Most touching pairs listen to enter and exit only: those cost no look at their objects.
+                if (_current[c].HearsStay)
+                    Raise(_current[c], TriggerPhase.Stay);
+                c++;
             }
         }
         (_previous, _current) = (_current, _previous);
     }
 
-    private static int Compare((Collider A, Collider B) x, (Collider A, Collider B) y)
+    private static int Compare(in Pair x, in Pair y)
     {
         var first = x.A.Order.CompareTo(y.A.Order);
         return first != 0 ? first : x.B.Order.CompareTo(y.B.Order);
     }
 
-    private void Raise((Collider A, Collider B) pair, TriggerPhase phase)
+    private void Raise(in Pair pair, TriggerPhase phase)
     {
         Raise(pair.A.GameObject, pair.B, phase);
         Raise(pair.B.GameObject, pair.A, phase);
@@ -97,6 +105,9 @@ internal sealed class TriggerTracker
             }
         }
     }
+
+    /// <summary>Two touching colliders, lower creation order first, and whether either object listened to stay at the step's sync.</summary>
+    private readonly record struct Pair(Collider A, Collider B, bool HearsStay);
 
     // In the bit order of BehaviourHooks.TriggerMask.
     private enum TriggerPhase

@@ -201,14 +201,15 @@ public abstract class Ant : Behaviour, IAnt
         CurrentState = AntState.Moving;
         while (_traveledDistance <= path.Length)
         {
-            var point = path.GetPointAtDistance(_traveledDistance);
+            var (point, direction) = path.GetPoseAtDistance(_traveledDistance);
             Transform.Position = point;
-            Transform.LookAt(point + path.GetDirectionAtDistance(_traveledDistance));
+            Transform.LookAt(point + direction);
 
             var speed = Speed;
             _traveledDistance += Time.DeltaTime * (_antTrigger.LastTriggeredAnt is null ? speed : QueueSpeedFactor * speed);
 
-            if (IsTargetReached() && !HasPart)
+            // A carrier on its way home has nothing to reach: skip the look-up of the piece's place.
+            if (!HasPart && IsTargetReached())
             {
                 if (CanWork(Target!))
                 {

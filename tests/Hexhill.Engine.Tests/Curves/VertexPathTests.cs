@@ -62,7 +62,10 @@ public class VertexPathTests
             var turn = Vector3.Dot(path.GetDirectionAtDistance(d - step), path.GetDirectionAtDistance(d));
             Assert.True(turn > 0.95f, $"sharp turn at {d}");
             Assert.Equal(1f, path.GetDirectionAtDistance(d).Length(), 3);
+            Assert.Equal((path.GetPointAtDistance(d), path.GetDirectionAtDistance(d)), path.GetPoseAtDistance(d));
         }
+        Assert.Equal((anchors[0], path.GetDirectionAtDistance(-1f)), path.GetPoseAtDistance(-1f));
+        Assert.Equal((anchors[^1], path.GetDirectionAtDistance(path.Length)), path.GetPoseAtDistance(path.Length + 1f));
     }
 
     [Fact]
