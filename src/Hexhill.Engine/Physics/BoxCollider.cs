@@ -7,17 +7,6 @@ public sealed class BoxCollider : Collider
 {
     private readonly PrismBuffers _buffers = new(4);
     private Vector3 _size = Vector3.One;
-    private Vector3 _center;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            ShapeChanged();
-        }
-    }
 
     public Vector3 Size
     {
@@ -34,7 +23,7 @@ public sealed class BoxCollider : Collider
         var half = _size * 0.5f * Vector3.Abs(Transform.LossyScale);
         var outline = _buffers.Outline(forSnapshot);
         FillOutline(outline, half);
-        return ColliderShape.Prism(Transform.TransformPoint(_center), Transform.Rotation, half.Y, outline, _buffers.Normals(forSnapshot));
+        return ColliderShape.Prism(Transform.TransformPoint(Center), Transform.Rotation, half.Y, outline, _buffers.Normals(forSnapshot));
     }
 
     /// <summary>The rectangle outline of a box with the given half extents, counter-clockwise from +X towards +Z.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hexhill.Engine.Core;
 
 namespace Hexhill.Engine.Physics;
@@ -10,8 +11,20 @@ public abstract class Collider : Behaviour
 {
     private ColliderShape _placed;
     private long _placedStamp = -1;
+    private Vector3 _center;
 
     public bool IsTrigger { get; set; }
+
+    /// <summary>Centre of the shape in the object's own space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>World-space box around the collider as it stands now.</summary>
     public Bounds Bounds => ComputeShape(forSnapshot: false).Bounds;

@@ -17,17 +17,6 @@ public sealed class HexPrismCollider : Collider
     private readonly PrismBuffers _buffers = new(6);
     private float _radius = TileRadius;
     private float _height = 1f;
-    private Vector3 _center;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            ShapeChanged();
-        }
-    }
 
     public float Radius
     {
@@ -56,7 +45,7 @@ public sealed class HexPrismCollider : Collider
         var outline = _buffers.Outline(forSnapshot);
         for (var i = 0; i < UnitCorners.Length; i++)
             outline[i] = UnitCorners[i] * stretch;
-        return ColliderShape.Prism(Transform.TransformPoint(_center), Transform.Rotation, _height * 0.5f * scale.Y, outline, _buffers.Normals(forSnapshot));
+        return ColliderShape.Prism(Transform.TransformPoint(Center), Transform.Rotation, _height * 0.5f * scale.Y, outline, _buffers.Normals(forSnapshot));
     }
 
     private static Vector2[] MakeUnitCorners()

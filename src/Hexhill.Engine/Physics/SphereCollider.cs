@@ -6,17 +6,6 @@ namespace Hexhill.Engine.Physics;
 public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
-    private Vector3 _center;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            ShapeChanged();
-        }
-    }
 
     public float Radius
     {
@@ -32,7 +21,7 @@ public sealed class SphereCollider : Collider
     {
         var transform = Transform;
         var scale = Vector3.Abs(transform.LossyScale);
-        var center = _center == Vector3.Zero ? transform.Position : transform.TransformPoint(_center);
+        var center = Center == Vector3.Zero ? transform.Position : transform.TransformPoint(Center);
         return ColliderShape.Sphere(center, _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
     }
 }
