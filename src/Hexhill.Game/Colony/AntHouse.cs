@@ -29,7 +29,6 @@ public abstract class AntHouse : GUIDObject, IBlockable
     private LayerMask _layerMask = LayerMask.All;
     private Cell _cell = null!;
     private AntHouseView? _antHouseUpgradeView;
-    private Transform? _pathRoot;
     private AntCreator _antCreator = null!;
     private int _1LevelUpPrice = DefaultFirstLevelUpPrice;
     private int _2LevelUpPrice = DefaultSecondLevelUpPrice;
@@ -111,14 +110,13 @@ public abstract class AntHouse : GUIDObject, IBlockable
     }
 
     /// <summary>Level start: stats, the saved level, the model and the work routine.</summary>
-    public void Initialize(Transform? pathRoot, WalletsHandler wallets, AntCreator antCreator)
+    public void Initialize(WalletsHandler wallets, AntCreator antCreator)
     {
         Stats = new Stats(World, GUID);
         LoadLevel();
         _antCreator = antCreator;
         Blockable.SetCell(_cell);
         WalletsHandler = wallets;
-        _pathRoot = pathRoot;
         _antHouseUpgradeView?.UpgradeModel(Level);
         StopRoutine(_working);
         _working = StartRoutine(Working());
@@ -230,7 +228,7 @@ public abstract class AntHouse : GUIDObject, IBlockable
         WalkingPath.ConvertToPositions(cells, DefaultPositionY, WalkingPath.DefaultRandomOffset, World.Random);
 
     public VertexPath CreateVertexPath(IReadOnlyList<Vector3> points) =>
-        WalkingPath.CreateVertexPath(new BezierPath(points), _pathRoot);
+        WalkingPath.CreateVertexPath(new BezierPath(points));
 
     /// <summary>
     /// Sends an idle ant along the curve through the points. Its last trip's path is over, so its
@@ -243,7 +241,7 @@ public abstract class AntHouse : GUIDObject, IBlockable
             ant.StartMove(CreateVertexPath(points));
             return;
         }
-        path.Rebuild(new BezierPath(points), WalkingPath.SampleSpacing, _pathRoot);
+        path.Rebuild(new BezierPath(points), WalkingPath.SampleSpacing);
         ant.StartMove(path);
     }
 

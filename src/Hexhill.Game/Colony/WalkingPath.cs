@@ -44,9 +44,8 @@ public static class WalkingPath
         return points;
     }
 
-    /// <summary>The curve sampled for walking, placed relative to the path root.</summary>
-    public static VertexPath CreateVertexPath(BezierPath bezierPath, Transform? pathRoot) =>
-        new(bezierPath, SampleSpacing, pathRoot);
+    /// <summary>The curve sampled for walking; its points are in world space.</summary>
+    public static VertexPath CreateVertexPath(BezierPath bezierPath) => new(bezierPath, SampleSpacing);
 
     private static float Offset(Random random, float range) =>
         range == 0f ? 0f : (float)(random.NextDouble() * 2.0 - 1.0) * range;

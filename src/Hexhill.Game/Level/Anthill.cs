@@ -54,9 +54,8 @@ public sealed class Anthill : Behaviour
         _antHouseList = antHouseList;
         _regions = regions;
         _antCreator = GetComponent<AntCreator>() ?? GameObject.AddComponent<AntCreator>();
-        // Walking paths are laid out in world space, under no transform of the level.
         foreach (var house in _antHouseList.AllHouses)
-            house.Initialize(pathRoot: null, _walletsHandler, _antCreator);
+            house.Initialize(_walletsHandler, _antCreator);
         foreach (var region in _regions)
             region.Init();
         foreach (var cell in _cellList.AllCells)

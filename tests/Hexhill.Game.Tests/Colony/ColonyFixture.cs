@@ -92,7 +92,7 @@ internal sealed class ColonyFixture
     public VertexPath Trip(Vector3 over)
     {
         var home = Nest.Transform.Position with { Y = 0.18f };
-        return WalkingPath.CreateVertexPath(new BezierPath([home, over with { Y = 0.18f }, home]), null);
+        return WalkingPath.CreateVertexPath(new BezierPath([home, over with { Y = 0.18f }, home]));
     }
 
     /// <summary>Steps until the ant is idle again, at most the given seconds.</summary>
