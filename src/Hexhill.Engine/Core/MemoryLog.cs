@@ -1,6 +1,6 @@
 namespace Hexhill.Engine.Core;
 
-/// <summary>Keeps log lines in memory; used by headless hosts and tests to inspect what was logged.</summary>
+/// <summary>Keeps log lines in memory, so a test can inspect what was logged.</summary>
 public sealed class MemoryLog : ILog
 {
     private readonly List<(LogLevel Level, string Message)> _lines = new();

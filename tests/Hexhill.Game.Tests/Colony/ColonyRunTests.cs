@@ -1,6 +1,5 @@
 using Hexhill.Game.Colony;
 using Hexhill.Game.Economy;
-using Hexhill.Game.Level;
 using Hexhill.Game.Map;
 using Xunit.Abstractions;
 

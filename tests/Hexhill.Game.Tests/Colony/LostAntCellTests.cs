@@ -1,6 +1,5 @@
 using Hexhill.Engine.Preferences;
 using Hexhill.Game.Colony;
-using Hexhill.Game.Level;
 using Hexhill.Game.Map;
 
 namespace Hexhill.Game.Tests.Colony;

@@ -2,7 +2,6 @@ using Hexhill.Engine.Core;
 using Hexhill.Engine.Rendering;
 using Hexhill.Game.Economy;
 using Hexhill.Game.Food;
-using Hexhill.Game.Map;
 
 namespace Hexhill.Game.Tests.Food;
 

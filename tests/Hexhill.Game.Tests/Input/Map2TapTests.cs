@@ -1,6 +1,5 @@
 using Hexhill.Engine.Input;
 using Hexhill.Game.Content;
-using Hexhill.Game.Economy;
 using Hexhill.Game.Input;
 using Hexhill.Game.Map;
 

@@ -1,4 +1,3 @@
-using Hexhill.Game.Level;
 using Hexhill.Game.Map;
 
 namespace Hexhill.Game.Tests.Map;
