@@ -8,7 +8,7 @@ namespace Hexhill.Engine.Physics;
 /// sync. Its cell edge is twice the median extent of their boxes (rounded up to a quarter octave),
 /// never above the resting grid's cell size, so small fast things do not share huge cells.
 /// </summary>
-internal sealed class MovingColliders
+internal sealed class MovingColliders : IColliderSet
 {
     /// <summary>A float's exponent and two top mantissa bits: four extent classes per octave.</summary>
     private const int ClassShift = 21;
@@ -30,6 +30,8 @@ internal sealed class MovingColliders
 
     public int Count { get; private set; }
 
+    public LayerCensus Layers { get; } = new();
+
     public int SlotOf(int index) => _slots[index];
 
     public ref readonly Bounds BoundsOf(int index) => ref _bounds[index];
@@ -46,6 +48,7 @@ internal sealed class MovingColliders
     {
         Count = 0;
         Array.Clear(_extentClasses);
+        Layers.Clear();
     }
 
     public void Add(int slot, Collider collider, int traits)
@@ -59,6 +62,7 @@ internal sealed class MovingColliders
         _bounds[i] = shape.Bounds;
         _triggers[i] = (traits & ColliderSnapshot.TriggerTrait) != 0;
         _traits[i] = traits;
+        Layers.Add(traits);
         // Mostly the same object as at the step before: a compare is cheaper than a reference store.
         if (!ReferenceEquals(_owners[i], owner))
             _owners[i] = owner;
@@ -78,6 +82,7 @@ internal sealed class MovingColliders
             var c = colliders[_slots[i]];
             if (c.RestIndex >= 0)
             {
+                Layers.Remove(_traits[i]);
                 var size = _bounds[i].Size;
                 _extentClasses[ClassOf(MathF.Max(size.X, MathF.Max(size.Y, size.Z)))]--;
                 continue;

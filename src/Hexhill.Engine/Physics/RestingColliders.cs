@@ -7,10 +7,8 @@ namespace Hexhill.Engine.Physics;
 /// is rebuilt only when the set is renewed. A member that moves, changes layer or trigger flag, or
 /// goes is struck out at once: queries and pairs skip it, and its entry waits for the next renewal.
 /// </summary>
-internal sealed class RestingColliders
+internal sealed class RestingColliders : IColliderSet
 {
-    private readonly int[] _layerCounts = new int[32];
-    private readonly int[] _triggerLayerCounts = new int[32];
     private Collider?[] _members = Array.Empty<Collider?>();
     private int[] _slots = Array.Empty<int>();
     private Bounds[] _bounds = Array.Empty<Bounds>();
@@ -28,11 +26,8 @@ internal sealed class RestingColliders
 
     public int Struck => Count - Alive;
 
-    /// <summary>Layers of the members still resting, as bits.</summary>
-    public int LayerBits { get; private set; }
-
-    /// <summary>Layers of the triggers still resting, as bits.</summary>
-    public int TriggerLayerBits { get; private set; }
+    /// <summary>Layers of the members still resting.</summary>
+    public LayerCensus Layers { get; } = new();
 
     /// <summary>Changes with every renewal, so pairs kept between members know to be found anew.</summary>
     public int Version { get; private set; }
@@ -44,6 +39,8 @@ internal sealed class RestingColliders
     public int TraitsOf(int member) => _traits[member];
 
     public GameObject OwnerOf(int member) => _owners[member]!;
+
+    public ref readonly Bounds BoundsOf(int member) => ref _bounds[member];
 
     public ref readonly ColliderShape ShapeOf(int member) => ref _members[member]!.PlacedShape;
 
@@ -58,11 +55,7 @@ internal sealed class RestingColliders
         _owners[member] = null;
         _slots[member] = -1;
         Alive--;
-        var layer = _traits[member] & ColliderSnapshot.LayerBitsMask;
-        if (--_layerCounts[layer] == 0)
-            LayerBits &= ~(1 << layer);
-        if (_triggers[member] && --_triggerLayerCounts[layer] == 0)
-            TriggerLayerBits &= ~(1 << layer);
+        Layers.Remove(_traits[member]);
     }
 
     /// <summary>
@@ -73,10 +66,7 @@ internal sealed class RestingColliders
     {
         Array.Clear(_members, 0, Count);
         Array.Clear(_owners, 0, Count);
-        Array.Clear(_layerCounts);
-        Array.Clear(_triggerLayerCounts);
-        LayerBits = 0;
-        TriggerLayerBits = 0;
+        Layers.Clear();
         EnsureCapacity(colliders.Count);
         var n = 0;
         for (var slot = 0; slot < colliders.Count; slot++)
@@ -86,7 +76,6 @@ internal sealed class RestingColliders
                 continue;
             c.RestIndex = n;
             var pairTraits = traits[slot] & ColliderSnapshot.PairTraitsMask;
-            var layer = pairTraits & ColliderSnapshot.LayerBitsMask;
             var trigger = (pairTraits & ColliderSnapshot.TriggerTrait) != 0;
             _members[n] = c;
             _slots[n] = slot;
@@ -94,13 +83,7 @@ internal sealed class RestingColliders
             _triggers[n] = trigger;
             _traits[n] = pairTraits;
             _owners[n] = c.GameObject;
-            _layerCounts[layer]++;
-            LayerBits |= 1 << layer;
-            if (trigger)
-            {
-                _triggerLayerCounts[layer]++;
-                TriggerLayerBits |= 1 << layer;
-            }
+            Layers.Add(pairTraits);
             n++;
         }
         Count = n;

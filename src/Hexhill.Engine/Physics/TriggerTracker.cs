@@ -72,19 +72,14 @@ internal sealed class TriggerTracker
         var sink = new MovingPairSink(snapshot, layers, _keys);
         moving.Grid.FindPairs(ref sink);
 
-        if (resting.Alive > 0)
+        // Moving with resting: look the fewer of the two sides up in the other's grid.
+        var fromMoving = moving.Layers.CountMeeting(layers, resting.Layers);
+        if (fromMoving > 0)
         {
-            var lookup = new RestingLookup(snapshot, layers, _keys);
-            for (var i = 0; i < moving.Count; i++)
-            {
-                var traits = moving.TraitsOf(i);
-                // Only layers this one meets, and only triggers among them unless it is one itself.
-                var present = (traits & ColliderSnapshot.TriggerTrait) != 0 ? resting.LayerBits : resting.TriggerLayerBits;
-                if ((layers.Row(traits & ColliderSnapshot.LayerBitsMask) & present) == 0)
-                    continue;
-                lookup.Seek(i);
-                resting.Grid.VisitItems(moving.BoundsOf(i), ref lookup);
-            }
+            if (fromMoving <= resting.Layers.CountMeeting(layers, moving.Layers))
+                LookUp(snapshot, moving, resting, layers);
+            else
+                LookUp(snapshot, resting, moving, layers);
         }
 
         if (_restingVersion != resting.Version || _layersVersion != layers.Version)
@@ -97,6 +92,24 @@ internal sealed class TriggerTracker
                 _keys.Add(a, b);
         }
         _keys.Sort();
+    }
+
+    /// <summary>Looks every collider of one set that may pair with the other set up in the other's grid.</summary>
+    private void LookUp<TFrom, TIn>(ColliderSnapshot snapshot, TFrom from, TIn within, LayerMatrix layers)
+        where TFrom : class, IColliderSet
+        where TIn : class, IColliderSet
+    {
+        var lookup = new Lookup<TIn>(snapshot, within, layers, _keys);
+        var census = within.Layers;
+        for (var i = 0; i < from.Count; i++)
+        {
+            var traits = from.TraitsOf(i);
+            var slot = from.SlotOf(i);
+            if (slot < 0 || !census.Meets(layers, traits))
+                continue;
+            lookup.Seek(slot, traits, from.OwnerOf(i));
+            within.Grid.VisitItems(from.BoundsOf(i), ref lookup);
+        }
     }
 
     /// <summary>Pairs between resting colliders change only with the set or the layer matrix: found once, then kept.</summary>
@@ -220,21 +233,21 @@ internal sealed class TriggerTracker
         private static float Square(float r) => r * r;
     }
 
-    /// <summary>Looks one moving collider up in the resting grid.</summary>
-    private struct RestingLookup : IGridItemVisitor
+    /// <summary>Looks one collider up in the grid of a set it is not in.</summary>
+    private struct Lookup<TSet> : IGridItemVisitor where TSet : class, IColliderSet
     {
         private readonly ColliderSnapshot _snapshot;
-        private readonly RestingColliders _resting;
+        private readonly TSet _set;
         private readonly LayerMatrix _layers;
         private readonly PairKeys _keys;
         private int _slot;
         private int _traits;
         private GameObject? _owner;
 
-        public RestingLookup(ColliderSnapshot snapshot, LayerMatrix layers, PairKeys keys)
+        public Lookup(ColliderSnapshot snapshot, TSet set, LayerMatrix layers, PairKeys keys)
         {
             _snapshot = snapshot;
-            _resting = snapshot.Resting;
+            _set = set;
             _layers = layers;
             _keys = keys;
             _slot = -1;
@@ -242,20 +255,19 @@ internal sealed class TriggerTracker
             _owner = null;
         }
 
-        public void Seek(int moving)
+        public void Seek(int slot, int traits, GameObject owner)
         {
-            var m = _snapshot.Moving;
-            _slot = m.SlotOf(moving);
-            _traits = m.TraitsOf(moving);
-            _owner = m.OwnerOf(moving);
+            _slot = slot;
+            _traits = traits;
+            _owner = owner;
         }
 
-        public readonly void Visit(int member)
+        public readonly void Visit(int item)
         {
-            var slot = _resting.SlotOf(member);
-            if (slot < 0 || !MayPair(_layers, _traits, _resting.TraitsOf(member), _owner!, _resting.OwnerOf(member)))
+            var slot = _set.SlotOf(item);
+            if (slot < 0 || !MayPair(_layers, _traits, _set.TraitsOf(item), _owner!, _set.OwnerOf(item)))
                 return;
-            if (_snapshot.Shape(_slot).Overlaps(_resting.ShapeOf(member)))
+            if (_snapshot.Shape(_slot).Overlaps(_snapshot.Shape(slot)))
                 _keys.Add(Math.Min(slot, _slot), Math.Max(slot, _slot));
         }
     }
