@@ -46,6 +46,8 @@ public abstract class Behaviour
 
     internal bool StartQueued { get; set; }
 
+    internal bool ActivationQueued { get; set; }
+
     internal long Order { get; private set; }
 
     internal BehaviourHooks Hooks { get; private set; } = null!;
