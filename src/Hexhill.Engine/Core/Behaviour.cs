@@ -56,6 +56,14 @@ public abstract class Behaviour
 
     public T AddComponent<T>() where T : Behaviour, new() => GameObject.AddComponent<T>();
 
+    /// <summary>Has Start run again before the next update in which the component is enabled: a reused component starts afresh.</summary>
+    public void RunStartAgain()
+    {
+        HasStarted = false;
+        if (IsActiveAndEnabled)
+            World.QueueStart(this);
+    }
+
     /// <summary>Starts a routine; its first step runs before this call returns.</summary>
     public Routine StartRoutine(IEnumerator routine)
     {

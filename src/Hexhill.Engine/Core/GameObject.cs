@@ -40,6 +40,9 @@ public sealed class GameObject
 
     internal bool DestroyPending { get; set; }
 
+    /// <summary>Grows with every <see cref="ForgetTweens"/>; a tween made under an older one has lost its target.</summary>
+    internal int TweenGeneration { get; private set; }
+
     internal bool SurvivesSceneLoad { get; set; }
 
     public IReadOnlyList<Behaviour> Components => _components;
@@ -57,6 +60,12 @@ public sealed class GameObject
         _activeSelf = active;
         RefreshHierarchyActivity();
     }
+
+    /// <summary>
+    /// Ends, silently and before they move again, the tweens started so far on this object, its
+    /// transform or its components: an object taken out of a pool starts without any.
+    /// </summary>
+    public void ForgetTweens() => TweenGeneration++;
 
     public T AddComponent<T>() where T : Behaviour, new()
     {

@@ -147,6 +147,26 @@ public class LifeCycleTests
     }
 
     [Fact]
+    public void A_reused_component_starts_again_before_its_next_update()
+    {
+        var world = TestWorld.Create();
+        var go = new GameObject(world, "a");
+        var probe = go.AddComponent<Probe>();
+        world.Step(1.0 / 60);
+        go.SetActive(false);
+        probe.RunStartAgain();
+        probe.Journal.Clear();
+
+        world.Step(1.0 / 60);
+        go.SetActive(true);
+        world.Step(1.0 / 60);
+        probe.RunStartAgain();
+        world.Step(1.0 / 60);
+
+        Assert.Equal(new[] { "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate", "p.Start", "p.Update", "p.Routine", "p.LateUpdate" }, probe.Journal);
+    }
+
+    [Fact]
     public void Destroy_after_a_delay_waits_for_game_time()
     {
         var world = TestWorld.Create();
