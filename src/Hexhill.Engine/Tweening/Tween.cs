@@ -17,6 +17,9 @@ public abstract class Tween
     private long _renderedLoop = -1;
     private float _delay;
     private int _loops = 1;
+    private object? _target;
+    private GameObject? _targetObject;
+    private int _targetGeneration;
 
     private protected Tween(float duration)
     {
@@ -48,7 +51,22 @@ public abstract class Tween
     public bool IsRealTime { get; internal set; }
 
     /// <summary>The object animated; a tween whose target is destroyed ends silently.</summary>
-    public object? Target { get; internal set; }
+    public object? Target
+    {
+        get => _target;
+        internal set
+        {
+            _target = value;
+            _targetObject = value switch
+            {
+                Transform t => t.GameObject,
+                GameObject g => g,
+                Behaviour b => b.GameObject,
+                _ => null,
+            };
+            _targetGeneration = _targetObject?.TweenGeneration ?? 0;
+        }
+    }
 
     /// <summary>Seconds advanced so far, the delay included.</summary>
     public float Elapsed => (float)_elapsed;
@@ -142,13 +160,9 @@ public abstract class Tween
             CompleteCallback?.Invoke();
     }
 
-    internal virtual bool IsTargetGone() => Target switch
-    {
-        Transform t => t.GameObject.IsDestroyed,
-        GameObject g => g.IsDestroyed,
-        Behaviour b => b.IsDestroyed,
-        _ => false,
-    };
+    internal virtual bool IsTargetGone() =>
+        _targetObject is not null
+        && (_targetObject.IsDestroyed || _targetObject.TweenGeneration != _targetGeneration || _target is Behaviour { IsDestroyed: true });
 
     /// <summary>Takes the start values; called once, when the tween first renders.</summary>
     private protected abstract void Startup();

@@ -49,6 +49,31 @@ public class TweenRunnerTests
     }
 
     [Fact]
+    public void Forgotten_tweens_of_an_object_stop_silently_and_new_ones_run()
+    {
+        var go = new GameObject(_world, "piece");
+        var renderer = go.AddComponent<Hexhill.Engine.Rendering.ShapeRenderer>();
+        var completed = 0;
+        go.Transform.MoveTo(new Vector3(10f, 0f, 0f), 1f).OnComplete(() => completed++);
+        renderer.ColorTo(Hexhill.Engine.Rendering.Color.Black, 1f);
+        var other = new GameObject(_world, "other").Transform;
+        other.MoveTo(Vector3.One, 1f);
+        _world.StepSeconds(0.5);
+
+        go.ForgetTweens();
+        var where = go.Transform.Position;
+        var colour = renderer.Color;
+        go.Transform.ScaleTo(2f, 0.25f);
+        _world.StepSeconds(1.0);
+
+        Assert.Equal(where, go.Transform.Position);
+        Assert.Equal(colour, renderer.Color);
+        Assert.Equal(0, completed);
+        Assert.Equal(new Vector3(2f), go.Transform.LocalScale);
+        Assert.Equal(Vector3.One, other.Position);
+    }
+
+    [Fact]
     public void Running_tweens_allocate_nothing_per_frame()
     {
         var floats = new float[50];
