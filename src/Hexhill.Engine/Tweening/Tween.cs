@@ -23,7 +23,12 @@ public abstract class Tween
 
     private protected Tween(float duration)
     {
-        Duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
+        Duration = ValidDuration(duration);
+    }
+
+    // For the kinds the runner keeps spares of; Begin sets them up.
+    private protected Tween()
+    {
     }
 
     /// <summary>Seconds of one loop.</summary>
@@ -92,6 +97,12 @@ public abstract class Tween
     internal Action? CompleteCallback { get; set; }
 
     internal Action? UpdateCallback { get; set; }
+
+    /// <summary>Its object may serve a later tween once it has ended (see <see cref="TweenSettings.SetRecyclable"/>).</summary>
+    internal bool IsRecyclable { get; set; }
+
+    /// <summary>Made by the runner from its spares, so it can go back there.</summary>
+    internal bool IsSpareKind { get; private set; }
 
     /// <summary>Seconds from the start to the end of the last loop, the delay included.</summary>
     internal double Span => _delay + PlayLength;
@@ -164,6 +175,45 @@ public abstract class Tween
         _targetObject is not null
         && (_targetObject.IsDestroyed || _targetObject.TweenGeneration != _targetGeneration || _target is Behaviour { IsDestroyed: true });
 
+    /// <summary>Everything as in a new tween of the duration.</summary>
+    internal void Begin(float duration)
+    {
+        _elapsed = 0;
+        _seekTime = -1;
+        _renderedLoop = -1;
+        _delay = 0f;
+        _loops = 1;
+        Target = null;
+        Ease = Ease.Default;
+        LoopType = LoopType.Restart;
+        IsRealTime = false;
+        IsComplete = false;
+        IsPaused = false;
+        IsKilled = false;
+        IsNested = false;
+        HasStarted = false;
+        CreatedFrame = 0;
+        CompleteCallback = null;
+        UpdateCallback = null;
+        IsRecyclable = false;
+        IsSpareKind = true;
+        Duration = ValidDuration(duration);
+    }
+
+    /// <summary>Lets go of what it animated and its callbacks, as it goes to the spares.</summary>
+    internal void Release()
+    {
+        Target = null;
+        CompleteCallback = null;
+        UpdateCallback = null;
+        Forget();
+    }
+
+    /// <summary>Lets go of the animated object of a kind the runner keeps spares of.</summary>
+    private protected virtual void Forget()
+    {
+    }
+
     /// <summary>Takes the start values; called once, when the tween first renders.</summary>
     private protected abstract void Startup();
 
@@ -202,6 +252,8 @@ public abstract class Tween
         var progress = (float)(forward ? fraction : 1.0 - fraction);
         Render(Eases.Evaluate(Ease, progress), forward);
     }
+
+    private static float ValidDuration(float duration) => float.IsFinite(duration) && duration > 0f ? duration : 0f;
 
     private bool IsForward(long loop) => LoopType == LoopType.Restart || loop % 2 == 0;
 
