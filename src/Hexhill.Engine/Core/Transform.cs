@@ -10,10 +10,13 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private long _stamp;
+    // Kept here: every move draws a stamp, and reaching the world through the object costs a look-up.
+    private readonly World _world;
 
     internal Transform(GameObject owner)
     {
         GameObject = owner;
+        _world = owner.World;
     }
 
     public GameObject GameObject { get; }
@@ -108,6 +111,20 @@ public sealed class Transform
         Rotation = Rotations.LookRotation(direction, up);
     }
 
+    /// <summary>Moves and turns the object in one change, for things placed anew every frame.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (Parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+            Touch();
+            return;
+        }
+        LocalPosition = Parent.InverseTransformPoint(position);
+        Rotation = rotation;
+    }
+
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent)
@@ -153,6 +170,21 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>Moves to the end of its parent's children (or of the root objects), where a new object would be.</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent is null)
+        {
+            GameObject.World.RemoveRoot(GameObject);
+            GameObject.World.AddRoot(GameObject);
+        }
+        else if (Parent._children[^1] != this)
+        {
+            Parent.RemoveChild(this);
+            Parent._children.Add(this);
+        }
+    }
+
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.World.RootIndexOf(GameObject);
 
     /// <summary>A new object made under a parent: it never was a root, and there is no pose to keep.</summary>
@@ -188,7 +220,7 @@ public sealed class Transform
             _children.RemoveAt(index);
     }
 
-    private void Touch() => _stamp = GameObject.World.NextTransformStamp();
+    private void Touch() => _stamp = _world.NextTransformStamp();
 
     private static float Divide(float value, float by) => MathF.Abs(by) < 1e-12f ? 0f : value / by;
 }

@@ -70,15 +70,50 @@ public sealed class VertexPath
         return (PointAt(i, t), DirectionAt(i, t));
     }
 
-    private Vector3 PointAt(int i, float t) => t == 0f ? _points[i] : Vector3.Lerp(_points[i], _points[i + 1], t);
+    /// <summary>
+    /// The same pose for a walker that keeps a <see cref="VertexPathCursor"/>: within the cursor's
+    /// stretch the path is not read at all, and a new stretch is searched forward from the old one.
+    /// </summary>
+    public (Vector3 Point, Vector3 Direction) GetPoseAtDistance(float distance, ref VertexPathCursor cursor)
+    {
+        if (!cursor.Covers(distance))
+        {
+            var (i, t) = LocateFrom(distance, cursor.IsSet ? cursor.Index : 0);
+            if (i + 1 >= _count || !(distance > 0f))
+                return (PointAt(i, t), DirectionAt(i, t));
+            cursor = new VertexPathCursor
+            {
+                Index = i,
+                From = _distances[i],
+                To = _distances[i + 1],
+                Start = _points[i],
+                End = _points[i + 1],
+                StartTangent = _tangents[i],
+                EndTangent = _tangents[i + 1],
+                IsSet = true,
+            };
+        }
+        if (distance == cursor.From)
+            return (cursor.Start, cursor.StartTangent);
+        var span = cursor.To - cursor.From;
+        var fraction = span > 0f ? (distance - cursor.From) / span : 0f;
+        return (Lerp(cursor.Start, cursor.End, fraction), Blend(cursor.StartTangent, cursor.EndTangent, fraction));
+    }
 
-    private Vector3 DirectionAt(int i, float t)
+    private Vector3 PointAt(int i, float t) => t == 0f ? _points[i] : Lerp(_points[i], _points[i + 1], t);
+
+    private Vector3 DirectionAt(int i, float t) => t == 0f ? _tangents[i] : Blend(_tangents[i], _tangents[i + 1], t);
+
+    private static Vector3 Lerp(Vector3 a, Vector3 b, float t) => t == 0f ? a : Vector3.Lerp(a, b, t);
+
+    /// <summary>The unit direction between two sample tangents; the first where they cancel out.</summary>
+    private static Vector3 Blend(Vector3 a, Vector3 b, float t)
     {
         if (t == 0f)
-            return _tangents[i];
-        var d = Vector3.Lerp(_tangents[i], _tangents[i + 1], t);
+            return a;
+        var d = Vector3.Lerp(a, b, t);
         var length = d.Length();
-        return length > 1e-9f ? d / length : _tangents[i];
+        return length > 1e-9f ? d / length : a;
     }
 
     private Vector3[] PlaceControls(BezierPath path, Transform? space)
@@ -151,6 +186,21 @@ public sealed class VertexPath
         if (found >= 0)
             return (found, 0f);
         var i = ~found - 1;
+        var span = _distances[i + 1] - _distances[i];
+        return (i, span > 0f ? (distance - _distances[i]) / span : 0f);
+    }
+
+    /// <summary>As <see cref="Locate"/>, scanning forward from a sample index when that one is not past the distance.</summary>
+    private (int Index, float Fraction) LocateFrom(float distance, int from)
+    {
+        if (!(distance > 0f) || _count == 1 || distance >= Length)
+            return Locate(distance);
+        var i = (uint)from < (uint)_count && _distances[from] <= distance ? from : 0;
+        // distance < Length, the last sample's distance: the scan stops inside the path.
+        while (_distances[i + 1] <= distance)
+            i++;
+        if (_distances[i] == distance)
+            return (i, 0f);
         var span = _distances[i + 1] - _distances[i];
         return (i, span > 0f ? (distance - _distances[i]) / span : 0f);
     }

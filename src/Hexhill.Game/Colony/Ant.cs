@@ -30,7 +30,7 @@ public abstract class Ant : Behaviour, IAnt
     private AntTrigger _antTrigger = null!;
     private Stats _stats = null!;
     private AntHouse _antHouse = null!;
-    private Routine? _move;
+    private Routine? _work;
     private Resource? _piece;
     private float _pathDistance;
     private float _traveledDistance;
@@ -63,7 +63,7 @@ public abstract class Ant : Behaviour, IAnt
 
     public bool HasPart => _piece is { IsDestroyed: false };
 
-    public float DistanceToTarget => _pathDistance - _traveledDistance;
+    public float DistanceToTarget => _pathDistance - TraveledDistance;
 
     public AntHouse House => _antHouse;
 
@@ -76,13 +76,19 @@ public abstract class Ant : Behaviour, IAnt
     /// <summary>The piece carried now, if any.</summary>
     public Resource? Piece => _piece;
 
-    public bool IsMoving => _move is { IsDone: false };
+    /// <summary>On a walk: walking, working on the way, or in the final jump.</summary>
+    public bool IsMoving => WalkSlot >= 0;
 
     /// <summary>The walking path of the current or last trip; none before the first.</summary>
     public VertexPath? Path { get; private set; }
 
     /// <summary>How far along <see cref="Path"/> the ant is.</summary>
-    public float TraveledDistance => _traveledDistance;
+    public float TraveledDistance => WalkSlot >= 0 ? Walks.TraveledOf(WalkSlot) : _traveledDistance;
+
+    /// <summary>Its slot among the world's walks; -1 when not walking.</summary>
+    internal int WalkSlot { get; set; } = -1;
+
+    private AntWalks Walks => field ??= AntWalks.For(World);
 
     protected float Speed => _stats.Speed.Value;
 
@@ -96,6 +102,11 @@ public abstract class Ant : Behaviour, IAnt
         _view = view;
         _antTrigger = trigger;
         TransferPoint = transferPoint;
+        trigger.QueueingChanged += queued =>
+        {
+            if (WalkSlot >= 0)
+                Walks.SetQueued(WalkSlot, queued);
+        };
     }
 
     public void Initialize(WalletsHandler wallets, AntHouse antHouse, int index, Stats stats)
@@ -113,7 +124,12 @@ public abstract class Ant : Behaviour, IAnt
         CurrentState = AntState.WaitingMove;
     }
 
-    public void SetTargetPiece(Resource? part) => TargetPart = part;
+    public void SetTargetPiece(Resource? part)
+    {
+        TargetPart = part;
+        if (WalkSlot >= 0)
+            Walks.RecheckReach(WalkSlot);
+    }
 
     public void TakePiece(Resource? part) => _piece = part;
 
@@ -123,7 +139,14 @@ public abstract class Ant : Behaviour, IAnt
         _view.Show();
         _view.Play(AntView.Run, 1f);
         _pathDistance = path.Length;
-        _move = StartRoutine(Move(path));
+        if (!GameObject.ActiveInHierarchy || IsDestroyed)
+        {
+            World.Log.Warning($"Walk not started: '{GameObject.Name}' is inactive.");
+            return;
+        }
+        _traveledDistance = 0f;
+        CurrentState = AntState.Moving;
+        Walks.Start(this, path);
     }
 
     /// <summary>Puts the ant inside its nest, idle.</summary>
@@ -146,8 +169,7 @@ public abstract class Ant : Behaviour, IAnt
 
     public void Die()
     {
-        StopRoutine(_move);
-        _move = null;
+        StopWalking();
         _view.OnDie();
         if (Target is not null)
             RemoveAnt();
@@ -162,13 +184,16 @@ public abstract class Ant : Behaviour, IAnt
     public void DestroyCompletly() => World.Destroy(GameObject);
 
     /// <summary>Within reach of the target piece horizontally, whatever the heights.</summary>
-    public bool IsTargetReached()
+    public bool IsTargetReached() => HorizontalDistanceToTargetPiece() <= ReachDistance;
+
+    /// <summary>How far the target piece is horizontally; infinite without a target tile or piece.</summary>
+    internal float HorizontalDistanceToTargetPiece()
     {
         if (Target is null || TargetPart is not { } part)
-            return false;
+            return float.PositiveInfinity;
         var piece = part.Transform.Position;
         var position = Transform.Position;
-        return Vector3.Distance(position, new Vector3(piece.X, position.Y, piece.Z)) <= ReachDistance;
+        return Vector3.Distance(position, new Vector3(piece.X, position.Y, piece.Z));
     }
 
     /// <summary>The kind's work at the target piece; the walk waits for it to end.</summary>
@@ -193,48 +218,50 @@ public abstract class Ant : Behaviour, IAnt
 
     protected override void OnEnable() => _antTrigger?.SetAnt(this);
 
-    protected override void OnDisable() => _view?.Stop();
-
-    private IEnumerator Move(VertexPath path)
+    protected override void OnDisable()
     {
-        _traveledDistance = 0f;
-        CurrentState = AntState.Moving;
-        while (_traveledDistance <= path.Length)
-        {
-            var (point, direction) = path.GetPoseAtDistance(_traveledDistance);
-            Transform.Position = point;
-            Transform.LookAt(point + direction);
+        _view?.Stop();
+        // Like a routine, the walk stops with its object, not when only the component is switched off.
+        if (!GameObject.ActiveInHierarchy)
+            StopWalking();
+    }
 
-            var speed = Speed;
-            _traveledDistance += Time.DeltaTime * (_antTrigger.LastTriggeredAnt is null ? speed : QueueSpeedFactor * speed);
+    protected override void OnDestroy() => StopWalking();
 
-            // A carrier on its way home has nothing to reach: skip the look-up of the piece's place.
-            if (!HasPart && IsTargetReached())
-            {
-                if (CanWork(Target!))
-                {
-                    CurrentState = AntState.Working;
-                    yield return Work(Target!, speed, Strength);
-                    CurrentState = AntState.Moving;
-                    RemoveAnt();
-                    yield return null;
-                }
-                else
-                {
-                    RemoveAnt();
-                }
-            }
-            yield return null;
-        }
+    /// <summary>At the target piece: works there, then walks on (the walk waits meanwhile).</summary>
+    internal void BeginWork(float speed)
+    {
+        CurrentState = AntState.Working;
+        _work = StartRoutine(WorkThenWalkOn(Target!, speed, Strength));
+    }
 
-        var landing = path.GetPoint(path.NumPoints - 1) - new Vector3(0f, HomeDepth, 0f);
-        Transform.JumpTo(landing, JumpPower, 1, JumpDuration);
-        yield return Wait.Seconds(JumpDuration);
-
+    /// <summary>Settles the trip once the final jump has landed.</summary>
+    internal void EndTrip(float traveled)
+    {
+        _traveledDistance = traveled;
         CurrentState = AntState.WaitingWork;
         OnEndMove(_piece, Income);
         Target?.SlicedHex.Capacity.TryTake(1);
         Target = null;
         _piece = null;
+    }
+
+    private IEnumerator WorkThenWalkOn(Cell cell, float speed, float strength)
+    {
+        yield return Work(cell, speed, strength);
+        CurrentState = AntState.Moving;
+        RemoveAnt();
+        if (WalkSlot >= 0)
+            Walks.ResumeAfterWork(WalkSlot);
+    }
+
+    private void StopWalking()
+    {
+        StopRoutine(_work);
+        _work = null;
+        if (WalkSlot < 0)
+            return;
+        _traveledDistance = Walks.TraveledOf(WalkSlot);
+        Walks.Stop(WalkSlot);
     }
 }

@@ -17,6 +17,9 @@ public sealed class AntTrigger : Behaviour
     /// <summary>The ant ahead that this one queues behind; none when walking freely.</summary>
     public IAnt? LastTriggeredAnt { get; private set; }
 
+    /// <summary>Raised when the ant starts or stops queueing, so its walk need not ask every frame.</summary>
+    public event Action<bool>? QueueingChanged;
+
     public bool SensorEnabled
     {
         get => _enabled;
@@ -43,6 +46,7 @@ public sealed class AntTrigger : Behaviour
         {
             LastTriggeredAnt = ant;
             _lastTriggeredObject = other.GameObject;
+            QueueingChanged?.Invoke(true);
         }
     }
 
@@ -56,5 +60,6 @@ public sealed class AntTrigger : Behaviour
     {
         LastTriggeredAnt = null;
         _lastTriggeredObject = null;
+        QueueingChanged?.Invoke(false);
     }
 }

@@ -69,6 +69,22 @@ public class VertexPathTests
     }
 
     [Fact]
+    public void A_kept_cursor_gives_the_same_pose_walking_on_stepping_back_on_samples_and_past_the_ends()
+    {
+        var path = PathThrough(Vector3.Zero, new Vector3(1f, 0f, 0f), new Vector3(1.5f, 0f, 0.87f), new Vector3(3f, 0.5f, 1f));
+        var cursor = new VertexPathCursor();
+        var distances = Enumerable.Range(0, 200).Select(i => i * 0.021f - 0.1f)
+            .Concat([1.2f, 0.3f, path.GetDistance(7), path.GetDistance(8), path.Length, path.Length + 1f, 0.5f]);
+        foreach (var d in distances)
+            Assert.Equal(path.GetPoseAtDistance(d), path.GetPoseAtDistance(d, ref cursor));
+
+        // After a rebuild the walker starts with a fresh cursor.
+        path.Rebuild(new BezierPath([Vector3.Zero, new Vector3(0f, 0f, 2f)]));
+        cursor = new VertexPathCursor();
+        Assert.Equal(path.GetPoseAtDistance(0.7f), path.GetPoseAtDistance(0.7f, ref cursor));
+    }
+
+    [Fact]
     public void Points_on_a_circle_give_nearly_its_arc_length_and_the_midpoint_at_half_the_length()
     {
         var anchors = Enumerable.Range(0, 9).Select(i => i * MathF.PI / 16f).Select(a => new Vector3(MathF.Cos(a), 0f, MathF.Sin(a))).ToArray();

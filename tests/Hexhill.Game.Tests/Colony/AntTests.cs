@@ -146,6 +146,66 @@ public class AntTests
         Assert.Equal(1f, Advance(f, behind) / (float)ColonyFixture.Frame, 3);
     }
 
+    [Fact]
+    public void A_walk_stops_with_its_object_but_not_when_only_the_ant_component_is_switched_off()
+    {
+        var f = new ColonyFixture();
+        var switchedOff = f.SendLoader(f.Food.InitialParts[0]);
+        var deactivated = f.SendLoader(f.Food.InitialParts[1]);
+        f.World.Step(ColonyFixture.Frame);
+
+        switchedOff.Enabled = false;
+        deactivated.Disable();
+        var stoodAt = deactivated.TraveledDistance;
+        var walkedFrom = switchedOff.TraveledDistance;
+        f.World.StepFrames(5);
+
+        Assert.False(deactivated.IsMoving);
+        Assert.Equal(stoodAt, deactivated.TraveledDistance);
+        Assert.True(switchedOff.IsMoving);
+        Assert.True(switchedOff.TraveledDistance > walkedFrom);
+    }
+
+    [Fact]
+    public void An_ant_killed_at_work_never_finishes_the_work_nor_walks_on()
+    {
+        var f = new ColonyFixture();
+        var piece = f.Food.InitialParts[0];
+        var loader = f.SendLoader(piece);
+        for (var t = 0; t < 600 && loader.CurrentState != AntState.Working; t++)
+            f.World.Step(ColonyFixture.Frame);
+        Assert.Equal(AntState.Working, loader.CurrentState);
+
+        loader.Die();
+        var at = loader.Transform.Position;
+        f.World.StepSeconds(1.5);
+
+        Assert.False(loader.HasPart);
+        Assert.True(f.Food.HasPart(piece));
+        Assert.Equal(at, loader.Transform.Position);
+        Assert.Equal(AntState.WaitingWork, loader.CurrentState);
+    }
+
+    [Fact]
+    public void A_target_piece_changed_on_the_way_is_looked_for_anew()
+    {
+        var f = new ColonyFixture();
+        var first = f.Food.InitialParts[0];
+        var loader = f.SendLoader(first);
+        f.World.StepFrames(3);
+        // The new piece lies where the ant stands now, far from the old one.
+        var other = f.Food.InitialParts[1];
+        other.Transform.Position = loader.Transform.Position;
+        loader.SetTargetPiece(other);
+
+        f.World.StepFrames(2);
+
+        Assert.Equal(AntState.Working, loader.CurrentState);
+        f.StepUntilHome(loader);
+        Assert.True(f.Food.HasPart(first));
+        Assert.False(f.Food.HasPart(other));
+    }
+
     private static float Advance(ColonyFixture f, Ant ant)
     {
         var before = ant.DistanceToTarget;

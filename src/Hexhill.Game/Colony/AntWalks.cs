@@ -1,0 +1,243 @@
+using System.Numerics;
+using Hexhill.Engine.Core;
+using Hexhill.Engine.Curves;
+using Hexhill.Engine.Tweening;
+using Hexhill.Game.Upgrades;
+
+namespace Hexhill.Game.Colony;
+
+/// <summary>
+/// Walks every walking ant of the world, once per frame, from one loop over flat slots rather than
+/// one routine per ant, so thousands of ants cost a few field reads each. Each frame a walk places
+/// its ant on the path, moves on by the nest's speed (30 % of it while queueing), and at the target
+/// piece hands over to the ant's work until the ant resumes it; past the path's end the ant jumps
+/// into its nest and the trip ends half a second later.
+/// </summary>
+public sealed class AntWalks : Behaviour
+{
+    private readonly List<Stats> _stats = new();
+    private readonly Dictionary<Stats, int> _statsSlots = new(ReferenceEqualityComparer.Instance);
+    private float[] _speeds = new float[8];
+    private Walk[] _walks = new Walk[64];
+    private int _count;
+    private int _ended;
+
+    private enum Phase
+    {
+        Walking,
+        Working,
+        Jumping,
+        Ended,
+    }
+
+    /// <summary>Walks in progress, counting those paused for work or in their final jump.</summary>
+    public int Count => _count - _ended;
+
+    /// <summary>The world's walker, made on first use; it outlives scene loads, and ants of a scene end their walks as they go.</summary>
+    public static AntWalks For(World world) => world.Services.GetOrAdd(() =>
+    {
+        var holder = new GameObject(world, "Ant walks");
+        world.DontDestroyOnLoad(holder);
+        return holder.AddComponent<AntWalks>();
+    });
+
+    /// <summary>Starts the ant's walk along the path and takes its first step at once; a walk it had ends.</summary>
+    internal int Start(Ant ant, VertexPath path)
+    {
+        if (ant.WalkSlot >= 0)
+            Stop(ant.WalkSlot);
+        if (_count == _walks.Length)
+            Array.Resize(ref _walks, _count * 2);
+        var slot = _count++;
+        _walks[slot] = new Walk
+        {
+            Ant = ant,
+            Transform = ant.Transform,
+            Path = path,
+            Length = path.Length,
+            Speed = SpeedSlot(ant.Stats),
+            Queued = ant.Trigger.LastTriggeredAnt is not null,
+            ResumeFrame = Time.FrameCount + 1,
+        };
+        ant.WalkSlot = slot;
+        Step(slot, Time.DeltaTime, ant.Stats.Speed.Value);
+        return slot;
+    }
+
+    /// <summary>Ends the walk where it stands, without the end of the trip (death, deactivation).</summary>
+    internal void Stop(int slot)
+    {
+        ref var walk = ref _walks[slot];
+        if (walk.Phase == Phase.Ended)
+            return;
+        walk.Phase = Phase.Ended;
+        walk.Ant.WalkSlot = -1;
+        _ended++;
+    }
+
+    internal float TraveledOf(int slot) => _walks[slot].Traveled;
+
+    internal void SetQueued(int slot, bool queued) => _walks[slot].Queued = queued;
+
+    /// <summary>The target piece changed: look for it again from the next step.</summary>
+    internal void RecheckReach(int slot) => _walks[slot].ReachCheckAt = 0f;
+
+    /// <summary>The work at the piece is done: the walk goes on after the frame that follows.</summary>
+    internal void ResumeAfterWork(int slot)
+    {
+        ref var walk = ref _walks[slot];
+        if (walk.Phase != Phase.Working)
+            return;
+        walk.Phase = Phase.Walking;
+        // Carrying the piece, nothing is left to reach on this trip.
+        walk.ReachCheckAt = float.PositiveInfinity;
+        walk.ResumeFrame = Time.FrameCount + 2;
+    }
+
+    protected override void Update()
+    {
+        for (var i = 0; i < _stats.Count; i++)
+            _speeds[i] = _stats[i].Speed.Value;
+        var frame = Time.FrameCount;
+        var now = Time.TimeAsDouble;
+        var dt = Time.DeltaTime;
+        // Walks started during the pass take their next step in the next frame.
+        var count = _count;
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var walk = ref _walks[i];
+            if (walk.Phase is Phase.Ended or Phase.Working || frame < walk.ResumeFrame)
+                continue;
+            // Nothing reads the slot after the call: what it sets off may start other walks.
+            if (walk.Phase == Phase.Walking)
+                Step(i, dt, _speeds[walk.Speed]);
+            else if (now >= walk.JumpEndsAt)
+                EndTrip(i);
+        }
+        Compact();
+    }
+
+    private void Step(int slot, float dt, float speed)
+    {
+        ref var walk = ref _walks[slot];
+        if (walk.Traveled > walk.Length)
+        {
+            Jump(ref walk);
+            return;
+        }
+        var (point, direction) = walk.Path.GetPoseAtDistance(walk.Traveled, ref walk.Cursor);
+        Place(walk.Transform, point, direction);
+        var placed = walk.Traveled;
+        walk.Traveled += dt * (walk.Queued ? Ant.QueueSpeedFactor * speed : speed);
+
+        // The ant moves no further from where it was placed than its distance along the path,
+        // and target pieces lie still until taken: until then the piece cannot be in reach.
+        if (placed < walk.ReachCheckAt)
+            return;
+        var ant = walk.Ant;
+        if (ant.HasPart)
+            return;
+        var apart = ant.HorizontalDistanceToTargetPiece();
+        if (apart > Ant.ReachDistance)
+        {
+            walk.ReachCheckAt = placed + (apart - Ant.ReachDistance);
+            return;
+        }
+        if (ant.CanWork(ant.Target!))
+        {
+            walk.Phase = Phase.Working;
+            ant.BeginWork(speed); // may resume the walk at once; the slot is not touched after this
+        }
+        else
+        {
+            ant.RemoveAnt();
+        }
+    }
+
+    /// <summary>At the point, looking at the point plus the direction (a look of no length keeps the turn).</summary>
+    private static void Place(Transform transform, Vector3 point, Vector3 direction)
+    {
+        var look = point + direction - point;
+        if (look.LengthSquared() < 1e-12f)
+            transform.Position = point;
+        else
+            transform.SetPositionAndRotation(point, Rotations.LookRotation(look, Vector3.UnitY));
+    }
+
+    private void Jump(ref Walk walk)
+    {
+        var path = walk.Path;
+        var landing = path.GetPoint(path.NumPoints - 1) - new Vector3(0f, Ant.HomeDepth, 0f);
+        walk.Transform.JumpTo(landing, Ant.JumpPower, 1, Ant.JumpDuration);
+        walk.Phase = Phase.Jumping;
+        walk.JumpEndsAt = Time.TimeAsDouble + Ant.JumpDuration;
+        walk.ResumeFrame = Time.FrameCount + 1;
+    }
+
+    private void EndTrip(int slot)
+    {
+        var ant = _walks[slot].Ant;
+        ant.EndTrip(_walks[slot].Traveled);
+        // The end of a trip may have sent the ant out again on a new walk.
+        if (ant.WalkSlot == slot)
+            Stop(slot);
+    }
+
+    private int SpeedSlot(Stats stats)
+    {
+        if (_statsSlots.TryGetValue(stats, out var slot))
+            return slot;
+        slot = _stats.Count;
+        _stats.Add(stats);
+        _statsSlots[stats] = slot;
+        if (_speeds.Length < _stats.Count)
+            Array.Resize(ref _speeds, _speeds.Length * 2);
+        return slot;
+    }
+
+    /// <summary>Drops ended walks, keeping the others in the order they started.</summary>
+    private void Compact()
+    {
+        if (_ended == 0)
+            return;
+        var kept = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            if (_walks[i].Phase == Phase.Ended)
+                continue;
+            if (kept != i)
+            {
+                _walks[kept] = _walks[i];
+                _walks[kept].Ant.WalkSlot = kept;
+            }
+            kept++;
+        }
+        Array.Clear(_walks, kept, _count - kept);
+        _count = kept;
+        _ended = 0;
+        if (_count == 0)
+        {
+            // No walk left to read them: nests of an unloaded level go with their stats.
+            _stats.Clear();
+            _statsSlots.Clear();
+        }
+    }
+
+    private struct Walk
+    {
+        public Ant Ant;
+        public Transform Transform;
+        public VertexPath Path;
+        public float Length;
+        public float Traveled;
+        /// <summary>The placed distance from which the target piece may be within reach.</summary>
+        public float ReachCheckAt;
+        /// <summary>The stretch of the path the ant stands on.</summary>
+        public VertexPathCursor Cursor;
+        public int Speed;
+        public int ResumeFrame;
+        public double JumpEndsAt;
+        public Phase Phase;
+        public bool Queued;
+    }
+}
