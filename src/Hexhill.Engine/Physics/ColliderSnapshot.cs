@@ -90,7 +90,8 @@ internal sealed class ColliderSnapshot
         for (var i = 0; i < n; i++)
         {
             var c = _colliders[i];
-            if (c.Slot != i)
+            var renumbered = c.Slot != i;
+            if (renumbered)
                 c.Slot = i;
             var moved = c.Place();
             var go = c.GameObject;
@@ -101,7 +102,8 @@ internal sealed class ColliderSnapshot
             {
                 if (!moved && pairTraits == resting.TraitsOf(member))
                 {
-                    resting.SetSlot(member, i);
+                    if (renumbered)
+                        resting.SetSlot(member, i);
                     continue;
                 }
                 resting.Strike(member);

@@ -238,17 +238,16 @@ internal sealed class TriggerTracker
 
         public void Consider(int lower, int higher)
         {
-            var moving = _moving;
-            if (!MayPair(_layers, moving.TraitsOf(lower), moving.TraitsOf(higher), moving.OwnerOf(lower), moving.OwnerOf(higher)))
+            ref readonly var x = ref _moving.ItemOf(lower);
+            ref readonly var y = ref _moving.ItemOf(higher);
+            if (!MayPair(_layers, x.Traits, y.Traits, x.Owner!, y.Owner!))
                 return;
-            var (a, b) = (moving.SlotOf(lower), moving.SlotOf(higher));
-            var (x, y) = (moving.SphereOf(lower), moving.SphereOf(higher));
             // The grid has already compared the boxes, which is where a sphere test starts.
-            var touch = x.W >= 0f && y.W >= 0f
-                ? Vector3.DistanceSquared(x.AsVector3(), y.AsVector3()) <= Square(x.W + y.W + PrismMath.Skin)
-                : _snapshot.Shape(a).Overlaps(_snapshot.Shape(b));
+            var touch = x.Sphere.W >= 0f && y.Sphere.W >= 0f
+                ? Vector3.DistanceSquared(x.Sphere.AsVector3(), y.Sphere.AsVector3()) <= Square(x.Sphere.W + y.Sphere.W + PrismMath.Skin)
+                : _snapshot.Shape(x.Slot).Overlaps(_snapshot.Shape(y.Slot));
             if (touch)
-                _keys.Add(a, b);
+                _keys.Add(x.Slot, y.Slot);
         }
 
         private static float Square(float r) => r * r;
