@@ -46,6 +46,8 @@ public abstract class Behaviour
 
     internal bool StartQueued { get; set; }
 
+    internal bool ActivationQueued { get; set; }
+
     internal long Order { get; private set; }
 
     internal BehaviourHooks Hooks { get; private set; } = null!;
@@ -53,6 +55,14 @@ public abstract class Behaviour
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     public T AddComponent<T>() where T : Behaviour, new() => GameObject.AddComponent<T>();
+
+    /// <summary>Has Start run again before the next update in which the component is enabled: a reused component starts afresh.</summary>
+    public void RunStartAgain()
+    {
+        HasStarted = false;
+        if (IsActiveAndEnabled)
+            World.QueueStart(this);
+    }
 
     /// <summary>Starts a routine; its first step runs before this call returns.</summary>
     public Routine StartRoutine(IEnumerator routine)

@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Hexhill.Engine.Core;
 
 /// <summary>A node of the scene: a name, an active flag, a transform and components.</summary>
@@ -42,6 +40,9 @@ public sealed class GameObject
 
     internal bool DestroyPending { get; set; }
 
+    /// <summary>Grows with every <see cref="ForgetTweens"/>; a tween made under an older one has lost its target.</summary>
+    internal int TweenGeneration { get; private set; }
+
     internal bool SurvivesSceneLoad { get; set; }
 
     public IReadOnlyList<Behaviour> Components => _components;
@@ -59,6 +60,12 @@ public sealed class GameObject
         _activeSelf = active;
         RefreshHierarchyActivity();
     }
+
+    /// <summary>
+    /// Ends, silently and before they move again, the tweens started so far on this object, its
+    /// transform or its components: an object taken out of a pool starts without any.
+    /// </summary>
+    public void ForgetTweens() => TweenGeneration++;
 
     public T AddComponent<T>() where T : Behaviour, new()
     {
@@ -164,26 +171,9 @@ public sealed class GameObject
             foreach (var c in _components)
                 c.StopAllRoutines();
         }
-        // Copy: a hook may add components or children.
-        var componentCount = _components.Count;
-        var components = RentCopy(_components);
-        foreach (var c in components.AsSpan(0, componentCount))
-            c.RefreshActivation();
-        ArrayPool<Behaviour>.Shared.Return(components, clearArray: true);
-        var children = Transform.Children;
-        var childCount = children.Count;
-        var copy = RentCopy(children);
-        foreach (var child in copy.AsSpan(0, childCount))
-            child.GameObject.RefreshHierarchyActivity();
-        ArrayPool<Transform>.Shared.Return(copy, clearArray: true);
-    }
-
-    private static T[] RentCopy<T>(IReadOnlyList<T> list)
-    {
-        var copy = ArrayPool<T>.Shared.Rent(list.Count);
-        for (var i = 0; i < list.Count; i++)
-            copy[i] = list[i];
-        return copy;
+        // Copies: a hook may add components or children, or move them elsewhere.
+        World.ComponentScratch.ForEachOfCopy(_components, static c => c.RefreshActivation());
+        World.TransformScratch.ForEachOfCopy(Transform.Children, static t => t.GameObject.RefreshHierarchyActivity());
     }
 
     internal void RemoveComponent(Behaviour component)
@@ -199,10 +189,8 @@ public sealed class GameObject
     {
         if (IsDestroyed)
             return;
-        foreach (var child in Transform.Children.ToArray())
-            child.GameObject.DestroyNow();
-        foreach (var c in _components.ToArray())
-            c.MarkDestroyed();
+        World.TransformScratch.ForEachOfCopy(Transform.Children, static t => t.GameObject.DestroyNow());
+        World.ComponentScratch.ForEachOfCopy(_components, static c => c.MarkDestroyed());
         World.NoteDestroyedComponents(_components.Count);
         _components.Clear();
         TriggerHooks = 0;

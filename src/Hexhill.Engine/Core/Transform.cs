@@ -170,6 +170,21 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>Moves to the end of its parent's children (or of the root objects), where a new object would be.</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent is null)
+        {
+            GameObject.World.RemoveRoot(GameObject);
+            GameObject.World.AddRoot(GameObject);
+        }
+        else if (Parent._children[^1] != this)
+        {
+            Parent.RemoveChild(this);
+            Parent._children.Add(this);
+        }
+    }
+
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.World.RootIndexOf(GameObject);
 
     /// <summary>A new object made under a parent: it never was a root, and there is no pose to keep.</summary>

@@ -26,8 +26,10 @@ public sealed class World
     private readonly List<Behaviour> _lateUpdaters = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _activationQueue = new();
-    private readonly List<GameObject> _destroyQueue = new();
-    private readonly List<Behaviour> _componentDestroyQueue = new();
+    private List<GameObject> _destroyQueue = new();
+    private List<GameObject> _destroyBatch = new();
+    private List<Behaviour> _componentDestroyQueue = new();
+    private List<Behaviour> _componentDestroyBatch = new();
     private readonly List<(GameObject Target, double At)> _delayedDestroys = new();
     private int _deferDepth;
     private long _order;
@@ -96,6 +98,10 @@ public sealed class World
     internal RoutineScheduler Routines { get; }
 
     internal bool IsActivationDeferred => _deferDepth > 0;
+
+    internal ScratchStack<Behaviour> ComponentScratch { get; } = new();
+
+    internal ScratchStack<Transform> TransformScratch { get; } = new();
 
     /// <summary>Runs one frame. <paramref name="realElapsed"/> is the real time since the last frame.</summary>
     public void Step(double realElapsed)
@@ -168,13 +174,18 @@ public sealed class World
     /// <summary>Builds the template under the parent, waking its components only once the whole tree exists.</summary>
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        using (DeferActivation())
+        _deferDepth++;
+        try
         {
             var root = new GameObject(this, template.Name, parent);
             root.Transform.Position = position;
             root.Transform.Rotation = rotation;
             template.BuildInto(root);
             return root;
+        }
+        finally
+        {
+            EndActivationScope();
         }
     }
 
@@ -293,8 +304,10 @@ public sealed class World
 
     internal void QueueActivation(Behaviour component)
     {
-        if (!_activationQueue.Contains(component))
-            _activationQueue.Add(component);
+        if (component.ActivationQueued)
+            return;
+        component.ActivationQueued = true;
+        _activationQueue.Add(component);
     }
 
     /// <summary>Destroys every object of the current scene; survivors stay.</summary>
@@ -316,13 +329,13 @@ public sealed class World
         if (--_deferDepth > 0)
             return;
         // Waking may queue more (a component that builds children in Awake); run until settled.
+        // A nested scope closing inside a wake-up drains what was queued since, before this batch goes on.
         while (_activationQueue.Count > 0)
         {
-            var batch = _activationQueue.ToArray();
-            _activationQueue.Clear();
-            Array.Sort(batch, static (a, b) => a.Order.CompareTo(b.Order));
-            foreach (var b in batch)
-                b.RefreshActivation();
+            _activationQueue.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+            foreach (var b in _activationQueue)
+                b.ActivationQueued = false;
+            ComponentScratch.DrainEach(_activationQueue, static b => b.RefreshActivation());
         }
     }
 
@@ -401,18 +414,23 @@ public sealed class World
         }
 
         // Destroys can queue more destroys (OnDestroy of one object ending another).
+        // Each pass works on its own batch, so what its hooks queue waits for the next pass.
         while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
         {
-            foreach (var c in _componentDestroyQueue.ToArray())
+            var components = _componentDestroyQueue;
+            (_componentDestroyQueue, _componentDestroyBatch) = (_componentDestroyBatch, components);
+            foreach (var c in components)
             {
                 if (!c.IsDestroyed)
                     c.GameObject.RemoveComponent(c);
                 _destroyedSinceCompaction++;
             }
-            _componentDestroyQueue.Clear();
-            foreach (var o in _destroyQueue.ToArray())
+            components.Clear();
+            var objects = _destroyQueue;
+            (_destroyQueue, _destroyBatch) = (_destroyBatch, objects);
+            foreach (var o in objects)
                 o.DestroyNow();
-            _destroyQueue.Clear();
+            objects.Clear();
         }
         // The lists skip destroyed entries, so they are swept only once enough have gathered.
         if (_destroyedSinceCompaction > 64 && _destroyedSinceCompaction * 8 > _behaviours.Count)

@@ -1,34 +1,33 @@
 using System.Numerics;
+using Hexhill.Engine.Core;
 
 namespace Hexhill.Engine.Tweening;
 
 /// <summary>Moves a position to an end point in a number of hops, each rising the jump power above the straight line.</summary>
 internal sealed class JumpTween : Tween
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
-    private readonly Vector3 _end;
-    private readonly float _power;
-    private readonly int _count;
+    private Transform _transform = null!;
+    private Vector3 _end;
+    private float _power;
+    private int _count;
     private Vector3 _start;
 
-    public JumpTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float power, int count, float duration)
-        : base(duration)
+    public static JumpTween Make(TweenRunner runner, Transform transform, Vector3 end, float power, int count, float duration)
     {
-        _getter = getter;
-        _setter = setter;
-        _end = end;
-        _power = power;
-        _count = Math.Max(1, count);
+        var tween = runner.Spare<JumpTween>(duration);
+        (tween._transform, tween._end, tween._power, tween._count) = (transform, end, power, Math.Max(1, count));
+        return tween;
     }
 
-    private protected override void Startup() => _start = _getter();
+    private protected override void Startup() => _start = _transform.Position;
 
     private protected override void Render(float progress, bool forward)
     {
         var hops = Math.Clamp(progress, 0f, 1f) * _count;
         var hop = hops - MathF.Floor(hops);
         var height = 4f * hop * (1f - hop);
-        _setter(Vector3.Lerp(_start, _end, progress) + Vector3.UnitY * (_power * height));
+        _transform.Position = Vector3.Lerp(_start, _end, progress) + Vector3.UnitY * (_power * height);
     }
+
+    private protected override void Forget() => _transform = null!;
 }

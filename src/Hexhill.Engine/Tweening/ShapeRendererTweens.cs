@@ -6,7 +6,7 @@ namespace Hexhill.Engine.Tweening;
 public static class ShapeRendererTweens
 {
     public static Tween ColorTo(this ShapeRenderer renderer, Color end, float duration) =>
-        renderer.World.Tweens.To(() => renderer.Color, c => renderer.Color = c, end, duration).SetTarget(renderer);
+        renderer.World.Tweens.Add(ShapeColorTween.Make(renderer.World.Tweens, renderer, end, duration)).SetTarget(renderer);
 
     public static Tween FadeTo(this ShapeRenderer renderer, float alpha, float duration) =>
         renderer.World.Tweens.ToAlpha(() => renderer.Color, c => renderer.Color = c, alpha, duration).SetTarget(renderer);

@@ -10,34 +10,34 @@ namespace Hexhill.Engine.Tweening;
 public static class TransformTweens
 {
     public static Tween MoveTo(this Transform transform, Vector3 end, float duration) =>
-        Add(transform, new ValueTween<Vector3>(() => transform.Position, p => transform.Position = p, end, duration, Lerp));
+        Add(transform, TransformTween.Make(Runner(transform), transform, TransformChannel.Position, end, duration));
 
     public static Tween LocalMoveTo(this Transform transform, Vector3 end, float duration) =>
-        Add(transform, new ValueTween<Vector3>(() => transform.LocalPosition, p => transform.LocalPosition = p, end, duration, Lerp));
+        Add(transform, TransformTween.Make(Runner(transform), transform, TransformChannel.LocalPosition, end, duration));
 
     /// <summary>Turns the shortest way to the rotation.</summary>
     public static Tween RotateTo(this Transform transform, Quaternion end, float duration) =>
-        Add(transform, new ValueTween<Quaternion>(() => transform.Rotation, r => transform.Rotation = r, end, duration, Slerp));
+        Add(transform, TransformTween.Make(Runner(transform), transform, TransformChannel.Rotation, end, duration));
 
     /// <summary>Turns the shortest way to the rotation of these Euler angles in degrees.</summary>
     public static Tween RotateTo(this Transform transform, Vector3 eulerDegrees, float duration) =>
         transform.RotateTo(Rotations.FromEulerDegrees(eulerDegrees), duration);
 
     public static Tween LocalRotateTo(this Transform transform, Quaternion end, float duration) =>
-        Add(transform, new ValueTween<Quaternion>(() => transform.LocalRotation, r => transform.LocalRotation = r, end, duration, Slerp));
+        Add(transform, TransformTween.Make(Runner(transform), transform, TransformChannel.LocalRotation, end, duration));
 
     public static Tween LocalRotateTo(this Transform transform, Vector3 eulerDegrees, float duration) =>
         transform.LocalRotateTo(Rotations.FromEulerDegrees(eulerDegrees), duration);
 
     public static Tween ScaleTo(this Transform transform, Vector3 end, float duration) =>
-        Add(transform, new ValueTween<Vector3>(() => transform.LocalScale, s => transform.LocalScale = s, end, duration, Lerp));
+        Add(transform, TransformTween.Make(Runner(transform), transform, TransformChannel.LocalScale, end, duration));
 
     public static Tween ScaleTo(this Transform transform, float end, float duration) =>
         transform.ScaleTo(new Vector3(end), duration);
 
     /// <summary>Moves to the end position in <paramref name="count"/> hops that rise <paramref name="power"/> units.</summary>
     public static Tween JumpTo(this Transform transform, Vector3 end, float power, int count, float duration) =>
-        Add(transform, new JumpTween(() => transform.Position, p => transform.Position = p, end, power, count, duration));
+        Add(transform, JumpTween.Make(Runner(transform), transform, end, power, count, duration));
 
     /// <param name="strength">Largest offset on each axis.</param>
     /// <param name="vibrato">Shakes per second.</param>
@@ -80,12 +80,10 @@ public static class TransformTweens
     private static Tween Add(Transform transform, Tween tween)
     {
         tween.Target = transform;
-        return transform.GameObject.World.Tweens.Add(tween);
+        return Runner(transform).Add(tween);
     }
 
-    private static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, t);
-
-    private static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, t);
+    private static TweenRunner Runner(Transform transform) => transform.GameObject.World.Tweens;
 
     private static Vector3 Sum(Vector3 start, Vector3 offset) => start + offset;
 

@@ -17,10 +17,18 @@ public abstract class Tween
     private long _renderedLoop = -1;
     private float _delay;
     private int _loops = 1;
+    private object? _target;
+    private GameObject? _targetObject;
+    private int _targetGeneration;
 
     private protected Tween(float duration)
     {
-        Duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
+        Duration = ValidDuration(duration);
+    }
+
+    // For the kinds the runner keeps spares of; Begin sets them up.
+    private protected Tween()
+    {
     }
 
     /// <summary>Seconds of one loop.</summary>
@@ -48,7 +56,22 @@ public abstract class Tween
     public bool IsRealTime { get; internal set; }
 
     /// <summary>The object animated; a tween whose target is destroyed ends silently.</summary>
-    public object? Target { get; internal set; }
+    public object? Target
+    {
+        get => _target;
+        internal set
+        {
+            _target = value;
+            _targetObject = value switch
+            {
+                Transform t => t.GameObject,
+                GameObject g => g,
+                Behaviour b => b.GameObject,
+                _ => null,
+            };
+            _targetGeneration = _targetObject?.TweenGeneration ?? 0;
+        }
+    }
 
     /// <summary>Seconds advanced so far, the delay included.</summary>
     public float Elapsed => (float)_elapsed;
@@ -74,6 +97,12 @@ public abstract class Tween
     internal Action? CompleteCallback { get; set; }
 
     internal Action? UpdateCallback { get; set; }
+
+    /// <summary>Its object may serve a later tween once it has ended (see <see cref="TweenSettings.SetRecyclable"/>).</summary>
+    internal bool IsRecyclable { get; set; }
+
+    /// <summary>Made by the runner from its spares, so it can go back there.</summary>
+    internal bool IsSpareKind { get; private set; }
 
     /// <summary>Seconds from the start to the end of the last loop, the delay included.</summary>
     internal double Span => _delay + PlayLength;
@@ -142,13 +171,48 @@ public abstract class Tween
             CompleteCallback?.Invoke();
     }
 
-    internal virtual bool IsTargetGone() => Target switch
+    internal virtual bool IsTargetGone() =>
+        _targetObject is not null
+        && (_targetObject.IsDestroyed || _targetObject.TweenGeneration != _targetGeneration || _target is Behaviour { IsDestroyed: true });
+
+    /// <summary>Everything as in a new tween of the duration.</summary>
+    internal void Begin(float duration)
     {
-        Transform t => t.GameObject.IsDestroyed,
-        GameObject g => g.IsDestroyed,
-        Behaviour b => b.IsDestroyed,
-        _ => false,
-    };
+        _elapsed = 0;
+        _seekTime = -1;
+        _renderedLoop = -1;
+        _delay = 0f;
+        _loops = 1;
+        Target = null;
+        Ease = Ease.Default;
+        LoopType = LoopType.Restart;
+        IsRealTime = false;
+        IsComplete = false;
+        IsPaused = false;
+        IsKilled = false;
+        IsNested = false;
+        HasStarted = false;
+        CreatedFrame = 0;
+        CompleteCallback = null;
+        UpdateCallback = null;
+        IsRecyclable = false;
+        IsSpareKind = true;
+        Duration = ValidDuration(duration);
+    }
+
+    /// <summary>Lets go of what it animated and its callbacks, as it goes to the spares.</summary>
+    internal void Release()
+    {
+        Target = null;
+        CompleteCallback = null;
+        UpdateCallback = null;
+        Forget();
+    }
+
+    /// <summary>Lets go of the animated object of a kind the runner keeps spares of.</summary>
+    private protected virtual void Forget()
+    {
+    }
 
     /// <summary>Takes the start values; called once, when the tween first renders.</summary>
     private protected abstract void Startup();
@@ -188,6 +252,8 @@ public abstract class Tween
         var progress = (float)(forward ? fraction : 1.0 - fraction);
         Render(Eases.Evaluate(Ease, progress), forward);
     }
+
+    private static float ValidDuration(float duration) => float.IsFinite(duration) && duration > 0f ? duration : 0f;
 
     private bool IsForward(long loop) => LoopType == LoopType.Restart || loop % 2 == 0;
 

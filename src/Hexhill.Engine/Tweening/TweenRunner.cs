@@ -12,6 +12,7 @@ public sealed class TweenRunner
 {
     private readonly World _world;
     private readonly List<Tween> _tweens = new();
+    private readonly Dictionary<Type, Stack<Tween>> _spares = new();
 
     internal TweenRunner(World world)
     {
@@ -88,6 +89,14 @@ public sealed class TweenRunner
         return false;
     }
 
+    /// <summary>A tween of the kind, new or from the spares, set up as new for the duration.</summary>
+    internal T Spare<T>(float duration) where T : Tween, new()
+    {
+        var tween = _spares.TryGetValue(typeof(T), out var spares) && spares.Count > 0 ? (T)spares.Pop() : new T();
+        tween.Begin(duration);
+        return tween;
+    }
+
     internal T Add<T>(T tween) where T : Tween
     {
         tween.CreatedFrame = _world.Time.FrameCount;
@@ -131,7 +140,30 @@ public sealed class TweenRunner
             finished |= !tween.IsActive;
         }
         if (finished)
-            _tweens.RemoveAll(static t => !t.IsActive || t.IsNested);
+            Sweep();
+    }
+
+    // Drops ended and nested tweens; the ended ones that may be reused go to the spares.
+    private void Sweep()
+    {
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsActive && !tween.IsNested)
+            {
+                _tweens[kept++] = tween;
+                continue;
+            }
+            if (tween is { IsRecyclable: true, IsSpareKind: true, IsNested: false })
+            {
+                tween.Release();
+                if (!_spares.TryGetValue(tween.GetType(), out var spares))
+                    _spares[tween.GetType()] = spares = new Stack<Tween>();
+                spares.Push(tween);
+            }
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 
     private static string Describe(object? target) => target switch

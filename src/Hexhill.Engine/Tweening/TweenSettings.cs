@@ -50,4 +50,15 @@ public static class TweenSettings
         tween.UpdateCallback = callback;
         return tween;
     }
+
+    /// <summary>
+    /// Lets the runner reuse the tween's object for a later tween once this one has ended (completed
+    /// or killed), so effects made every trip cost nothing. The caller keeps no handle past the end.
+    /// Only the transform, jump and shape colour tweens are reused; others simply end.
+    /// </summary>
+    public static T SetRecyclable<T>(this T tween) where T : Tween
+    {
+        tween.IsRecyclable = true;
+        return tween;
+    }
 }

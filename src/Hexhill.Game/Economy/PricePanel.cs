@@ -16,6 +16,7 @@ public sealed class PricePanel : Behaviour
     private WorldLabel? _label;
     private ResourceUI _resourceUI = ResourceUI.Default;
     private bool _iconHidden;
+    private int? _shownValue;
 
     public WorldLabel Label => _label ?? throw new InvalidOperationException("The price panel has no label.");
 
@@ -42,7 +43,12 @@ public sealed class PricePanel : Behaviour
     {
         if (price.Value <= 0)
             _iconHidden = true;
-        Label.Text = price.Value.ToString(CultureInfo.InvariantCulture);
+        // Every wallet change re-shows every label, and the amount seldom changes: format it only when it does.
+        if (_shownValue != price.Value)
+        {
+            _shownValue = price.Value;
+            Label.Text = price.Value.ToString(CultureInfo.InvariantCulture);
+        }
         Label.Icon = _iconHidden ? null : _resourceUI.GetResourceSprite(price.Currency);
     }
 

@@ -76,6 +76,6 @@ public sealed class WalletView : Behaviour
     {
         Transform.KillTweens();
         Transform.LocalScale = Vector3.Zero;
-        Transform.ScaleTo(1f, PopInDuration);
+        Transform.ScaleTo(1f, PopInDuration).SetRecyclable();
     }
 }

@@ -35,9 +35,16 @@ public sealed class WalletsHandler
     }
 
     /// <summary>The first presenter of the currency; the level check makes sure every currency it names has one.</summary>
-    public WalletPresenter GetWallet(Currency currency) =>
-        _wallets.Find(w => w.Currency == currency)
-        ?? throw new InvalidOperationException($"The level has no wallet for {currency}.");
+    public WalletPresenter GetWallet(Currency currency)
+    {
+        // Asked on every payment: a plain loop, no closure.
+        foreach (var wallet in _wallets)
+        {
+            if (wallet.Currency == currency)
+                return wallet;
+        }
+        throw new InvalidOperationException($"The level has no wallet for {currency}.");
+    }
 
     /// <summary>Builds a fresh view for every presenter (level authoring).</summary>
     public void CreateViews()

@@ -110,7 +110,7 @@ public abstract class CompositeObject : Behaviour
             _availableParts.Add(part);
             _renderingParts.Add(part);
             part.Transform.LocalScale = Vector3.Zero;
-            part.Transform.ScaleTo(scaleMultiplier, GrowDuration);
+            part.Transform.ScaleTo(scaleMultiplier, GrowDuration).SetRecyclable();
         }
     }
 

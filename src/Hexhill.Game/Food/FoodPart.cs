@@ -32,13 +32,24 @@ public sealed class FoodPart : Resource
 
     protected override void Awake()
     {
-        _startPosition = Transform.LocalPosition;
-        _startRotation = Transform.LocalRotation;
-        _startScale = Transform.LocalScale;
+        TakeStartPose();
         SetUp();
     }
 
     protected override Resource AddCopyTo(GameObject copy) => copy.AddComponent<FoodPart>();
+
+    protected override void OnReuse()
+    {
+        TakeStartPose();
+        IsWaitingRegrow = false;
+    }
+
+    private void TakeStartPose()
+    {
+        _startPosition = Transform.LocalPosition;
+        _startRotation = Transform.LocalRotation;
+        _startScale = Transform.LocalScale;
+    }
 
     // Read when the piece first runs, so a copy of a never-ending food is priced like any other piece.
     protected override void Start() => Price = RemoteConfig.For(World).ProgressConfig.FoodPieceValue;

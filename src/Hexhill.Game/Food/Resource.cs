@@ -17,6 +17,9 @@ public abstract class Resource : Behaviour
     private ShapeRenderer? _meshRenderer;
     private float _initialPrice = DefaultInitialPrice;
     private Tween? _colorChange;
+    private Resource? _source;
+    private Stack<Resource>? _spareCopies;
+    private bool _isSpare;
 
     public float Price { get; protected set; } = DefaultInitialPrice;
 
@@ -43,24 +46,21 @@ public abstract class Resource : Behaviour
     /// <summary>A copy handed out by a never-ending composite is worth a third.</summary>
     public void SetInfinitePrice() => Price = _initialPrice / 3f;
 
-    public void Disable() => World.Destroy(GameObject);
+    /// <summary>The piece is done with: a copy goes back to its piece's spares, any other piece is destroyed.</summary>
+    public void Disable()
+    {
+        if (_isSpare)
+            return;
+        if (_source is { IsDestroyed: false } source)
+            source.TakeBack(this);
+        else
+            World.Destroy(GameObject);
+    }
 
-    /// <summary>A new piece of the same kind, look and place, beside this one.</summary>
+    /// <summary>A new piece of the same kind, look and place, beside this one; a spare copy is reused as if new.</summary>
     public Resource Copy()
     {
-        var copy = new GameObject(World, Name, Transform.Parent);
-        copy.Transform.Position = Transform.Position;
-        copy.Transform.Rotation = Transform.Rotation;
-        copy.Transform.LocalScale = Transform.LocalScale;
-        if (_meshRenderer is not null)
-        {
-            var shape = copy.AddComponent<ShapeRenderer>();
-            shape.Shape = _meshRenderer.Shape;
-            shape.Size = _meshRenderer.Size;
-            shape.Offset = _meshRenderer.Offset;
-            shape.Color = _initialMaterial;
-        }
-        var piece = AddCopyTo(copy);
+        var piece = TakeSpareCopy() ?? NewCopy();
         piece.Currency = Currency;
         piece._initialPrice = _initialPrice;
         piece._greyMaterial = _greyMaterial;
@@ -88,6 +88,81 @@ public abstract class Resource : Behaviour
     public void SetNormalMaterial() => Blend(_greyMaterial, _initialMaterial, NormalDuration);
 
     protected abstract Resource AddCopyTo(GameObject copy);
+
+    /// <summary>A spare copy is handed out again: back to how a new copy starts, before it wakes.</summary>
+    protected virtual void OnReuse()
+    {
+    }
+
+    private Resource NewCopy()
+    {
+        var copy = new GameObject(World, Name, Transform.Parent);
+        PlaceCopy(copy.Transform);
+        if (_meshRenderer is not null)
+            LookAlike(copy.AddComponent<ShapeRenderer>());
+        var piece = AddCopyTo(copy);
+        piece._source = this;
+        return piece;
+    }
+
+    private Resource? TakeSpareCopy()
+    {
+        while (_spareCopies is { Count: > 0 })
+        {
+            var piece = _spareCopies.Pop();
+            // A spare goes with the tile it is parked under.
+            if (piece.IsDestroyed)
+                continue;
+            piece._isSpare = false;
+            var copy = piece.GameObject;
+            copy.Name = Name;
+            copy.Transform.SetParent(Transform.Parent, worldPositionStays: false);
+            copy.Transform.SetAsLastSibling();
+            PlaceCopy(copy.Transform);
+            if (piece._meshRenderer is { } shape)
+            {
+                LookAlike(shape);
+                shape.Outline = false;
+                shape.Enabled = true;
+                shape.RunStartAgain();
+            }
+            piece.Price = DefaultInitialPrice;
+            piece.Enabled = true;
+            piece.SetUp();
+            piece.OnReuse();
+            piece.RunStartAgain();
+            copy.SetActive(true);
+            return piece;
+        }
+        return null;
+    }
+
+    private void PlaceCopy(Transform copy)
+    {
+        copy.Position = Transform.Position;
+        copy.Rotation = Transform.Rotation;
+        copy.LocalScale = Transform.LocalScale;
+    }
+
+    private void LookAlike(ShapeRenderer shape)
+    {
+        shape.Shape = _meshRenderer!.Shape;
+        shape.Size = _meshRenderer.Size;
+        shape.Offset = _meshRenderer.Offset;
+        shape.Color = _initialMaterial;
+    }
+
+    // Parked inactive beside the pieces it was copied from, with nothing left running on it.
+    private void TakeBack(Resource copy)
+    {
+        var parked = copy.GameObject;
+        parked.ForgetTweens();
+        copy._colorChange = null;
+        copy._isSpare = true;
+        parked.SetActive(false);
+        parked.Transform.SetParent(Transform.Parent, worldPositionStays: false);
+        (_spareCopies ??= new Stack<Resource>()).Push(copy);
+    }
 
     private void Blend(Color from, Color to, float duration)
     {

@@ -27,7 +27,7 @@ public sealed class SlicedHex : CompositeObject
     public void LightenPartColor(Resource part, float diggingDifficulty)
     {
         if (part.Renderer is { } renderer)
-            renderer.ColorTo(_lightColor, diggingDifficulty).SetEase(Ease.Linear);
+            renderer.ColorTo(_lightColor, diggingDifficulty).SetEase(Ease.Linear).SetRecyclable();
     }
 
     /// <summary>The tile has opened: what is still in place goes.</summary>

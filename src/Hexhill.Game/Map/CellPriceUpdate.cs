@@ -7,10 +7,12 @@ namespace Hexhill.Game.Map;
 /// <summary>
 /// Keeps the price labels of one region current: after any wallet change, and whenever one of its
 /// tiles is unlocked, every label on sale is coloured by whether its wallet covers the price.
+/// Only tiles whose label exists have anything to show, so only those are visited, in region order.
 /// </summary>
 public sealed class CellPriceUpdate : Behaviour
 {
     private readonly List<(Cell Cell, CellPriceView? View)> _cells = new();
+    private readonly List<(int Index, Cell Cell, CellPriceView View)> _labelled = new();
     private Region? _region;
     private WalletsHandler? _walletsHandler;
 
@@ -24,8 +26,14 @@ public sealed class CellPriceUpdate : Behaviour
             wallet.ValueChanged += OnLeafWalletValueChanged;
         foreach (var cell in region.Cells)
         {
-            _cells.Add((cell, cell.GetComponent<CellPriceView>()));
+            var view = cell.GetComponent<CellPriceView>();
+            _cells.Add((cell, view));
             cell.Unlocked += OnLeafWalletValueChanged;
+            if (view is null)
+                continue;
+            if (view.CurrentPricePanel is not null)
+                _labelled.Add((_cells.Count - 1, cell, view));
+            view.PricePanelCreated += OnPricePanelCreated;
         }
         OnLeafWalletValueChanged();
     }
@@ -34,10 +42,8 @@ public sealed class CellPriceUpdate : Behaviour
     {
         if (_walletsHandler is null)
             return;
-        foreach (var (cell, view) in _cells)
+        foreach (var (_, cell, view) in _labelled)
         {
-            if (view is null)
-                continue;
             if (cell.CellState == CellData.CellState.Unlocked && cell.CanBeDigged)
             {
                 var wallet = _walletsHandler.GetWallet(cell.Price.Currency);
@@ -54,7 +60,20 @@ public sealed class CellPriceUpdate : Behaviour
             foreach (var wallet in _walletsHandler.Wallets)
                 wallet.ValueChanged -= OnLeafWalletValueChanged;
         }
-        foreach (var (cell, _) in _cells)
+        foreach (var (cell, view) in _cells)
+        {
             cell.Unlocked -= OnLeafWalletValueChanged;
+            if (view is not null)
+                view.PricePanelCreated -= OnPricePanelCreated;
+        }
+    }
+
+    private void OnPricePanelCreated(CellPriceView view)
+    {
+        var index = _cells.FindIndex(c => c.View == view);
+        var at = _labelled.Count;
+        while (at > 0 && _labelled[at - 1].Index > index)
+            at--;
+        _labelled.Insert(at, (index, _cells[index].Cell, view));
     }
 }

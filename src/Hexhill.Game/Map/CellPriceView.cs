@@ -20,6 +20,9 @@ public sealed class CellPriceView : Behaviour
     private Transform? _spawnPoint;
     private PricePanel? _currentPricePanel;
 
+    /// <summary>Once, when the label has just been made.</summary>
+    public event Action<CellPriceView>? PricePanelCreated;
+
     /// <summary>The label, none until the tile was first shown for sale.</summary>
     public PricePanel? CurrentPricePanel => _currentPricePanel;
 
@@ -43,6 +46,7 @@ public sealed class CellPriceView : Behaviour
         var label = World.Instantiate(template, _spawnPoint ?? Transform);
         _currentPricePanel = label.GetComponent<PricePanel>()
             ?? throw new InvalidOperationException($"The label template '{template.Name}' makes no {nameof(PricePanel)}.");
+        PricePanelCreated?.Invoke(this);
     }
 
     public void HideLeafPricePanel() => _currentPricePanel?.GameObject.SetActive(false);

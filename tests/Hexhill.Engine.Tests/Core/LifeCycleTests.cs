@@ -113,6 +113,60 @@ public class LifeCycleTests
     }
 
     [Fact]
+    public void Destroys_asked_for_while_destroying_happen_in_the_same_frame()
+    {
+        var world = TestWorld.Create();
+        var victim = new GameObject(world, "victim");
+        var holder = new GameObject(world, "holder");
+        var component = holder.AddComponent<Probe>();
+        var ender = new GameObject(world, "ender").AddComponent<DestroysOthers>();
+        ender.Others = (victim, component);
+        world.Step(1.0 / 60);
+
+        world.Destroy(ender.GameObject);
+        world.Step(1.0 / 60);
+
+        Assert.True(victim.IsDestroyed);
+        Assert.True(component.IsDestroyed);
+        Assert.False(holder.IsDestroyed);
+        Assert.Contains("p.OnDestroy", component.Journal);
+    }
+
+    [Fact]
+    public void An_object_made_while_waking_wakes_before_the_rest_of_the_batch()
+    {
+        var world = TestWorld.Create();
+        var journal = new List<string>();
+        var child = new Template("child", root => root.AddComponent<Probe>().Set(journal, "c"));
+        using (world.DeferActivation())
+        {
+            new GameObject(world, "spawner").AddComponent<Spawner>().Set(journal, child);
+            new GameObject(world, "b").AddComponent<Probe>().Set(journal, "b");
+        }
+        Assert.Equal(new[] { "s.Awake", "c.Awake", "c.OnEnable", "b.Awake", "b.OnEnable" }, journal);
+    }
+
+    [Fact]
+    public void A_reused_component_starts_again_before_its_next_update()
+    {
+        var world = TestWorld.Create();
+        var go = new GameObject(world, "a");
+        var probe = go.AddComponent<Probe>();
+        world.Step(1.0 / 60);
+        go.SetActive(false);
+        probe.RunStartAgain();
+        probe.Journal.Clear();
+
+        world.Step(1.0 / 60);
+        go.SetActive(true);
+        world.Step(1.0 / 60);
+        probe.RunStartAgain();
+        world.Step(1.0 / 60);
+
+        Assert.Equal(new[] { "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate", "p.Start", "p.Update", "p.Routine", "p.LateUpdate" }, probe.Journal);
+    }
+
+    [Fact]
     public void Destroy_after_a_delay_waits_for_game_time()
     {
         var world = TestWorld.Create();
@@ -147,6 +201,31 @@ public class LifeCycleTests
         world.Step(1.0 / 60);
         Assert.Contains("p.Update", probe.Journal);
         Assert.Contains(log.Errors, e => e.Contains("Update of Throwing on 'bad'"));
+    }
+
+    private sealed class DestroysOthers : Behaviour
+    {
+        public (GameObject Object, Behaviour Component) Others { get; set; }
+
+        protected override void OnDestroy()
+        {
+            World.Destroy(Others.Object);
+            World.Destroy(Others.Component);
+        }
+    }
+
+    private sealed class Spawner : Behaviour
+    {
+        private List<string> _journal = new();
+        private Template? _child;
+
+        public void Set(List<string> journal, Template child) => (_journal, _child) = (journal, child);
+
+        protected override void Awake()
+        {
+            _journal.Add("s.Awake");
+            World.Instantiate(_child!);
+        }
     }
 
     private sealed class Throwing : Behaviour

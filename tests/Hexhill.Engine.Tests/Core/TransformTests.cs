@@ -59,4 +59,20 @@ public class TransformTests
         go.Transform.LookAt(go.Transform.Position + direction * 5);
         Near(direction, go.Transform.Forward);
     }
+
+    [Fact]
+    public void The_last_sibling_is_where_a_new_child_or_root_would_be()
+    {
+        var world = TestWorld.Create();
+        var parent = new GameObject(world, "parent").Transform;
+        var first = new GameObject(world, "first", parent).Transform;
+        var second = new GameObject(world, "second", parent).Transform;
+        var root = new GameObject(world, "root");
+
+        first.SetAsLastSibling();
+        parent.SetAsLastSibling();
+
+        Assert.Equal(new[] { second, first }, parent.Children);
+        Assert.Equal(new[] { root, parent.GameObject }, world.RootObjects);
+    }
 }

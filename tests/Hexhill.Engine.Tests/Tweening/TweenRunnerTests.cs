@@ -49,6 +49,81 @@ public class TweenRunnerTests
     }
 
     [Fact]
+    public void Forgotten_tweens_of_an_object_stop_silently_and_new_ones_run()
+    {
+        var go = new GameObject(_world, "piece");
+        var renderer = go.AddComponent<Hexhill.Engine.Rendering.ShapeRenderer>();
+        var completed = 0;
+        go.Transform.MoveTo(new Vector3(10f, 0f, 0f), 1f).OnComplete(() => completed++);
+        renderer.ColorTo(Hexhill.Engine.Rendering.Color.Black, 1f);
+        var other = new GameObject(_world, "other").Transform;
+        other.MoveTo(Vector3.One, 1f);
+        _world.StepSeconds(0.5);
+
+        go.ForgetTweens();
+        var where = go.Transform.Position;
+        var colour = renderer.Color;
+        go.Transform.ScaleTo(2f, 0.25f);
+        _world.StepSeconds(1.0);
+
+        Assert.Equal(where, go.Transform.Position);
+        Assert.Equal(colour, renderer.Color);
+        Assert.Equal(0, completed);
+        Assert.Equal(new Vector3(2f), go.Transform.LocalScale);
+        Assert.Equal(Vector3.One, other.Position);
+    }
+
+    [Fact]
+    public void A_recycled_tween_comes_back_with_nothing_of_its_last_use()
+    {
+        var a = new GameObject(_world, "a").Transform;
+        var b = new GameObject(_world, "b").Transform;
+        var completed = 0;
+        var first = a.MoveTo(Vector3.One, 0.1f).SetEase(Ease.InBack).SetDelay(0.2f).SetLoops(2, LoopType.Yoyo)
+            .OnComplete(() => completed++).SetRecyclable();
+        _world.StepSeconds(1.0);
+        Assert.Equal(1, completed);
+
+        var second = b.MoveTo(new Vector3(2f, 0f, 0f), 1f);
+        _world.StepFrames(2);
+
+        Assert.Same(first, second);
+        Assert.Same(b, second.Target);
+        Assert.Equal((0f, Ease.Default, 1, LoopType.Restart), (second.Delay, second.Ease, second.Loops, second.LoopType));
+        Assert.True(b.Position.X > 0f);
+        Assert.Equal(Vector3.Zero, a.Position);
+        second.Complete();
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
+    public void Recyclable_tweens_made_every_frame_allocate_nothing_once_warm()
+    {
+        var things = Enumerable.Range(0, 20).Select(i => new GameObject(_world, $"o{i}")).ToList();
+        var shapes = things.Select(t => t.AddComponent<Hexhill.Engine.Rendering.ShapeRenderer>()).ToList();
+        void Frame()
+        {
+            var frame = _world.Time.FrameCount;
+            var t = things[frame % things.Count].Transform;
+            t.MoveTo(new Vector3(frame, 0f, 0f), 0.2f).SetEase(Ease.Linear).SetRecyclable();
+            t.LocalRotateTo(Quaternion.Identity, 0.1f).SetRecyclable();
+            t.ScaleTo(0.6f, 0.1f).SetRecyclable();
+            t.JumpTo(Vector3.Zero, 0.75f, 1, 0.3f).SetRecyclable();
+            shapes[frame % shapes.Count].ColorTo(Hexhill.Engine.Rendering.Color.Black, 0.25f).SetRecyclable();
+            _world.Step(1.0 / 60);
+        }
+        for (var i = 0; i < 120; i++)
+            Frame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+            Frame();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Running_tweens_allocate_nothing_per_frame()
     {
         var floats = new float[50];

@@ -29,6 +29,34 @@ public class AddedResourceFXTests
         world.StepSeconds(1.0);
         Assert.Equal(1.75f, fx.Transform.Position.Y, 1);
         world.StepSeconds(1.1);
-        Assert.True(fx.IsDestroyed);
+        Assert.False(fx.GameObject.ActiveInHierarchy);
+        Assert.DoesNotContain(fx.Label, world.Rendering.Labels);
+    }
+
+    [Fact]
+    public void A_gone_effect_is_shown_again_as_if_new()
+    {
+        var world = TestLevel.NewWorld();
+        var spawner = new AddingResourceAnimation(world, ResourceUI.Default);
+        var fx = spawner.RenderAddingResource(3f, Currency.Leaf, Vector3.Zero);
+        world.StepSeconds(2.1);
+        var later = new Engine.Core.GameObject(world, "made meanwhile");
+
+        var again = spawner.RenderAddingResource(5f, Currency.Stone, new Vector3(4f, 0f, 0f));
+        var other = spawner.RenderAddingResource(1f, Currency.Leaf, Vector3.Zero);
+
+        Assert.Same(fx, again);
+        Assert.NotSame(again, other);
+        Assert.Equal(new Vector3(4f, 0.75f, 0f), again.Transform.Position);
+        Assert.Equal(Vector3.Zero, again.Transform.LocalScale);
+        Assert.Equal(0f, again.Label.FontSize);
+        Assert.Equal(("+5", "icon.stone"), (again.Label.Text, again.Label.Icon));
+        Assert.Contains(again.Label, world.Rendering.Labels);
+        Assert.Equal(new[] { later, again.GameObject, other.GameObject }, world.RootObjects.TakeLast(3));
+        world.StepSeconds(1.0);
+        Assert.Equal(1.75f, again.Transform.Position.Y, 1);
+        Assert.Equal(AddedResourceFX.FullFontSize, again.Label.FontSize, 3);
+        world.StepSeconds(1.1);
+        Assert.False(again.GameObject.ActiveInHierarchy);
     }
 }

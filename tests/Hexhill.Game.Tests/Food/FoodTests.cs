@@ -1,5 +1,7 @@
+using System.Numerics;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Rendering;
+using Hexhill.Engine.Tweening;
 using Hexhill.Game.Economy;
 using Hexhill.Game.Food;
 
@@ -40,6 +42,49 @@ public class FoodTests
     }
 
     [Fact]
+    public void A_delivered_copy_of_endless_food_comes_back_like_a_new_one()
+    {
+        var food = MakeFood(1);
+        var world = food.World;
+        food.SetParts(food.InitialParts.ToList(), isInfinite: true);
+        var source = (FoodPart)food.InitialParts[0];
+        source.InitialPrice = 9f;
+        var first = (FoodPart)food.FindNearestPart(Vector3.Zero)!;
+        world.Step(Frame);
+        var carrier = new GameObject(world, "Carrier");
+        carrier.Transform.Position = new Vector3(4f, 0f, 4f);
+        first.Transform.SetParent(carrier.Transform);
+        first.Transform.ScaleTo(0.6f, 1f);
+        first.Renderer!.ColorTo(Color.Black, 1f);
+        first.SetWaitingRegrowState(true);
+        world.StepSeconds(0.25);
+
+        first.Disable();
+        first.Disable();
+        new GameObject(world, "Made meanwhile", food.Transform);
+        var again = (FoodPart)food.FindNearestPart(Vector3.Zero)!;
+        var other = (FoodPart)food.FindNearestPart(Vector3.Zero)!;
+
+        Assert.Same(first, again);
+        Assert.NotSame(again, other);
+        Assert.Equal(3f, again.Price);
+        Assert.Same(food.Transform, again.Transform.Parent);
+        Assert.Equal(new[] { again.Transform, other.Transform }, food.Transform.Children.TakeLast(2));
+        Assert.Equal(source.Transform.Position, again.Transform.Position);
+        Assert.Equal(source.Transform.LocalScale, again.Transform.LocalScale);
+        Assert.True(again.GameObject.ActiveInHierarchy);
+        Assert.False(again.IsWaitingRegrow);
+        Assert.Equal(Color.White, again.Renderer!.Color);
+        Assert.Contains(again.Renderer, world.Rendering.Shapes);
+        world.StepSeconds(1.0);
+        Assert.Equal(2f, again.Price);
+        Assert.Equal(source.Transform.LocalScale, again.Transform.LocalScale);
+        Assert.Equal(Color.White, again.Renderer.Color);
+        again.SwitchToWaitingRegrow(food.GameObject);
+        Assert.Equal(source.Transform.LocalPosition, again.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void A_delivered_piece_is_parked_at_its_start_pose_and_grows_back_with_the_food()
     {
         var food = MakeFood(2);
@@ -47,7 +92,7 @@ public class FoodTests
         var start = piece.Transform.LocalPosition;
         var carrier = new GameObject(food.World, "Carrier");
         piece.Transform.SetParent(carrier.Transform);
-        carrier.Transform.Position = new System.Numerics.Vector3(4f, 0f, 4f);
+        carrier.Transform.Position = new Vector3(4f, 0f, 4f);
         food.RemovePart(piece);
         var regrown = 0;
         food.Regrowed += () => regrown++;

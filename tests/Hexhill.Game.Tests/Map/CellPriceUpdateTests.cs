@@ -39,6 +39,8 @@ public class CellPriceUpdateTests
         Assert.Equal(CellPriceView.AffordableColor, _level.Label(2, 0)!.Color);
         Assert.False(_level.Label(1, 0)!.GameObject.ActiveInHierarchy);
         Assert.Null(_level.Label(0, -1));
+        _level.SetLeaf(10f);
+        Assert.Equal(CellPriceView.UnaffordableColor, _level.Label(2, 0)!.Color);
     }
 
     [Fact]
