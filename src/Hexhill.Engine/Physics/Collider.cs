@@ -36,6 +36,12 @@ public abstract class Collider : Behaviour
 
     internal bool Pending { get; set; }
 
+    /// <summary>Index among the resting colliders, or -1 while moving or not in the snapshot.</summary>
+    internal int RestIndex { get; set; } = -1;
+
+    /// <summary>Syncs in a row at which the placed shape stayed the same, counted up to the resting threshold.</summary>
+    internal int StillSteps { get; set; }
+
     /// <summary>The shape as of the last <see cref="Place"/>.</summary>
     internal ref readonly ColliderShape PlacedShape => ref _placed;
 

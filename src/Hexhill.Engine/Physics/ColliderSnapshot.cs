@@ -1,41 +1,54 @@
-using Hexhill.Engine.Core;
-
 namespace Hexhill.Engine.Physics;
 
 /// <summary>
-/// The registered colliders in creation order with their shapes as placed at the last sync, and
-/// the grid over them. Colliders enabled since then wait in a short pending list.
+/// The registered colliders in creation order (their slots) with their shapes as placed at the
+/// last sync, split into the moving and the resting ones, each with a grid. Colliders enabled
+/// since the last sync wait in a short pending list.
 /// </summary>
 internal sealed class ColliderSnapshot
 {
+    /// <summary>The layer bits at the bottom of <see cref="TraitsOf"/>.</summary>
+    public const int LayerBitsMask = 31;
+
     /// <summary>Trigger bit in <see cref="TraitsOf"/>, above the five layer bits.</summary>
     public const int TriggerTrait = 1 << 5;
+
+    /// <summary>Layer and trigger bits: what decides whether two colliders may pair.</summary>
+    public const int PairTraitsMask = LayerBitsMask | TriggerTrait;
 
     /// <summary>The owner's trigger hook bits (<c>GameObject.TriggerHooks</c>) sit above the trigger bit.</summary>
     public const int HooksShift = 6;
 
+    /// <summary>Syncs a collider must stay unchanged before it may rest (half a second of fixed steps).</summary>
+    public const int StillStepsToRest = 25;
+
+    /// <summary>The resting set is renewed once the colliders waiting to join it or struck out of it reach this share of it.</summary>
+    private const int RenewShare = 16;
+
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _pending = new();
-    private ColliderShape[] _shapes = Array.Empty<ColliderShape>();
-    private Bounds[] _bounds = Array.Empty<Bounds>();
-    private GameObject[] _owners = Array.Empty<GameObject>();
     private int[] _traits = Array.Empty<int>();
-    private bool[] _triggers = Array.Empty<bool>();
+    private long[] _orders = Array.Empty<long>();
 
-    public SpatialGrid Grid { get; } = new();
+    public MovingColliders Moving { get; } = new();
+
+    public RestingColliders Resting { get; } = new();
 
     /// <summary>Colliders enabled since the last sync; queries test them with their current shape.</summary>
     public IReadOnlyList<Collider> Pending => _pending;
 
+    /// <summary>Slots in use: every slot is below this.</summary>
+    public int Count => _colliders.Count;
+
     public Collider this[int slot] => _colliders[slot];
 
-    public ref readonly ColliderShape Shape(int slot) => ref _shapes[slot];
+    public ref readonly ColliderShape Shape(int slot) => ref _colliders[slot].PlacedShape;
 
-    /// <summary>The object of the collider in the slot, as of the last sync.</summary>
-    public GameObject OwnerOf(int slot) => _owners[slot];
-
-    /// <summary>Layer (low 5 bits), trigger flag (<see cref="TriggerTrait"/>) and the owner's trigger hooks (from <see cref="HooksShift"/>) as of the last sync, kept apart for the pair search.</summary>
+    /// <summary>Layer (low 5 bits), trigger flag (<see cref="TriggerTrait"/>) and the owner's trigger hooks (from <see cref="HooksShift"/>) as of the last sync.</summary>
     public int TraitsOf(int slot) => _traits[slot];
+
+    /// <summary>Creation order of the collider in the slot.</summary>
+    public long OrderOf(int slot) => _orders[slot];
 
     public void Add(Collider collider)
     {
@@ -48,8 +61,66 @@ internal sealed class ColliderSnapshot
 
     public void Remove(Collider collider) => collider.Registered = false;
 
-    /// <summary>Drops what was unregistered, takes in what is pending, and places anew every shape that moved.</summary>
+    /// <summary>
+    /// Drops what was unregistered, takes in what is pending, places anew every shape that moved,
+    /// sorts the colliders into moving and resting, and rebuilds the moving grid.
+    /// </summary>
     public void Sync()
+    {
+        DropUnregistered();
+        TakePending();
+        var n = _colliders.Count;
+        if (_traits.Length < n)
+        {
+            var size = Math.Max(n, _traits.Length * 2);
+            _traits = new int[size];
+            _orders = new long[size];
+        }
+
+        var moving = Moving;
+        var resting = Resting;
+        moving.Clear();
+        var waiting = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _colliders[i];
+            c.Slot = i;
+            var moved = c.Place();
+            var go = c.GameObject;
+            var pairTraits = go.Layer | (c.IsTrigger ? TriggerTrait : 0);
+            _traits[i] = pairTraits | (go.TriggerHooks << HooksShift);
+            _orders[i] = c.Order;
+            var member = c.RestIndex;
+            if (member >= 0)
+            {
+                if (!moved && pairTraits == resting.TraitsOf(member))
+                {
+                    resting.SetSlot(member, i);
+                    continue;
+                }
+                resting.Strike(member);
+                moved = true;
+            }
+            if (moved)
+                c.StillSteps = 0;
+            else if (c.StillSteps < StillStepsToRest)
+                c.StillSteps++;
+            if (c.StillSteps >= StillStepsToRest)
+                waiting++;
+            moving.Add(i, c, pairTraits);
+        }
+
+        var grid = resting.Grid;
+        var changes = waiting + resting.Struck;
+        if (grid.CellSize != grid.BuiltCellSize || (changes > 0 && changes * RenewShare >= Math.Max(resting.Alive, RenewShare)))
+        {
+            resting.Renew(_colliders, _traits.AsSpan(0, n), StillStepsToRest);
+            moving.DropResting(_colliders);
+        }
+        moving.Build(grid.CellSize);
+    }
+
+    private void DropUnregistered()
     {
         var kept = 0;
         for (var i = 0; i < _colliders.Count; i++)
@@ -60,12 +131,18 @@ internal sealed class ColliderSnapshot
                 if (kept != i)
                     _colliders[kept] = c;
                 kept++;
+                continue;
             }
-            else
-                c.Slot = -1;
+            c.Slot = -1;
+            c.StillSteps = 0;
+            if (c.RestIndex >= 0)
+                Resting.Strike(c.RestIndex);
         }
-        var changed = kept != _colliders.Count || _pending.Count > 0 || Grid.CellSize != Grid.BuiltCellSize;
         _colliders.RemoveRange(kept, _colliders.Count - kept);
+    }
+
+    private void TakePending()
+    {
         var sorted = true;
         foreach (var c in _pending)
         {
@@ -79,33 +156,5 @@ internal sealed class ColliderSnapshot
         _pending.Clear();
         if (!sorted)
             _colliders.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-
-        var n = _colliders.Count;
-        if (_shapes.Length < n)
-        {
-            var size = Math.Max(n, _shapes.Length * 2);
-            _shapes = new ColliderShape[size];
-            _bounds = new Bounds[size];
-            _owners = new GameObject[size];
-            _traits = new int[size];
-            _triggers = new bool[size];
-        }
-        for (var i = 0; i < n; i++)
-        {
-            var c = _colliders[i];
-            c.Slot = i;
-            changed |= c.Place();
-            _shapes[i] = c.PlacedShape;
-            _bounds[i] = _shapes[i].Bounds;
-            _owners[i] = c.GameObject;
-            _traits[i] = c.GameObject.Layer | (c.IsTrigger ? TriggerTrait : 0) | (c.GameObject.TriggerHooks << HooksShift);
-            // Only triggers look for pairs, so the grid sorts them first: a flag change needs a rebuild.
-            changed |= _triggers[i] != c.IsTrigger;
-            _triggers[i] = c.IsTrigger;
-        }
-        Array.Clear(_owners, n, _owners.Length - n); // let go of what left
-        // Nothing moved, came or went: the grid still holds.
-        if (changed)
-            Grid.Build(_bounds.AsSpan(0, n), _triggers.AsSpan(0, n));
     }
 }

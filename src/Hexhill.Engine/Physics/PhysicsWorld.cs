@@ -17,6 +17,7 @@ public sealed class PhysicsWorld
     private readonly LayerMatrix _layers = new();
     private readonly TriggerTracker _triggers;
     private readonly List<int> _candidates = new();
+    private readonly List<int> _restingCandidates = new();
     private readonly Vector2[] _boxOutline = new Vector2[4];
     private readonly Vector2[] _boxNormals = new Vector2[4];
 
@@ -28,11 +29,15 @@ public sealed class PhysicsWorld
     /// <summary>Whether queries see triggers when they do not say; true by default.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
-    /// <summary>Edge of a broadphase grid cell in world units; takes effect at the next sync.</summary>
+    /// <summary>
+    /// Edge of a cell of the grid over the resting colliders in world units; takes effect at the next
+    /// sync. Moving colliders get a grid of their own at every sync, whose cell is twice their median
+    /// extent and never larger than this.
+    /// </summary>
     public float CellSize
     {
-        get => _snapshot.Grid.CellSize;
-        set => _snapshot.Grid.CellSize = value;
+        get => _snapshot.Resting.Grid.CellSize;
+        set => _snapshot.Resting.Grid.CellSize = value;
     }
 
     /// <summary>Overlapping pairs with a trigger after the last fixed step.</summary>
@@ -101,7 +106,10 @@ public sealed class PhysicsWorld
             throw new ArgumentOutOfRangeException(nameof(maxDistance), maxDistance, "The distance must not be negative.");
         PrepareQuery();
         var collector = new RayHitCollector(_snapshot, ray, maxDistance, Filter(mask, triggers), all);
-        _snapshot.Grid.TraverseRay(ray, maxDistance, ref collector);
+        collector.FromResting = false;
+        _snapshot.Moving.Grid.TraverseRay(ray, maxDistance, ref collector);
+        collector.FromResting = true;
+        _snapshot.Resting.Grid.TraverseRay(ray, maxDistance, ref collector);
         collector.VisitPending();
         return collector;
     }
@@ -112,7 +120,7 @@ public sealed class PhysicsWorld
         results.Clear();
         PrepareQuery();
         var filter = Filter(mask, triggers);
-        _snapshot.Grid.Query(query.Bounds, _candidates);
+        GatherCandidates(query.Bounds);
         foreach (var slot in _candidates)
         {
             var collider = _snapshot[slot];
@@ -128,6 +136,25 @@ public sealed class PhysicsWorld
         if (results.Count > before)
             results.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         return results.Count;
+    }
+
+    /// <summary>Slots of the moving and resting colliders whose grid cells meet the box, ascending.</summary>
+    private void GatherCandidates(in Bounds box)
+    {
+        _snapshot.Moving.Grid.Query(box, _candidates);
+        for (var i = 0; i < _candidates.Count; i++)
+            _candidates[i] = _snapshot.Moving.SlotOf(_candidates[i]);
+        var resting = _snapshot.Resting;
+        resting.Grid.Query(box, _restingCandidates);
+        if (_restingCandidates.Count == 0)
+            return;
+        foreach (var member in _restingCandidates)
+        {
+            var slot = resting.SlotOf(member);
+            if (slot >= 0)
+                _candidates.Add(slot);
+        }
+        _candidates.Sort();
     }
 
     private void PrepareQuery()

@@ -1,8 +1,8 @@
 namespace Hexhill.Engine.Physics;
 
 /// <summary>
-/// Gathers ray hits from the snapshot grid and the pending colliders: either only the nearest
-/// (ties go to the collider created first) or every hit.
+/// Gathers ray hits from the moving and resting grids and the pending colliders: either only the
+/// nearest (ties go to the collider created first) or every hit.
 /// </summary>
 internal struct RayHitCollector : IGridRayVisitor
 {
@@ -28,15 +28,21 @@ internal struct RayHitCollector : IGridRayVisitor
 
     public float Best { get; private set; }
 
+    /// <summary>Whether the grid being walked is the resting one, whose items are members, else moving indices.</summary>
+    public bool FromResting { get; set; }
+
     public readonly bool HasHit => _nearest.Collider is not null;
 
     public readonly RaycastHit Nearest => _nearest;
 
     public float Visit(int item)
     {
-        var collider = _snapshot[item];
+        var slot = FromResting ? _snapshot.Resting.SlotOf(item) : _snapshot.Moving.SlotOf(item);
+        if (slot < 0)
+            return Best; // struck out of the resting set: its new place is in the moving grid
+        var collider = _snapshot[slot];
         if (_filter.Accepts(collider))
-            Test(collider, _snapshot.Shape(item));
+            Test(collider, _snapshot.Shape(slot));
         return Best;
     }
 

@@ -119,6 +119,14 @@ internal sealed class SpatialGrid
     public void Query(in Bounds box, List<int> results)
     {
         results.Clear();
+        var collector = new ListCollector(results);
+        VisitItems(box, ref collector);
+        results.Sort();
+    }
+
+    /// <summary>Offers every item whose cells meet the box's cells, each once, in no set order.</summary>
+    public void VisitItems<T>(in Bounds box, ref T visitor) where T : struct, IGridItemVisitor
+    {
         if (_items == 0 || !box.Intersects(_all))
             return;
         var clipped = new Bounds(Vector3.Max(box.Min, _all.Min), Vector3.Min(box.Max, _all.Max));
@@ -127,13 +135,15 @@ internal sealed class SpatialGrid
         if (min.CountTo(max) > _items)
         {
             for (var i = 0; i < _items; i++)
-                results.Add(i);
+                visitor.Visit(i);
             return;
         }
         NextMark();
-        results.AddRange(_oversized);
         foreach (var i in _oversized)
+        {
             _marks[i] = _mark;
+            visitor.Visit(i);
+        }
         for (var x = min.X; x <= max.X; x++)
         {
             for (var y = min.Y; y <= max.Y; y++)
@@ -149,13 +159,12 @@ internal sealed class SpatialGrid
                         if (_entryCell[e] == key && _marks[item] != _mark)
                         {
                             _marks[item] = _mark;
-                            results.Add(item);
+                            visitor.Visit(item);
                         }
                     }
                 }
             }
         }
-        results.Sort();
     }
 
     /// <summary>
@@ -419,6 +428,15 @@ internal sealed class SpatialGrid
         _bounds = new Bounds[size];
         _marks = new int[size];
         _mark = 0;
+    }
+
+    private readonly struct ListCollector : IGridItemVisitor
+    {
+        private readonly List<int> _results;
+
+        public ListCollector(List<int> results) => _results = results;
+
+        public void Visit(int item) => _results.Add(item);
     }
 
     private readonly record struct Cell(int X, int Y, int Z)

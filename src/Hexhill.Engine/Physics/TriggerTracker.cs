@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hexhill.Engine.Core;
 
 namespace Hexhill.Engine.Physics;
@@ -9,56 +10,137 @@ namespace Hexhill.Engine.Physics;
 internal sealed class TriggerTracker
 {
     private readonly ILog _log;
-    private readonly List<long> _keys = new();
-    private List<Pair> _previous = new();
-    private List<Pair> _current = new();
+    private readonly PairKeys _keys = new();
+    private Pair[] _previous = new Pair[16];
+    private Pair[] _current = new Pair[16];
+    private int _previousCount;
+    private int[] _restingPairs = new int[16];
+    private int _restingPairCount;
+    private int _restingVersion = -1;
+    private int _layersVersion = -1;
 
     public TriggerTracker(ILog log) => _log = log;
 
     /// <summary>Pairs touching after the last step.</summary>
-    public int PairCount => _previous.Count;
+    public int PairCount => _previousCount;
 
     public void Step(ColliderSnapshot snapshot, LayerMatrix layers)
     {
-        _keys.Clear();
-        var sink = new PairSink(snapshot, layers, _keys);
-        snapshot.Grid.FindPairs(ref sink);
-        _keys.Sort();
-        _current.Clear();
+        FindPairs(snapshot, layers);
+        var count = _keys.Count;
+        if (_current.Length < count)
+            _current = new Pair[Math.Max(count, _current.Length * 2)];
         const int stay = 1 << ((int)TriggerPhase.Stay + ColliderSnapshot.HooksShift);
-        foreach (var key in _keys)
+        var current = _current;
+        for (var i = 0; i < count; i++)
         {
-            var (a, b) = ((int)(key >> 32), (int)(key & 0xffffffff));
+            var (a, b) = (_keys.Lower(i), _keys.Higher(i));
             var hearsStay = ((snapshot.TraitsOf(a) | snapshot.TraitsOf(b)) & stay) != 0;
-            _current.Add(new Pair(snapshot[a], snapshot[b], hearsStay));
+            current[i] = new Pair(snapshot.OrderOf(a), snapshot.OrderOf(b), snapshot[a], snapshot[b], hearsStay);
         }
 
         // Both lists are sorted by creation order of (A, B): walk them side by side.
+        var previous = _previous;
         int p = 0, c = 0;
-        while (p < _previous.Count || c < _current.Count)
+        while (p < _previousCount || c < count)
         {
-            var order = p == _previous.Count ? 1 : c == _current.Count ? -1 : Compare(_previous[p], _current[c]);
+            var order = p == _previousCount ? 1 : c == count ? -1 : Compare(previous[p], current[c]);
             if (order < 0)
-                Raise(_previous[p++], TriggerPhase.Exit);
+                Raise(previous[p++], TriggerPhase.Exit);
             else if (order > 0)
-                Raise(_current[c++], TriggerPhase.Enter);
+                Raise(current[c++], TriggerPhase.Enter);
             else
             {
                 p++;
                 // Most touching pairs listen to enter and exit only: those cost no look at their objects.
-                if (_current[c].HearsStay)
-                    Raise(_current[c], TriggerPhase.Stay);
+                if (current[c].HearsStay)
+                    Raise(current[c], TriggerPhase.Stay);
                 c++;
             }
         }
-        (_previous, _current) = (_current, _previous);
+        Array.Clear(previous, 0, _previousCount); // let go of what left
+        (_previous, _current) = (current, previous);
+        _previousCount = count;
+    }
+
+    /// <summary>Every touching pair with a trigger, as sorted slot keys: moving with moving, moving with resting, and resting with resting.</summary>
+    private void FindPairs(ColliderSnapshot snapshot, LayerMatrix layers)
+    {
+        _keys.Reset(snapshot.Count);
+        var moving = snapshot.Moving;
+        var resting = snapshot.Resting;
+        var sink = new MovingPairSink(snapshot, layers, _keys);
+        moving.Grid.FindPairs(ref sink);
+
+        // Moving with resting: look the fewer of the two sides up in the other's grid.
+        var fromMoving = moving.Layers.CountMeeting(layers, resting.Layers);
+        if (fromMoving > 0)
+        {
+            if (fromMoving <= resting.Layers.CountMeeting(layers, moving.Layers))
+                LookUp(snapshot, moving, resting, layers);
+            else
+                LookUp(snapshot, resting, moving, layers);
+        }
+
+        if (_restingVersion != resting.Version || _layersVersion != layers.Version)
+            FindRestingPairs(resting, layers);
+        for (var i = 0; i < _restingPairCount; i += 2)
+        {
+            var a = resting.SlotOf(_restingPairs[i]);
+            var b = resting.SlotOf(_restingPairs[i + 1]);
+            if (a >= 0 && b >= 0)
+                _keys.Add(a, b);
+        }
+        _keys.Sort();
+    }
+
+    /// <summary>Looks every collider of one set that may pair with the other set up in the other's grid.</summary>
+    private void LookUp<TFrom, TIn>(ColliderSnapshot snapshot, TFrom from, TIn within, LayerMatrix layers)
+        where TFrom : class, IColliderSet
+        where TIn : class, IColliderSet
+    {
+        var lookup = new Lookup<TIn>(snapshot, within, layers, _keys);
+        var census = within.Layers;
+        for (var i = 0; i < from.Count; i++)
+        {
+            var traits = from.TraitsOf(i);
+            var slot = from.SlotOf(i);
+            if (slot < 0 || !census.Meets(layers, traits))
+                continue;
+            lookup.Seek(slot, traits, from.OwnerOf(i));
+            within.Grid.VisitItems(from.BoundsOf(i), ref lookup);
+        }
+    }
+
+    /// <summary>Pairs between resting colliders change only with the set or the layer matrix: found once, then kept.</summary>
+    private void FindRestingPairs(RestingColliders resting, LayerMatrix layers)
+    {
+        _restingPairCount = 0;
+        var sink = new RestingPairSink(this, resting, layers);
+        resting.Grid.FindPairs(ref sink);
+        _restingVersion = resting.Version;
+        _layersVersion = layers.Version;
+    }
+
+    private void KeepRestingPair(int lower, int higher)
+    {
+        if (_restingPairCount + 2 > _restingPairs.Length)
+            Array.Resize(ref _restingPairs, _restingPairs.Length * 2);
+        _restingPairs[_restingPairCount++] = lower;
+        _restingPairs[_restingPairCount++] = higher;
     }
 
     private static int Compare(in Pair x, in Pair y)
     {
-        var first = x.A.Order.CompareTo(y.A.Order);
-        return first != 0 ? first : x.B.Order.CompareTo(y.B.Order);
+        var first = x.OrderA.CompareTo(y.OrderA);
+        return first != 0 ? first : x.OrderB.CompareTo(y.OrderB);
     }
+
+    /// <summary>Whether the pair's traits and objects allow a trigger pair at all.</summary>
+    private static bool MayPair(LayerMatrix layers, int a, int b, GameObject ownerA, GameObject ownerB) =>
+        ((a | b) & ColliderSnapshot.TriggerTrait) != 0 &&
+        layers.Collide(a & ColliderSnapshot.LayerBitsMask, b & ColliderSnapshot.LayerBitsMask) &&
+        ownerA != ownerB;
 
     private void Raise(in Pair pair, TriggerPhase phase)
     {
@@ -107,7 +189,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Two touching colliders, lower creation order first, and whether either object listened to stay at the step's sync.</summary>
-    private readonly record struct Pair(Collider A, Collider B, bool HearsStay);
+    private readonly record struct Pair(long OrderA, long OrderB, Collider A, Collider B, bool HearsStay);
 
     // In the bit order of BehaviourHooks.TriggerMask.
     private enum TriggerPhase
@@ -117,29 +199,99 @@ internal sealed class TriggerTracker
         Exit,
     }
 
-    private readonly struct PairSink : IGridPairSink
+    /// <summary>Pairs from the moving grid, whose items are moving indices; spheres are tested on the spot.</summary>
+    private readonly struct MovingPairSink : IGridPairSink
     {
         private readonly ColliderSnapshot _snapshot;
+        private readonly MovingColliders _moving;
         private readonly LayerMatrix _layers;
-        private readonly List<long> _keys;
+        private readonly PairKeys _keys;
 
-        public PairSink(ColliderSnapshot snapshot, LayerMatrix layers, List<long> keys)
+        public MovingPairSink(ColliderSnapshot snapshot, LayerMatrix layers, PairKeys keys)
         {
             _snapshot = snapshot;
+            _moving = snapshot.Moving;
             _layers = layers;
             _keys = keys;
         }
 
         public void Consider(int lower, int higher)
         {
-            var a = _snapshot.TraitsOf(lower);
-            var b = _snapshot.TraitsOf(higher);
-            if (((a | b) & ColliderSnapshot.TriggerTrait) == 0)
+            var moving = _moving;
+            if (!MayPair(_layers, moving.TraitsOf(lower), moving.TraitsOf(higher), moving.OwnerOf(lower), moving.OwnerOf(higher)))
                 return;
-            if (!_layers.Collide(a & 31, b & 31) || _snapshot.OwnerOf(lower) == _snapshot.OwnerOf(higher))
+            var (a, b) = (moving.SlotOf(lower), moving.SlotOf(higher));
+            var (x, y) = (moving.SphereOf(lower), moving.SphereOf(higher));
+            // The grid has already compared the boxes, which is where a sphere test starts.
+            var touch = x.W >= 0f && y.W >= 0f
+                ? Vector3.DistanceSquared(x.AsVector3(), y.AsVector3()) <= Square(x.W + y.W + PrismMath.Skin)
+                : _snapshot.Shape(a).Overlaps(_snapshot.Shape(b));
+            if (touch)
+                _keys.Add(a, b);
+        }
+
+        private static float Square(float r) => r * r;
+    }
+
+    /// <summary>Looks one collider up in the grid of a set it is not in.</summary>
+    private struct Lookup<TSet> : IGridItemVisitor where TSet : class, IColliderSet
+    {
+        private readonly ColliderSnapshot _snapshot;
+        private readonly TSet _set;
+        private readonly LayerMatrix _layers;
+        private readonly PairKeys _keys;
+        private int _slot;
+        private int _traits;
+        private GameObject? _owner;
+
+        public Lookup(ColliderSnapshot snapshot, TSet set, LayerMatrix layers, PairKeys keys)
+        {
+            _snapshot = snapshot;
+            _set = set;
+            _layers = layers;
+            _keys = keys;
+            _slot = -1;
+            _traits = 0;
+            _owner = null;
+        }
+
+        public void Seek(int slot, int traits, GameObject owner)
+        {
+            _slot = slot;
+            _traits = traits;
+            _owner = owner;
+        }
+
+        public readonly void Visit(int item)
+        {
+            var slot = _set.SlotOf(item);
+            if (slot < 0 || !MayPair(_layers, _traits, _set.TraitsOf(item), _owner!, _set.OwnerOf(item)))
                 return;
-            if (_snapshot.Shape(lower).Overlaps(_snapshot.Shape(higher)))
-                _keys.Add(((long)lower << 32) | (uint)higher);
+            if (_snapshot.Shape(_slot).Overlaps(_snapshot.Shape(slot)))
+                _keys.Add(Math.Min(slot, _slot), Math.Max(slot, _slot));
+        }
+    }
+
+    /// <summary>Pairs from the resting grid, whose items are member indices, kept by the tracker.</summary>
+    private readonly struct RestingPairSink : IGridPairSink
+    {
+        private readonly TriggerTracker _tracker;
+        private readonly RestingColliders _resting;
+        private readonly LayerMatrix _layers;
+
+        public RestingPairSink(TriggerTracker tracker, RestingColliders resting, LayerMatrix layers)
+        {
+            _tracker = tracker;
+            _resting = resting;
+            _layers = layers;
+        }
+
+        public void Consider(int lower, int higher)
+        {
+            var r = _resting;
+            if (MayPair(_layers, r.TraitsOf(lower), r.TraitsOf(higher), r.OwnerOf(lower), r.OwnerOf(higher)) &&
+                r.ShapeOf(lower).Overlaps(r.ShapeOf(higher)))
+                _tracker.KeepRestingPair(lower, higher);
         }
     }
 }

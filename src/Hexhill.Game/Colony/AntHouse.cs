@@ -74,6 +74,9 @@ public abstract class AntHouse : GUIDObject, IBlockable
 
     public IReadOnlyList<Ant> Ants => _ants;
 
+    /// <summary>Ants of the nest waiting for work, kept as they come and go so that nobody counts them every frame.</summary>
+    public int IdleAntsCount { get; private set; }
+
     public Cell Cell => _cell;
 
     public AntHouseView? AntHouseView => _antHouseUpgradeView;
@@ -188,14 +191,24 @@ public abstract class AntHouse : GUIDObject, IBlockable
         CurrentAntsCount++;
         _ants.Add(ant);
         ant.Initialize(WalletsHandler, this, _ants.Count - 1, Stats);
+        ant.Joined = true;
+        if (ant.CurrentState == AntState.WaitingWork)
+            IdleAntsCount++;
         StartRoutine(SendAntToHome(ant));
     }
+
+    internal void CountIdle(int change) => IdleAntsCount += change;
 
     /// <summary>An ant of the nest died; a replacement comes only while the nest is under half full.</summary>
     public void RemoveAnt(Ant ant)
     {
         CurrentAntsCount = Math.Max(0, CurrentAntsCount - 1);
-        _ants.Remove(ant);
+        if (_ants.Remove(ant))
+        {
+            ant.Joined = false;
+            if (ant.CurrentState == AntState.WaitingWork)
+                IdleAntsCount--;
+        }
         _antCreator.Create(this, _cell);
     }
 

@@ -23,19 +23,7 @@ public sealed class DiggersHouse : AntHouse
     public IReadOnlyList<Cell> Targets => _targets;
 
     /// <summary>Diggers at home waiting for work.</summary>
-    public int DiggersForWork
-    {
-        get
-        {
-            var count = 0;
-            foreach (var ant in Ants)
-            {
-                if (ant.CurrentState == AntState.WaitingWork)
-                    count++;
-            }
-            return count;
-        }
-    }
+    public int DiggersForWork => IdleAntsCount;
 
     public void AddTarget(Cell cell)
     {

@@ -86,21 +86,11 @@ public sealed class LoaderHouse : AntHouse
 
     private bool HasWork()
     {
-        if (!CanSendAnts || !HasIdleAnt())
+        if (!CanSendAnts || IdleAntsCount == 0)
             return false;
         foreach (var cell in _targets)
         {
             if (IsOwnOpenFood(cell) && HasPiecesLeft(cell) && !IsWaitingRetry(cell))
-                return true;
-        }
-        return false;
-    }
-
-    private bool HasIdleAnt()
-    {
-        foreach (var ant in Ants)
-        {
-            if (ant.CurrentState == AntState.WaitingWork)
                 return true;
         }
         return false;

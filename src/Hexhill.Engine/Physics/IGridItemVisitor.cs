@@ -1,0 +1,7 @@
+namespace Hexhill.Engine.Physics;
+
+/// <summary>Receives the items near a box from <see cref="SpatialGrid.VisitItems{T}"/>.</summary>
+internal interface IGridItemVisitor
+{
+    void Visit(int item);
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Hexhill.Engine.Core;
+
+namespace Hexhill.Engine.Physics;
+
+/// <summary>
+/// The colliders that are not resting, in creation order, with a grid of their own rebuilt at every
+/// sync. Its cell edge is twice the median extent of their boxes (rounded up to a quarter octave),
+/// never above the resting grid's cell size, so small fast things do not share huge cells.
+/// </summary>
+internal sealed class MovingColliders : IColliderSet
+{
+    /// <summary>A float's exponent and two top mantissa bits: four extent classes per octave.</summary>
+    private const int ClassShift = 21;
+    private const int Classes = 1 << (31 - ClassShift);
+
+    /// <summary>The smallest cell as a share of the largest, for colliders of next to no size.</summary>
+    private const float SmallestCellShare = 1f / 256f;
+
+    private readonly int[] _extentClasses = new int[Classes];
+    private int[] _slots = new int[16];
+    private Bounds[] _bounds = new Bounds[16];
+    private bool[] _triggers = new bool[16];
+    private int[] _traits = new int[16];
+    private GameObject?[] _owners = new GameObject?[16];
+    private Vector4[] _spheres = new Vector4[16];
+    private int _ownersUsed;
+
+    public SpatialGrid Grid { get; } = new();
+
+    public int Count { get; private set; }
+
+    public LayerCensus Layers { get; } = new();
+
+    public int SlotOf(int index) => _slots[index];
+
+    public ref readonly Bounds BoundsOf(int index) => ref _bounds[index];
+
+    /// <summary>Layer and trigger bits, as in <see cref="ColliderSnapshot.TraitsOf"/> without the hooks.</summary>
+    public int TraitsOf(int index) => _traits[index];
+
+    public GameObject OwnerOf(int index) => _owners[index]!;
+
+    /// <summary>Centre and radius of a sphere collider; a negative radius for any other shape.</summary>
+    public Vector4 SphereOf(int index) => _spheres[index];
+
+    public void Clear()
+    {
+        Count = 0;
+        Array.Clear(_extentClasses);
+        Layers.Clear();
+    }
+
+    public void Add(int slot, Collider collider, int traits)
+    {
+        if (Count == _slots.Length)
+            Grow();
+        var i = Count++;
+        ref readonly var shape = ref collider.PlacedShape;
+        var owner = collider.GameObject;
+        _slots[i] = slot;
+        _bounds[i] = shape.Bounds;
+        _triggers[i] = (traits & ColliderSnapshot.TriggerTrait) != 0;
+        _traits[i] = traits;
+        Layers.Add(traits);
+        // Mostly the same object as at the step before: a compare is cheaper than a reference store.
+        if (!ReferenceEquals(_owners[i], owner))
+            _owners[i] = owner;
+        _ownersUsed = Math.Max(_ownersUsed, Count);
+        _spheres[i] = shape.IsSphere ? new Vector4(shape.Center, shape.Radius) : new Vector4(0f, 0f, 0f, -1f);
+        var size = shape.Bounds.Size;
+        var extent = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        _extentClasses[ClassOf(extent)]++;
+    }
+
+    /// <summary>Drops those that have just come to rest, keeping the order of the others.</summary>
+    public void DropResting(List<Collider> colliders)
+    {
+        var kept = 0;
+        for (var i = 0; i < Count; i++)
+        {
+            var c = colliders[_slots[i]];
+            if (c.RestIndex >= 0)
+            {
+                Layers.Remove(_traits[i]);
+                var size = _bounds[i].Size;
+                _extentClasses[ClassOf(MathF.Max(size.X, MathF.Max(size.Y, size.Z)))]--;
+                continue;
+            }
+            if (kept != i)
+            {
+                _slots[kept] = _slots[i];
+                _bounds[kept] = _bounds[i];
+                _triggers[kept] = _triggers[i];
+                _traits[kept] = _traits[i];
+                _owners[kept] = _owners[i];
+                _spheres[kept] = _spheres[i];
+            }
+            kept++;
+        }
+        Count = kept;
+    }
+
+    /// <summary>Rebuilds the grid over the colliders added since <see cref="Clear"/>.</summary>
+    public void Build(float largestCell)
+    {
+        if (_ownersUsed > Count)
+            Array.Clear(_owners, Count, _ownersUsed - Count); // let go of what left
+        _ownersUsed = Count;
+        Grid.CellSize = ChooseCellSize(largestCell);
+        Grid.Build(_bounds.AsSpan(0, Count), _triggers.AsSpan(0, Count));
+    }
+
+    private float ChooseCellSize(float largestCell)
+    {
+        var half = (Count + 1) / 2;
+        var seen = 0;
+        for (var c = 0; c < Classes; c++)
+        {
+            seen += _extentClasses[c];
+            if (seen >= half && seen > 0)
+            {
+                if (c == Classes - 1)
+                    return largestCell;
+                var upper = BitConverter.Int32BitsToSingle((c + 1) << ClassShift);
+                return Math.Clamp(2f * upper, largestCell * SmallestCellShare, largestCell);
+            }
+        }
+        return largestCell;
+    }
+
+    private static int ClassOf(float extent) =>
+        extent > 0f && float.IsFinite(extent) ? BitConverter.SingleToInt32Bits(extent) >> ClassShift : extent > 0f ? Classes - 1 : 0;
+
+    private void Grow()
+    {
+        var size = _slots.Length * 2;
+        Array.Resize(ref _slots, size);
+        Array.Resize(ref _bounds, size);
+        Array.Resize(ref _triggers, size);
+        Array.Resize(ref _traits, size);
+        Array.Resize(ref _owners, size);
+        Array.Resize(ref _spheres, size);
+    }
+}
