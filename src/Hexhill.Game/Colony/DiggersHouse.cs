@@ -188,9 +188,9 @@ public sealed class DiggersHouse : AntHouse
                 Fail(diggers, i, target, retryLater: !pathFinder.PathFinded);
                 yield break;
             }
-            var points = new List<Vector3> { digger.Transform.Position };
-            points.AddRange(ConvertToPositions(pathFinder.Path.Skip(1).ToList()));
-            points.AddRange(ConvertToPositions(outward));
+            var points = BeginTrip(digger);
+            AddPositions(points, pathFinder.Path, from: 1);
+            AddPositions(points, outward);
             var shape = target.SlicedHex;
             var entry = EntryPoint(points[^1], targetPosition, shape.MaxPartsCount, shape.RenderingPartsCount);
             points.Add(entry);
@@ -202,7 +202,7 @@ public sealed class DiggersHouse : AntHouse
             digger.SetTargetPiece(piece);
             points.Add(AtWalkingHeight(piece.Transform.Position));
             points.Add(targetSide);
-            points.AddRange(ConvertToPositions(homeward));
+            AddPositions(points, homeward);
             points.Add(homeSide);
             StartTrip(digger, points);
         }
