@@ -72,42 +72,38 @@ public sealed class VertexPath
 
     /// <summary>
     /// The same pose for a walker that keeps a <see cref="VertexPathCursor"/>: within the cursor's
-    /// stretch the path is not read at all, and a new stretch is searched forward from the old one.
+    /// stretch the path is not read at all (see <see cref="VertexPathCursor.TryGetPose"/>), and a
+    /// new stretch is searched forward from the old one.
     /// </summary>
     public (Vector3 Point, Vector3 Direction) GetPoseAtDistance(float distance, ref VertexPathCursor cursor)
     {
-        if (!cursor.Covers(distance))
+        if (cursor.TryGetPose(distance, out var point, out var direction))
+            return (point, direction);
+        var (i, t) = LocateFrom(distance, cursor.IsSet ? cursor.Index : 0);
+        if (i + 1 >= _count || !(distance > 0f))
+            return (PointAt(i, t), DirectionAt(i, t));
+        cursor = new VertexPathCursor
         {
-            var (i, t) = LocateFrom(distance, cursor.IsSet ? cursor.Index : 0);
-            if (i + 1 >= _count || !(distance > 0f))
-                return (PointAt(i, t), DirectionAt(i, t));
-            cursor = new VertexPathCursor
-            {
-                Index = i,
-                From = _distances[i],
-                To = _distances[i + 1],
-                Start = _points[i],
-                End = _points[i + 1],
-                StartTangent = _tangents[i],
-                EndTangent = _tangents[i + 1],
-                IsSet = true,
-            };
-        }
-        if (distance == cursor.From)
-            return (cursor.Start, cursor.StartTangent);
-        var span = cursor.To - cursor.From;
-        var fraction = span > 0f ? (distance - cursor.From) / span : 0f;
-        return (Lerp(cursor.Start, cursor.End, fraction), Blend(cursor.StartTangent, cursor.EndTangent, fraction));
+            Index = i,
+            From = _distances[i],
+            To = _distances[i + 1],
+            Start = _points[i],
+            End = _points[i + 1],
+            StartTangent = _tangents[i],
+            EndTangent = _tangents[i + 1],
+            IsSet = true,
+        };
+        return cursor.Pose(distance);
     }
 
     private Vector3 PointAt(int i, float t) => t == 0f ? _points[i] : Lerp(_points[i], _points[i + 1], t);
 
     private Vector3 DirectionAt(int i, float t) => t == 0f ? _tangents[i] : Blend(_tangents[i], _tangents[i + 1], t);
 
-    private static Vector3 Lerp(Vector3 a, Vector3 b, float t) => t == 0f ? a : Vector3.Lerp(a, b, t);
+    internal static Vector3 Lerp(Vector3 a, Vector3 b, float t) => t == 0f ? a : Vector3.Lerp(a, b, t);
 
     /// <summary>The unit direction between two sample tangents; the first where they cancel out.</summary>
-    private static Vector3 Blend(Vector3 a, Vector3 b, float t)
+    internal static Vector3 Blend(Vector3 a, Vector3 b, float t)
     {
         if (t == 0f)
             return a;

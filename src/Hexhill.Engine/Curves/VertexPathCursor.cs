@@ -19,5 +19,24 @@ public struct VertexPathCursor
     internal Vector3 EndTangent;
     internal bool IsSet;
 
-    internal readonly bool Covers(float distance) => IsSet && distance >= From && distance < To;
+    /// <summary>The pose at that distance when it lies within the stretch; false when the path must be asked.</summary>
+    public readonly bool TryGetPose(float distance, out Vector3 point, out Vector3 direction)
+    {
+        if (!IsSet || !(distance >= From && distance < To))
+        {
+            (point, direction) = (default, default);
+            return false;
+        }
+        (point, direction) = Pose(distance);
+        return true;
+    }
+
+    internal readonly (Vector3 Point, Vector3 Direction) Pose(float distance)
+    {
+        if (distance == From)
+            return (Start, StartTangent);
+        var span = To - From;
+        var fraction = span > 0f ? (distance - From) / span : 0f;
+        return (VertexPath.Lerp(Start, End, fraction), VertexPath.Blend(StartTangent, EndTangent, fraction));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Rendering;
@@ -11,6 +12,8 @@ namespace Hexhill.Engine.Tweening;
 public sealed class TweenRunner
 {
     private readonly World _world;
+    private const int SweepAt = 256;
+
     private readonly List<Tween> _tweens = new();
     private readonly Dictionary<Type, Stack<Tween>> _spares = new();
 
@@ -109,15 +112,16 @@ public sealed class TweenRunner
         var frame = _world.Time.FrameCount;
         var gameDelta = _world.Time.ScaledDelta;
         var realDelta = _world.Time.UnscaledDelta;
-        var finished = false;
-        // Tweens made by callbacks during this pass wait for the next frame.
-        var count = _tweens.Count;
-        for (var i = 0; i < count; i++)
+        var ended = 0;
+        // Tweens made by callbacks during this pass wait for the next frame. Those made meanwhile may
+        // move the list to a larger array; the old one still holds the first `count` in order.
+        var tweens = CollectionsMarshal.AsSpan(_tweens);
+        for (var i = 0; i < tweens.Length; i++)
         {
-            var tween = _tweens[i];
+            var tween = tweens[i];
             if (!tween.IsActive || tween.IsNested)
             {
-                finished = true;
+                ended++;
                 continue;
             }
             if (tween.IsPaused || tween.CreatedFrame == frame)
@@ -125,7 +129,7 @@ public sealed class TweenRunner
             if (tween.IsTargetGone())
             {
                 tween.Kill();
-                finished = true;
+                ended++;
                 continue;
             }
             try
@@ -137,9 +141,11 @@ public sealed class TweenRunner
                 _world.Log.Error($"A tween on {Describe(tween.Target)} failed and was stopped: {e}");
                 tween.Kill();
             }
-            finished |= !tween.IsActive;
+            if (!tween.IsActive)
+                ended++;
         }
-        if (finished)
+        // Ended tweens are skipped until enough have gathered to be worth a pass that keeps the order.
+        if (ended > 0 && (ended >= SweepAt || ended * 4 >= _tweens.Count))
             Sweep();
     }
 

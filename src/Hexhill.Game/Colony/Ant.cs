@@ -41,7 +41,22 @@ public abstract class Ant : Behaviour, IAnt
     /// <summary>Its place in the nest's ant list when it joined.</summary>
     public int Index { get; private set; }
 
-    public AntState CurrentState { get; protected set; } = AntState.WaitingWork;
+    public AntState CurrentState
+    {
+        get;
+        protected set
+        {
+            if (value == field)
+                return;
+            var wasIdle = field == AntState.WaitingWork;
+            field = value;
+            if (Joined && wasIdle != (value == AntState.WaitingWork))
+                _antHouse.CountIdle(wasIdle ? -1 : 1);
+        }
+    } = AntState.WaitingWork;
+
+    /// <summary>Counted among its nest's ants: from joining until its death.</summary>
+    internal bool Joined { get; set; }
 
     public Cell HouseCell { get; private set; } = null!;
 

@@ -25,6 +25,8 @@ public abstract class AntHouse : GUIDObject, IBlockable
     public const float SpawnHeight = 0.15f;
 
     private readonly List<Ant> _ants = new();
+    private readonly List<Vector3> _tripPoints = new();
+    private readonly BezierPath _tripCurve = new([Vector3.Zero]);
     private AntsTemplates _antsTemplates = null!;
     private LayerMask _layerMask = LayerMask.All;
     private Cell _cell = null!;
@@ -73,6 +75,9 @@ public abstract class AntHouse : GUIDObject, IBlockable
     public int MaxLevel { get; } = 4;
 
     public IReadOnlyList<Ant> Ants => _ants;
+
+    /// <summary>Ants of the nest waiting for work, kept as they come and go so that nobody counts them every frame.</summary>
+    public int IdleAntsCount { get; private set; }
 
     public Cell Cell => _cell;
 
@@ -188,14 +193,24 @@ public abstract class AntHouse : GUIDObject, IBlockable
         CurrentAntsCount++;
         _ants.Add(ant);
         ant.Initialize(WalletsHandler, this, _ants.Count - 1, Stats);
+        ant.Joined = true;
+        if (ant.CurrentState == AntState.WaitingWork)
+            IdleAntsCount++;
         StartRoutine(SendAntToHome(ant));
     }
+
+    internal void CountIdle(int change) => IdleAntsCount += change;
 
     /// <summary>An ant of the nest died; a replacement comes only while the nest is under half full.</summary>
     public void RemoveAnt(Ant ant)
     {
         CurrentAntsCount = Math.Max(0, CurrentAntsCount - 1);
-        _ants.Remove(ant);
+        if (_ants.Remove(ant))
+        {
+            ant.Joined = false;
+            if (ant.CurrentState == AntState.WaitingWork)
+                IdleAntsCount--;
+        }
         _antCreator.Create(this, _cell);
     }
 
@@ -224,11 +239,20 @@ public abstract class AntHouse : GUIDObject, IBlockable
     public Cell GetCellUnder(Transform target, Cell defaultCell) =>
         WalkingPath.GetCellUnder(World.Physics, target, defaultCell, _layerMask);
 
-    public List<Vector3> ConvertToPositions(IReadOnlyList<Cell> cells) =>
-        WalkingPath.ConvertToPositions(cells, DefaultPositionY, WalkingPath.DefaultRandomOffset, World.Random);
+    /// <summary>Adds the points of the chain's tiles from index <paramref name="from"/> on to a trip being planned.</summary>
+    protected void AddPositions(List<Vector3> points, IReadOnlyList<Cell> cells, int from = 0) =>
+        WalkingPath.AddPositions(points, cells, from, DefaultPositionY, WalkingPath.DefaultRandomOffset, World.Random);
 
-    public VertexPath CreateVertexPath(IReadOnlyList<Vector3> points) =>
-        WalkingPath.CreateVertexPath(new BezierPath(points));
+    /// <summary>
+    /// The points of a new trip, starting where the ant stands. One list serves every trip of the
+    /// nest: a trip is planned and started without a pause in between.
+    /// </summary>
+    protected List<Vector3> BeginTrip(Ant ant)
+    {
+        _tripPoints.Clear();
+        _tripPoints.Add(ant.Transform.Position);
+        return _tripPoints;
+    }
 
     /// <summary>
     /// Sends an idle ant along the curve through the points. Its last trip's path is over, so its
@@ -236,12 +260,13 @@ public abstract class AntHouse : GUIDObject, IBlockable
     /// </summary>
     protected void StartTrip(Ant ant, IReadOnlyList<Vector3> points)
     {
+        _tripCurve.SetAnchors(points);
         if (ant.Path is not { } path || ant.IsMoving)
         {
-            ant.StartMove(CreateVertexPath(points));
+            ant.StartMove(WalkingPath.CreateVertexPath(_tripCurve));
             return;
         }
-        path.Rebuild(new BezierPath(points), WalkingPath.SampleSpacing);
+        path.Rebuild(_tripCurve, WalkingPath.SampleSpacing);
         ant.StartMove(path);
     }
 
@@ -277,8 +302,8 @@ public abstract class AntHouse : GUIDObject, IBlockable
         }
         var cells = finder.Path.Take(finder.Path.Count - 1).ToList();
         var side = _cell.GetNearestSidePosition(cells[^1].Transform.Position);
-        var points = new List<Vector3> { ant.Transform.Position };
-        points.AddRange(ConvertToPositions(cells));
+        var points = BeginTrip(ant);
+        AddPositions(points, cells);
         points.Add(AtWalkingHeight(side));
         StartTrip(ant, points);
     }

@@ -23,7 +23,6 @@ public sealed class AntView : Behaviour
     };
 
     private Transform? _legs;
-    private float _phase;
     private float _currentLength;
     private float _swing;
 
@@ -36,6 +35,11 @@ public sealed class AntView : Behaviour
 
     /// <summary>The animation player is off for good (the ant died).</summary>
     public bool IsAnimatorDisabled { get; private set; }
+
+    /// <summary>Its place among the legs the world's animator swings; -1 when still.</summary>
+    internal int AnimatorSlot { get; set; } = -1;
+
+    private AntViewAnimator Animator => field ??= AntViewAnimator.For(World);
 
     /// <summary>Level data: the legs node that swings, and the clip lengths of the template.</summary>
     public void SetModel(Transform legs, IReadOnlyDictionary<string, float>? clipLengths = null)
@@ -55,12 +59,13 @@ public sealed class AntView : Behaviour
         CurrentAnimation = animation;
         _currentLength = _clipLengths.GetValueOrDefault(animation);
         _swing = (animation == Run ? 25f : 12f) * (MathF.PI / 180f);
-        _phase = 0f;
+        Swing();
     }
 
     public void Stop()
     {
         CurrentAnimation = null;
+        StopSwing();
         if (_legs is not null)
             _legs.LocalRotation = Quaternion.Identity;
     }
@@ -82,11 +87,26 @@ public sealed class AntView : Behaviour
     /// <summary>The length in seconds of the clip now playing; 0 when none plays.</summary>
     public float GetCurrentAnimationDuration() => CurrentAnimation is null ? 0f : _currentLength;
 
-    protected override void Update()
+    // An inactive view stands still; when its object wakes, the state it plays swings again from the rest pose.
+    protected override void OnEnable() => Swing();
+
+    protected override void OnDisable() => StopSwing();
+
+    /// <summary>The legs swing once per clip length times the speed factor, from the rest pose.</summary>
+    private void Swing()
     {
-        if (CurrentAnimation is null || _legs is null || _currentLength <= 0f)
+        if (CurrentAnimation is null || _legs is null || _currentLength <= 0f || !IsActiveAndEnabled)
+        {
+            StopSwing();
             return;
-        _phase += Time.DeltaTime * AnimationSpeed / _currentLength;
-        _legs.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Sin(_phase * MathF.Tau) * _swing);
+        }
+        Animator.Play(this, _legs, AnimationSpeed / _currentLength, _swing);
+    }
+
+    // Only a swinging view has an animator to tell; teardown never makes one.
+    private void StopSwing()
+    {
+        if (AnimatorSlot >= 0)
+            Animator.Stop(this);
     }
 }

@@ -125,7 +125,9 @@ public sealed class AntWalks : Behaviour
             Jump(ref walk);
             return;
         }
-        var (point, direction) = walk.Path.GetPoseAtDistance(walk.Traveled, ref walk.Cursor);
+        // Within the cursor's stretch the path object is not even touched.
+        if (!walk.Cursor.TryGetPose(walk.Traveled, out var point, out var direction))
+            (point, direction) = walk.Path.GetPoseAtDistance(walk.Traveled, ref walk.Cursor);
         Place(walk.Transform, point, direction);
         var placed = walk.Traveled;
         walk.Traveled += dt * (walk.Queued ? Ant.QueueSpeedFactor * speed : speed);

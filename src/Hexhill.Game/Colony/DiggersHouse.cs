@@ -23,19 +23,7 @@ public sealed class DiggersHouse : AntHouse
     public IReadOnlyList<Cell> Targets => _targets;
 
     /// <summary>Diggers at home waiting for work.</summary>
-    public int DiggersForWork
-    {
-        get
-        {
-            var count = 0;
-            foreach (var ant in Ants)
-            {
-                if (ant.CurrentState == AntState.WaitingWork)
-                    count++;
-            }
-            return count;
-        }
-    }
+    public int DiggersForWork => IdleAntsCount;
 
     public void AddTarget(Cell cell)
     {
@@ -200,9 +188,9 @@ public sealed class DiggersHouse : AntHouse
                 Fail(diggers, i, target, retryLater: !pathFinder.PathFinded);
                 yield break;
             }
-            var points = new List<Vector3> { digger.Transform.Position };
-            points.AddRange(ConvertToPositions(pathFinder.Path.Skip(1).ToList()));
-            points.AddRange(ConvertToPositions(outward));
+            var points = BeginTrip(digger);
+            AddPositions(points, pathFinder.Path, from: 1);
+            AddPositions(points, outward);
             var shape = target.SlicedHex;
             var entry = EntryPoint(points[^1], targetPosition, shape.MaxPartsCount, shape.RenderingPartsCount);
             points.Add(entry);
@@ -214,7 +202,7 @@ public sealed class DiggersHouse : AntHouse
             digger.SetTargetPiece(piece);
             points.Add(AtWalkingHeight(piece.Transform.Position));
             points.Add(targetSide);
-            points.AddRange(ConvertToPositions(homeward));
+            AddPositions(points, homeward);
             points.Add(homeSide);
             StartTrip(digger, points);
         }

@@ -86,21 +86,11 @@ public sealed class LoaderHouse : AntHouse
 
     private bool HasWork()
     {
-        if (!CanSendAnts || !HasIdleAnt())
+        if (!CanSendAnts || IdleAntsCount == 0)
             return false;
         foreach (var cell in _targets)
         {
             if (IsOwnOpenFood(cell) && HasPiecesLeft(cell) && !IsWaitingRetry(cell))
-                return true;
-        }
-        return false;
-    }
-
-    private bool HasIdleAnt()
-    {
-        foreach (var ant in Ants)
-        {
-            if (ant.CurrentState == AntState.WaitingWork)
                 return true;
         }
         return false;
@@ -161,9 +151,9 @@ public sealed class LoaderHouse : AntHouse
                 Release(loaders, i, target);
                 yield break;
             }
-            var points = new List<Vector3> { loader.Transform.Position };
-            points.AddRange(ConvertToPositions(pathFinder.Path.Skip(1).ToList()));
-            points.AddRange(ConvertToPositions(outward));
+            var points = BeginTrip(loader);
+            AddPositions(points, pathFinder.Path, from: 1);
+            AddPositions(points, outward);
             var entry = EntryPoint(points[^1], target.Transform.Position, food.MaxPartsCount, food.PartsCount);
             points.Add(entry);
             if (food.FindNearestPart(entry) is not { } piece)
@@ -173,7 +163,7 @@ public sealed class LoaderHouse : AntHouse
             }
             loader.SetTargetPiece(piece);
             points.Add(AtWalkingHeight(piece.Transform.Position));
-            points.AddRange(ConvertToPositions(homeward));
+            AddPositions(points, homeward);
             points.Add(homeSide);
             StartTrip(loader, points);
         }

@@ -17,6 +17,9 @@ public sealed class PathFinder
     private readonly List<Cell> _path = new();
     private readonly List<Cell> _candidates = new(6);
     private readonly List<float> _angles = new(6);
+    // Kept for the next search; one abandoned half-way keeps them, and later ones make their own.
+    private HashSet<Cell>? _spareInPath = new();
+    private HashSet<Cell>? _spareDeadEnds = new();
     private Routine? _search;
 
     public PathFinder(Behaviour root)
@@ -93,8 +96,9 @@ public sealed class PathFinder
     /// </summary>
     private IEnumerator Search(List<Cell> path, Cell startCell, Cell endCell)
     {
-        var inPath = new HashSet<Cell>(path);
-        var deadEnds = new HashSet<Cell>();
+        var inPath = Take(ref _spareInPath);
+        var deadEnds = Take(ref _spareDeadEnds);
+        inPath.UnionWith(path);
         var head = startCell;
         while (head != endCell)
         {
@@ -118,12 +122,22 @@ public sealed class PathFinder
             }
             if (path.Count == 0)
             {
+                (_spareInPath, _spareDeadEnds) = (inPath, deadEnds);
                 yield return false;
                 yield break;
             }
             head = path[^1];
         }
+        (_spareInPath, _spareDeadEnds) = (inPath, deadEnds);
         yield return true;
+    }
+
+    private static HashSet<Cell> Take(ref HashSet<Cell>? spare)
+    {
+        var set = spare ?? new HashSet<Cell>();
+        spare = null;
+        set.Clear();
+        return set;
     }
 
     /// <summary>The head's usable neighbours, by angle to the end direction, smallest first (stable).</summary>

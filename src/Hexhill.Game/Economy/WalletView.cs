@@ -52,7 +52,13 @@ public sealed class WalletView : Behaviour
     public void Render(float money, Currency currency)
     {
         if (_text is not null)
-            _text.Text = ValueWrapper.GetValueNotaion(money);
+        {
+            // Rendered at every payment; most leave the short notation as it was.
+            Span<char> notation = stackalloc char[ValueWrapper.MaxNotationLength];
+            var shown = notation[..ValueWrapper.WriteValueNotation(money, notation)];
+            if (!shown.SequenceEqual(_text.Text))
+                _text.Text = new string(shown);
+        }
         if (_image is not null)
             _image.SpriteId = _resourceUI.GetResourceSprite(currency);
     }

@@ -20,6 +20,7 @@ public abstract class CompositeObject : Behaviour
     private readonly List<Resource> _renderingParts = new();
     private List<Resource> _availableParts = new();
     private List<Resource> _sortBuffer = new();
+    private readonly Stack<Resource> _spareCopies = new();
     private bool _isInfinite;
 
     /// <summary>Every piece and the number still in place, when that number changes.</summary>
@@ -60,6 +61,8 @@ public abstract class CompositeObject : Behaviour
         _availableParts.Clear();
         _availableParts.AddRange(_initialParts);
         _isInfinite = isInfinite;
+        foreach (var part in _initialParts)
+            part.ShareSpares(_spareCopies);
     }
 
     public abstract void RemovePart(Resource removablePart);

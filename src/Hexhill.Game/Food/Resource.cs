@@ -18,6 +18,7 @@ public abstract class Resource : Behaviour
     private float _initialPrice = DefaultInitialPrice;
     private Tween? _colorChange;
     private Resource? _source;
+    // Shared by the pieces of one composite, so a copy of any of them can serve as a copy of another.
     private Stack<Resource>? _spareCopies;
     private bool _isSpare;
 
@@ -89,6 +90,9 @@ public abstract class Resource : Behaviour
 
     protected abstract Resource AddCopyTo(GameObject copy);
 
+    /// <summary>The pieces of one composite keep their done-with copies together.</summary>
+    internal void ShareSpares(Stack<Resource> spares) => _spareCopies = spares;
+
     /// <summary>A spare copy is handed out again: back to how a new copy starts, before it wakes.</summary>
     protected virtual void OnReuse()
     {
@@ -109,11 +113,15 @@ public abstract class Resource : Behaviour
     {
         while (_spareCopies is { Count: > 0 })
         {
-            var piece = _spareCopies.Pop();
+            var piece = _spareCopies.Peek();
+            if (piece.GetType() != GetType() || (piece._meshRenderer is null) != (_meshRenderer is null))
+                return null;
+            _spareCopies.Pop();
             // A spare goes with the tile it is parked under.
             if (piece.IsDestroyed)
                 continue;
             piece._isSpare = false;
+            piece._source = this;
             var copy = piece.GameObject;
             copy.Name = Name;
             copy.Transform.SetParent(Transform.Parent, worldPositionStays: false);

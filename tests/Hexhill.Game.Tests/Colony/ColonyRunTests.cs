@@ -61,4 +61,26 @@ public class ColonyRunTests
         Assert.True(leaves.Value > before, "no food was paid for");
         Assert.True(tile.Food!.PartsCount < tile.Food.MaxPartsCount);
     }
+
+    [Fact]
+    public void Each_nest_keeps_count_of_its_idle_ants_through_trips_and_deaths()
+    {
+        var anthill = Small().Start(TestLevel.NewWorld());
+        var world = anthill.World;
+        var diggers = TestLevel.At(anthill, 0, 0).DiggersHouse!;
+        anthill.GetComponent<CellBuyer>()!.TryBuy(TestLevel.At(anthill, 1, 0));
+        var busySeen = false;
+        for (var i = 0; i < 60 * 15; i++)
+        {
+            world.Step(1.0 / 60.0);
+            if (i == 120)
+                diggers.Ants.First(a => a.CurrentState == AntState.Moving).Die();
+            if (i == 200)
+                diggers.Ants.FirstOrDefault(a => a.CurrentState == AntState.WaitingWork)?.Die();
+            foreach (var house in anthill.AntHouses)
+                Assert.Equal(house.Ants.Count(a => a.CurrentState == AntState.WaitingWork), house.IdleAntsCount);
+            busySeen |= diggers.IdleAntsCount < diggers.Ants.Count;
+        }
+        Assert.True(busySeen);
+    }
 }

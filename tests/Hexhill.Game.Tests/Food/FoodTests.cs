@@ -85,6 +85,25 @@ public class FoodTests
     }
 
     [Fact]
+    public void A_done_with_copy_serves_as_a_copy_of_another_piece_of_the_same_food()
+    {
+        var food = MakeFood(2);
+        var (a, b) = (food.InitialParts[0], food.InitialParts[1]);
+        b.Renderer!.Size = new Vector3(0.3f);
+        var first = a.Copy();
+        first.Disable();
+
+        var copy = b.Copy();
+
+        Assert.Same(first, copy);
+        Assert.Equal(b.Name, copy.Name);
+        Assert.Equal(b.Transform.Position, copy.Transform.Position);
+        Assert.Equal(new Vector3(0.3f), copy.Renderer!.Size);
+        copy.Disable();
+        Assert.False(copy.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_delivered_piece_is_parked_at_its_start_pose_and_grows_back_with_the_food()
     {
         var food = MakeFood(2);
