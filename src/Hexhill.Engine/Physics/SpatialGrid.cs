@@ -28,6 +28,7 @@ internal sealed class SpatialGrid
     private Bounds[] _entryBounds = Array.Empty<Bounds>();
     private byte[] _entryCorner = Array.Empty<byte>();
     private byte[] _stagedCorner = Array.Empty<byte>();
+    private int[] _hits = Array.Empty<int>();
     private int[] _stagedItem = Array.Empty<int>();
     private long[] _stagedCell = Array.Empty<long>();
     private int[] _stagedBucket = Array.Empty<int>();
@@ -239,6 +240,7 @@ internal sealed class SpatialGrid
         var items = _entryItem;
         var boxes = _entryBounds;
         var corners = _entryCorner;
+        var hits = _hits;
         var bounds = _bounds;
         for (var b = 0; b < _bucketCount; b++)
         {
@@ -250,13 +252,18 @@ internal sealed class SpatialGrid
                 var first = items[j];
                 var box = boxes[j];
                 var corner = corners[j];
+                // In a crowded cell each test is a coin toss: note the hits without branching, then offer them.
+                var found = 0;
                 for (var k = j + 1; k < end; k++)
                 {
                     // Two items sharing several cells meet only in the lowest of them: on every axis, one
                     // of the two starts there.
-                    if (cells[k] != key || (corner | corners[k]) != AllAxes || !Touch(box, boxes[k]))
-                        continue;
-                    var second = items[k];
+                    hits[found] = k;
+                    found += (cells[k] == key) & ((corner | corners[k]) == AllAxes) & Touch(box, boxes[k]) ? 1 : 0;
+                }
+                for (var h = 0; h < found; h++)
+                {
+                    var second = items[hits[h]];
                     sink.Consider(Math.Min(first, second), Math.Max(first, second));
                 }
             }
@@ -331,8 +338,14 @@ internal sealed class SpatialGrid
     private void Scatter(int total, int seekers)
     {
         var starts = _bucketStart;
+        var largest = 0;
         for (var b = 0; b < _bucketCount; b++)
+        {
+            largest = Math.Max(largest, starts[b + 1]);
             starts[b + 1] += starts[b];
+        }
+        if (_hits.Length < largest)
+            _hits = new int[Math.Max(largest, _hits.Length * 2)];
         var cursor = _cursor;
         Array.Copy(starts, cursor, _bucketCount);
         // Mostly all are triggers or none are: then one pass places everything.
