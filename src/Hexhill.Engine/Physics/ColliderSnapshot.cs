@@ -130,6 +130,14 @@ internal sealed class ColliderSnapshot
         moving.Build(grid.CellSize);
     }
 
+    /// <summary>From now on slots count anew from the present numbering (the pairs of a step are read through it).</summary>
+    public void KeepSlots()
+    {
+        Array.Clear(_former, 0, _formerCount); // let go of what left
+        _formerCount = 0;
+        Renumbered = false;
+    }
+
     private void DropUnregistered()
     {
         if (_unregistered == 0)
@@ -180,14 +188,6 @@ internal sealed class ColliderSnapshot
         _pending.Clear();
         if (!sorted)
             _colliders.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-    }
-
-    /// <summary>From now on slots count anew from the present numbering (the pairs of a step are read through it).</summary>
-    public void KeepSlots()
-    {
-        Array.Clear(_former, 0, _formerCount); // let go of what left
-        _formerCount = 0;
-        Renumbered = false;
     }
 
     /// <summary>Notes which collider held each slot before slots first change hands after <see cref="KeepSlots"/>.</summary>
