@@ -12,6 +12,7 @@ public abstract class Collider : Behaviour
     private ColliderShape _placed;
     private long _placedStamp = -1;
     private Vector3 _center;
+    private Transform? _transform;
 
     public bool IsTrigger { get; set; }
 
@@ -45,10 +46,13 @@ public abstract class Collider : Behaviour
     /// <summary>The shape as of the last <see cref="Place"/>.</summary>
     internal ref readonly ColliderShape PlacedShape => ref _placed;
 
+    /// <summary>The object's transform, held here so a sync reaches it in one step from the collider.</summary>
+    private protected Transform OwnTransform => _transform ??= Transform;
+
     /// <summary>Places the snapshot shape anew if the transform chain or the shape's own settings changed; true if it did.</summary>
     internal bool Place()
     {
-        var stamp = Transform.WorldStamp;
+        var stamp = OwnTransform.WorldStamp;
         if (stamp == _placedStamp)
             return false;
         _placed = ComputeShape(forSnapshot: true);

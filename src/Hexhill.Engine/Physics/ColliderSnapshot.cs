@@ -28,7 +28,9 @@ internal sealed class ColliderSnapshot
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _pending = new();
     private int[] _traits = Array.Empty<int>();
-    private long[] _orders = Array.Empty<long>();
+    private Collider[] _former = Array.Empty<Collider>();
+    private int _formerCount;
+    private int _unregistered;
 
     public MovingColliders Moving { get; } = new();
 
@@ -47,8 +49,11 @@ internal sealed class ColliderSnapshot
     /// <summary>Layer (low 5 bits), trigger flag (<see cref="TriggerTrait"/>) and the owner's trigger hooks (from <see cref="HooksShift"/>) as of the last sync.</summary>
     public int TraitsOf(int slot) => _traits[slot];
 
-    /// <summary>Creation order of the collider in the slot.</summary>
-    public long OrderOf(int slot) => _orders[slot];
+    /// <summary>Whether a sync since the last <see cref="KeepSlots"/> gave a collider in the snapshot another slot, or took it out.</summary>
+    public bool Renumbered { get; private set; }
+
+    /// <summary>The collider that held the slot at the last <see cref="KeepSlots"/>; only while <see cref="Renumbered"/>.</summary>
+    public Collider Former(int slot) => _former[slot];
 
     public void Add(Collider collider)
     {
@@ -59,7 +64,12 @@ internal sealed class ColliderSnapshot
         _pending.Add(collider);
     }
 
-    public void Remove(Collider collider) => collider.Registered = false;
+    public void Remove(Collider collider)
+    {
+        collider.Registered = false;
+        if (collider.Slot >= 0)
+            _unregistered++;
+    }
 
     /// <summary>
     /// Drops what was unregistered, takes in what is pending, places anew every shape that moved,
@@ -71,11 +81,7 @@ internal sealed class ColliderSnapshot
         TakePending();
         var n = _colliders.Count;
         if (_traits.Length < n)
-        {
-            var size = Math.Max(n, _traits.Length * 2);
-            _traits = new int[size];
-            _orders = new long[size];
-        }
+            _traits = new int[Math.Max(n, _traits.Length * 2)];
 
         var moving = Moving;
         var resting = Resting;
@@ -84,18 +90,20 @@ internal sealed class ColliderSnapshot
         for (var i = 0; i < n; i++)
         {
             var c = _colliders[i];
-            c.Slot = i;
+            var renumbered = c.Slot != i;
+            if (renumbered)
+                c.Slot = i;
             var moved = c.Place();
             var go = c.GameObject;
             var pairTraits = go.Layer | (c.IsTrigger ? TriggerTrait : 0);
             _traits[i] = pairTraits | (go.TriggerHooks << HooksShift);
-            _orders[i] = c.Order;
             var member = c.RestIndex;
             if (member >= 0)
             {
                 if (!moved && pairTraits == resting.TraitsOf(member))
                 {
-                    resting.SetSlot(member, i);
+                    if (renumbered)
+                        resting.SetSlot(member, i);
                     continue;
                 }
                 resting.Strike(member);
@@ -122,6 +130,10 @@ internal sealed class ColliderSnapshot
 
     private void DropUnregistered()
     {
+        if (_unregistered == 0)
+            return;
+        _unregistered = 0;
+        NoteFormerSlots();
         var kept = 0;
         for (var i = 0; i < _colliders.Count; i++)
         {
@@ -138,23 +150,52 @@ internal sealed class ColliderSnapshot
             if (c.RestIndex >= 0)
                 Resting.Strike(c.RestIndex);
         }
+        Renumbered |= kept != _colliders.Count;
         _colliders.RemoveRange(kept, _colliders.Count - kept);
     }
 
     private void TakePending()
     {
+        var last = _colliders.Count > 0 ? _colliders[^1].Order : long.MinValue;
         var sorted = true;
+        foreach (var c in _pending)
+        {
+            if (c.Registered && c.Slot < 0 && c.Order < last)
+                sorted = false;
+        }
+        if (!sorted)
+        {
+            NoteFormerSlots();
+            Renumbered = true;
+        }
         foreach (var c in _pending)
         {
             c.Pending = false;
             if (!c.Registered || c.Slot >= 0)
                 continue;
-            if (_colliders.Count > 0 && _colliders[^1].Order > c.Order)
-                sorted = false;
             _colliders.Add(c);
         }
         _pending.Clear();
         if (!sorted)
             _colliders.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>From now on slots count anew from the present numbering (the pairs of a step are read through it).</summary>
+    public void KeepSlots()
+    {
+        Array.Clear(_former, 0, _formerCount); // let go of what left
+        _formerCount = 0;
+        Renumbered = false;
+    }
+
+    /// <summary>Notes which collider held each slot before slots first change hands after <see cref="KeepSlots"/>.</summary>
+    private void NoteFormerSlots()
+    {
+        if (Renumbered)
+            return;
+        _formerCount = _colliders.Count;
+        if (_former.Length < _formerCount)
+            _former = new Collider[Math.Max(_formerCount, _former.Length * 2)];
+        _colliders.CopyTo(_former);
     }
 }

@@ -18,12 +18,9 @@ internal sealed class MovingColliders : IColliderSet
     private const float SmallestCellShare = 1f / 256f;
 
     private readonly int[] _extentClasses = new int[Classes];
-    private int[] _slots = new int[16];
+    private MovingItem[] _items = new MovingItem[16];
     private Bounds[] _bounds = new Bounds[16];
     private bool[] _triggers = new bool[16];
-    private int[] _traits = new int[16];
-    private GameObject?[] _owners = new GameObject?[16];
-    private Vector4[] _spheres = new Vector4[16];
     private int _ownersUsed;
 
     public SpatialGrid Grid { get; } = new();
@@ -32,17 +29,15 @@ internal sealed class MovingColliders : IColliderSet
 
     public LayerCensus Layers { get; } = new();
 
-    public int SlotOf(int index) => _slots[index];
+    public ref readonly MovingItem ItemOf(int index) => ref _items[index];
+
+    public int SlotOf(int index) => _items[index].Slot;
 
     public ref readonly Bounds BoundsOf(int index) => ref _bounds[index];
 
-    /// <summary>Layer and trigger bits, as in <see cref="ColliderSnapshot.TraitsOf"/> without the hooks.</summary>
-    public int TraitsOf(int index) => _traits[index];
+    public int TraitsOf(int index) => _items[index].Traits;
 
-    public GameObject OwnerOf(int index) => _owners[index]!;
-
-    /// <summary>Centre and radius of a sphere collider; a negative radius for any other shape.</summary>
-    public Vector4 SphereOf(int index) => _spheres[index];
+    public GameObject OwnerOf(int index) => _items[index].Owner!;
 
     public void Clear()
     {
@@ -53,21 +48,22 @@ internal sealed class MovingColliders : IColliderSet
 
     public void Add(int slot, Collider collider, int traits)
     {
-        if (Count == _slots.Length)
+        if (Count == _items.Length)
             Grow();
         var i = Count++;
         ref readonly var shape = ref collider.PlacedShape;
         var owner = collider.GameObject;
-        _slots[i] = slot;
+        ref var item = ref _items[i];
+        item.Slot = slot;
+        item.Traits = traits;
+        item.Sphere = shape.IsSphere ? new Vector4(shape.Center, shape.Radius) : new Vector4(0f, 0f, 0f, -1f);
+        // Mostly the same object as at the step before: a compare is cheaper than a reference store.
+        if (!ReferenceEquals(item.Owner, owner))
+            item.Owner = owner;
+        _ownersUsed = Math.Max(_ownersUsed, Count);
         _bounds[i] = shape.Bounds;
         _triggers[i] = (traits & ColliderSnapshot.TriggerTrait) != 0;
-        _traits[i] = traits;
         Layers.Add(traits);
-        // Mostly the same object as at the step before: a compare is cheaper than a reference store.
-        if (!ReferenceEquals(_owners[i], owner))
-            _owners[i] = owner;
-        _ownersUsed = Math.Max(_ownersUsed, Count);
-        _spheres[i] = shape.IsSphere ? new Vector4(shape.Center, shape.Radius) : new Vector4(0f, 0f, 0f, -1f);
         var size = shape.Bounds.Size;
         var extent = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
         _extentClasses[ClassOf(extent)]++;
@@ -79,22 +75,19 @@ internal sealed class MovingColliders : IColliderSet
         var kept = 0;
         for (var i = 0; i < Count; i++)
         {
-            var c = colliders[_slots[i]];
+            var c = colliders[_items[i].Slot];
             if (c.RestIndex >= 0)
             {
-                Layers.Remove(_traits[i]);
+                Layers.Remove(_items[i].Traits);
                 var size = _bounds[i].Size;
                 _extentClasses[ClassOf(MathF.Max(size.X, MathF.Max(size.Y, size.Z)))]--;
                 continue;
             }
             if (kept != i)
             {
-                _slots[kept] = _slots[i];
+                _items[kept] = _items[i];
                 _bounds[kept] = _bounds[i];
                 _triggers[kept] = _triggers[i];
-                _traits[kept] = _traits[i];
-                _owners[kept] = _owners[i];
-                _spheres[kept] = _spheres[i];
             }
             kept++;
         }
@@ -105,7 +98,7 @@ internal sealed class MovingColliders : IColliderSet
     public void Build(float largestCell)
     {
         if (_ownersUsed > Count)
-            Array.Clear(_owners, Count, _ownersUsed - Count); // let go of what left
+            Array.Clear(_items, Count, _ownersUsed - Count); // let go of what left
         _ownersUsed = Count;
         Grid.CellSize = ChooseCellSize(largestCell);
         Grid.Build(_bounds.AsSpan(0, Count), _triggers.AsSpan(0, Count));
@@ -134,12 +127,9 @@ internal sealed class MovingColliders : IColliderSet
 
     private void Grow()
     {
-        var size = _slots.Length * 2;
-        Array.Resize(ref _slots, size);
+        var size = _items.Length * 2;
+        Array.Resize(ref _items, size);
         Array.Resize(ref _bounds, size);
         Array.Resize(ref _triggers, size);
-        Array.Resize(ref _traits, size);
-        Array.Resize(ref _owners, size);
-        Array.Resize(ref _spheres, size);
     }
 }

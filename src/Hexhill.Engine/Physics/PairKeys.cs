@@ -6,7 +6,7 @@ namespace Hexhill.Engine.Physics;
 /// </summary>
 internal sealed class PairKeys
 {
-    private const int MaxDigitBits = 12;
+    private const int MaxDigitBits = 13;
 
     private readonly int[] _counts = new int[1 << MaxDigitBits];
     private ulong[] _keys = new ulong[64];

@@ -20,6 +20,7 @@ public sealed class PhysicsWorld
     private readonly List<int> _restingCandidates = new();
     private readonly Vector2[] _boxOutline = new Vector2[4];
     private readonly Vector2[] _boxNormals = new Vector2[4];
+    private bool _syncAfterTriggers;
 
     internal PhysicsWorld(World world)
     {
@@ -49,8 +50,14 @@ public sealed class PhysicsWorld
     public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
         !_layers.Collide(LayerMask.CheckLayer(layerA), LayerMask.CheckLayer(layerB));
 
-    /// <summary>Places every enabled collider as its transform stands now.</summary>
-    public void SyncTransforms() => _snapshot.Sync();
+    /// <summary>Places every enabled collider as its transform stands now; called from a trigger callback, once the step's callbacks are done.</summary>
+    public void SyncTransforms()
+    {
+        if (_triggers.IsRaising)
+            _syncAfterTriggers = true;
+        else
+            _snapshot.Sync();
+    }
 
     public bool Raycast(Ray ray, out RaycastHit hit) => Raycast(ray, float.PositiveInfinity, LayerMask.All, out hit);
 
@@ -96,6 +103,11 @@ public sealed class PhysicsWorld
     {
         _snapshot.Sync();
         _triggers.Step(_snapshot, _layers);
+        if (_syncAfterTriggers)
+        {
+            _syncAfterTriggers = false;
+            _snapshot.Sync();
+        }
     }
 
     private RayHitCollector CastRay(Ray ray, float maxDistance, LayerMask mask, QueryTriggers triggers, List<RaycastHit>? all)
@@ -159,7 +171,8 @@ public sealed class PhysicsWorld
 
     private void PrepareQuery()
     {
-        if (_snapshot.Pending.Count > PendingLimit)
+        // Trigger callbacks walk the snapshot: while they run, pending colliders are tested one by one.
+        if (_snapshot.Pending.Count > PendingLimit && !_triggers.IsRaising)
             _snapshot.Sync();
     }
 

@@ -14,6 +14,9 @@ internal sealed class SpatialGrid
     private const int MaxCellsPerItem = 64;
     private const int CoordLimit = 1 << 20;
 
+    /// <summary>An entry's corner bits when its cell is the item's first on all three axes.</summary>
+    private const byte AllAxes = 7;
+
     private readonly List<int> _oversized = new();
     private float _requestedCellSize = DefaultCellSize;
     private float _cellSize = DefaultCellSize;
@@ -22,13 +25,15 @@ internal sealed class SpatialGrid
     private int[] _cursor = new int[1];
     private int[] _entryItem = Array.Empty<int>();
     private long[] _entryCell = Array.Empty<long>();
+    private Bounds[] _entryBounds = Array.Empty<Bounds>();
+    private byte[] _entryCorner = Array.Empty<byte>();
+    private byte[] _stagedCorner = Array.Empty<byte>();
     private int[] _stagedItem = Array.Empty<int>();
     private long[] _stagedCell = Array.Empty<long>();
     private int[] _stagedBucket = Array.Empty<int>();
     private Cell[] _min = Array.Empty<Cell>();
     private Cell[] _max = Array.Empty<Cell>();
     private bool[] _isOversized = Array.Empty<bool>();
-    private bool[] _singleCell = Array.Empty<bool>();
     private bool[] _seeks = Array.Empty<bool>();
     private int[] _seekersEnd = new int[1];
     private Bounds[] _bounds = Array.Empty<Bounds>();
@@ -87,7 +92,6 @@ internal sealed class SpatialGrid
             maxCells[i] = hi;
             var cells = lo.CountTo(hi);
             _isOversized[i] = cells > MaxCellsPerItem;
-            _singleCell[i] = cells == 1;
             if (_isOversized[i])
                 _oversized.Add(i);
             else
@@ -107,6 +111,9 @@ internal sealed class SpatialGrid
             var size = Math.Max(total, _entryItem.Length * 2);
             _entryItem = new int[size];
             _entryCell = new long[size];
+            _entryBounds = new Bounds[size];
+            _entryCorner = new byte[size];
+            _stagedCorner = new byte[size];
             _stagedItem = new int[size];
             _stagedCell = new long[size];
             _stagedBucket = new int[size];
@@ -228,8 +235,9 @@ internal sealed class SpatialGrid
         var seekersEnd = _seekersEnd;
         var cells = _entryCell;
         var items = _entryItem;
+        var boxes = _entryBounds;
+        var corners = _entryCorner;
         var bounds = _bounds;
-        var single = _singleCell;
         for (var b = 0; b < _bucketCount; b++)
         {
             var end = starts[b + 1];
@@ -238,17 +246,16 @@ internal sealed class SpatialGrid
             {
                 var key = cells[j];
                 var first = items[j];
-                var box = bounds[first];
+                var box = boxes[j];
+                var corner = corners[j];
                 for (var k = j + 1; k < end; k++)
                 {
-                    var second = items[k];
-                    if (cells[k] != key || !box.Intersects(bounds[second]))
+                    // Two items sharing several cells meet only in the lowest of them: on every axis, one
+                    // of the two starts there.
+                    if (cells[k] != key || (corner | corners[k]) != AllAxes || !Touch(box, boxes[k]))
                         continue;
-                    var lo = Math.Min(first, second);
-                    var hi = Math.Max(first, second);
-                    // A pair sharing several cells is offered only from the lowest cell they share.
-                    if ((single[lo] && single[hi]) || Cell.Max(_min[lo], _min[hi]).Key == key)
-                        sink.Consider(lo, hi);
+                    var second = items[k];
+                    sink.Consider(Math.Min(first, second), Math.Max(first, second));
                 }
             }
         }
@@ -261,6 +268,10 @@ internal sealed class SpatialGrid
             }
         }
     }
+
+    /// <summary>Box overlap without early outs: in a crowded cell the answer is a coin toss, which branches guess badly.</summary>
+    private static bool Touch(in Bounds a, in Bounds b) =>
+        (a.Min.X <= b.Max.X) & (a.Max.X >= b.Min.X) & (a.Min.Y <= b.Max.Y) & (a.Max.Y >= b.Min.Y) & (a.Min.Z <= b.Max.Z) & (a.Max.Z >= b.Min.Z);
 
     private float VisitCell<T>(Cell cell, ref T visitor) where T : struct, IGridRayVisitor
     {
@@ -306,6 +317,7 @@ internal sealed class SpatialGrid
                         items[e] = i;
                         keys[e] = cell.Key;
                         buckets[e] = bucket;
+                        _stagedCorner[e] = (byte)((x == min.X ? 1 : 0) | (y == min.Y ? 2 : 0) | (z == min.Z ? 4 : 0));
                         e++;
                     }
                 }
@@ -339,6 +351,8 @@ internal sealed class SpatialGrid
             var at = cursor[_stagedBucket[e]]++;
             items[at] = item;
             keys[at] = _stagedCell[e];
+            _entryBounds[at] = _bounds[item];
+            _entryCorner[at] = _stagedCorner[e];
         }
     }
 
@@ -423,7 +437,6 @@ internal sealed class SpatialGrid
         _min = new Cell[size];
         _max = new Cell[size];
         _isOversized = new bool[size];
-        _singleCell = new bool[size];
         _seeks = new bool[size];
         _bounds = new Bounds[size];
         _marks = new int[size];
@@ -450,7 +463,5 @@ internal sealed class SpatialGrid
 
         public bool Within(Cell min, Cell max) =>
             X >= min.X && X <= max.X && Y >= min.Y && Y <= max.Y && Z >= min.Z && Z <= max.Z;
-
-        public static Cell Max(Cell a, Cell b) => new(Math.Max(a.X, b.X), Math.Max(a.Y, b.Y), Math.Max(a.Z, b.Z));
     }
 }

@@ -19,7 +19,7 @@ public sealed class SphereCollider : Collider
 
     internal override ColliderShape ComputeShape(bool forSnapshot)
     {
-        var transform = Transform;
+        var transform = OwnTransform;
         var scale = Vector3.Abs(transform.LossyScale);
         var center = Center == Vector3.Zero ? transform.Position : transform.TransformPoint(Center);
         return ColliderShape.Sphere(center, _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));

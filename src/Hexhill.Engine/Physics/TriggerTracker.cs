@@ -9,11 +9,11 @@ namespace Hexhill.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
+    private const int StayHook = 1 << ((int)TriggerPhase.Stay + ColliderSnapshot.HooksShift);
+
     private readonly ILog _log;
-    private readonly PairKeys _keys = new();
-    private Pair[] _previous = new Pair[16];
-    private Pair[] _current = new Pair[16];
-    private int _previousCount;
+    private PairKeys _previous = new();
+    private PairKeys _keys = new();
     private int[] _restingPairs = new int[16];
     private int _restingPairCount;
     private int _restingVersion = -1;
@@ -22,45 +22,75 @@ internal sealed class TriggerTracker
     public TriggerTracker(ILog log) => _log = log;
 
     /// <summary>Pairs touching after the last step.</summary>
-    public int PairCount => _previousCount;
+    public int PairCount => _previous.Count;
+
+    /// <summary>True while the callbacks of a step run: the snapshot must then hold still.</summary>
+    public bool IsRaising { get; private set; }
 
     public void Step(ColliderSnapshot snapshot, LayerMatrix layers)
     {
         FindPairs(snapshot, layers);
-        var count = _keys.Count;
-        if (_current.Length < count)
-            _current = new Pair[Math.Max(count, _current.Length * 2)];
-        const int stay = 1 << ((int)TriggerPhase.Stay + ColliderSnapshot.HooksShift);
-        var current = _current;
-        for (var i = 0; i < count; i++)
+        IsRaising = true;
+        try
         {
-            var (a, b) = (_keys.Lower(i), _keys.Higher(i));
-            var hearsStay = ((snapshot.TraitsOf(a) | snapshot.TraitsOf(b)) & stay) != 0;
-            current[i] = new Pair(snapshot.OrderOf(a), snapshot.OrderOf(b), snapshot[a], snapshot[b], hearsStay);
+            RaiseChanges(snapshot);
         }
-
-        // Both lists are sorted by creation order of (A, B): walk them side by side.
-        var previous = _previous;
-        int p = 0, c = 0;
-        while (p < _previousCount || c < count)
+        finally
         {
-            var order = p == _previousCount ? 1 : c == count ? -1 : Compare(previous[p], current[c]);
+            IsRaising = false;
+            snapshot.KeepSlots();
+            (_previous, _keys) = (_keys, _previous);
+        }
+    }
+
+    /// <summary>
+    /// Walks the pairs of the step before and of this step side by side, both sorted by creation
+    /// order of (A, B). Slots follow creation order, so while no slot changed hands the keys compare
+    /// as they stand; after a renumbering the step before is read through the former slots.
+    /// </summary>
+    private void RaiseChanges(ColliderSnapshot snapshot)
+    {
+        var previous = _previous;
+        var current = _keys;
+        var renumbered = snapshot.Renumbered;
+        int p = 0, c = 0;
+        while (p < previous.Count || c < current.Count)
+        {
+            int order;
+            if (p == previous.Count)
+                order = 1;
+            else if (c == current.Count)
+                order = -1;
+            else if (!renumbered)
+            {
+                order = previous.Lower(p).CompareTo(current.Lower(c));
+                if (order == 0)
+                    order = previous.Higher(p).CompareTo(current.Higher(c));
+            }
+            else
+            {
+                order = snapshot.Former(previous.Lower(p)).Order.CompareTo(snapshot[current.Lower(c)].Order);
+                if (order == 0)
+                    order = snapshot.Former(previous.Higher(p)).Order.CompareTo(snapshot[current.Higher(c)].Order);
+            }
+
             if (order < 0)
-                Raise(previous[p++], TriggerPhase.Exit);
-            else if (order > 0)
-                Raise(current[c++], TriggerPhase.Enter);
+            {
+                var (a, b) = (previous.Lower(p), previous.Higher(p++));
+                Raise(renumbered ? snapshot.Former(a) : snapshot[a], renumbered ? snapshot.Former(b) : snapshot[b], TriggerPhase.Exit);
+                continue;
+            }
+            var (x, y) = (current.Lower(c), current.Higher(c++));
+            if (order > 0)
+                Raise(snapshot[x], snapshot[y], TriggerPhase.Enter);
             else
             {
                 p++;
                 // Most touching pairs listen to enter and exit only: those cost no look at their objects.
-                if (current[c].HearsStay)
-                    Raise(current[c], TriggerPhase.Stay);
-                c++;
+                if (((snapshot.TraitsOf(x) | snapshot.TraitsOf(y)) & StayHook) != 0)
+                    Raise(snapshot[x], snapshot[y], TriggerPhase.Stay);
             }
         }
-        Array.Clear(previous, 0, _previousCount); // let go of what left
-        (_previous, _current) = (current, previous);
-        _previousCount = count;
     }
 
     /// <summary>Every touching pair with a trigger, as sorted slot keys: moving with moving, moving with resting, and resting with resting.</summary>
@@ -130,22 +160,16 @@ internal sealed class TriggerTracker
         _restingPairs[_restingPairCount++] = higher;
     }
 
-    private static int Compare(in Pair x, in Pair y)
-    {
-        var first = x.OrderA.CompareTo(y.OrderA);
-        return first != 0 ? first : x.OrderB.CompareTo(y.OrderB);
-    }
-
     /// <summary>Whether the pair's traits and objects allow a trigger pair at all.</summary>
     private static bool MayPair(LayerMatrix layers, int a, int b, GameObject ownerA, GameObject ownerB) =>
         ((a | b) & ColliderSnapshot.TriggerTrait) != 0 &&
         layers.Collide(a & ColliderSnapshot.LayerBitsMask, b & ColliderSnapshot.LayerBitsMask) &&
         ownerA != ownerB;
 
-    private void Raise(in Pair pair, TriggerPhase phase)
+    private void Raise(Collider a, Collider b, TriggerPhase phase)
     {
-        Raise(pair.A.GameObject, pair.B, phase);
-        Raise(pair.B.GameObject, pair.A, phase);
+        Raise(a.GameObject, b, phase);
+        Raise(b.GameObject, a, phase);
     }
 
     private void Raise(GameObject target, Collider other, TriggerPhase phase)
@@ -188,9 +212,6 @@ internal sealed class TriggerTracker
         }
     }
 
-    /// <summary>Two touching colliders, lower creation order first, and whether either object listened to stay at the step's sync.</summary>
-    private readonly record struct Pair(long OrderA, long OrderB, Collider A, Collider B, bool HearsStay);
-
     // In the bit order of BehaviourHooks.TriggerMask.
     private enum TriggerPhase
     {
@@ -217,17 +238,16 @@ internal sealed class TriggerTracker
 
         public void Consider(int lower, int higher)
         {
-            var moving = _moving;
-            if (!MayPair(_layers, moving.TraitsOf(lower), moving.TraitsOf(higher), moving.OwnerOf(lower), moving.OwnerOf(higher)))
+            ref readonly var x = ref _moving.ItemOf(lower);
+            ref readonly var y = ref _moving.ItemOf(higher);
+            if (!MayPair(_layers, x.Traits, y.Traits, x.Owner!, y.Owner!))
                 return;
-            var (a, b) = (moving.SlotOf(lower), moving.SlotOf(higher));
-            var (x, y) = (moving.SphereOf(lower), moving.SphereOf(higher));
             // The grid has already compared the boxes, which is where a sphere test starts.
-            var touch = x.W >= 0f && y.W >= 0f
-                ? Vector3.DistanceSquared(x.AsVector3(), y.AsVector3()) <= Square(x.W + y.W + PrismMath.Skin)
-                : _snapshot.Shape(a).Overlaps(_snapshot.Shape(b));
+            var touch = x.Sphere.W >= 0f && y.Sphere.W >= 0f
+                ? Vector3.DistanceSquared(x.Sphere.AsVector3(), y.Sphere.AsVector3()) <= Square(x.Sphere.W + y.Sphere.W + PrismMath.Skin)
+                : _snapshot.Shape(x.Slot).Overlaps(_snapshot.Shape(y.Slot));
             if (touch)
-                _keys.Add(a, b);
+                _keys.Add(x.Slot, y.Slot);
         }
 
         private static float Square(float r) => r * r;

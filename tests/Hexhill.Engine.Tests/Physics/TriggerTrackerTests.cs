@@ -127,6 +127,69 @@ public class TriggerTrackerTests
         Assert.Equal(new[] { "gate:Stay(ant)", "gate:Stay(ant)" }, second.Lines);
     }
 
+    [Theory]
+    [InlineData("disable a filler")]
+    [InlineData("disable and enable a filler")]
+    [InlineData("disable a filler and sync at once")]
+    [InlineData("destroy a filler from a callback")]
+    public void Colliders_changing_slots_around_a_touching_pair_raise_nothing_new(string how)
+    {
+        var world = TestWorld.Create();
+        var fillers = Enumerable.Range(0, 3).Select(i => Sphere(world, new Vector3(10f + 3f * i, 0f, 0f), 0.5f, trigger: true)).ToList();
+        var (lines, gate) = TouchingPair(world);
+        world.StepFrames(2, 0.02);
+        lines.Clear();
+
+        switch (how)
+        {
+            case "disable a filler": fillers[0].Enabled = false; break;
+            case "disable and enable a filler":
+                fillers[1].Enabled = false;
+                world.Step(0.02);
+                fillers[1].Enabled = true; // comes back with its old creation order, before the pair
+                break;
+            case "disable a filler and sync at once":
+                fillers[0].Enabled = false;
+                world.Physics.SyncTransforms();
+                fillers[2].Enabled = false;
+                break;
+            default: gate.AddComponent<DestroyOnStay>().Target = fillers[0].GameObject; break;
+        }
+        world.StepFrames(3, 0.02);
+
+        Assert.All(lines, l => Assert.Contains("Stay", l));
+        Assert.Equal(how == "disable and enable a filler" ? 8 : 6, lines.Count);
+        Assert.Equal(1, world.Physics.TriggerPairCount);
+    }
+
+    /// <summary>Destroys the target at its first stay, enabling a crowd of colliders and asking the world meanwhile.</summary>
+    private sealed class DestroyOnStay : Behaviour
+    {
+        public GameObject? Target { get; set; }
+
+        protected internal override void OnTriggerStay(Collider other)
+        {
+            if (Target is null)
+                return;
+            World.Destroy(Target);
+            Target = null;
+            for (var i = 0; i < 40; i++)
+                Sphere(World, new Vector3(-20f, 0f, i), 0.1f);
+            World.Physics.SyncTransforms();
+            Assert.True(World.Physics.Raycast(Down(-20f, 39f), out var hit)); // seen while still pending
+            Assert.Equal(new Vector3(-20f, 0f, 39f), hit.Collider.Transform.Position);
+        }
+    }
+
+    private static (List<string>, SphereCollider Gate) TouchingPair(World world)
+    {
+        var lines = new List<string>();
+        var gate = Sphere(world, Vector3.Zero, 0.5f, trigger: true, name: "gate");
+        gate.AddComponent<TriggerLog>().Lines = lines;
+        Sphere(world, new Vector3(0.5f, 0f, 0f), 0.5f, name: "ant").AddComponent<TriggerLog>().Lines = lines;
+        return (lines, gate);
+    }
+
     [Fact]
     public void No_fixed_steps_and_so_no_trigger_callbacks_run_while_time_is_stopped()
     {
