@@ -170,7 +170,7 @@ public sealed class AntWalks : Behaviour
     {
         var path = walk.Path;
         var landing = path.GetPoint(path.NumPoints - 1) - new Vector3(0f, Ant.HomeDepth, 0f);
-        walk.Transform.JumpTo(landing, Ant.JumpPower, 1, Ant.JumpDuration);
+        walk.Transform.JumpTo(landing, Ant.JumpPower, 1, Ant.JumpDuration).SetRecyclable();
         walk.Phase = Phase.Jumping;
         walk.JumpEndsAt = Time.TimeAsDouble + Ant.JumpDuration;
         walk.ResumeFrame = Time.FrameCount + 1;
