@@ -67,6 +67,12 @@ public sealed class GameObject
     /// </summary>
     public void ForgetTweens() => TweenGeneration++;
 
+    /// <summary>
+    /// Tweens on this object, its transform or its components are recyclable unless made otherwise
+    /// (<see cref="Tweening.TweenSettings.SetRecyclable"/>): for pooled objects, whose users keep no tween handle.
+    /// </summary>
+    public bool RecyclesTweens { get; set; }
+
     public T AddComponent<T>() where T : Behaviour, new()
     {
         var component = new T();

@@ -98,8 +98,13 @@ public abstract class Tween
 
     internal Action? UpdateCallback { get; set; }
 
-    /// <summary>Its object may serve a later tween once it has ended (see <see cref="TweenSettings.SetRecyclable"/>).</summary>
-    internal bool IsRecyclable { get; set; }
+    /// <summary>
+    /// Whether its object may serve a later tween once it has ended (see <see cref="TweenSettings.SetRecyclable"/>);
+    /// unset, the animated object decides (<see cref="GameObject.RecyclesTweens"/>).
+    /// </summary>
+    internal bool? Recyclable { get; set; }
+
+    internal bool IsRecyclable => Recyclable ?? _targetObject?.RecyclesTweens ?? false;
 
     /// <summary>Made by the runner from its spares, so it can go back there.</summary>
     internal bool IsSpareKind { get; private set; }
@@ -195,7 +200,7 @@ public abstract class Tween
         CreatedFrame = 0;
         CompleteCallback = null;
         UpdateCallback = null;
-        IsRecyclable = false;
+        Recyclable = null;
         IsSpareKind = true;
         Duration = ValidDuration(duration);
     }

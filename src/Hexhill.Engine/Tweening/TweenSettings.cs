@@ -54,11 +54,12 @@ public static class TweenSettings
     /// <summary>
     /// Lets the runner reuse the tween's object for a later tween once this one has ended (completed
     /// or killed), so effects made every trip cost nothing. The caller keeps no handle past the end.
-    /// Only the transform, jump and shape colour tweens are reused; others simply end.
+    /// Only the transform, jump and shape colour tweens are reused; others simply end. With false, a
+    /// caller that keeps the handle opts out on an object that recycles its tweens.
     /// </summary>
-    public static T SetRecyclable<T>(this T tween) where T : Tween
+    public static T SetRecyclable<T>(this T tween, bool recyclable = true) where T : Tween
     {
-        tween.IsRecyclable = true;
+        tween.Recyclable = recyclable;
         return tween;
     }
 }

@@ -170,7 +170,7 @@ public sealed class AntWalks : Behaviour
     {
         var path = walk.Path;
         var landing = path.GetPoint(path.NumPoints - 1) - new Vector3(0f, Ant.HomeDepth, 0f);
-        walk.Transform.JumpTo(landing, Ant.JumpPower, 1, Ant.JumpDuration);
+        walk.Transform.JumpTo(landing, Ant.JumpPower, 1, Ant.JumpDuration).SetRecyclable();
         walk.Phase = Phase.Jumping;
         walk.JumpEndsAt = Time.TimeAsDouble + Ant.JumpDuration;
         walk.ResumeFrame = Time.FrameCount + 1;
@@ -197,10 +197,13 @@ public sealed class AntWalks : Behaviour
         return slot;
     }
 
-    /// <summary>Drops ended walks, keeping the others in the order they started.</summary>
+    /// <summary>
+    /// Drops ended walks, keeping the others in the order they started. Moving a walk means telling
+    /// its ant, so ended ones wait as holes until they are a quarter of all.
+    /// </summary>
     private void Compact()
     {
-        if (_ended == 0)
+        if (_ended == 0 || (_ended < _count && _ended * 4 < Math.Max(_count, 64)))
             return;
         var kept = 0;
         for (var i = 0; i < _count; i++)

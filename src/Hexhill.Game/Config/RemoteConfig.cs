@@ -34,7 +34,9 @@ public sealed class RemoteConfig
     public bool IsLoaded => _isInititate;
 
     /// <summary>The world's records, made on the first call.</summary>
-    public static RemoteConfig For(World world) => world.Services.GetOrAdd(() => new RemoteConfig(world.Services));
+    public static RemoteConfig For(World world) => world.Services.TryGet<RemoteConfig>(out var config) ? config : Add(world);
+
+    private static RemoteConfig Add(World world) => world.Services.GetOrAdd(() => new RemoteConfig(world.Services));
 
     /// <summary>Refreshes the records from the service, once per run; without a service they take their default texts.</summary>
     public void LoadValues()

@@ -57,11 +57,10 @@ public sealed class AddedResourceFX : Behaviour
         Label.Text = FormatValue(value);
         Label.Icon = resourceSprite;
         Transform.LocalScale = Vector3.Zero;
-        Transform.ScaleTo(_targetScale, _scaleDuration).SetRecyclable();
+        Transform.ScaleTo(_targetScale, _scaleDuration);
         Transform.MoveTo(Transform.Position + new Vector3(0f, RiseHeight, 0f), _moveDuration)
             .SetEase(Ease.Linear)
-            .OnComplete(_done ??= Finish)
-            .SetRecyclable();
+            .OnComplete(_done ??= Finish);
     }
 
     /// <summary>When the effect has gone it is handed here instead of being destroyed, to be shown again.</summary>

@@ -47,6 +47,7 @@ public sealed class AddingResourceAnimation
     private AddedResourceFX Make(Vector3 position)
     {
         var effect = _world.Instantiate(_plusTemplate, position, Quaternion.Identity);
+        effect.RecyclesTweens = true;
         var fx = effect.GetComponent<AddedResourceFX>()
             ?? throw new InvalidOperationException($"The gain template '{_plusTemplate.Name}' has no {nameof(AddedResourceFX)}.");
         fx.OnFinished(_takeBack);

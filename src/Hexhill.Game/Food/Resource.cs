@@ -100,7 +100,8 @@ public abstract class Resource : Behaviour
 
     private Resource NewCopy()
     {
-        var copy = new GameObject(World, Name, Transform.Parent);
+        // Whoever moves a copy about keeps no tween handle: it comes and goes with every trip.
+        var copy = new GameObject(World, Name, Transform.Parent) { RecyclesTweens = true };
         PlaceCopy(copy.Transform);
         if (_meshRenderer is not null)
             LookAlike(copy.AddComponent<ShapeRenderer>());
@@ -178,6 +179,6 @@ public abstract class Resource : Behaviour
             return;
         _colorChange?.Kill();
         _meshRenderer.Color = from;
-        _colorChange = _meshRenderer.ColorTo(to, duration);
+        _colorChange = _meshRenderer.ColorTo(to, duration).SetRecyclable(false);
     }
 }

@@ -97,6 +97,24 @@ public class TweenRunnerTests
     }
 
     [Fact]
+    public void An_object_that_recycles_its_tweens_lends_them_out_unless_a_tween_opts_out()
+    {
+        var pooled = new GameObject(_world, "pooled") { RecyclesTweens = true }.Transform;
+        var plain = new GameObject(_world, "plain").Transform;
+        var recycled = pooled.ScaleTo(2f, 0.1f);
+        var kept = pooled.MoveTo(Vector3.One, 0.1f).SetRecyclable(false);
+        var unflagged = plain.ScaleTo(2f, 0.1f);
+        _world.StepSeconds(0.5);
+
+        var next = new[] { plain.MoveTo(Vector3.Zero, 1f), plain.MoveTo(Vector3.Zero, 1f), plain.MoveTo(Vector3.Zero, 1f) };
+
+        Assert.Contains(recycled, next);
+        Assert.DoesNotContain(kept, next);
+        Assert.DoesNotContain(unflagged, next);
+        Assert.False(kept.IsActive);
+    }
+
+    [Fact]
     public void Recyclable_tweens_made_every_frame_allocate_nothing_once_warm()
     {
         var things = Enumerable.Range(0, 20).Select(i => new GameObject(_world, $"o{i}")).ToList();
