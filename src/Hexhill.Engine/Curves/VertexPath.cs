@@ -14,9 +14,8 @@ public sealed class VertexPath
 
     private const int MaxDivisionsPerSegment = 4096;
 
-    private Vector3[] _points = Array.Empty<Vector3>();
-    private Vector3[] _tangents = Array.Empty<Vector3>();
-    private float[] _distances = Array.Empty<float>();
+    // Point, direction and distance of a sample side by side: a walker reads them together.
+    private PathSample[] _samples = Array.Empty<PathSample>();
     private Vector3[] _controls = Array.Empty<Vector3>();
     private int _count;
 
@@ -29,10 +28,10 @@ public sealed class VertexPath
 
     public float Spacing { get; private set; }
 
-    public Vector3 GetPoint(int index) => _points[CheckIndex(index)];
+    public Vector3 GetPoint(int index) => _samples[CheckIndex(index)].Point;
 
     /// <summary>Distance along the path at the point of that index.</summary>
-    public float GetDistance(int index) => _distances[CheckIndex(index)];
+    public float GetDistance(int index) => _samples[CheckIndex(index)].Distance;
 
     public void Rebuild(BezierPath path, float spacing = DefaultSpacing, Transform? space = null)
     {
@@ -79,26 +78,16 @@ public sealed class VertexPath
     {
         if (cursor.TryGetPose(distance, out var point, out var direction))
             return (point, direction);
-        var (i, t) = LocateFrom(distance, cursor.IsSet ? cursor.Index : 0);
+        var (i, t) = LocateFrom(distance, cursor.Start);
         if (i + 1 >= _count || !(distance > 0f))
             return (PointAt(i, t), DirectionAt(i, t));
-        cursor = new VertexPathCursor
-        {
-            Index = i,
-            From = _distances[i],
-            To = _distances[i + 1],
-            Start = _points[i],
-            End = _points[i + 1],
-            StartTangent = _tangents[i],
-            EndTangent = _tangents[i + 1],
-            IsSet = true,
-        };
-        return cursor.Pose(distance);
+        cursor.Fill(_samples, i, Math.Min(VertexPathCursor.Capacity, _count - i));
+        return (PointAt(i, t), DirectionAt(i, t));
     }
 
-    private Vector3 PointAt(int i, float t) => t == 0f ? _points[i] : Lerp(_points[i], _points[i + 1], t);
+    private Vector3 PointAt(int i, float t) => t == 0f ? _samples[i].Point : Lerp(_samples[i].Point, _samples[i + 1].Point, t);
 
-    private Vector3 DirectionAt(int i, float t) => t == 0f ? _tangents[i] : Blend(_tangents[i], _tangents[i + 1], t);
+    private Vector3 DirectionAt(int i, float t) => t == 0f ? _samples[i].Tangent : Blend(_samples[i].Tangent, _samples[i + 1].Tangent, t);
 
     internal static Vector3 Lerp(Vector3 a, Vector3 b, float t) => t == 0f ? a : Vector3.Lerp(a, b, t);
 
@@ -138,22 +127,15 @@ public sealed class VertexPath
     {
         if (_count > 0)
         {
-            var step = Vector3.Distance(_points[_count - 1], point);
+            var step = Vector3.Distance(_samples[_count - 1].Point, point);
             if (step < 1e-7f)
                 return; // repeated anchors add nothing
             Length += step;
         }
-        if (_count == _points.Length)
-        {
-            var size = Math.Max(16, _count * 2);
-            Array.Resize(ref _points, size);
-            Array.Resize(ref _tangents, size);
-            Array.Resize(ref _distances, size);
-        }
+        if (_count == _samples.Length)
+            Array.Resize(ref _samples, Math.Max(16, _count * 2));
         var length = derivative.Length();
-        _points[_count] = point;
-        _tangents[_count] = length > 1e-9f ? derivative / length : Vector3.Zero;
-        _distances[_count] = Length;
+        _samples[_count] = new PathSample(point, length > 1e-9f ? derivative / length : Vector3.Zero, Length);
         _count++;
     }
 
@@ -164,10 +146,10 @@ public sealed class VertexPath
             return;
         for (var i = 0; i < _count; i++)
         {
-            if (_tangents[i] != Vector3.Zero)
+            if (_samples[i].Tangent != Vector3.Zero)
                 continue;
-            var chord = i + 1 < _count ? _points[i + 1] - _points[i] : _points[i] - _points[i - 1];
-            _tangents[i] = Vector3.Normalize(chord);
+            var chord = i + 1 < _count ? _samples[i + 1].Point - _samples[i].Point : _samples[i].Point - _samples[i - 1].Point;
+            _samples[i].Tangent = Vector3.Normalize(chord);
         }
     }
 
@@ -178,12 +160,17 @@ public sealed class VertexPath
             return (0, 0f);
         if (distance >= Length)
             return (_count - 1, 0f);
-        var found = Array.BinarySearch(_distances, 0, _count, distance);
-        if (found >= 0)
-            return (found, 0f);
-        var i = ~found - 1;
-        var span = _distances[i + 1] - _distances[i];
-        return (i, span > 0f ? (distance - _distances[i]) / span : 0f);
+        // The last sample at or before the distance.
+        int lo = 0, hi = _count - 1;
+        while (lo < hi)
+        {
+            var mid = (lo + hi + 1) >> 1;
+            if (_samples[mid].Distance <= distance)
+                lo = mid;
+            else
+                hi = mid - 1;
+        }
+        return (lo, Fraction(lo, distance));
     }
 
     /// <summary>As <see cref="Locate"/>, scanning forward from a sample index when that one is not past the distance.</summary>
@@ -191,14 +178,20 @@ public sealed class VertexPath
     {
         if (!(distance > 0f) || _count == 1 || distance >= Length)
             return Locate(distance);
-        var i = (uint)from < (uint)_count && _distances[from] <= distance ? from : 0;
+        var i = (uint)from < (uint)_count && _samples[from].Distance <= distance ? from : 0;
         // distance < Length, the last sample's distance: the scan stops inside the path.
-        while (_distances[i + 1] <= distance)
+        while (_samples[i + 1].Distance <= distance)
             i++;
-        if (_distances[i] == distance)
-            return (i, 0f);
-        var span = _distances[i + 1] - _distances[i];
-        return (i, span > 0f ? (distance - _distances[i]) / span : 0f);
+        return (i, Fraction(i, distance));
+    }
+
+    private float Fraction(int i, float distance)
+    {
+        var at = _samples[i].Distance;
+        if (at == distance)
+            return 0f;
+        var span = _samples[i + 1].Distance - at;
+        return span > 0f ? (distance - at) / span : 0f;
     }
 
     private int CheckIndex(int index) =>

@@ -1,42 +1,59 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hexhill.Engine.Curves;
 
 /// <summary>
-/// The stretch between two samples of a <see cref="VertexPath"/> that a walker stands on, kept by
-/// the walker: while it walks within the stretch, its pose comes from these few values without
-/// touching the path. A fresh (default) cursor knows no stretch; one is valid for one path until
-/// that path is rebuilt.
+/// A few consecutive samples of a <see cref="VertexPath"/> around where a walker stands, kept by
+/// the walker: while it walks among them, its pose comes from these values without touching the
+/// path. A fresh (default) cursor holds none; one is valid for one path until that path is rebuilt.
 /// </summary>
 public struct VertexPathCursor
 {
-    internal int Index;
-    internal float From;
-    internal float To;
-    internal Vector3 Start;
-    internal Vector3 End;
-    internal Vector3 StartTangent;
-    internal Vector3 EndTangent;
-    internal bool IsSet;
+    /// <summary>Samples copied at a time; a walker at ordinary speeds reads the path every few frames.</summary>
+    internal const int Capacity = 4;
 
-    /// <summary>The pose at that distance when it lies within the stretch; false when the path must be asked.</summary>
+    private Window _samples;
+    private int _count;
+
+    /// <summary>Path index of the first sample held.</summary>
+    internal int Start { get; private set; }
+
+    /// <summary>The pose at that distance when it lies among the samples held; false when the path must be asked.</summary>
     public readonly bool TryGetPose(float distance, out Vector3 point, out Vector3 direction)
     {
-        if (!IsSet || !(distance >= From && distance < To))
+        if (_count < 2 || !(distance >= _samples[0].Distance && distance < _samples[_count - 1].Distance))
         {
             (point, direction) = (default, default);
             return false;
         }
-        (point, direction) = Pose(distance);
+        var i = 0;
+        while (_samples[i + 1].Distance <= distance)
+            i++;
+        ref readonly var from = ref _samples[i];
+        ref readonly var to = ref _samples[i + 1];
+        if (from.Distance == distance)
+        {
+            (point, direction) = (from.Point, from.Tangent);
+            return true;
+        }
+        var span = to.Distance - from.Distance;
+        var t = span > 0f ? (distance - from.Distance) / span : 0f;
+        (point, direction) = (VertexPath.Lerp(from.Point, to.Point, t), VertexPath.Blend(from.Tangent, to.Tangent, t));
         return true;
     }
 
-    internal readonly (Vector3 Point, Vector3 Direction) Pose(float distance)
+    internal void Fill(PathSample[] samples, int start, int count)
     {
-        if (distance == From)
-            return (Start, StartTangent);
-        var span = To - From;
-        var fraction = span > 0f ? (distance - From) / span : 0f;
-        return (VertexPath.Lerp(Start, End, fraction), VertexPath.Blend(StartTangent, EndTangent, fraction));
+        Start = start;
+        _count = count;
+        for (var k = 0; k < count; k++)
+            _samples[k] = samples[start + k];
+    }
+
+    [InlineArray(Capacity)]
+    private struct Window
+    {
+        private PathSample _first;
     }
 }

@@ -9,6 +9,9 @@ namespace Hexhill.Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    /// <summary>Caps the wait before resting at sixteen times the first one.</summary>
+    private const int MaxRestStrikes = 4;
+
     private ColliderShape _placed;
     private long _placedStamp = -1;
     private Vector3 _center;
@@ -40,8 +43,17 @@ public abstract class Collider : Behaviour
     /// <summary>Index among the resting colliders, or -1 while moving or not in the snapshot.</summary>
     internal int RestIndex { get; set; } = -1;
 
-    /// <summary>Syncs in a row at which the placed shape stayed the same, counted up to the resting threshold.</summary>
+    /// <summary>Syncs in a row at which the placed shape stayed the same, counted up to <see cref="StepsToRest"/>.</summary>
     internal int StillSteps { get; set; }
+
+    /// <summary>How often it moved again after coming to rest, up to <see cref="MaxRestStrikes"/>.</summary>
+    internal int RestStrikes { get; set; }
+
+    /// <summary>Still syncs it needs before it may rest: each time it set off again from rest, twice as many.</summary>
+    internal int StepsToRest => ColliderSnapshot.StillStepsToRest << RestStrikes;
+
+    /// <summary>Counts one more start from rest.</summary>
+    internal void StruckFromRest() => RestStrikes = Math.Min(RestStrikes + 1, MaxRestStrikes);
 
     /// <summary>The shape as of the last <see cref="Place"/>.</summary>
     internal ref readonly ColliderShape PlacedShape => ref _placed;

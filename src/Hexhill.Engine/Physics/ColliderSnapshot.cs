@@ -19,7 +19,7 @@ internal sealed class ColliderSnapshot
     /// <summary>The owner's trigger hook bits (<c>GameObject.TriggerHooks</c>) sit above the trigger bit.</summary>
     public const int HooksShift = 6;
 
-    /// <summary>Syncs a collider must stay unchanged before it may rest (half a second of fixed steps).</summary>
+    /// <summary>Syncs a collider must stay unchanged before it may first rest (half a second of fixed steps).</summary>
     public const int StillStepsToRest = 25;
 
     /// <summary>The resting set is renewed once the colliders waiting to join it or struck out of it reach this share of it.</summary>
@@ -107,13 +107,15 @@ internal sealed class ColliderSnapshot
                     continue;
                 }
                 resting.Strike(member);
+                c.StruckFromRest();
                 moved = true;
             }
+            var steps = c.StepsToRest;
             if (moved)
                 c.StillSteps = 0;
-            else if (c.StillSteps < StillStepsToRest)
+            else if (c.StillSteps < steps)
                 c.StillSteps++;
-            if (c.StillSteps >= StillStepsToRest)
+            if (c.StillSteps >= steps)
                 waiting++;
             moving.Add(i, c, pairTraits);
         }
@@ -122,10 +124,18 @@ internal sealed class ColliderSnapshot
         var changes = waiting + resting.Struck;
         if (grid.CellSize != grid.BuiltCellSize || (changes > 0 && changes * RenewShare >= Math.Max(resting.Alive, RenewShare)))
         {
-            resting.Renew(_colliders, _traits.AsSpan(0, n), StillStepsToRest);
+            resting.Renew(_colliders, _traits.AsSpan(0, n));
             moving.DropResting(_colliders);
         }
         moving.Build(grid.CellSize);
+    }
+
+    /// <summary>From now on slots count anew from the present numbering (the pairs of a step are read through it).</summary>
+    public void KeepSlots()
+    {
+        Array.Clear(_former, 0, _formerCount); // let go of what left
+        _formerCount = 0;
+        Renumbered = false;
     }
 
     private void DropUnregistered()
@@ -178,14 +188,6 @@ internal sealed class ColliderSnapshot
         _pending.Clear();
         if (!sorted)
             _colliders.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-    }
-
-    /// <summary>From now on slots count anew from the present numbering (the pairs of a step are read through it).</summary>
-    public void KeepSlots()
-    {
-        Array.Clear(_former, 0, _formerCount); // let go of what left
-        _formerCount = 0;
-        Renumbered = false;
     }
 
     /// <summary>Notes which collider held each slot before slots first change hands after <see cref="KeepSlots"/>.</summary>

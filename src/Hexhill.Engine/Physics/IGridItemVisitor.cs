@@ -1,6 +1,6 @@
 namespace Hexhill.Engine.Physics;
 
-/// <summary>Receives the items near a box from <see cref="SpatialGrid.VisitItems{T}"/>.</summary>
+/// <summary>Receives the items touching a box from <see cref="SpatialGrid.VisitItems{T}"/>.</summary>
 internal interface IGridItemVisitor
 {
     void Visit(int item);

@@ -150,7 +150,7 @@ public sealed class PhysicsWorld
         return results.Count;
     }
 
-    /// <summary>Slots of the moving and resting colliders whose grid cells meet the box, ascending.</summary>
+    /// <summary>Slots of the moving and resting colliders whose boxes touch the box, ascending.</summary>
     private void GatherCandidates(in Bounds box)
     {
         _snapshot.Moving.Grid.Query(box, _candidates);

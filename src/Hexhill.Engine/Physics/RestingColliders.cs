@@ -59,10 +59,10 @@ internal sealed class RestingColliders : IColliderSet
     }
 
     /// <summary>
-    /// Makes the members those colliders (in slot order) that still rest or have been still for
-    /// <paramref name="stillSteps"/> syncs, and rebuilds the grid over them.
+    /// Makes the members those colliders (in slot order) that still rest or have been still long
+    /// enough to, and rebuilds the grid over them.
     /// </summary>
-    public void Renew(List<Collider> colliders, ReadOnlySpan<int> traits, int stillSteps)
+    public void Renew(List<Collider> colliders, ReadOnlySpan<int> traits)
     {
         Array.Clear(_members, 0, Count);
         Array.Clear(_owners, 0, Count);
@@ -72,7 +72,7 @@ internal sealed class RestingColliders : IColliderSet
         for (var slot = 0; slot < colliders.Count; slot++)
         {
             var c = colliders[slot];
-            if (c.RestIndex < 0 && c.StillSteps < stillSteps)
+            if (c.RestIndex < 0 && c.StillSteps < c.StepsToRest)
                 continue;
             c.RestIndex = n;
             var pairTraits = traits[slot] & ColliderSnapshot.PairTraitsMask;

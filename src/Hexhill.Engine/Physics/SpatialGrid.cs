@@ -28,6 +28,7 @@ internal sealed class SpatialGrid
     private Bounds[] _entryBounds = Array.Empty<Bounds>();
     private byte[] _entryCorner = Array.Empty<byte>();
     private byte[] _stagedCorner = Array.Empty<byte>();
+    private int[] _hits = Array.Empty<int>();
     private int[] _stagedItem = Array.Empty<int>();
     private long[] _stagedCell = Array.Empty<long>();
     private int[] _stagedBucket = Array.Empty<int>();
@@ -79,11 +80,13 @@ internal sealed class SpatialGrid
         var allMin = _items > 0 ? bounds[0].Min : default;
         var allMax = _items > 0 ? bounds[0].Max : default;
         var total = 0;
+        var seekers = 0;
         for (var i = 0; i < bounds.Length; i++)
         {
             var b = bounds[i];
             copies[i] = b;
             _seeks[i] = seeksPairs[i];
+            seekers += seeksPairs[i] ? 1 : 0;
             allMin = Vector3.Min(allMin, b.Min);
             allMax = Vector3.Max(allMax, b.Max);
             var lo = CellOf(b.Min);
@@ -119,10 +122,10 @@ internal sealed class SpatialGrid
             _stagedBucket = new int[size];
         }
         Stage();
-        Scatter(total);
+        Scatter(total, seekers);
     }
 
-    /// <summary>Every item whose cells meet the box's cells, each once, in ascending order.</summary>
+    /// <summary>Every item whose box touches the given box, each once, in ascending order.</summary>
     public void Query(in Bounds box, List<int> results)
     {
         results.Clear();
@@ -131,7 +134,7 @@ internal sealed class SpatialGrid
         results.Sort();
     }
 
-    /// <summary>Offers every item whose cells meet the box's cells, each once, in no set order.</summary>
+    /// <summary>Offers every item whose box touches the given box, each once, in no set order.</summary>
     public void VisitItems<T>(in Bounds box, ref T visitor) where T : struct, IGridItemVisitor
     {
         if (_items == 0 || !box.Intersects(_all))
@@ -142,14 +145,16 @@ internal sealed class SpatialGrid
         if (min.CountTo(max) > _items)
         {
             for (var i = 0; i < _items; i++)
-                visitor.Visit(i);
+            {
+                if (Touch(box, _bounds[i]))
+                    visitor.Visit(i);
+            }
             return;
         }
-        NextMark();
         foreach (var i in _oversized)
         {
-            _marks[i] = _mark;
-            visitor.Visit(i);
+            if (Touch(box, _bounds[i]))
+                visitor.Visit(i);
         }
         for (var x = min.X; x <= max.X; x++)
         {
@@ -160,14 +165,12 @@ internal sealed class SpatialGrid
                     var cell = new Cell(x, y, z);
                     var key = cell.Key;
                     var bucket = BucketOf(cell);
+                    // As in the pair search, an item is met only in the lowest cell it shares with the box.
+                    var corner = (x == min.X ? 1 : 0) | (y == min.Y ? 2 : 0) | (z == min.Z ? 4 : 0);
                     for (var e = _bucketStart[bucket]; e < _bucketStart[bucket + 1]; e++)
                     {
-                        var item = _entryItem[e];
-                        if (_entryCell[e] == key && _marks[item] != _mark)
-                        {
-                            _marks[item] = _mark;
-                            visitor.Visit(item);
-                        }
+                        if (_entryCell[e] == key && (corner | _entryCorner[e]) == AllAxes && Touch(box, _entryBounds[e]))
+                            visitor.Visit(_entryItem[e]);
                     }
                 }
             }
@@ -237,6 +240,7 @@ internal sealed class SpatialGrid
         var items = _entryItem;
         var boxes = _entryBounds;
         var corners = _entryCorner;
+        var hits = _hits;
         var bounds = _bounds;
         for (var b = 0; b < _bucketCount; b++)
         {
@@ -248,13 +252,18 @@ internal sealed class SpatialGrid
                 var first = items[j];
                 var box = boxes[j];
                 var corner = corners[j];
+                // In a crowded cell each test is a coin toss: note the hits without branching, then offer them.
+                var found = 0;
                 for (var k = j + 1; k < end; k++)
                 {
                     // Two items sharing several cells meet only in the lowest of them: on every axis, one
                     // of the two starts there.
-                    if (cells[k] != key || (corner | corners[k]) != AllAxes || !Touch(box, boxes[k]))
-                        continue;
-                    var second = items[k];
+                    hits[found] = k;
+                    found += (cells[k] == key) & ((corner | corners[k]) == AllAxes) & Touch(box, boxes[k]) ? 1 : 0;
+                }
+                for (var h = 0; h < found; h++)
+                {
+                    var second = items[hits[h]];
                     sink.Consider(Math.Min(first, second), Math.Max(first, second));
                 }
             }
@@ -326,19 +335,29 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>Counting sort of the staged entries into their buckets, the seekers' entries first in each.</summary>
-    private void Scatter(int total)
+    private void Scatter(int total, int seekers)
     {
         var starts = _bucketStart;
+        var largest = 0;
         for (var b = 0; b < _bucketCount; b++)
+        {
+            largest = Math.Max(largest, starts[b + 1]);
             starts[b + 1] += starts[b];
+        }
+        if (_hits.Length < largest)
+            _hits = new int[Math.Max(largest, _hits.Length * 2)];
         var cursor = _cursor;
         Array.Copy(starts, cursor, _bucketCount);
-        Place(total, seekers: true);
+        // Mostly all are triggers or none are: then one pass places everything.
+        if (seekers > 0)
+            Place(total, seekers: true, all: seekers == _items);
         Array.Copy(cursor, _seekersEnd, _bucketCount);
-        Place(total, seekers: false);
+        if (seekers < _items)
+            Place(total, seekers: false, all: seekers == 0);
     }
 
-    private void Place(int total, bool seekers)
+    /// <summary>Places the staged entries of seekers or of the others; <paramref name="all"/> when every item is one of them.</summary>
+    private void Place(int total, bool seekers, bool all)
     {
         var cursor = _cursor;
         var items = _entryItem;
@@ -346,7 +365,7 @@ internal sealed class SpatialGrid
         for (var e = 0; e < total; e++)
         {
             var item = _stagedItem[e];
-            if (_seeks[item] != seekers)
+            if (!all && _seeks[item] != seekers)
                 continue;
             var at = cursor[_stagedBucket[e]]++;
             items[at] = item;
@@ -411,7 +430,7 @@ internal sealed class SpatialGrid
         }
         else
         {
-            _bucketCount = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, entries * 2));
+            _bucketCount = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, entries));
         }
     }
 

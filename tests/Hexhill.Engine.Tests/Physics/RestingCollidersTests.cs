@@ -7,8 +7,11 @@ namespace Hexhill.Engine.Tests.Physics;
 
 public class RestingCollidersTests
 {
-    /// <summary>Enough fixed steps for anything left alone to come to rest.</summary>
+    /// <summary>Enough fixed steps for anything left alone to come to rest the first time.</summary>
     private const int RestFrames = ColliderSnapshot.StillStepsToRest + 5;
+
+    /// <summary>Enough for one that has set off from rest once: it waits twice as long.</summary>
+    private const int RestAgainFrames = 2 * ColliderSnapshot.StillStepsToRest + 5;
 
     /// <summary>Writes enter and exit as "object:Phase(other)".</summary>
     private sealed class EnterExitLog : Behaviour
@@ -71,7 +74,7 @@ public class RestingCollidersTests
             case "move the ant out": ant.Transform.Position = new Vector3(3f, 0f, 0f); break;
             case "move the ant out and back":
                 ant.Transform.Position = new Vector3(3f, 0f, 0f);
-                world.StepFrames(RestFrames, 0.02); // out long enough to rest there
+                world.StepFrames(RestAgainFrames, 0.02); // out long enough to rest there
                 Assert.True(ant.RestIndex >= 0);
                 ant.Transform.Position = new Vector3(0.3f, 0f, 0f);
                 break;
@@ -109,7 +112,9 @@ public class RestingCollidersTests
         Assert.Same(tile, hit.Collider);
         Assert.Equal(new Collider[] { tile, neighbour }, FindAround(world, results, new Vector3(0.5f, 0f, 2f), 2.5f));
 
-        world.StepFrames(RestFrames, 0.02); // at rest again in its new place
+        world.StepFrames(RestFrames, 0.02);
+        Assert.True(tile.RestIndex < 0, "one that set off from rest waits longer to rest again");
+        world.StepFrames(RestAgainFrames - RestFrames, 0.02); // now at rest again in its new place
         Assert.True(tile.RestIndex >= 0);
         Assert.Equal(new Collider[] { tile, neighbour }, FindAround(world, results, new Vector3(0.5f, 0f, 2f), 2.5f));
         var hits = new List<RaycastHit>();
