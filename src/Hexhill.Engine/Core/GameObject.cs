@@ -40,9 +40,6 @@ public sealed class GameObject
 
     internal bool DestroyPending { get; set; }
 
-    /// <summary>Grows with every <see cref="ForgetTweens"/>; a tween made under an older one has lost its target.</summary>
-    internal int TweenGeneration { get; private set; }
-
     internal bool SurvivesSceneLoad { get; set; }
 
     public IReadOnlyList<Behaviour> Components => _components;
@@ -65,7 +62,7 @@ public sealed class GameObject
     /// Ends, silently and before they move again, the tweens started so far on this object, its
     /// transform or its components: an object taken out of a pool starts without any.
     /// </summary>
-    public void ForgetTweens() => TweenGeneration++;
+    public void ForgetTweens() => Transform.EndTweenLife();
 
     /// <summary>
     /// Tweens on this object, its transform or its components are recyclable unless made otherwise

@@ -25,6 +25,12 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>
+    /// Grows when the object's tweens are forgotten and when it is destroyed: a tween made under an
+    /// older value has lost its target. Kept here, beside what tweens move, so their pass reads one object.
+    /// </summary>
+    internal int TweenLife { get; private set; }
+
     public int ChildCount => _children.Count;
 
     public Vector3 LocalPosition
@@ -196,8 +202,11 @@ public sealed class Transform
         GameObject.RefreshHierarchyActivity();
     }
 
+    internal void EndTweenLife() => TweenLife++;
+
     internal void DetachForDestroy()
     {
+        EndTweenLife();
         if (Parent is null)
             GameObject.World.RemoveRoot(GameObject);
         else

@@ -18,8 +18,8 @@ public abstract class Tween
     private float _delay;
     private int _loops = 1;
     private object? _target;
-    private GameObject? _targetObject;
-    private int _targetGeneration;
+    private Transform? _targetTransform;
+    private int _targetLife;
 
     private protected Tween(float duration)
     {
@@ -62,14 +62,16 @@ public abstract class Tween
         internal set
         {
             _target = value;
-            _targetObject = value switch
+            _targetTransform = value switch
             {
-                Transform t => t.GameObject,
-                GameObject g => g,
-                Behaviour b => b.GameObject,
+                Transform t => t,
+                GameObject g => g.Transform,
+                Behaviour b => b.GameObject?.Transform,
                 _ => null,
             };
-            _targetGeneration = _targetObject?.TweenGeneration ?? 0;
+            // A target already destroyed is gone from the start.
+            var life = _targetTransform?.TweenLife ?? 0;
+            _targetLife = _targetTransform is { GameObject.IsDestroyed: true } ? ~life : life;
         }
     }
 
@@ -104,7 +106,7 @@ public abstract class Tween
     /// </summary>
     internal bool? Recyclable { get; set; }
 
-    internal bool IsRecyclable => Recyclable ?? _targetObject?.RecyclesTweens ?? false;
+    internal bool IsRecyclable => Recyclable ?? _targetTransform?.GameObject.RecyclesTweens ?? false;
 
     /// <summary>Made by the runner from its spares, so it can go back there.</summary>
     internal bool IsSpareKind { get; private set; }
@@ -177,8 +179,7 @@ public abstract class Tween
     }
 
     internal virtual bool IsTargetGone() =>
-        _targetObject is not null
-        && (_targetObject.IsDestroyed || _targetObject.TweenGeneration != _targetGeneration || _target is Behaviour { IsDestroyed: true });
+        _targetTransform is not null && (_targetTransform.TweenLife != _targetLife || _target is Behaviour { IsDestroyed: true });
 
     /// <summary>Everything as in a new tween of the duration.</summary>
     internal void Begin(float duration)

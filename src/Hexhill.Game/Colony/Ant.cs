@@ -105,8 +105,6 @@ public abstract class Ant : Behaviour, IAnt
 
     private AntWalks Walks => field ??= AntWalks.For(World);
 
-    protected float Speed => _stats.Speed.Value;
-
     protected float Strength => _stats.Strengh.Value;
 
     protected float Income => _stats.Income.Value;

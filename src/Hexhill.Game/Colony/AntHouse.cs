@@ -270,6 +270,9 @@ public abstract class AntHouse : GUIDObject, IBlockable
         ant.StartMove(path);
     }
 
+    /// <summary>Yielded to wait until the nest's region is not blocked; made once.</summary>
+    protected WaitInstruction UntilUnblocked => field ??= Wait.Until(() => !Blockable.IsBlocked);
+
     /// <summary>A point at walking height over the given position.</summary>
     protected Vector3 AtWalkingHeight(Vector3 position) => new(position.X, DefaultPositionY, position.Z);
 
@@ -294,7 +297,7 @@ public abstract class AntHouse : GUIDObject, IBlockable
             yield break;
         }
         var finder = new PathFinder(this).Find(start, _cell);
-        yield return Wait.Until(() => finder.IsDone);
+        yield return finder.UntilDone;
         if (!finder.PathFinded)
         {
             ant.AddToHome();

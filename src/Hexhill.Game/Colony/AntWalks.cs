@@ -42,7 +42,7 @@ public sealed class AntWalks : Behaviour
     });
 
     /// <summary>Starts the ant's walk along the path and takes its first step at once; a walk it had ends.</summary>
-    internal int Start(Ant ant, VertexPath path)
+    internal void Start(Ant ant, VertexPath path)
     {
         if (ant.WalkSlot >= 0)
             Stop(ant.WalkSlot);
@@ -61,7 +61,6 @@ public sealed class AntWalks : Behaviour
         };
         ant.WalkSlot = slot;
         Step(slot, Time.DeltaTime, ant.Stats.Speed.Value);
-        return slot;
     }
 
     /// <summary>Ends the walk where it stands, without the end of the trip (death, deactivation).</summary>

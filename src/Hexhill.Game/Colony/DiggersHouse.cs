@@ -18,7 +18,7 @@ public sealed class DiggersHouse : AntHouse
     private readonly Dictionary<Cell, float> _retryAt = new();
     // Straight-line distances from home: nests and tiles never move.
     private readonly Dictionary<Cell, float> _distances = new();
-    private Func<bool>? _hasWork;
+    private WaitInstruction? _untilWork;
 
     public IReadOnlyList<Cell> Targets => _targets;
 
@@ -75,10 +75,10 @@ public sealed class DiggersHouse : AntHouse
 
     protected override IEnumerator Working()
     {
-        _hasWork ??= HasWork;
+        _untilWork ??= Wait.Until(HasWork);
         while (true)
         {
-            yield return Wait.Until(_hasWork);
+            yield return _untilWork;
             var cell = NextTarget();
             if (cell is null || !TrySend(cell))
                 yield return null;
@@ -151,13 +151,13 @@ public sealed class DiggersHouse : AntHouse
 
     private IEnumerator SendAntsToWork(List<Digger> diggers, Cell target, Cell startCell, PathFinder pathFinder)
     {
-        yield return Wait.Until(() => !Blockable.IsBlocked);
+        yield return UntilUnblocked;
 
         var targetPosition = target.Transform.Position;
         SortByDistance(diggers, targetPosition);
         var common = GetCellUnder(diggers[0].Transform, startCell);
         pathFinder.Find(common, target);
-        yield return Wait.Until(() => pathFinder.IsDone);
+        yield return pathFinder.UntilDone;
         if (!pathFinder.PathFinded)
         {
             Fail(diggers, diggers.Count - 1, target, retryLater: true);
@@ -167,7 +167,7 @@ public sealed class DiggersHouse : AntHouse
         var before = outward.Count >= 2 ? outward[^2] : target;
 
         pathFinder.Find(before, startCell);
-        yield return Wait.Until(() => pathFinder.IsDone);
+        yield return pathFinder.UntilDone;
         if (!pathFinder.PathFinded)
         {
             Fail(diggers, diggers.Count - 1, target, retryLater: true);
@@ -182,7 +182,7 @@ public sealed class DiggersHouse : AntHouse
         {
             var digger = diggers[i];
             pathFinder.Find(GetCellUnder(digger.Transform, startCell), common);
-            yield return Wait.Until(() => pathFinder.IsDone);
+            yield return pathFinder.UntilDone;
             if (!pathFinder.PathFinded || target.CellState != CellData.CellState.Digging)
             {
                 Fail(diggers, i, target, retryLater: !pathFinder.PathFinded);

@@ -21,7 +21,7 @@ public sealed class LoaderHouse : AntHouse
     // The targets nearest first (stable), with their distances: nests and tiles never move.
     private readonly List<(Cell Cell, float Distance)> _byDistance = new();
     private readonly Dictionary<Cell, float> _retryAt = new();
-    private Func<bool>? _hasWork;
+    private WaitInstruction? _untilWork;
 
     public IReadOnlyList<Cell> Targets => _targets;
 
@@ -74,10 +74,10 @@ public sealed class LoaderHouse : AntHouse
 
     protected override IEnumerator Working()
     {
-        _hasWork ??= HasWork;
+        _untilWork ??= Wait.Until(HasWork);
         while (true)
         {
-            yield return Wait.Until(_hasWork);
+            yield return _untilWork;
             var target = ChooseTarget();
             if (target is null || !TrySend(target))
                 yield return null;
@@ -125,10 +125,10 @@ public sealed class LoaderHouse : AntHouse
 
     private IEnumerator SendAntsToWork(List<Loader> loaders, Cell target, Cell startCell)
     {
-        yield return Wait.Until(() => !Blockable.IsBlocked);
+        yield return UntilUnblocked;
 
         var pathFinder = new PathFinder(this).Find(startCell, target);
-        yield return Wait.Until(() => pathFinder.IsDone);
+        yield return pathFinder.UntilDone;
         if (!pathFinder.PathFinded)
         {
             Release(loaders, 0, target);
@@ -145,7 +145,7 @@ public sealed class LoaderHouse : AntHouse
         {
             var loader = loaders[i];
             pathFinder.Find(GetCellUnder(loader.Transform, Cell), Cell);
-            yield return Wait.Until(() => pathFinder.IsDone);
+            yield return pathFinder.UntilDone;
             if (!pathFinder.PathFinded)
             {
                 Release(loaders, i, target);

@@ -38,6 +38,9 @@ public sealed class PathFinder
     /// <summary>The last stepwise search has ended, found or failed; what a caller waits for.</summary>
     public bool IsDone => PathFinded || Failed;
 
+    /// <summary>Yielded by a routine to wait for the search; one instruction serves every wait on this finder.</summary>
+    public WaitInstruction UntilDone => field ??= Wait.Until(() => IsDone);
+
     /// <summary>
     /// Starts the stepwise search, one step per frame; its first step runs now. The path begins
     /// with the start tile twice.
@@ -147,8 +150,10 @@ public sealed class PathFinder
         _angles.Clear();
         var from = head.Transform.Position;
         var direction = Vector3.Normalize(endCell.Transform.Position - from);
-        foreach (var neighbor in head.NeighborCells.GetNeighborCells())
+        var neighbors = head.NeighborCells.GetNeighborCells();
+        for (var n = 0; n < neighbors.Count; n++)
         {
+            var neighbor = neighbors[n];
             var usable = neighbor == endCell
                 || (!inPath.Contains(neighbor) && !deadEnds.Contains(neighbor) && neighbor.CellState == CellData.CellState.Opened);
             if (!usable)
