@@ -17,6 +17,10 @@ internal sealed class MovingColliders : IColliderSet
     /// <summary>The smallest cell as a share of the largest, for colliders of next to no size.</summary>
     private const float SmallestCellShare = 1f / 256f;
 
+    /// <summary>Colliders too wide for the cells that may be tested against all: this many, or this share.</summary>
+    private const int MaxWideItems = 16;
+    private const int WideShare = 128;
+
     private readonly int[] _extentClasses = new int[Classes];
     private MovingItem[] _items = new MovingItem[16];
     private Bounds[] _bounds = new Bounds[16];
@@ -106,20 +110,36 @@ internal sealed class MovingColliders : IColliderSet
 
     private float ChooseCellSize(float largestCell)
     {
+        var cell = Math.Clamp(2f * MedianExtent(), largestCell * SmallestCellShare, largestCell);
+        // A box up to three cells wide spans at most 4 x 4 x 4 cells; wider ones are kept aside and
+        // tested against every collider, so large movers among small ones widen the cells until few are left.
+        var allowed = Math.Max(MaxWideItems, Count / WideShare);
+        while (cell < largestCell && CountWiderThan(3f * cell) > allowed)
+            cell = Math.Min(2f * cell, largestCell);
+        return cell;
+    }
+
+    /// <summary>The median extent, rounded up to the top of its class.</summary>
+    private float MedianExtent()
+    {
         var half = (Count + 1) / 2;
         var seen = 0;
-        for (var c = 0; c < Classes; c++)
+        for (var c = 0; c < Classes - 1; c++)
         {
             seen += _extentClasses[c];
             if (seen >= half && seen > 0)
-            {
-                if (c == Classes - 1)
-                    return largestCell;
-                var upper = BitConverter.Int32BitsToSingle((c + 1) << ClassShift);
-                return Math.Clamp(2f * upper, largestCell * SmallestCellShare, largestCell);
-            }
+                return BitConverter.Int32BitsToSingle((c + 1) << ClassShift);
         }
-        return largestCell;
+        return float.PositiveInfinity;
+    }
+
+    /// <summary>How many extents may exceed the given one: those of its class and above.</summary>
+    private int CountWiderThan(float extent)
+    {
+        var count = 0;
+        for (var c = ClassOf(extent); c < Classes; c++)
+            count += _extentClasses[c];
+        return count;
     }
 
     private static int ClassOf(float extent) =>

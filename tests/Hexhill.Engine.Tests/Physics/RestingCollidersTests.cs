@@ -127,10 +127,11 @@ public class RestingCollidersTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(40)]
-    [InlineData(300)]
-    public void Pairs_of_colliders_of_very_different_sizes_moving_and_resting_match_a_brute_force_check_at_every_step(int wanderers)
+    [InlineData(0, 40)]
+    [InlineData(40, 40)]
+    [InlineData(300, 40)]
+    [InlineData(300, 4)] // so many large ones that the moving grid widens its cells
+    public void Pairs_of_colliders_of_very_different_sizes_moving_and_resting_match_a_brute_force_check_at_every_step(int wanderers, int largeEvery)
     {
         var world = TestWorld.Create();
         world.Physics.IgnoreLayerCollision(1, 2);
@@ -140,7 +141,7 @@ public class RestingCollidersTests
         {
             var p = new Vector3(Next(random, 6f), Next(random, 1f), Next(random, 6f));
             // Mostly small, a few very large: the moving grid's cells suit the small ones.
-            var radius = i % 40 == 0 ? 1.5f + (float)random.NextDouble() * 2f : 0.02f + (float)random.NextDouble() * 0.2f;
+            var radius = i % largeEvery == 0 ? 1.5f + (float)random.NextDouble() * 2f : 0.02f + (float)random.NextDouble() * 0.2f;
             var sphere = Sphere(world, p, radius, trigger: i % 3 == 0);
             sphere.GameObject.Layer = i % 3 == 1 ? 1 : i % 5 == 2 ? 2 : 0;
             if (i < wanderers)
