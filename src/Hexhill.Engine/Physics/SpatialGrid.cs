@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Hexhill.Engine.Physics;
 
@@ -25,7 +26,8 @@ internal sealed class SpatialGrid
     private int[] _cursor = new int[1];
     private int[] _entryItem = Array.Empty<int>();
     private long[] _entryCell = Array.Empty<long>();
-    private Bounds[] _entryBounds = Array.Empty<Bounds>();
+    private Vector128<float>[] _entryLow = Array.Empty<Vector128<float>>();
+    private Vector128<float>[] _entryHigh = Array.Empty<Vector128<float>>();
     private byte[] _entryCorner = Array.Empty<byte>();
     private byte[] _stagedCorner = Array.Empty<byte>();
     private int[] _hits = Array.Empty<int>();
@@ -114,7 +116,8 @@ internal sealed class SpatialGrid
             var size = Math.Max(total, _entryItem.Length * 2);
             _entryItem = new int[size];
             _entryCell = new long[size];
-            _entryBounds = new Bounds[size];
+            _entryLow = new Vector128<float>[size];
+            _entryHigh = new Vector128<float>[size];
             _entryCorner = new byte[size];
             _stagedCorner = new byte[size];
             _stagedItem = new int[size];
@@ -146,16 +149,18 @@ internal sealed class SpatialGrid
         {
             for (var i = 0; i < _items; i++)
             {
-                if (Touch(box, _bounds[i]))
+                if (box.Intersects(_bounds[i]))
                     visitor.Visit(i);
             }
             return;
         }
         foreach (var i in _oversized)
         {
-            if (Touch(box, _bounds[i]))
+            if (box.Intersects(_bounds[i]))
                 visitor.Visit(i);
         }
+        var low = box.Min.AsVector128();
+        var high = box.Max.AsVector128();
         for (var x = min.X; x <= max.X; x++)
         {
             for (var y = min.Y; y <= max.Y; y++)
@@ -169,7 +174,7 @@ internal sealed class SpatialGrid
                     var corner = (x == min.X ? 1 : 0) | (y == min.Y ? 2 : 0) | (z == min.Z ? 4 : 0);
                     for (var e = _bucketStart[bucket]; e < _bucketStart[bucket + 1]; e++)
                     {
-                        if (_entryCell[e] == key && (corner | _entryCorner[e]) == AllAxes && Touch(box, _entryBounds[e]))
+                        if (_entryCell[e] == key && (corner | _entryCorner[e]) == AllAxes && Touch(low, high, _entryLow[e], _entryHigh[e]))
                             visitor.Visit(_entryItem[e]);
                     }
                 }
@@ -238,7 +243,8 @@ internal sealed class SpatialGrid
         var seekersEnd = _seekersEnd;
         var cells = _entryCell;
         var items = _entryItem;
-        var boxes = _entryBounds;
+        var lows = _entryLow;
+        var highs = _entryHigh;
         var corners = _entryCorner;
         var hits = _hits;
         var bounds = _bounds;
@@ -250,7 +256,8 @@ internal sealed class SpatialGrid
             {
                 var key = cells[j];
                 var first = items[j];
-                var box = boxes[j];
+                var low = lows[j];
+                var high = highs[j];
                 var corner = corners[j];
                 // In a crowded cell each test is a coin toss: note the hits without branching, then offer them.
                 var found = 0;
@@ -259,7 +266,7 @@ internal sealed class SpatialGrid
                     // Two items sharing several cells meet only in the lowest of them: on every axis, one
                     // of the two starts there.
                     hits[found] = k;
-                    found += (cells[k] == key) & ((corner | corners[k]) == AllAxes) & Touch(box, boxes[k]) ? 1 : 0;
+                    found += (cells[k] == key) & ((corner | corners[k]) == AllAxes) & Touch(low, high, lows[k], highs[k]) ? 1 : 0;
                 }
                 for (var h = 0; h < found; h++)
                 {
@@ -278,9 +285,9 @@ internal sealed class SpatialGrid
         }
     }
 
-    /// <summary>Box overlap without early outs: in a crowded cell the answer is a coin toss, which branches guess badly.</summary>
-    private static bool Touch(in Bounds a, in Bounds b) =>
-        (a.Min.X <= b.Max.X) & (a.Max.X >= b.Min.X) & (a.Min.Y <= b.Max.Y) & (a.Max.Y >= b.Min.Y) & (a.Min.Z <= b.Max.Z) & (a.Max.Z >= b.Min.Z);
+    /// <summary>Box overlap of corners held as vectors (fourth lane zero), all axes at once and without early outs.</summary>
+    private static bool Touch(Vector128<float> lowA, Vector128<float> highA, Vector128<float> lowB, Vector128<float> highB) =>
+        Vector128.LessThanOrEqualAll(lowA, highB) & Vector128.LessThanOrEqualAll(lowB, highA);
 
     private float VisitCell<T>(Cell cell, ref T visitor) where T : struct, IGridRayVisitor
     {
@@ -370,7 +377,8 @@ internal sealed class SpatialGrid
             var at = cursor[_stagedBucket[e]]++;
             items[at] = item;
             keys[at] = _stagedCell[e];
-            _entryBounds[at] = _bounds[item];
+            _entryLow[at] = _bounds[item].Min.AsVector128();
+            _entryHigh[at] = _bounds[item].Max.AsVector128();
             _entryCorner[at] = _stagedCorner[e];
         }
     }
