@@ -24,11 +24,7 @@ internal sealed class SpatialGrid
     private float _inverse = 1f / DefaultCellSize;
     private int[] _bucketStart = new int[2];
     private int[] _cursor = new int[1];
-    private int[] _entryItem = Array.Empty<int>();
-    private long[] _entryCell = Array.Empty<long>();
-    private Vector128<float>[] _entryLow = Array.Empty<Vector128<float>>();
-    private Vector128<float>[] _entryHigh = Array.Empty<Vector128<float>>();
-    private byte[] _entryCorner = Array.Empty<byte>();
+    private Entry[] _entries = Array.Empty<Entry>();
     private byte[] _stagedCorner = Array.Empty<byte>();
     private int[] _hits = Array.Empty<int>();
     private int[] _stagedItem = Array.Empty<int>();
@@ -111,14 +107,10 @@ internal sealed class SpatialGrid
             _cursor = new int[_bucketCount];
             _seekersEnd = new int[_bucketCount];
         }
-        if (_entryItem.Length < total)
+        if (_entries.Length < total)
         {
-            var size = Math.Max(total, _entryItem.Length * 2);
-            _entryItem = new int[size];
-            _entryCell = new long[size];
-            _entryLow = new Vector128<float>[size];
-            _entryHigh = new Vector128<float>[size];
-            _entryCorner = new byte[size];
+            var size = Math.Max(total, _entries.Length * 2);
+            _entries = new Entry[size];
             _stagedCorner = new byte[size];
             _stagedItem = new int[size];
             _stagedCell = new long[size];
@@ -174,8 +166,9 @@ internal sealed class SpatialGrid
                     var corner = (x == min.X ? 1 : 0) | (y == min.Y ? 2 : 0) | (z == min.Z ? 4 : 0);
                     for (var e = _bucketStart[bucket]; e < _bucketStart[bucket + 1]; e++)
                     {
-                        if (_entryCell[e] == key && (corner | _entryCorner[e]) == AllAxes && Touch(low, high, _entryLow[e], _entryHigh[e]))
-                            visitor.Visit(_entryItem[e]);
+                        ref readonly var entry = ref _entries[e];
+                        if (entry.Cell == key && (corner | entry.Corner) == AllAxes && Touch(low, high, entry.Low, entry.High))
+                            visitor.Visit(entry.Item);
                     }
                 }
             }
@@ -241,11 +234,7 @@ internal sealed class SpatialGrid
     {
         var starts = _bucketStart;
         var seekersEnd = _seekersEnd;
-        var cells = _entryCell;
-        var items = _entryItem;
-        var lows = _entryLow;
-        var highs = _entryHigh;
-        var corners = _entryCorner;
+        var entries = _entries;
         var hits = _hits;
         var bounds = _bounds;
         for (var b = 0; b < _bucketCount; b++)
@@ -254,23 +243,25 @@ internal sealed class SpatialGrid
             // Seekers against everything after them: each seeker pair once, no pair of two others.
             for (var j = starts[b]; j < seekersEnd[b]; j++)
             {
-                var key = cells[j];
-                var first = items[j];
-                var low = lows[j];
-                var high = highs[j];
-                var corner = corners[j];
+                ref readonly var seeker = ref entries[j];
+                var key = seeker.Cell;
+                var first = seeker.Item;
+                var low = seeker.Low;
+                var high = seeker.High;
+                var corner = seeker.Corner;
                 // In a crowded cell each test is a coin toss: note the hits without branching, then offer them.
                 var found = 0;
                 for (var k = j + 1; k < end; k++)
                 {
                     // Two items sharing several cells meet only in the lowest of them: on every axis, one
                     // of the two starts there.
+                    ref readonly var other = ref entries[k];
                     hits[found] = k;
-                    found += (cells[k] == key) & ((corner | corners[k]) == AllAxes) & Touch(low, high, lows[k], highs[k]) ? 1 : 0;
+                    found += (other.Cell == key) & ((corner | other.Corner) == AllAxes) & Touch(low, high, other.Low, other.High) ? 1 : 0;
                 }
                 for (var h = 0; h < found; h++)
                 {
-                    var second = items[hits[h]];
+                    var second = entries[hits[h]].Item;
                     sink.Consider(Math.Min(first, second), Math.Max(first, second));
                 }
             }
@@ -296,8 +287,8 @@ internal sealed class SpatialGrid
         var best = visitor.Best;
         for (var e = _bucketStart[bucket]; e < _bucketStart[bucket + 1]; e++)
         {
-            var item = _entryItem[e];
-            if (_entryCell[e] == key && _marks[item] != _mark)
+            var item = _entries[e].Item;
+            if (_entries[e].Cell == key && _marks[item] != _mark)
             {
                 _marks[item] = _mark;
                 best = visitor.Visit(item);
@@ -367,19 +358,15 @@ internal sealed class SpatialGrid
     private void Place(int total, bool seekers, bool all)
     {
         var cursor = _cursor;
-        var items = _entryItem;
-        var keys = _entryCell;
+        var entries = _entries;
         for (var e = 0; e < total; e++)
         {
             var item = _stagedItem[e];
             if (!all && _seeks[item] != seekers)
                 continue;
             var at = cursor[_stagedBucket[e]]++;
-            items[at] = item;
-            keys[at] = _stagedCell[e];
-            _entryLow[at] = _bounds[item].Min.AsVector128();
-            _entryHigh[at] = _bounds[item].Max.AsVector128();
-            _entryCorner[at] = _stagedCorner[e];
+            ref readonly var box = ref _bounds[item];
+            entries[at] = new Entry(box.Min.AsVector128(), box.Max.AsVector128(), _stagedCell[e], item, _stagedCorner[e]);
         }
     }
 
@@ -469,6 +456,10 @@ internal sealed class SpatialGrid
         _marks = new int[size];
         _mark = 0;
     }
+
+    /// <summary>One (item, cell) entry with the item's box, all the pair search reads of it in one place.</summary>
+    /// <param name="Corner">On which axes (bits 1, 2, 4 for X, Y, Z) the cell is the item's first.</param>
+    private readonly record struct Entry(Vector128<float> Low, Vector128<float> High, long Cell, int Item, byte Corner);
 
     private readonly struct ListCollector : IGridItemVisitor
     {
