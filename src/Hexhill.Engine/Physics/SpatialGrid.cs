@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Hexhill.Engine.Physics;
 
@@ -23,10 +24,7 @@ internal sealed class SpatialGrid
     private float _inverse = 1f / DefaultCellSize;
     private int[] _bucketStart = new int[2];
     private int[] _cursor = new int[1];
-    private int[] _entryItem = Array.Empty<int>();
-    private long[] _entryCell = Array.Empty<long>();
-    private Bounds[] _entryBounds = Array.Empty<Bounds>();
-    private byte[] _entryCorner = Array.Empty<byte>();
+    private Entry[] _entries = Array.Empty<Entry>();
     private byte[] _stagedCorner = Array.Empty<byte>();
     private int[] _hits = Array.Empty<int>();
     private int[] _stagedItem = Array.Empty<int>();
@@ -109,13 +107,10 @@ internal sealed class SpatialGrid
             _cursor = new int[_bucketCount];
             _seekersEnd = new int[_bucketCount];
         }
-        if (_entryItem.Length < total)
+        if (_entries.Length < total)
         {
-            var size = Math.Max(total, _entryItem.Length * 2);
-            _entryItem = new int[size];
-            _entryCell = new long[size];
-            _entryBounds = new Bounds[size];
-            _entryCorner = new byte[size];
+            var size = Math.Max(total, _entries.Length * 2);
+            _entries = new Entry[size];
             _stagedCorner = new byte[size];
             _stagedItem = new int[size];
             _stagedCell = new long[size];
@@ -146,16 +141,18 @@ internal sealed class SpatialGrid
         {
             for (var i = 0; i < _items; i++)
             {
-                if (Touch(box, _bounds[i]))
+                if (box.Intersects(_bounds[i]))
                     visitor.Visit(i);
             }
             return;
         }
         foreach (var i in _oversized)
         {
-            if (Touch(box, _bounds[i]))
+            if (box.Intersects(_bounds[i]))
                 visitor.Visit(i);
         }
+        var low = box.Min.AsVector128();
+        var high = box.Max.AsVector128();
         for (var x = min.X; x <= max.X; x++)
         {
             for (var y = min.Y; y <= max.Y; y++)
@@ -169,8 +166,9 @@ internal sealed class SpatialGrid
                     var corner = (x == min.X ? 1 : 0) | (y == min.Y ? 2 : 0) | (z == min.Z ? 4 : 0);
                     for (var e = _bucketStart[bucket]; e < _bucketStart[bucket + 1]; e++)
                     {
-                        if (_entryCell[e] == key && (corner | _entryCorner[e]) == AllAxes && Touch(box, _entryBounds[e]))
-                            visitor.Visit(_entryItem[e]);
+                        ref readonly var entry = ref _entries[e];
+                        if (entry.Cell == key && (corner | entry.Corner) == AllAxes && Touch(low, high, entry.Low, entry.High))
+                            visitor.Visit(entry.Item);
                     }
                 }
             }
@@ -236,10 +234,7 @@ internal sealed class SpatialGrid
     {
         var starts = _bucketStart;
         var seekersEnd = _seekersEnd;
-        var cells = _entryCell;
-        var items = _entryItem;
-        var boxes = _entryBounds;
-        var corners = _entryCorner;
+        var entries = _entries;
         var hits = _hits;
         var bounds = _bounds;
         for (var b = 0; b < _bucketCount; b++)
@@ -248,22 +243,25 @@ internal sealed class SpatialGrid
             // Seekers against everything after them: each seeker pair once, no pair of two others.
             for (var j = starts[b]; j < seekersEnd[b]; j++)
             {
-                var key = cells[j];
-                var first = items[j];
-                var box = boxes[j];
-                var corner = corners[j];
+                ref readonly var seeker = ref entries[j];
+                var key = seeker.Cell;
+                var first = seeker.Item;
+                var low = seeker.Low;
+                var high = seeker.High;
+                var corner = seeker.Corner;
                 // In a crowded cell each test is a coin toss: note the hits without branching, then offer them.
                 var found = 0;
                 for (var k = j + 1; k < end; k++)
                 {
                     // Two items sharing several cells meet only in the lowest of them: on every axis, one
                     // of the two starts there.
+                    ref readonly var other = ref entries[k];
                     hits[found] = k;
-                    found += (cells[k] == key) & ((corner | corners[k]) == AllAxes) & Touch(box, boxes[k]) ? 1 : 0;
+                    found += (other.Cell == key) & ((corner | other.Corner) == AllAxes) & Touch(low, high, other.Low, other.High) ? 1 : 0;
                 }
                 for (var h = 0; h < found; h++)
                 {
-                    var second = items[hits[h]];
+                    var second = entries[hits[h]].Item;
                     sink.Consider(Math.Min(first, second), Math.Max(first, second));
                 }
             }
@@ -278,9 +276,9 @@ internal sealed class SpatialGrid
         }
     }
 
-    /// <summary>Box overlap without early outs: in a crowded cell the answer is a coin toss, which branches guess badly.</summary>
-    private static bool Touch(in Bounds a, in Bounds b) =>
-        (a.Min.X <= b.Max.X) & (a.Max.X >= b.Min.X) & (a.Min.Y <= b.Max.Y) & (a.Max.Y >= b.Min.Y) & (a.Min.Z <= b.Max.Z) & (a.Max.Z >= b.Min.Z);
+    /// <summary>Box overlap of corners held as vectors (fourth lane zero), all axes at once and without early outs.</summary>
+    private static bool Touch(Vector128<float> lowA, Vector128<float> highA, Vector128<float> lowB, Vector128<float> highB) =>
+        Vector128.LessThanOrEqualAll(lowA, highB) & Vector128.LessThanOrEqualAll(lowB, highA);
 
     private float VisitCell<T>(Cell cell, ref T visitor) where T : struct, IGridRayVisitor
     {
@@ -289,8 +287,8 @@ internal sealed class SpatialGrid
         var best = visitor.Best;
         for (var e = _bucketStart[bucket]; e < _bucketStart[bucket + 1]; e++)
         {
-            var item = _entryItem[e];
-            if (_entryCell[e] == key && _marks[item] != _mark)
+            var item = _entries[e].Item;
+            if (_entries[e].Cell == key && _marks[item] != _mark)
             {
                 _marks[item] = _mark;
                 best = visitor.Visit(item);
@@ -360,18 +358,15 @@ internal sealed class SpatialGrid
     private void Place(int total, bool seekers, bool all)
     {
         var cursor = _cursor;
-        var items = _entryItem;
-        var keys = _entryCell;
+        var entries = _entries;
         for (var e = 0; e < total; e++)
         {
             var item = _stagedItem[e];
             if (!all && _seeks[item] != seekers)
                 continue;
             var at = cursor[_stagedBucket[e]]++;
-            items[at] = item;
-            keys[at] = _stagedCell[e];
-            _entryBounds[at] = _bounds[item];
-            _entryCorner[at] = _stagedCorner[e];
+            ref readonly var box = ref _bounds[item];
+            entries[at] = new Entry(box.Min.AsVector128(), box.Max.AsVector128(), _stagedCell[e], item, _stagedCorner[e]);
         }
     }
 
@@ -461,6 +456,10 @@ internal sealed class SpatialGrid
         _marks = new int[size];
         _mark = 0;
     }
+
+    /// <summary>One (item, cell) entry with the item's box, all the pair search reads of it in one place.</summary>
+    /// <param name="Corner">On which axes (bits 1, 2, 4 for X, Y, Z) the cell is the item's first.</param>
+    private readonly record struct Entry(Vector128<float> Low, Vector128<float> High, long Cell, int Item, byte Corner);
 
     private readonly struct ListCollector : IGridItemVisitor
     {
