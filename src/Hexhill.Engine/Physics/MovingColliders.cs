@@ -6,7 +6,8 @@ namespace Hexhill.Engine.Physics;
 /// <summary>
 /// The colliders that are not resting, in creation order, with a grid of their own rebuilt at every
 /// sync. Its cell edge is twice the median extent of their boxes (rounded up to a quarter octave),
-/// never above the resting grid's cell size, so small fast things do not share huge cells.
+/// doubled while too many of them would be wider than three cells, and never above the resting
+/// grid's cell size: small fast things do not share huge cells, and large ones stay few per cell.
 /// </summary>
 internal sealed class MovingColliders : IColliderSet
 {

@@ -33,7 +33,8 @@ public sealed class PhysicsWorld
     /// <summary>
     /// Edge of a cell of the grid over the resting colliders in world units; takes effect at the next
     /// sync. Moving colliders get a grid of their own at every sync, whose cell is twice their median
-    /// extent and never larger than this.
+    /// extent (wider while many of them are large for it) and never larger than this. A collider whose
+    /// shape stayed put for 25 fixed steps rests (twice as long each time it set off from rest again).
     /// </summary>
     public float CellSize
     {
