@@ -27,6 +27,32 @@ public class TransformTests
         Near(new Vector3(0, 2, 0), child.Transform.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Setting_position_and_rotation_together_places_as_setting_them_one_after_the_other(bool parented)
+    {
+        var world = TestWorld.Create();
+        var parent = new GameObject(world, "parent");
+        parent.Transform.Position = new Vector3(3, 1, -2);
+        parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        parent.Transform.LocalScale = new Vector3(2, 1, 0.5f);
+        var together = new GameObject(world, "together", parented ? parent.Transform : null).Transform;
+        var apart = new GameObject(world, "apart", parented ? parent.Transform : null).Transform;
+        var position = new Vector3(1, 2, 3);
+        var rotation = Quaternion.CreateFromYawPitchRoll(0.3f, -0.2f, 0.1f);
+
+        var stamp = together.WorldStamp;
+        together.SetPositionAndRotation(position, rotation);
+        apart.Position = position;
+        apart.Rotation = rotation;
+
+        Assert.True(together.WorldStamp > stamp);
+        Near(apart.Position, together.Position);
+        Near(apart.Forward, together.Forward);
+        Near(apart.Up, together.Up);
+    }
+
     [Fact]
     public void Reparenting_keeps_the_world_pose_unless_asked_not_to()
     {
