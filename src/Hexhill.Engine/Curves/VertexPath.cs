@@ -70,9 +70,9 @@ public sealed class VertexPath
     }
 
     /// <summary>
-    /// The same pose for a walker that keeps a <see cref="VertexPathCursor"/>: within the cursor's
-    /// stretch the path is not read at all (see <see cref="VertexPathCursor.TryGetPose"/>), and a
-    /// new stretch is searched forward from the old one.
+    /// The same pose for a walker that keeps a <see cref="VertexPathCursor"/>: among the samples the
+    /// cursor holds the path is not read at all (see <see cref="VertexPathCursor.TryGetPose"/>), and
+    /// the next ones are searched forward from where the cursor stood.
     /// </summary>
     public (Vector3 Point, Vector3 Direction) GetPoseAtDistance(float distance, ref VertexPathCursor cursor)
     {

@@ -124,7 +124,7 @@ public sealed class AntWalks : Behaviour
             Jump(ref walk);
             return;
         }
-        // Within the cursor's stretch the path object is not even touched.
+        // Among the cursor's samples the path object is not even touched.
         if (!walk.Cursor.TryGetPose(walk.Traveled, out var point, out var direction))
             (point, direction) = walk.Path.GetPoseAtDistance(walk.Traveled, ref walk.Cursor);
         Place(walk.Transform, point, direction);
@@ -236,7 +236,7 @@ public sealed class AntWalks : Behaviour
         public float Traveled;
         /// <summary>The placed distance from which the target piece may be within reach.</summary>
         public float ReachCheckAt;
-        /// <summary>The stretch of the path the ant stands on.</summary>
+        /// <summary>The samples of the path around where the ant stands.</summary>
         public VertexPathCursor Cursor;
         public int Speed;
         public int ResumeFrame;
