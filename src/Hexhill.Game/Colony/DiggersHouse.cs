@@ -113,9 +113,9 @@ public sealed class DiggersHouse : AntHouse
     private bool TrySend(Cell cell)
     {
         var needed = cell.SlicedHex.PartsCount - cell.DiggersCount;
-        var finder = new PathFinder(this);
+        var finder = new PathFinder(this, Places);
         var startCell = ChooseStartCell(cell, finder);
-        var start = startCell.Transform.Position;
+        var start = Places.PositionOf(startCell);
         var diggers = new List<Digger>(needed);
         foreach (var ant in Ants)
         {
@@ -153,7 +153,7 @@ public sealed class DiggersHouse : AntHouse
     {
         yield return UntilUnblocked;
 
-        var targetPosition = target.Transform.Position;
+        var targetPosition = Places.PositionOf(target);
         SortByDistance(diggers, targetPosition);
         var common = GetCellUnder(diggers[0].Transform, startCell);
         pathFinder.Find(common, target);
@@ -175,8 +175,8 @@ public sealed class DiggersHouse : AntHouse
         }
         var homeward = pathFinder.Path.Take(pathFinder.Path.Count - 1).ToList();
         var t = homeward.Count > 0 ? homeward[^1] : target;
-        var homeSide = AtWalkingHeight(startCell.GetNearestSidePosition(t.Transform.Position));
-        var targetSide = AtWalkingHeight(target.GetNearestSidePosition(before.Transform.Position));
+        var homeSide = AtWalkingHeight(startCell.GetNearestSidePosition(Places.PositionOf(t)));
+        var targetSide = AtWalkingHeight(target.GetNearestSidePosition(Places.PositionOf(before)));
 
         for (var i = diggers.Count - 1; i >= 0; i--)
         {

@@ -14,7 +14,9 @@ namespace Hexhill.Game.Colony;
 public sealed class PathFinder
 {
     private readonly Behaviour _root;
+    private readonly TilePlaces _places;
     private readonly List<Cell> _path = new();
+    private readonly List<Cell> _immediate = new();
     private readonly List<Cell> _candidates = new(6);
     private readonly List<float> _angles = new(6);
     // Kept for the next search; one abandoned half-way keeps them, and later ones make their own.
@@ -22,9 +24,11 @@ public sealed class PathFinder
     private HashSet<Cell>? _spareDeadEnds = new();
     private Routine? _search;
 
-    public PathFinder(Behaviour root)
+    /// <summary>A finder whose searches run as routines of the root; tile positions come from the given places, shared with its planner.</summary>
+    public PathFinder(Behaviour root, TilePlaces? places = null)
     {
         _root = root;
+        _places = places ?? new TilePlaces();
     }
 
     public IReadOnlyList<Cell> Path => _path;
@@ -53,19 +57,22 @@ public sealed class PathFinder
         return this;
     }
 
-    /// <summary>The same search run at once; the result holds no start tile. None when the end cannot be reached.</summary>
+    /// <summary>
+    /// The same search run at once; the result, the finder's <see cref="Path"/> until its next search,
+    /// holds no start tile. None when the end cannot be reached, and the last path stays.
+    /// </summary>
     public IReadOnlyList<Cell>? GetPath(Cell startCell, Cell endCell)
     {
-        var path = new List<Cell>();
-        var search = Search(path, startCell, endCell);
+        _immediate.Clear();
+        var search = Search(_immediate, startCell, endCell);
         while (search.MoveNext())
         {
         }
         if (search.Current is false)
             return null;
         _path.Clear();
-        _path.AddRange(path);
-        return path;
+        _path.AddRange(_immediate);
+        return _path;
     }
 
     /// <summary>The length of the polyline through the centres of the path's tiles.</summary>
@@ -73,7 +80,7 @@ public sealed class PathFinder
     {
         var distance = 0f;
         for (var i = 1; i < _path.Count; i++)
-            distance += Vector3.Distance(_path[i - 1].Transform.Position, _path[i].Transform.Position);
+            distance += Vector3.Distance(_places.PositionOf(_path[i - 1]), _places.PositionOf(_path[i]));
         return distance;
     }
 
@@ -148,8 +155,8 @@ public sealed class PathFinder
     {
         _candidates.Clear();
         _angles.Clear();
-        var from = head.Transform.Position;
-        var direction = Vector3.Normalize(endCell.Transform.Position - from);
+        var from = _places.PositionOf(head);
+        var direction = Vector3.Normalize(_places.PositionOf(endCell) - from);
         var neighbors = head.NeighborCells.GetNeighborCells();
         for (var n = 0; n < neighbors.Count; n++)
         {
@@ -158,7 +165,7 @@ public sealed class PathFinder
                 || (!inPath.Contains(neighbor) && !deadEnds.Contains(neighbor) && neighbor.CellState == CellData.CellState.Opened);
             if (!usable)
                 continue;
-            var angle = Angle(neighbor.Transform.Position - from, direction);
+            var angle = Angle(_places.PositionOf(neighbor) - from, direction);
             var at = _candidates.Count;
             while (at > 0 && _angles[at - 1] > angle)
                 at--;
