@@ -16,8 +16,11 @@ public sealed class DiggersHouse : AntHouse
 
     private readonly List<Cell> _targets = new();
     private readonly Dictionary<Cell, float> _retryAt = new();
-    // Straight-line distances from home: nests and tiles never move.
-    private readonly Dictionary<Cell, float> _distances = new();
+    // Beside each target, in the same order: its straight-line distance from home, taken when it
+    // was added, and its pieces left when the targets were last put in order.
+    private readonly List<float> _distances = new();
+    private readonly List<int> _sortedParts = new();
+    private bool _added;
     private WaitInstruction? _untilWork;
 
     public IReadOnlyList<Cell> Targets => _targets;
@@ -30,14 +33,21 @@ public sealed class DiggersHouse : AntHouse
         if (_targets.Contains(cell))
             return;
         _targets.Add(cell);
-        _distances[cell] = Vector3.Distance(Transform.Position, cell.Transform.Position);
+        _distances.Add(Vector3.Distance(Transform.Position, cell.Transform.Position));
+        _sortedParts.Add(cell.SlicedHex.PartsCount);
+        _added = true;
     }
 
     public void RemoveTarget(Cell cell)
     {
-        _targets.Remove(cell);
+        var at = _targets.IndexOf(cell);
+        if (at >= 0)
+        {
+            _targets.RemoveAt(at);
+            _distances.RemoveAt(at);
+            _sortedParts.RemoveAt(at);
+        }
         _retryAt.Remove(cell);
-        _distances.Remove(cell);
     }
 
     /// <summary>Room for one more digger on the tile, and more pieces left than diggers under way.</summary>
@@ -47,17 +57,32 @@ public sealed class DiggersHouse : AntHouse
     /// <summary>The targets in serving order: fewest pieces left first, nearer first among equals.</summary>
     public void SortTargets()
     {
-        // Insertion sort: stable, allocation-free, and the list is short.
+        // The list stays in order until a target is added or a count of pieces changes; sorting
+        // an ordered list again would move nothing, so then it is left as it is.
+        var changed = _added;
+        for (var i = 0; i < _targets.Count; i++)
+        {
+            var parts = _targets[i].SlicedHex.PartsCount;
+            if (parts != _sortedParts[i])
+            {
+                _sortedParts[i] = parts;
+                changed = true;
+            }
+        }
+        if (!changed)
+            return;
+        _added = false;
+        // Insertion sort: stable and allocation-free.
         for (var i = 1; i < _targets.Count; i++)
         {
-            var cell = _targets[i];
+            var (cell, parts, distance) = (_targets[i], _sortedParts[i], _distances[i]);
             var j = i;
-            while (j > 0 && ComesBefore(cell, _targets[j - 1]))
+            while (j > 0 && ComesBefore(parts, distance, _sortedParts[j - 1], _distances[j - 1]))
             {
-                _targets[j] = _targets[j - 1];
+                (_targets[j], _sortedParts[j], _distances[j]) = (_targets[j - 1], _sortedParts[j - 1], _distances[j - 1]);
                 j--;
             }
-            _targets[j] = cell;
+            (_targets[j], _sortedParts[j], _distances[j]) = (cell, parts, distance);
         }
     }
 
@@ -100,14 +125,8 @@ public sealed class DiggersHouse : AntHouse
     private bool IsServable(Cell cell) =>
         CellCanBeDigged(cell) && (!_retryAt.TryGetValue(cell, out var at) || Time.Time >= at);
 
-    private bool ComesBefore(Cell a, Cell b)
-    {
-        var partsA = a.SlicedHex.PartsCount;
-        var partsB = b.SlicedHex.PartsCount;
-        if (partsA != partsB)
-            return partsA < partsB;
-        return _distances[a] < _distances[b];
-    }
+    private static bool ComesBefore(int partsA, float distanceA, int partsB, float distanceB) =>
+        partsA != partsB ? partsA < partsB : distanceA < distanceB;
 
     /// <summary>Picks idle diggers for the tile and starts their dispatch; false when none could be picked.</summary>
     private bool TrySend(Cell cell)
