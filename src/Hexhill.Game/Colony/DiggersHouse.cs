@@ -136,13 +136,16 @@ public sealed class DiggersHouse : AntHouse
         var startCell = ChooseStartCell(cell, finder);
         var start = Places.PositionOf(startCell);
         var diggers = new List<Digger>(needed);
+        // Past the last idle ant of the nest's count nobody else could be picked.
+        var idleUnseen = IdleAntsCount;
         foreach (var ant in Ants)
         {
-            if (diggers.Count >= needed)
+            if (diggers.Count >= needed || idleUnseen == 0)
                 break;
-            if (ant is not Digger digger || ant.CurrentState != AntState.WaitingWork)
+            if (ant.CurrentState != AntState.WaitingWork)
                 continue;
-            if (!cell.SlicedHex.Capacity.TryAdd(1, out _))
+            idleUnseen--;
+            if (ant is not Digger digger || !cell.SlicedHex.Capacity.TryAdd(1, out _))
                 continue;
             digger.SetTarget(cell);
             cell.CellAntsHolder.AddDigger(digger);

@@ -107,11 +107,16 @@ public sealed class LoaderHouse : AntHouse
     {
         var needed = target.Food!.PartsCount - target.LoadersCount;
         var loaders = new List<Loader>(needed);
+        // Past the last idle ant of the nest's count nobody else could be picked.
+        var idleUnseen = IdleAntsCount;
         foreach (var ant in Ants)
         {
-            if (loaders.Count >= needed)
+            if (loaders.Count >= needed || idleUnseen == 0)
                 break;
-            if (ant is not Loader loader || ant.CurrentState != AntState.WaitingWork)
+            if (ant.CurrentState != AntState.WaitingWork)
+                continue;
+            idleUnseen--;
+            if (ant is not Loader loader)
                 continue;
             loader.SetTarget(target);
             target.CellAntsHolder.AddLoader(loader);
