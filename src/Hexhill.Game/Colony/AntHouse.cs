@@ -89,8 +89,11 @@ public abstract class AntHouse : GUIDObject, IBlockable
 
     public int AntsPerLevel => DefaultAntCount;
 
+    /// <summary>What this nest's path searches have learnt, shared by all of them.</summary>
+    protected RouteMemory Routes { get; } = new();
+
     /// <summary>Tile positions as this nest's planning reads them.</summary>
-    protected TilePlaces Places { get; } = new();
+    protected TilePlaces Places => Routes.Places;
 
     /// <summary>The nest sends ants only while its tile is open and no spider blocks it.</summary>
     public bool CanSendAnts => !Blockable.IsBlocked && _cell.CellState == CellData.CellState.Opened;
@@ -299,7 +302,7 @@ public abstract class AntHouse : GUIDObject, IBlockable
             ant.AddToHome();
             yield break;
         }
-        var finder = new PathFinder(this, Places).Find(start, _cell);
+        var finder = new PathFinder(this, Routes).Find(start, _cell);
         yield return finder.UntilDone;
         if (!finder.PathFinded)
         {

@@ -132,7 +132,7 @@ public sealed class DiggersHouse : AntHouse
     private bool TrySend(Cell cell)
     {
         var needed = cell.SlicedHex.PartsCount - cell.DiggersCount;
-        var finder = new PathFinder(this, Places);
+        var finder = new PathFinder(this, Routes);
         var startCell = ChooseStartCell(cell, finder);
         var start = Places.PositionOf(startCell);
         var diggers = new List<Digger>(needed);

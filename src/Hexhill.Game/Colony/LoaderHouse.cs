@@ -132,7 +132,7 @@ public sealed class LoaderHouse : AntHouse
     {
         yield return UntilUnblocked;
 
-        var pathFinder = new PathFinder(this, Places).Find(startCell, target);
+        var pathFinder = new PathFinder(this, Routes).Find(startCell, target);
         yield return pathFinder.UntilDone;
         if (!pathFinder.PathFinded)
         {

@@ -96,7 +96,7 @@ public sealed class TilePlaces
     }
 
     // Bit patterns, not float equality: a sign flip of a zero is a change too.
-    private static bool Same(Vector3 a, Vector3 b) =>
+    internal static bool Same(Vector3 a, Vector3 b) =>
         Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
 
     private static bool Same(Quaternion a, Quaternion b) =>
