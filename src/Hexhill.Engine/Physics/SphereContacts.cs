@@ -4,29 +4,41 @@ namespace Hexhill.Engine.Physics;
 
 /// <summary>
 /// Contacts among many small spheres that their owners move every frame (crowds of sensors), kept
-/// in flat arrays instead of one collider each. Each step finds the touching pairs through a
-/// hashed grid and reports enter and exit against the step before, in the order of the members'
-/// <c>order</c> keys, as trigger volumes of the physics world would: pairs sorted by (earlier,
-/// later), exits and enters merged in that order.
+/// in flat arrays instead of one collider each. Each step sorts the members into cells as wide as
+/// the largest touch, finds the touching pairs among neighbouring cells and reports enter and exit
+/// against the step before, in the order of the members' <c>order</c> keys, as the physics world's
+/// trigger volumes would: pairs sorted by (earlier, later), exits and enters merged in that order.
+/// Spheres touch as trigger spheres do: centres at most the two radii and the contact skin apart.
 /// </summary>
 public sealed class SphereContacts<T> where T : class
 {
+    /// <summary>Cells per axis are capped here; far-out members share the edge cells, which costs only tests.</summary>
+    private const int MaxCellBits = 24;
+
     private readonly Dictionary<T, int> _slots = new(ReferenceEqualityComparer.Instance);
     private readonly List<(T Member, long Order, float Radius)> _joining = new();
+    private readonly int[] _digitCounts = RadixSort.NewCounts();
     private T[] _members = new T[64];
     private long[] _orders = new long[64];
     private float[] _radii = new float[64];
     private bool[] _leaving = new bool[64];
     private Vector3[] _positions = new Vector3[64];
-    private int[] _cellX = new int[64];
-    private int[] _cellZ = new int[64];
-    private int[] _bucketStarts = new int[130];
-    private int[] _bucketed = new int[64];
-    private int[] _near = new int[16];
-    private Pair[] _previous = new Pair[64];
-    private int _previousCount;
-    private int[] _current = new int[128];
-    private int _currentCount;
+    private long[] _cellX = new long[64];
+    private long[] _cellZ = new long[64];
+    private ulong[] _cellKeys = new ulong[64];
+    private ulong[] _cellScratch = new ulong[64];
+    private Vector3[] _sortedPositions = new Vector3[64];
+    private float[] _sortedRadii = new float[64];
+    private int[] _sortedSlots = new int[64];
+    private int[] _runStarts = new int[65];
+    private long[] _runX = new long[64];
+    private long[] _runZ = new long[64];
+    private int _cellZBits;
+    private PairKeys _pairs = new();
+    private PairKeys _previous = new();
+    private Pair[] _former = new Pair[64];
+    private int _formerCount;
+    private bool _renumbered;
     private int _count;
     private int _leavingCount;
     private float _maxRadius;
@@ -35,7 +47,7 @@ public sealed class SphereContacts<T> where T : class
     public int Count => _slots.Count;
 
     /// <summary>Pairs touching after the last step.</summary>
-    public int PairCount => _previousCount;
+    public int PairCount => _previous.Count;
 
     /// <summary>Takes a member in from the next step. Lower orders come first in every report.</summary>
     public void Add(T member, long order, float radius)
@@ -64,7 +76,7 @@ public sealed class SphereContacts<T> where T : class
         if (slot < 0)
         {
             _slots.Remove(member);
-            _joining.RemoveAll(j => ReferenceEquals(j.Member, member));
+            _joining.RemoveAt(_joining.FindIndex(j => ReferenceEquals(j.Member, member)));
         }
         else if (!_leaving[slot])
         {
@@ -88,16 +100,40 @@ public sealed class SphereContacts<T> where T : class
         }
         finally
         {
-            KeepPairs();
+            (_previous, _pairs) = (_pairs, _previous);
+            Array.Clear(_former, 0, _formerCount); // let go of those that left
+            _formerCount = 0;
+            _renumbered = false;
         }
     }
 
     private void ApplyMembership()
     {
+        if (_leavingCount == 0 && _joining.Count == 0)
+            return;
+        _joining.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        // Joiners made after every member only append: the slots of the step before still hold.
+        if (_leavingCount > 0 || (_count > 0 && _joining.Count > 0 && _joining[0].Order < _orders[_count - 1]))
+            KeepFormerPairs();
         if (_leavingCount > 0)
             DropLeaving();
         if (_joining.Count > 0)
             TakeJoining();
+    }
+
+    /// <summary>The pairs of the step before by member and order, for comparing across new slots.</summary>
+    private void KeepFormerPairs()
+    {
+        var count = _previous.Count;
+        if (_former.Length < count)
+            _former = new Pair[Math.Max(count, _former.Length * 2)];
+        for (var k = 0; k < count; k++)
+        {
+            var (a, b) = (_previous.Lower(k), _previous.Higher(k));
+            _former[k] = new Pair(_members[a], _members[b], _orders[a], _orders[b]);
+        }
+        _formerCount = count;
+        _renumbered = true;
     }
 
     private void DropLeaving()
@@ -116,13 +152,14 @@ public sealed class SphereContacts<T> where T : class
         Array.Clear(_members, kept, _count - kept);
         _count = kept;
         _leavingCount = 0;
-        RenewMaxRadius();
+        _maxRadius = 0f;
+        for (var i = 0; i < _count; i++)
+            _maxRadius = MathF.Max(_maxRadius, _radii[i]);
     }
 
-    /// <summary>Joiners are merged in by order, mostly appended at the end since orders grow.</summary>
+    /// <summary>Joiners (sorted) are merged in by order, mostly appended at the end since orders grow.</summary>
     private void TakeJoining()
     {
-        _joining.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         var total = _count + _joining.Count;
         EnsureMembers(total);
         var from = _count - 1;
@@ -151,13 +188,6 @@ public sealed class SphereContacts<T> where T : class
         _slots[_members[to]] = to;
     }
 
-    private void RenewMaxRadius()
-    {
-        _maxRadius = 0f;
-        for (var i = 0; i < _count; i++)
-            _maxRadius = MathF.Max(_maxRadius, _radii[i]);
-    }
-
     private void EnsureMembers(int count)
     {
         if (count <= _members.Length)
@@ -168,156 +198,184 @@ public sealed class SphereContacts<T> where T : class
         Array.Resize(ref _radii, size);
         Array.Resize(ref _leaving, size);
         _positions = new Vector3[size];
-        _cellX = new int[size];
-        _cellZ = new int[size];
-        _bucketed = new int[size];
+        (_cellX, _cellZ, _runX, _runZ) = (new long[size], new long[size], new long[size], new long[size]);
+        (_cellKeys, _cellScratch) = (new ulong[size], new ulong[size]);
+        (_sortedPositions, _sortedRadii, _sortedSlots) = (new Vector3[size], new float[size], new int[size]);
+        _runStarts = new int[size + 1];
     }
 
     /// <summary>
-    /// Sorts the members into hashed cells twice the largest radius wide, then tests each member
-    /// against the later members of the nine cells around it. Pairs come out sorted by (earlier,
-    /// later) without a sort of their own: members are visited in order, and each one's partners
-    /// are few.
+    /// Sorts the members by cell (column, then row, then slot) and tests each cell against itself,
+    /// the next cell of its column and the three nearest of the next column, so every pair of
+    /// neighbouring cells is tested once. The pairs are then sorted by slots, that is by order.
     /// </summary>
     private void FindPairs()
     {
-        _currentCount = 0;
         var n = _count;
+        _pairs.Reset(n);
         if (n < 2)
             return;
-        var buckets = Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)(n * 2)));
-        if (_bucketStarts.Length < buckets + 1)
-            _bucketStarts = new int[buckets + 1];
-        var starts = _bucketStarts.AsSpan(0, buckets + 1);
-        starts.Clear();
-        var mask = buckets - 1;
+        SortByCell(n);
+        var runs = FindRuns(n);
+        var next = 0;
+        for (var r = 0; r < runs; r++)
+        {
+            var (x, z) = (_runX[r], _runZ[r]);
+            Within(r);
+            if (r + 1 < runs && _runX[r + 1] == x && _runZ[r + 1] == z + 1)
+                Across(r, r + 1);
+            // The runs of the next column up to row z + 1 start at or after where the last cell's did.
+            next = Math.Max(next, r + 1);
+            while (next < runs && (_runX[next] < x + 1 || (_runX[next] == x + 1 && _runZ[next] < z - 1)))
+                next++;
+            for (var t = next; t < runs && _runX[t] == x + 1 && _runZ[t] <= z + 1; t++)
+                Across(r, t);
+        }
+        _pairs.Sort();
+    }
+
+    private void SortByCell(int n)
+    {
         var inverse = 1f / MathF.Max(2f * _maxRadius + PrismMath.Skin, 1e-4f);
+        long minX = long.MaxValue, minZ = long.MaxValue;
         for (var i = 0; i < n; i++)
         {
             var p = _positions[i];
-            var x = (int)MathF.Floor(p.X * inverse);
-            var z = (int)MathF.Floor(p.Z * inverse);
+            var x = CellOf(p.X * inverse);
+            var z = CellOf(p.Z * inverse);
             (_cellX[i], _cellZ[i]) = (x, z);
-            starts[Bucket(x, z, mask) + 1]++;
+            minX = Math.Min(minX, x);
+            minZ = Math.Min(minZ, z);
         }
-        for (var b = 0; b < buckets; b++)
-            starts[b + 1] += starts[b];
-        // Filled back to front from each bucket's end, so every bucket lists its members in order.
-        for (var i = n - 1; i >= 0; i--)
-        {
-            var end = Bucket(_cellX[i], _cellZ[i], mask) + 1;
-            _bucketed[--starts[end]] = i;
-        }
-        // Entry b + 1 now holds where bucket b starts: move every start down to its own bucket.
-        for (var b = 0; b < buckets; b++)
-            starts[b] = starts[b + 1];
-        starts[buckets] = n;
-
-        Span<int> visited = stackalloc int[9];
+        const long cap = (1L << MaxCellBits) - 1;
+        long maxX = 0, maxZ = 0;
         for (var i = 0; i < n; i++)
         {
-            var near = 0;
-            var seen = 0;
-            for (var dx = -1; dx <= 1; dx++)
-            {
-                for (var dz = -1; dz <= 1; dz++)
-                {
-                    var bucket = Bucket(_cellX[i] + dx, _cellZ[i] + dz, mask);
-                    if (visited[..seen].Contains(bucket))
-                        continue;
-                    visited[seen++] = bucket;
-                    near = Touching(i, starts[bucket], starts[bucket + 1], near);
-                }
-            }
-            if (near == 0)
-                continue;
-            _near.AsSpan(0, near).Sort();
-            EnsureCurrent(_currentCount + near * 2);
-            for (var k = 0; k < near; k++)
-            {
-                _current[_currentCount++] = i;
-                _current[_currentCount++] = _near[k];
-            }
+            _cellX[i] = Math.Min(_cellX[i] - minX, cap);
+            _cellZ[i] = Math.Min(_cellZ[i] - minZ, cap);
+            maxX = Math.Max(maxX, _cellX[i]);
+            maxZ = Math.Max(maxZ, _cellZ[i]);
         }
-    }
+        var slotBits = RadixSort.BitsFor(n - 1);
+        var zBits = RadixSort.BitsFor(maxZ);
+        var xBits = RadixSort.BitsFor(maxX);
+        for (var i = 0; i < n; i++)
+            _cellKeys[i] = ((ulong)_cellX[i] << (zBits + slotBits)) | ((ulong)_cellZ[i] << slotBits) | (uint)i;
+        RadixSort.Sort(ref _cellKeys, ref _cellScratch, n, xBits + zBits + slotBits, _digitCounts);
 
-    /// <summary>Adds the later members of one bucket that touch member <paramref name="i"/> to the near list.</summary>
-    private int Touching(int i, int from, int to, int near)
-    {
-        var p = _positions[i];
-        var r = _radii[i] + PrismMath.Skin;
-        for (var k = from; k < to; k++)
+        var slotMask = (1UL << slotBits) - 1;
+        for (var k = 0; k < n; k++)
         {
-            var j = _bucketed[k];
-            if (j <= i)
-                continue;
-            var reach = r + _radii[j];
-            if (Vector3.DistanceSquared(p, _positions[j]) > reach * reach)
-                continue;
-            if (near == _near.Length)
-                Array.Resize(ref _near, near * 2);
-            _near[near++] = j;
+            var slot = (int)(_cellKeys[k] & slotMask);
+            _sortedSlots[k] = slot;
+            _sortedPositions[k] = _positions[slot];
+            _sortedRadii[k] = _radii[slot];
+            // Only the cell is left in the key from here on.
+            _cellKeys[k] >>= slotBits;
         }
-        return near;
+        _cellZBits = zBits;
     }
 
-    private static int Bucket(int x, int z, int mask) => (int)((uint)(x * 73856093 ^ z * 19349663) & (uint)mask);
-
-    private void EnsureCurrent(int length)
+    /// <summary>Splits the sorted members into runs of one cell each; gives their count.</summary>
+    private int FindRuns(int n)
     {
-        if (length > _current.Length)
-            Array.Resize(ref _current, Math.Max(length, _current.Length * 2));
+        var zMask = (1UL << _cellZBits) - 1;
+        var runs = 0;
+        for (var k = 0; k < n; k++)
+        {
+            var key = _cellKeys[k];
+            if (k > 0 && key == _cellKeys[k - 1])
+                continue;
+            _runStarts[runs] = k;
+            _runX[runs] = (long)(key >> _cellZBits);
+            _runZ[runs] = (long)(key & zMask);
+            runs++;
+        }
+        _runStarts[runs] = n;
+        return runs;
+    }
+
+    /// <summary>Floors to a cell index, keeping wild values (far out, infinite, not a number) in range.</summary>
+    private static long CellOf(float scaled) =>
+        float.IsNaN(scaled) ? 0 : (long)Math.Clamp(MathF.Floor(scaled), -(1L << MaxCellBits), 1L << MaxCellBits);
+
+    private void Within(int run)
+    {
+        var end = _runStarts[run + 1];
+        for (var a = _runStarts[run]; a < end; a++)
+            Test(a, a + 1, end);
+    }
+
+    private void Across(int run, int other)
+    {
+        var (from, to) = (_runStarts[other], _runStarts[other + 1]);
+        var end = _runStarts[run + 1];
+        for (var a = _runStarts[run]; a < end; a++)
+            Test(a, from, to);
+    }
+
+    /// <summary>Tests sorted member <paramref name="a"/> against sorted members from..to-1.</summary>
+    private void Test(int a, int from, int to)
+    {
+        var p = _sortedPositions[a];
+        var r = _sortedRadii[a];
+        for (var b = from; b < to; b++)
+        {
+            var reach = r + _sortedRadii[b] + PrismMath.Skin;
+            // Written so that a centre that is not a number touches nothing.
+            if (!(Vector3.DistanceSquared(p, _sortedPositions[b]) <= reach * reach))
+                continue;
+            var (i, j) = (_sortedSlots[a], _sortedSlots[b]);
+            if (i < j)
+                _pairs.Add(i, j);
+            else
+                _pairs.Add(j, i);
+        }
     }
 
     /// <summary>Walks the pairs of the step before and of this one side by side, both sorted by the orders of (earlier, later).</summary>
     private void Report(ISphereContactListener<T> listener)
     {
+        var previous = _previous;
+        var current = _pairs;
+        var before = _renumbered ? _formerCount : previous.Count;
         int p = 0, c = 0;
-        var currentPairs = _currentCount / 2;
-        while (p < _previousCount || c < currentPairs)
+        while (p < before || c < current.Count)
         {
             int compare;
-            if (p == _previousCount)
+            if (p == before)
                 compare = 1;
-            else if (c == currentPairs)
+            else if (c == current.Count)
                 compare = -1;
+            else if (!_renumbered)
+            {
+                compare = previous.Lower(p).CompareTo(current.Lower(c));
+                if (compare == 0)
+                    compare = previous.Higher(p).CompareTo(current.Higher(c));
+            }
             else
             {
-                ref readonly var before = ref _previous[p];
-                compare = before.EarlierOrder.CompareTo(_orders[_current[2 * c]]);
+                ref readonly var former = ref _former[p];
+                compare = former.EarlierOrder.CompareTo(_orders[current.Lower(c)]);
                 if (compare == 0)
-                    compare = before.LaterOrder.CompareTo(_orders[_current[2 * c + 1]]);
+                    compare = former.LaterOrder.CompareTo(_orders[current.Higher(c)]);
             }
 
             if (compare < 0)
             {
-                ref readonly var ended = ref _previous[p++];
-                listener.Exited(ended.Earlier, ended.Later);
-            }
-            else
-            {
-                if (compare > 0)
-                    listener.Entered(_members[_current[2 * c]], _members[_current[2 * c + 1]]);
+                if (_renumbered)
+                    listener.Exited(_former[p].Earlier, _former[p].Later);
                 else
-                    p++;
-                c++;
+                    listener.Exited(_members[previous.Lower(p)], _members[previous.Higher(p)]);
+                p++;
+                continue;
             }
+            if (compare > 0)
+                listener.Entered(_members[current.Lower(c)], _members[current.Higher(c)]);
+            else
+                p++;
+            c++;
         }
-    }
-
-    private void KeepPairs()
-    {
-        var pairs = _currentCount / 2;
-        if (_previous.Length < pairs)
-            _previous = new Pair[Math.Max(pairs, _previous.Length * 2)];
-        else
-            Array.Clear(_previous, pairs, Math.Max(0, _previousCount - pairs));
-        for (var k = 0; k < pairs; k++)
-        {
-            var (a, b) = (_current[2 * k], _current[2 * k + 1]);
-            _previous[k] = new Pair(_members[a], _members[b], _orders[a], _orders[b]);
-        }
-        _previousCount = pairs;
     }
 
     private readonly record struct Pair(T Earlier, T Later, long EarlierOrder, long LaterOrder);
