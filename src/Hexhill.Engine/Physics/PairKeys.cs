@@ -6,7 +6,9 @@ namespace Hexhill.Engine.Physics;
 /// </summary>
 internal sealed class PairKeys
 {
-    private readonly int[] _counts = RadixSort.NewCounts();
+    private const int MaxDigitBits = 13;
+
+    private readonly int[] _counts = new int[1 << MaxDigitBits];
     private ulong[] _keys = new ulong[64];
     private ulong[] _scratch = new ulong[64];
     private int _slotBits;
@@ -17,7 +19,7 @@ internal sealed class PairKeys
     public void Reset(int slots)
     {
         Count = 0;
-        _slotBits = RadixSort.BitsFor(slots - 1);
+        _slotBits = Math.Max(1, 32 - int.LeadingZeroCount(Math.Max(slots - 1, 1)));
     }
 
     public void Add(int lower, int higher)
@@ -35,5 +37,38 @@ internal sealed class PairKeys
     public int Higher(int index) => (int)(_keys[index] & ((1UL << _slotBits) - 1));
 
     /// <summary>Sorts the keys ascending: by lower slot, then by higher slot.</summary>
-    public void Sort() => RadixSort.Sort(ref _keys, ref _scratch, Count, 2 * _slotBits, _counts);
+    public void Sort()
+    {
+        if (Count < 2)
+            return;
+        var bits = 2 * _slotBits;
+        var passes = (bits + MaxDigitBits - 1) / MaxDigitBits;
+        var digitBits = (bits + passes - 1) / passes;
+        var radix = 1 << digitBits;
+        var mask = radix - 1;
+        var source = _keys;
+        var target = _scratch;
+        var counts = _counts;
+        for (var shift = 0; shift < bits; shift += digitBits)
+        {
+            Array.Clear(counts, 0, radix);
+            for (var i = 0; i < Count; i++)
+                counts[(int)(source[i] >> shift) & mask]++;
+            var sum = 0;
+            for (var d = 0; d < radix; d++)
+            {
+                var c = counts[d];
+                counts[d] = sum;
+                sum += c;
+            }
+            for (var i = 0; i < Count; i++)
+            {
+                var key = source[i];
+                target[counts[(int)(key >> shift) & mask]++] = key;
+            }
+            (source, target) = (target, source);
+        }
+        _keys = source;
+        _scratch = target;
+    }
 }
