@@ -156,14 +156,8 @@ public sealed class AntWalks : Behaviour
     }
 
     /// <summary>At the point, looking at the point plus the direction (a look of no length keeps the turn).</summary>
-    private static void Place(Transform transform, Vector3 point, Vector3 direction)
-    {
-        var look = point + direction - point;
-        if (look.LengthSquared() < 1e-12f)
-            transform.Position = point;
-        else
-            transform.SetPositionAndRotation(point, Rotations.LookRotation(look, Vector3.UnitY));
-    }
+    private static void Place(Transform transform, Vector3 point, Vector3 direction) =>
+        transform.SetPositionAndFacing(point, point + direction - point);
 
     private void Jump(ref Walk walk)
     {
