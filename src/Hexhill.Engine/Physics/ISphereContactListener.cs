@@ -1,13 +1,8 @@
-using System.Numerics;
-
 namespace Hexhill.Engine.Physics;
 
-/// <summary>Places the members of a <see cref="SphereContacts{T}"/> and hears their contacts begin and end.</summary>
+/// <summary>Hears the contacts of a <see cref="SphereContacts{T}"/> begin and end.</summary>
 public interface ISphereContactListener<in T>
 {
-    /// <summary>Where the member's centre stands now; asked once per member and step.</summary>
-    Vector3 PositionOf(T member);
-
     /// <summary>Two members began to touch; <paramref name="earlier"/> was added with the lower order.</summary>
     void Entered(T earlier, T later);
 

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Hexhill.Engine.Core;
 
 namespace Hexhill.Engine.Physics;
 
@@ -13,9 +13,10 @@ namespace Hexhill.Engine.Physics;
 public sealed class SphereContacts<T> where T : class
 {
     private readonly Dictionary<T, int> _slots = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(T Member, long Order, float Radius)> _joining = new();
+    private readonly List<(T Member, Transform Transform, long Order, float Radius)> _joining = new();
     private readonly ContactCells _cells = new();
     private T[] _members = new T[64];
+    private Transform[] _transforms = new Transform[64];
     private long[] _orders = new long[64];
     private float[] _radii = new float[64];
     private bool[] _leaving = new bool[64];
@@ -34,8 +35,11 @@ public sealed class SphereContacts<T> where T : class
     /// <summary>Pairs touching after the last step.</summary>
     public int PairCount => _previous.Count;
 
-    /// <summary>Takes a member in from the next step. Lower orders come first in every report.</summary>
-    public void Add(T member, long order, float radius)
+    /// <summary>
+    /// Takes a member in from the next step: a sphere centred where <paramref name="transform"/>
+    /// stands. Lower orders come first in every report.
+    /// </summary>
+    public void Add(T member, Transform transform, long order, float radius)
     {
         if (!(radius >= 0f) || !float.IsFinite(radius))
             throw new ArgumentOutOfRangeException(nameof(radius), radius, "Must be finite and not negative.");
@@ -50,7 +54,7 @@ public sealed class SphereContacts<T> where T : class
             return;
         }
         _slots.Add(member, -1);
-        _joining.Add((member, order, radius));
+        _joining.Add((member, transform, order, radius));
     }
 
     /// <summary>Lets a member go at the next step, which reports the end of its contacts.</summary>
@@ -80,7 +84,7 @@ public sealed class SphereContacts<T> where T : class
         for (var k = 0; k < _count; k++)
         {
             var slot = cells.SlotAt(k);
-            cells.Place(k, listener.PositionOf(_members[slot]), _radii[slot]);
+            cells.Place(k, _transforms[slot].Position, _radii[slot]);
         }
         cells.FindPairs(MathF.Max(2f * _maxRadius + PrismMath.Skin, 1e-4f), _pairs);
         try
@@ -147,6 +151,7 @@ public sealed class SphereContacts<T> where T : class
             Move(i, kept++);
         }
         Array.Clear(_members, kept, _count - kept);
+        Array.Clear(_transforms, kept, _count - kept);
         _count = kept;
         _leavingCount = 0;
         _maxRadius = 0f;
@@ -162,6 +167,7 @@ public sealed class SphereContacts<T> where T : class
         {
             var size = Math.Max(total, _members.Length * 2);
             Array.Resize(ref _members, size);
+            Array.Resize(ref _transforms, size);
             Array.Resize(ref _orders, size);
             Array.Resize(ref _radii, size);
             Array.Resize(ref _leaving, size);
@@ -174,8 +180,8 @@ public sealed class SphereContacts<T> where T : class
                 Move(from--, to);
             else
             {
-                var (member, order, radius) = _joining[join--];
-                (_members[to], _orders[to], _radii[to]) = (member, order, radius);
+                var (member, transform, order, radius) = _joining[join--];
+                (_members[to], _transforms[to], _orders[to], _radii[to]) = (member, transform, order, radius);
                 _slots[member] = to;
                 _maxRadius = MathF.Max(_maxRadius, radius);
             }
@@ -188,7 +194,7 @@ public sealed class SphereContacts<T> where T : class
     {
         if (from == to)
             return;
-        (_members[to], _orders[to], _radii[to]) = (_members[from], _orders[from], _radii[from]);
+        (_members[to], _transforms[to], _orders[to], _radii[to]) = (_members[from], _transforms[from], _orders[from], _radii[from]);
         _slots[_members[to]] = to;
     }
 

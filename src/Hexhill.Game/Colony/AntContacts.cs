@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Physics;
 
@@ -28,13 +27,11 @@ public sealed class AntContacts : Behaviour, ISphereContactListener<AntTrigger>
         return holder.AddComponent<AntContacts>();
     });
 
-    internal void Add(AntTrigger sensor) => _contacts.Add(sensor, sensor.Order, sensor.Radius);
+    internal void Add(AntTrigger sensor) => _contacts.Add(sensor, sensor.Transform, sensor.Order, sensor.Radius);
 
     internal void Remove(AntTrigger sensor) => _contacts.Remove(sensor);
 
     protected override void FixedUpdate() => _contacts.Step(this);
-
-    Vector3 ISphereContactListener<AntTrigger>.PositionOf(AntTrigger sensor) => sensor.Transform.Position;
 
     void ISphereContactListener<AntTrigger>.Entered(AntTrigger earlier, AntTrigger later)
     {

@@ -17,12 +17,10 @@ public class SphereContactsTests
         protected internal override void OnTriggerExit(Collider other) => Lines.Add($"{Name}:Exit({other.Name})");
     }
 
-    /// <summary>Places members where their objects stand and logs both sides of a contact, skipping objects that are gone or asleep.</summary>
+    /// <summary>Logs both sides of a contact, skipping objects that are gone or asleep.</summary>
     private sealed class ContactLog : ISphereContactListener<SphereCollider>
     {
         public List<string> Lines { get; } = new();
-
-        public Vector3 PositionOf(SphereCollider member) => member.Transform.Position;
 
         public void Entered(SphereCollider earlier, SphereCollider later) => Both("Enter", earlier, later);
 
@@ -60,7 +58,7 @@ public class SphereContactsTests
         }
         var contacts = new SphereContacts<SphereCollider>();
         foreach (var sphere in spheres)
-            contacts.Add(sphere, sphere.Order, sphere.Radius);
+            contacts.Add(sphere, sphere.Transform, sphere.Order, sphere.Radius);
         var contactLog = new ContactLog();
         var changes = 0;
 
@@ -103,7 +101,7 @@ public class SphereContactsTests
         var lost = PhysicsFixture.Sphere(world, new Vector3(float.NaN, 0f, 0f), 0.1f, trigger: true, name: "lost");
         var contacts = new SphereContacts<SphereCollider>();
         foreach (var sphere in new[] { lost, b, far, a })
-            contacts.Add(sphere, sphere.Order, sphere.Radius);
+            contacts.Add(sphere, sphere.Transform, sphere.Order, sphere.Radius);
         var log = new ContactLog();
 
         contacts.Step(log);
@@ -126,7 +124,7 @@ public class SphereContactsTests
         var wake = !sphere.GameObject.ActiveSelf;
         sphere.GameObject.SetActive(wake);
         if (wake)
-            contacts.Add(sphere, sphere.Order, sphere.Radius);
+            contacts.Add(sphere, sphere.Transform, sphere.Order, sphere.Radius);
         else
             contacts.Remove(sphere);
     }
