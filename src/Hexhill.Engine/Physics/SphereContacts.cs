@@ -8,18 +8,21 @@ namespace Hexhill.Engine.Physics;
 /// neighbouring cells as wide as the largest touch and reports enter and exit against the step
 /// before, in the order of the members' <c>order</c> keys, as the physics world's trigger volumes
 /// would: pairs by (earlier, later), exits and enters merged in that order. Spheres touch as trigger
-/// spheres do: centres at most the two radii and the contact skin apart.
+/// spheres do: centres at most the two radii and the contact skin apart. A member may stop
+/// listening to enters or exits for a while, which spares the listener the calls it would ignore.
 /// </summary>
 public sealed class SphereContacts<T> where T : class
 {
     private readonly Dictionary<T, int> _slots = new(ReferenceEqualityComparer.Instance);
     private readonly List<(T Member, Transform Transform, long Order, float Radius)> _joining = new();
+    private readonly Dictionary<T, Listening> _joiningListens = new(ReferenceEqualityComparer.Instance);
     private readonly ContactCells _cells = new();
     private T[] _members = new T[64];
     private Transform[] _transforms = new Transform[64];
     private long[] _orders = new long[64];
     private float[] _radii = new float[64];
     private bool[] _leaving = new bool[64];
+    private Listening[] _listens = new Listening[64];
     private NeighborLists _pairs = new();
     private NeighborLists _previous = new();
     private Pair[] _former = new Pair[64];
@@ -66,12 +69,25 @@ public sealed class SphereContacts<T> where T : class
         {
             _slots.Remove(member);
             _joining.RemoveAt(_joining.FindIndex(j => ReferenceEquals(j.Member, member)));
+            _joiningListens.Remove(member);
         }
         else if (!_leaving[slot])
         {
             _leaving[slot] = true;
             _leavingCount++;
         }
+    }
+
+    /// <summary>Which of its contacts' beginnings and ends the member hears from now on; a new member hears both.</summary>
+    public void Listen(T member, bool enters, bool exits)
+    {
+        var listening = (enters ? Listening.Enters : 0) | (exits ? Listening.Exits : 0);
+        if (!_slots.TryGetValue(member, out var slot))
+            return;
+        if (slot >= 0)
+            _listens[slot] = listening;
+        else
+            _joiningListens[member] = listening;
     }
 
     public bool Contains(T member) => _slots.TryGetValue(member, out var slot) && (slot < 0 || !_leaving[slot]);
@@ -171,6 +187,7 @@ public sealed class SphereContacts<T> where T : class
             Array.Resize(ref _orders, size);
             Array.Resize(ref _radii, size);
             Array.Resize(ref _leaving, size);
+            Array.Resize(ref _listens, size);
         }
         var from = _count - 1;
         var join = _joining.Count - 1;
@@ -182,6 +199,7 @@ public sealed class SphereContacts<T> where T : class
             {
                 var (member, transform, order, radius) = _joining[join--];
                 (_members[to], _transforms[to], _orders[to], _radii[to]) = (member, transform, order, radius);
+                _listens[to] = _joiningListens.Remove(member, out var listening) ? listening : Listening.Both;
                 _slots[member] = to;
                 _maxRadius = MathF.Max(_maxRadius, radius);
             }
@@ -195,6 +213,7 @@ public sealed class SphereContacts<T> where T : class
         if (from == to)
             return;
         (_members[to], _transforms[to], _orders[to], _radii[to]) = (_members[from], _transforms[from], _orders[from], _radii[from]);
+        _listens[to] = _listens[from];
         _slots[_members[to]] = to;
     }
 
@@ -213,9 +232,9 @@ public sealed class SphereContacts<T> where T : class
             {
                 var compare = p == pEnd ? 1 : c == cEnd ? -1 : previous.Neighbor(p).CompareTo(current.Neighbor(c));
                 if (compare < 0)
-                    listener.Exited(_members[i], _members[previous.Neighbor(p++)]);
+                    Exited(listener, i, previous.Neighbor(p++));
                 else if (compare > 0)
-                    listener.Entered(_members[i], _members[current.Neighbor(c++)]);
+                    Entered(listener, i, current.Neighbor(c++));
                 else
                     (p, c) = (p + 1, c + 1);
             }
@@ -241,14 +260,50 @@ public sealed class SphereContacts<T> where T : class
                     p++;
                     if (compare == 0)
                         goto kept;
-                    listener.Exited(former.Earlier, former.Later);
+                    ExitedFormer(listener, former);
                 }
-                listener.Entered(_members[i], _members[j]);
+                Entered(listener, i, j);
             kept:;
             }
         }
         for (; p < _formerCount; p++)
-            listener.Exited(_former[p].Earlier, _former[p].Later);
+            ExitedFormer(listener, _former[p]);
+    }
+
+    private void Entered(ISphereContactListener<T> listener, int earlier, int later)
+    {
+        if ((_listens[earlier] & Listening.Enters) != 0)
+            listener.Entered(_members[earlier], _members[later]);
+        if ((_listens[later] & Listening.Enters) != 0)
+            listener.Entered(_members[later], _members[earlier]);
+    }
+
+    private void Exited(ISphereContactListener<T> listener, int earlier, int later)
+    {
+        if ((_listens[earlier] & Listening.Exits) != 0)
+            listener.Exited(_members[earlier], _members[later]);
+        if ((_listens[later] & Listening.Exits) != 0)
+            listener.Exited(_members[later], _members[earlier]);
+    }
+
+    /// <summary>A pair of the step before across new slots: a side that left the set is told as one that listens.</summary>
+    private void ExitedFormer(ISphereContactListener<T> listener, in Pair former)
+    {
+        if (ListensToExits(former.Earlier))
+            listener.Exited(former.Earlier, former.Later);
+        if (ListensToExits(former.Later))
+            listener.Exited(former.Later, former.Earlier);
+    }
+
+    private bool ListensToExits(T member) =>
+        !_slots.TryGetValue(member, out var slot) || slot < 0 || (_listens[slot] & Listening.Exits) != 0;
+
+    [Flags]
+    private enum Listening : byte
+    {
+        Enters = 1,
+        Exits = 2,
+        Both = Enters | Exits,
     }
 
     private readonly record struct Pair(T Earlier, T Later, long EarlierOrder, long LaterOrder);

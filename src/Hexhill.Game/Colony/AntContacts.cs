@@ -6,8 +6,8 @@ namespace Hexhill.Game.Colony;
 /// <summary>
 /// The contacts between the world's ant sensors, found once per fixed step for all of them from
 /// flat arrays rather than through one physics trigger per ant. Each begun or ended contact is
-/// told to both sensors, the earlier made first, in the order of the earlier made sensor of each
-/// pair, as trigger volumes would report it.
+/// told to both sensors, the earlier made first, pairs in the order their sensors were made, as
+/// trigger volumes would report it.
 /// </summary>
 public sealed class AntContacts : Behaviour, ISphereContactListener<AntTrigger>
 {
@@ -31,21 +31,20 @@ public sealed class AntContacts : Behaviour, ISphereContactListener<AntTrigger>
 
     internal void Remove(AntTrigger sensor) => _contacts.Remove(sensor);
 
+    /// <summary>A sensor hears only what could change its queueing: it tells which, whenever that changes.</summary>
+    internal void Listen(AntTrigger sensor, bool enters, bool exits) => _contacts.Listen(sensor, enters, exits);
+
     protected override void FixedUpdate() => _contacts.Step(this);
 
-    void ISphereContactListener<AntTrigger>.Entered(AntTrigger earlier, AntTrigger later)
+    void ISphereContactListener<AntTrigger>.Entered(AntTrigger sensor, AntTrigger other)
     {
-        if (earlier.IsActiveAndEnabled)
-            earlier.OnContactEnter(later);
-        if (later.IsActiveAndEnabled)
-            later.OnContactEnter(earlier);
+        if (sensor.IsActiveAndEnabled)
+            sensor.OnContactEnter(other);
     }
 
-    void ISphereContactListener<AntTrigger>.Exited(AntTrigger earlier, AntTrigger later)
+    void ISphereContactListener<AntTrigger>.Exited(AntTrigger sensor, AntTrigger other)
     {
-        if (earlier.IsActiveAndEnabled)
-            earlier.OnContactExit(later);
-        if (later.IsActiveAndEnabled)
-            later.OnContactExit(earlier);
+        if (sensor.IsActiveAndEnabled)
+            sensor.OnContactExit(other);
     }
 }

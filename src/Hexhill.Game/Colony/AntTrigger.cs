@@ -14,6 +14,10 @@ public sealed class AntTrigger : Behaviour
 
     private bool _enabled = true;
     private IAnt? _ant;
+    private bool _awake;
+    // What the contacts were last told to report to this sensor.
+    private bool _hearsEnters;
+    private bool _hearsExits;
     // The partner's sensor is kept too: a destroyed partner can no longer be asked for its ant.
     private AntTrigger? _lastTriggeredSensor;
 
@@ -26,7 +30,11 @@ public sealed class AntTrigger : Behaviour
     public bool SensorEnabled
     {
         get => _enabled;
-        set => _enabled = value;
+        set
+        {
+            _enabled = value;
+            UpdateHearing();
+        }
     }
 
     /// <summary>Level data: the size of the sensor; takes effect when its object next wakes.</summary>
@@ -34,11 +42,43 @@ public sealed class AntTrigger : Behaviour
 
     public IAnt? Ant => _ant;
 
-    public void SetAnt(IAnt ant) => _ant = ant;
+    public void SetAnt(IAnt ant)
+    {
+        _ant = ant;
+        UpdateHearing();
+    }
 
-    protected override void OnEnable() => AntContacts.For(World).Add(this);
+    private AntContacts Contacts => field ??= AntContacts.For(World);
 
-    protected override void OnDisable() => AntContacts.For(World).Remove(this);
+    protected override void OnEnable()
+    {
+        Contacts.Add(this);
+        _awake = true;
+        UpdateHearing(tell: true);
+    }
+
+    protected override void OnDisable()
+    {
+        Contacts.Remove(this);
+        _awake = false;
+    }
+
+    /// <summary>
+    /// Only a sensor whose ant is about to walk or walking acts on a new contact, and only one
+    /// that queues acts on a contact's end: the rest is not worth a call. The ant tells its
+    /// sensor whenever its state changes.
+    /// </summary>
+    internal void UpdateHearing(bool tell = false)
+    {
+        if (!_awake)
+            return;
+        var enters = _enabled && _ant is { CurrentState: AntState.WaitingMove or AntState.Moving };
+        var exits = _enabled && LastTriggeredAnt is not null;
+        if (!tell && enters == _hearsEnters && exits == _hearsExits)
+            return;
+        (_hearsEnters, _hearsExits) = (enters, exits);
+        Contacts.Listen(this, enters, exits);
+    }
 
     /// <summary>Another sensor began to touch this one.</summary>
     internal void OnContactEnter(AntTrigger other)
@@ -59,6 +99,7 @@ public sealed class AntTrigger : Behaviour
         {
             LastTriggeredAnt = ant;
             _lastTriggeredSensor = other;
+            UpdateHearing();
             QueueingChanged?.Invoke(true);
         }
     }
@@ -74,6 +115,7 @@ public sealed class AntTrigger : Behaviour
     {
         LastTriggeredAnt = null;
         _lastTriggeredSensor = null;
+        UpdateHearing();
         QueueingChanged?.Invoke(false);
     }
 }

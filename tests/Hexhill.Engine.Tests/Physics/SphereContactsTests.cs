@@ -17,20 +17,14 @@ public class SphereContactsTests
         protected internal override void OnTriggerExit(Collider other) => Lines.Add($"{Name}:Exit({other.Name})");
     }
 
-    /// <summary>Logs both sides of a contact, skipping objects that are gone or asleep.</summary>
+    /// <summary>Logs what each side hears, skipping objects that are gone or asleep.</summary>
     private sealed class ContactLog : ISphereContactListener<SphereCollider>
     {
         public List<string> Lines { get; } = new();
 
-        public void Entered(SphereCollider earlier, SphereCollider later) => Both("Enter", earlier, later);
+        public void Entered(SphereCollider member, SphereCollider other) => One("Enter", member, other);
 
-        public void Exited(SphereCollider earlier, SphereCollider later) => Both("Exit", earlier, later);
-
-        private void Both(string phase, SphereCollider earlier, SphereCollider later)
-        {
-            One(phase, earlier, later);
-            One(phase, later, earlier);
-        }
+        public void Exited(SphereCollider member, SphereCollider other) => One("Exit", member, other);
 
         private void One(string phase, SphereCollider target, SphereCollider other)
         {
@@ -117,6 +111,33 @@ public class SphereContactsTests
         Assert.Equal(new[] { "b:Exit(a)" }, log.Lines);
         Assert.Equal(3, contacts.Count);
         Assert.Equal(0, contacts.PairCount);
+    }
+
+    [Fact]
+    public void A_member_that_stops_listening_hears_nothing_of_that_kind_while_its_partner_still_does()
+    {
+        var world = TestWorld.Create();
+        var a = PhysicsFixture.Sphere(world, Vector3.Zero, 0.1f, trigger: true, name: "a");
+        var b = PhysicsFixture.Sphere(world, new Vector3(5f, 0f, 0f), 0.1f, trigger: true, name: "b");
+        var contacts = new SphereContacts<SphereCollider>();
+        contacts.Add(a, a.Transform, a.Order, a.Radius);
+        contacts.Add(b, b.Transform, b.Order, b.Radius);
+        contacts.Listen(a, enters: false, exits: true); // told before it joins
+        var log = new ContactLog();
+        contacts.Step(log);
+
+        b.Transform.Position = new Vector3(0.15f, 0f, 0f);
+        contacts.Step(log);
+        contacts.Listen(a, enters: true, exits: false);
+        contacts.Listen(b, enters: true, exits: false);
+        b.Transform.Position = new Vector3(5f, 0f, 0f);
+        contacts.Step(log);
+        contacts.Listen(a, enters: true, exits: true);
+        b.Transform.Position = new Vector3(0.15f, 0f, 0f);
+        contacts.Step(log);
+
+        Assert.Equal(new[] { "b:Enter(a)", "a:Enter(b)", "b:Enter(a)" }, log.Lines);
+        Assert.Equal(1, contacts.PairCount); // the pair is tracked all along, heard or not
     }
 
     private static void Toggle(SphereCollider sphere, SphereContacts<SphereCollider> contacts)
