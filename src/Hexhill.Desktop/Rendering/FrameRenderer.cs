@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Hexhill.Desktop.Rendering;
 
-/// <summary>One frame: the shapes through the main camera, then the world labels, then the interface.</summary>
+/// <summary>One frame: the draw hooks, then the shapes through the main camera, then the world labels, then the interface.</summary>
 public sealed class FrameRenderer : IDisposable
 {
     private static readonly Raylib_cs.Color Background = new(0x27, 0x30, 0x3A, 0xFF);
@@ -28,6 +28,7 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Runs between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world)
     {
+        world.Rendering.RunDrawHooks();
         Raylib.ClearBackground(Background);
         var camera = world.Cameras.Main;
         if (camera is not null)

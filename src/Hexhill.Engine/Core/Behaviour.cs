@@ -48,7 +48,8 @@ public abstract class Behaviour
 
     internal bool ActivationQueued { get; set; }
 
-    internal long Order { get; private set; }
+    /// <summary>When the component was made among all of its world's components: lower is earlier.</summary>
+    public long Order { get; private set; }
 
     internal BehaviourHooks Hooks { get; private set; } = null!;
 

@@ -131,6 +131,31 @@ public sealed class Transform
         Rotation = rotation;
     }
 
+    /// <summary>
+    /// Moves the object and turns it to face along <paramref name="forward"/> with its top towards +Y,
+    /// as <see cref="Rotations.LookRotation"/> with up +Y would, for things walked along every frame.
+    /// A forward of no length keeps the turn.
+    /// </summary>
+    public void SetPositionAndFacing(Vector3 position, Vector3 forward)
+    {
+        if (forward.LengthSquared() < 1e-12f)
+        {
+            Position = position;
+            return;
+        }
+        var f = Vector3.Normalize(forward);
+        var level = f.X * f.X + f.Z * f.Z;
+        // Straight up or down the general form picks a side; that is rare enough to pay for.
+        if (Parent is not null || level < 1e-10f)
+        {
+            SetPositionAndRotation(position, Rotations.LookRotation(forward, Vector3.UnitY));
+            return;
+        }
+        _localPosition = position;
+        _localRotation = Upright(f, MathF.Sqrt(level));
+        Touch();
+    }
+
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent)
@@ -230,6 +255,30 @@ public sealed class Transform
     }
 
     private void Touch() => _stamp = _world.NextTransformStamp();
+
+    /// <summary>
+    /// The rotation of the basis right = up x f, up' = f x right, forward f for up +Y, read off the
+    /// basis as a rotation matrix gives its quaternion, sign included. <paramref name="level"/> is the
+    /// length of f on the ground, so right = (f.Z, 0, -f.X) / level and up' = (-f.X f.Y, level², -f.Y f.Z) / level.
+    /// </summary>
+    private static Quaternion Upright(Vector3 f, float level)
+    {
+        var inv = 1f / level;
+        var r13 = -f.X * inv;
+        var u21 = -f.X * f.Y * inv;
+        var u23 = -f.Y * f.Z * inv;
+        var trace = f.Z * inv + level + f.Z;
+        if (trace > 0f)
+        {
+            var s = MathF.Sqrt(trace + 1f);
+            var h = 0.5f / s;
+            return new Quaternion((u23 - f.Y) * h, (f.X - r13) * h, -u21 * h, s * 0.5f);
+        }
+        // Here f.Z < 0, so up'.Y = level is the largest term of the diagonal.
+        var t = MathF.Sqrt(1f + level - f.Z * inv - f.Z);
+        var k = 0.5f / t;
+        return new Quaternion(u21 * k, 0.5f * t, (f.Y + u23) * k, (f.X - r13) * k);
+    }
 
     private static float Divide(float value, float by) => MathF.Abs(by) < 1e-12f ? 0f : value / by;
 }

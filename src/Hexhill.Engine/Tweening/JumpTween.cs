@@ -21,13 +21,8 @@ internal sealed class JumpTween : Tween
 
     private protected override void Startup() => _start = _transform.Position;
 
-    private protected override void Render(float progress, bool forward)
-    {
-        var hops = Math.Clamp(progress, 0f, 1f) * _count;
-        var hop = hops - MathF.Floor(hops);
-        var height = 4f * hop * (1f - hop);
-        _transform.Position = Vector3.Lerp(_start, _end, progress) + Vector3.UnitY * (_power * height);
-    }
+    private protected override void Render(float progress, bool forward) =>
+        _transform.Position = JumpArc.At(_start, _end, _power, _count, progress);
 
     private protected override void Forget() => _transform = null!;
 }

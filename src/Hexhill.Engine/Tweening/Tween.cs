@@ -10,7 +10,7 @@ namespace Hexhill.Engine.Tweening;
 public abstract class Tween
 {
     // Frame times are summed from many small steps; this close to the end counts as the end.
-    private const double EndTolerance = 1e-6;
+    internal const double EndTolerance = 1e-6;
 
     private double _elapsed;
     private double _seekTime = -1;

@@ -52,6 +52,7 @@ public abstract class Ant : Behaviour, IAnt
             field = value;
             if (Joined && wasIdle != (value == AntState.WaitingWork))
                 _antHouse.CountIdle(wasIdle ? -1 : 1);
+            _antTrigger?.UpdateHearing();
         }
     } = AntState.WaitingWork;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hexhill.Engine.Core;
-using Hexhill.Engine.Physics;
 using Hexhill.Engine.Rendering;
 using Hexhill.Game.Economy;
 
@@ -12,29 +11,15 @@ namespace Hexhill.Game.Colony;
 /// </summary>
 public static class AntTemplate
 {
-    /// <summary>Physics layer of the ants' sensors; they touch only each other.</summary>
-    public const int Layer = 8;
-    public const float SensorRadius = 0.09f;
-
     private const float LegLength = 0.16f;
     private const float LegThickness = 0.012f;
-
-    /// <summary>Sensors meet other sensors only, so walking over tiles costs no pairs.</summary>
-    public static void ConfigureLayers(PhysicsWorld physics)
-    {
-        for (var layer = 0; layer < 32; layer++)
-            physics.IgnoreLayerCollision(Layer, layer, layer != Layer);
-    }
 
     public static Template Create(AntType type, Currency currency, Color color) =>
         new($"{type} ({currency})", root => Build(root, type, currency, color));
 
     private static void Build(GameObject root, AntType type, Currency currency, Color color)
     {
-        root.Layer = Layer;
         var world = root.World;
-        if (!world.Physics.GetIgnoreLayerCollision(Layer, 0))
-            ConfigureLayers(world.Physics);
         var view = new GameObject(world, "View", root.Transform);
         var shade = Color.Lerp(color, Color.Black, 0.35f);
         AddShape(view, "Abdomen", ShapeKind.Sphere, new Vector3(0.11f, 0.09f, 0.13f), new Vector3(0f, 0.04f, -0.09f), color);
@@ -56,9 +41,6 @@ public static class AntTemplate
         var transferPoint = new GameObject(world, "TransferPoint", root.Transform);
         transferPoint.Transform.LocalPosition = new Vector3(0f, 0.07f, 0f);
 
-        var sensor = root.AddComponent<SphereCollider>();
-        sensor.IsTrigger = true;
-        sensor.Radius = SensorRadius;
         var trigger = root.AddComponent<AntTrigger>();
 
         Ant ant = type == AntType.Loader ? root.AddComponent<Loader>() : root.AddComponent<Digger>();

@@ -5,7 +5,8 @@ namespace Hexhill.Game.Colony;
 
 /// <summary>
 /// The ant's model and its animation front: named states with clip lengths, played at a speed
-/// factor. The legs swing while a state plays; how fast and how far depends on the state.
+/// factor. The legs swing while a state plays, posed whenever a frame is drawn; how fast and how
+/// far depends on the state.
 /// </summary>
 public sealed class AntView : Behaviour
 {
@@ -36,7 +37,7 @@ public sealed class AntView : Behaviour
     /// <summary>The animation player is off for good (the ant died).</summary>
     public bool IsAnimatorDisabled { get; private set; }
 
-    /// <summary>Its place among the legs the world's animator swings; -1 when still.</summary>
+    /// <summary>Its place among the legs the world's animator swings when a frame is drawn; -1 when still.</summary>
     internal int AnimatorSlot { get; set; } = -1;
 
     private AntViewAnimator Animator => field ??= AntViewAnimator.For(World);

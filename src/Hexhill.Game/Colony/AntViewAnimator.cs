@@ -1,29 +1,33 @@
 using System.Numerics;
 using Hexhill.Engine.Core;
+using Hexhill.Engine.Timing;
 
 namespace Hexhill.Game.Colony;
 
 /// <summary>
-/// Swings the legs of every playing ant view of the world from one loop over flat slots, so that
-/// thousands of animated ants cost one small turn of a transform each per frame.
+/// Swings the legs of every playing ant view of the world from one loop over flat slots, run when a
+/// frame is drawn: the swing is only ever seen, never read by the game, so a headless step pays
+/// nothing for it and a window pays one small turn of a transform per ant per drawn frame.
 /// </summary>
-public sealed class AntViewAnimator : Behaviour
+public sealed class AntViewAnimator
 {
+    private readonly GameClock _clock;
     private Swing[] _swings = new Swing[64];
     private int _count;
+
+    private AntViewAnimator(World world)
+    {
+        _clock = world.Time;
+        world.Rendering.AddDrawHook(Pose);
+    }
 
     /// <summary>Views animated now.</summary>
     public int Count => _count;
 
     /// <summary>The world's animator, made on first use; it outlives scene loads.</summary>
-    public static AntViewAnimator For(World world) => world.Services.GetOrAdd(() =>
-    {
-        var holder = new GameObject(world, "Ant view animator");
-        world.DontDestroyOnLoad(holder);
-        return holder.AddComponent<AntViewAnimator>();
-    });
+    public static AntViewAnimator For(World world) => world.Services.GetOrAdd(() => new AntViewAnimator(world));
 
-    /// <summary>Starts (or restarts) swinging the view's legs from the rest pose.</summary>
+    /// <summary>Starts (or restarts) swinging the view's legs from the rest pose, now in game time.</summary>
     internal void Play(AntView view, Transform legs, float cyclesPerSecond, float amplitude)
     {
         var slot = view.AnimatorSlot;
@@ -34,7 +38,14 @@ public sealed class AntViewAnimator : Behaviour
             slot = _count++;
             view.AnimatorSlot = slot;
         }
-        _swings[slot] = new Swing { View = view, Legs = legs, CyclesPerSecond = cyclesPerSecond, Amplitude = amplitude };
+        _swings[slot] = new Swing
+        {
+            View = view,
+            Legs = legs,
+            StartTime = _clock.TimeAsDouble,
+            CyclesPerSecond = cyclesPerSecond,
+            Amplitude = amplitude,
+        };
     }
 
     /// <summary>Stops swinging the view's legs where they are; order does not matter here, so the last slot fills the gap.</summary>
@@ -53,14 +64,16 @@ public sealed class AntViewAnimator : Behaviour
         _swings[last] = default;
     }
 
-    protected override void Update()
+    // The pose follows the game time since the state started, so skipped draws change nothing and a paused game stands still.
+    private void Pose()
     {
-        var dt = Time.DeltaTime;
+        var now = _clock.TimeAsDouble;
         for (var i = 0; i < _count; i++)
         {
             ref var swing = ref _swings[i];
-            swing.Phase += dt * swing.CyclesPerSecond;
-            swing.Legs.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Sin(swing.Phase * MathF.Tau) * swing.Amplitude);
+            var cycles = (now - swing.StartTime) * swing.CyclesPerSecond;
+            var phase = (float)(cycles - Math.Floor(cycles));
+            swing.Legs.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Sin(phase * MathF.Tau) * swing.Amplitude);
         }
     }
 
@@ -68,7 +81,7 @@ public sealed class AntViewAnimator : Behaviour
     {
         public AntView View;
         public Transform Legs;
-        public float Phase;
+        public double StartTime;
         public float CyclesPerSecond;
         public float Amplitude;
     }

@@ -11,7 +11,8 @@ namespace Hexhill.Game.Colony;
 /// one routine per ant, so thousands of ants cost a few field reads each. Each frame a walk places
 /// its ant on the path, moves on by the nest's speed (30 % of it while queueing), and at the target
 /// piece hands over to the ant's work until the ant resumes it; past the path's end the ant jumps
-/// into its nest and the trip ends half a second later.
+/// into its nest and the trip ends half a second later. The jumps are placed here too, where the
+/// tweens would place them, and like a tween a jump flies on to its end whatever befalls the walk.
 /// </summary>
 public sealed class AntWalks : Behaviour
 {
@@ -21,6 +22,8 @@ public sealed class AntWalks : Behaviour
     private Walk[] _walks = new Walk[64];
     private int _count;
     private int _ended;
+    private Landing[] _landings = new Landing[16];
+    private int _landingCount;
 
     private enum Phase
     {
@@ -116,6 +119,38 @@ public sealed class AntWalks : Behaviour
         Compact();
     }
 
+    // After the tweens, as the jump tween it replaces: on the frame a trip ends the landing still comes last.
+    protected override void LateUpdate()
+    {
+        var frame = Time.FrameCount;
+        var now = Time.TimeAsDouble;
+        var kept = 0;
+        for (var i = 0; i < _landingCount; i++)
+        {
+            ref var landing = ref _landings[i];
+            if (frame == landing.MadeFrame || Fly(ref landing, now))
+                _landings[kept++] = landing;
+        }
+        Array.Clear(_landings, kept, _landingCount - kept);
+        _landingCount = kept;
+    }
+
+    /// <summary>Places the jumper on its arc; false once it has landed or its object is gone.</summary>
+    private static bool Fly(ref Landing landing, double now)
+    {
+        var transform = landing.Transform;
+        if (transform.GameObject.IsDestroyed)
+            return false;
+        if (!landing.Started)
+        {
+            // The arc starts wherever the ant is when it first moves, as a tween's start would.
+            landing.Start = transform.Position;
+            landing.Started = true;
+        }
+        transform.Position = JumpArc.After(now - landing.StartedAt, Ant.JumpDuration, landing.Start, landing.End, Ant.JumpPower, 1, out var landed);
+        return !landed;
+    }
+
     private void Step(int slot, float dt, float speed)
     {
         ref var walk = ref _walks[slot];
@@ -156,20 +191,21 @@ public sealed class AntWalks : Behaviour
     }
 
     /// <summary>At the point, looking at the point plus the direction (a look of no length keeps the turn).</summary>
-    private static void Place(Transform transform, Vector3 point, Vector3 direction)
-    {
-        var look = point + direction - point;
-        if (look.LengthSquared() < 1e-12f)
-            transform.Position = point;
-        else
-            transform.SetPositionAndRotation(point, Rotations.LookRotation(look, Vector3.UnitY));
-    }
+    private static void Place(Transform transform, Vector3 point, Vector3 direction) =>
+        transform.SetPositionAndFacing(point, point + direction - point);
 
     private void Jump(ref Walk walk)
     {
         var path = walk.Path;
-        var landing = path.GetPoint(path.NumPoints - 1) - new Vector3(0f, Ant.HomeDepth, 0f);
-        walk.Transform.JumpTo(landing, Ant.JumpPower, 1, Ant.JumpDuration).SetRecyclable();
+        if (_landingCount == _landings.Length)
+            Array.Resize(ref _landings, _landingCount * 2);
+        _landings[_landingCount++] = new Landing
+        {
+            Transform = walk.Transform,
+            End = path.GetPoint(path.NumPoints - 1) - new Vector3(0f, Ant.HomeDepth, 0f),
+            StartedAt = Time.TimeAsDouble,
+            MadeFrame = Time.FrameCount,
+        };
         walk.Phase = Phase.Jumping;
         walk.JumpEndsAt = Time.TimeAsDouble + Ant.JumpDuration;
         walk.ResumeFrame = Time.FrameCount + 1;
@@ -243,5 +279,16 @@ public sealed class AntWalks : Behaviour
         public double JumpEndsAt;
         public Phase Phase;
         public bool Queued;
+    }
+
+    /// <summary>A jump into the nest: moved from the frame after it was made until it lands.</summary>
+    private struct Landing
+    {
+        public Transform Transform;
+        public Vector3 Start;
+        public Vector3 End;
+        public double StartedAt;
+        public int MadeFrame;
+        public bool Started;
     }
 }

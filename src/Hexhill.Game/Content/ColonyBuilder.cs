@@ -22,7 +22,6 @@ internal static class ColonyBuilder
     public static void Build(World world, LevelDefinition level, GameObject anthillObject, Anthill anthill,
         IReadOnlyList<Cell> cells, Region[] regions, AntHouseList houses)
     {
-        AntTemplate.ConfigureLayers(world.Physics);
         var templates = new AntsTemplates(level.Ants.Select(a => (a.Currency, AntTemplate.Create(a.Type, a.Currency, a.Color))));
         var gain = new AddingResourceAnimation(world, ResourceUI.Default);
         foreach (var house in houses.AllHouses)

@@ -24,6 +24,7 @@ public sealed class AddedResourceFX : Behaviour
     private WorldLabel? _value;
     private float _startFontSize;
     private Action? _done;
+    private Action? _fitFont;
     private Action<AddedResourceFX>? _finished;
 
     public WorldLabel Label => _value ?? throw new InvalidOperationException("The gain effect has no label.");
@@ -57,7 +58,9 @@ public sealed class AddedResourceFX : Behaviour
         Label.Text = FormatValue(value);
         Label.Icon = resourceSprite;
         Transform.LocalScale = Vector3.Zero;
-        Transform.ScaleTo(_targetScale, _scaleDuration);
+        FitFont();
+        // Only the pop changes the scale, so the label follows it there rather than every frame.
+        Transform.ScaleTo(_targetScale, _scaleDuration).OnUpdate(_fitFont ??= FitFont);
         Transform.MoveTo(Transform.Position + new Vector3(0f, RiseHeight, 0f), _moveDuration)
             .SetEase(Ease.Linear)
             .OnComplete(_done ??= Finish);
@@ -80,7 +83,7 @@ public sealed class AddedResourceFX : Behaviour
     protected override void Awake() => _startFontSize = Label.FontSize;
 
     // The label is drawn in pixels, so the object's scale drives its size.
-    protected override void LateUpdate() => Label.FontSize = FullFontSize * Transform.LocalScale.X / _targetScale;
+    private void FitFont() => Label.FontSize = FullFontSize * Transform.LocalScale.X / _targetScale;
 
     private void Finish()
     {

@@ -87,6 +87,53 @@ public class TransformTests
     }
 
     [Fact]
+    public void Facing_a_direction_turns_as_a_look_rotation_with_up_plus_y_sign_included()
+    {
+        var world = TestWorld.Create();
+        var walker = new GameObject(world, "walker").Transform;
+        var random = new Random(7);
+        var directions = new List<Vector3>
+        {
+            Vector3.UnitZ, -Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitX, new(0.3f, 1f, 0f), new(0f, -1f, 1e-6f),
+            new(-0.01f, 0.2f, -1f), new(1f, 0.1f, -1f), new(-1f, -0.1f, -1f), new(2f, -3f, -0.5f),
+        };
+        // Every heading and slope: all four ways of reading a quaternion off the basis are met.
+        for (var i = 0; i < 2000; i++)
+            directions.Add(new Vector3(random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f) * 3f);
+
+        foreach (var direction in directions)
+        {
+            var position = direction * 0.5f;
+            walker.SetPositionAndFacing(position, direction);
+            var expected = Rotations.LookRotation(direction, Vector3.UnitY);
+            var got = walker.Rotation;
+            Assert.True(Vector4.Distance(new(expected.X, expected.Y, expected.Z, expected.W), new(got.X, got.Y, got.Z, got.W)) < 2e-6f,
+                $"facing {direction}: expected {expected}, got {got}");
+            Assert.Equal(position, walker.Position);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Facing_nowhere_keeps_the_turn_and_under_a_parent_faces_in_the_world(bool parented)
+    {
+        var world = TestWorld.Create();
+        var parent = new GameObject(world, "parent").Transform;
+        parent.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.1f);
+        parent.Position = new Vector3(1, 2, 3);
+        var walker = new GameObject(world, "walker", parented ? parent : null).Transform;
+        walker.SetPositionAndFacing(Vector3.One, new Vector3(1, 0.5f, -2));
+        var turn = walker.Rotation;
+        Assert.True(Quaternion.Dot(Rotations.LookRotation(new Vector3(1, 0.5f, -2), Vector3.UnitY), turn) > 1f - 1e-5f);
+
+        walker.SetPositionAndFacing(new Vector3(4, 0, 4), Vector3.Zero);
+
+        Near(new Vector3(4, 0, 4), walker.Position);
+        Assert.True(Quaternion.Dot(turn, walker.Rotation) > 1f - 1e-5f);
+    }
+
+    [Fact]
     public void The_last_sibling_is_where_a_new_child_or_root_would_be()
     {
         var world = TestWorld.Create();

@@ -59,4 +59,22 @@ public class AddedResourceFXTests
         world.StepSeconds(1.1);
         Assert.False(again.GameObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_label_grows_with_the_pop_frame_by_frame_and_then_keeps_its_full_size()
+    {
+        var world = TestLevel.NewWorld();
+        var fx = new AddingResourceAnimation(world, ResourceUI.Default).RenderAddingResource(3f, Currency.Leaf, Vector3.Zero);
+        var sizes = new List<float>();
+
+        for (var frame = 0; frame < 30; frame++)
+        {
+            world.Step(1.0 / 60.0);
+            Assert.Equal(AddedResourceFX.FullFontSize * fx.Transform.LocalScale.X / 0.3f, fx.Label.FontSize);
+            sizes.Add(fx.Label.FontSize);
+        }
+
+        Assert.True(sizes[0] > 0f && sizes[0] < sizes[5] && sizes[5] < sizes[11]);
+        Assert.Equal(AddedResourceFX.FullFontSize, sizes[^1], 3);
+    }
 }

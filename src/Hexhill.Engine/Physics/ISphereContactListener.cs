@@ -1,0 +1,14 @@
+namespace Hexhill.Engine.Physics;
+
+/// <summary>
+/// Hears the contacts of a <see cref="SphereContacts{T}"/> begin and end, once for each side that
+/// listens: for a pair, the member added with the lower order hears first.
+/// </summary>
+public interface ISphereContactListener<in T>
+{
+    /// <summary><paramref name="other"/> began to touch <paramref name="member"/>.</summary>
+    void Entered(T member, T other);
+
+    /// <summary><paramref name="other"/> no longer touches <paramref name="member"/>, or left the set.</summary>
+    void Exited(T member, T other);
+}

@@ -1,0 +1,310 @@
+using Hexhill.Engine.Core;
+
+namespace Hexhill.Engine.Physics;
+
+/// <summary>
+/// Contacts among many small spheres that their owners move every frame (crowds of sensors), kept
+/// in flat arrays instead of one collider each. Each step finds the touching pairs among
+/// neighbouring cells as wide as the largest touch and reports enter and exit against the step
+/// before, in the order of the members' <c>order</c> keys, as the physics world's trigger volumes
+/// would: pairs by (earlier, later), exits and enters merged in that order. Spheres touch as trigger
+/// spheres do: centres at most the two radii and the contact skin apart. A member may stop
+/// listening to enters or exits for a while, which spares the listener the calls it would ignore.
+/// </summary>
+public sealed class SphereContacts<T> where T : class
+{
+    private readonly Dictionary<T, int> _slots = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(T Member, Transform Transform, long Order, float Radius)> _joining = new();
+    private readonly Dictionary<T, Listening> _joiningListens = new(ReferenceEqualityComparer.Instance);
+    private readonly ContactCells _cells = new();
+    private T[] _members = new T[64];
+    private Transform[] _transforms = new Transform[64];
+    private long[] _orders = new long[64];
+    private float[] _radii = new float[64];
+    private bool[] _leaving = new bool[64];
+    private Listening[] _listens = new Listening[64];
+    private NeighborLists _pairs = new();
+    private NeighborLists _previous = new();
+    private Pair[] _former = new Pair[64];
+    private int _formerCount;
+    private bool _renumbered;
+    private int _count;
+    private int _leavingCount;
+    private float _maxRadius;
+
+    /// <summary>Members in the set, counting those that join or leave at the next step.</summary>
+    public int Count => _slots.Count;
+
+    /// <summary>Pairs touching after the last step.</summary>
+    public int PairCount => _previous.Count;
+
+    /// <summary>
+    /// Takes a member in from the next step: a sphere centred where <paramref name="transform"/>
+    /// stands. Lower orders come first in every report.
+    /// </summary>
+    public void Add(T member, Transform transform, long order, float radius)
+    {
+        if (!(radius >= 0f) || !float.IsFinite(radius))
+            throw new ArgumentOutOfRangeException(nameof(radius), radius, "Must be finite and not negative.");
+        if (_slots.TryGetValue(member, out var slot))
+        {
+            // Left and came back between two steps: its contacts go on.
+            if (slot >= 0 && _leaving[slot])
+            {
+                _leaving[slot] = false;
+                _leavingCount--;
+            }
+            return;
+        }
+        _slots.Add(member, -1);
+        _joining.Add((member, transform, order, radius));
+    }
+
+    /// <summary>Lets a member go at the next step, which reports the end of its contacts.</summary>
+    public void Remove(T member)
+    {
+        if (!_slots.TryGetValue(member, out var slot))
+            return;
+        if (slot < 0)
+        {
+            _slots.Remove(member);
+            _joining.RemoveAt(_joining.FindIndex(j => ReferenceEquals(j.Member, member)));
+            _joiningListens.Remove(member);
+        }
+        else if (!_leaving[slot])
+        {
+            _leaving[slot] = true;
+            _leavingCount++;
+        }
+    }
+
+    /// <summary>Which of its contacts' beginnings and ends the member hears from now on; a new member hears both.</summary>
+    public void Listen(T member, bool enters, bool exits)
+    {
+        var listening = (enters ? Listening.Enters : 0) | (exits ? Listening.Exits : 0);
+        if (!_slots.TryGetValue(member, out var slot))
+            return;
+        if (slot >= 0)
+            _listens[slot] = listening;
+        else
+            _joiningListens[member] = listening;
+    }
+
+    public bool Contains(T member) => _slots.TryGetValue(member, out var slot) && (slot < 0 || !_leaving[slot]);
+
+    /// <summary>Places every member, finds the touching pairs and reports what changed since the step before.</summary>
+    public void Step(ISphereContactListener<T> listener)
+    {
+        ApplyMembership();
+        var cells = _cells;
+        for (var k = 0; k < _count; k++)
+        {
+            var slot = cells.SlotAt(k);
+            cells.Place(k, _transforms[slot].Position, _radii[slot]);
+        }
+        cells.FindPairs(MathF.Max(2f * _maxRadius + PrismMath.Skin, 1e-4f), _pairs);
+        try
+        {
+            if (_renumbered)
+                ReportAcrossRenumbering(listener);
+            else
+                Report(listener);
+        }
+        finally
+        {
+            (_previous, _pairs) = (_pairs, _previous);
+            Array.Clear(_former, 0, _formerCount); // let go of those that left
+            _formerCount = 0;
+            _renumbered = false;
+        }
+    }
+
+    private void ApplyMembership()
+    {
+        if (_leavingCount == 0 && _joining.Count == 0)
+            return;
+        _joining.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        // Joiners made after every member only append: the slots of the step before still hold.
+        if (_leavingCount > 0 || (_count > 0 && _joining.Count > 0 && _joining[0].Order < _orders[_count - 1]))
+            KeepFormerPairs();
+        if (_leavingCount > 0)
+            DropLeaving();
+        if (_joining.Count > 0)
+            TakeJoining();
+        _cells.Renumber(_count);
+    }
+
+    /// <summary>The pairs of the step before by member and order, for comparing across new slots.</summary>
+    private void KeepFormerPairs()
+    {
+        var previous = _previous;
+        if (_former.Length < previous.Count)
+            _former = new Pair[Math.Max(previous.Count, _former.Length * 2)];
+        var n = 0;
+        for (var i = 0; i < previous.Rows; i++)
+        {
+            for (var k = previous.RowStart(i); k < previous.RowEnd(i); k++)
+            {
+                var j = previous.Neighbor(k);
+                _former[n++] = new Pair(_members[i], _members[j], _orders[i], _orders[j]);
+            }
+        }
+        _formerCount = n;
+        _renumbered = true;
+    }
+
+    private void DropLeaving()
+    {
+        var kept = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            if (_leaving[i])
+            {
+                _slots.Remove(_members[i]);
+                _leaving[i] = false;
+                continue;
+            }
+            Move(i, kept++);
+        }
+        Array.Clear(_members, kept, _count - kept);
+        Array.Clear(_transforms, kept, _count - kept);
+        _count = kept;
+        _leavingCount = 0;
+        _maxRadius = 0f;
+        for (var i = 0; i < _count; i++)
+            _maxRadius = MathF.Max(_maxRadius, _radii[i]);
+    }
+
+    /// <summary>Joiners (sorted) are merged in by order, mostly appended at the end since orders grow.</summary>
+    private void TakeJoining()
+    {
+        var total = _count + _joining.Count;
+        if (total > _members.Length)
+        {
+            var size = Math.Max(total, _members.Length * 2);
+            Array.Resize(ref _members, size);
+            Array.Resize(ref _transforms, size);
+            Array.Resize(ref _orders, size);
+            Array.Resize(ref _radii, size);
+            Array.Resize(ref _leaving, size);
+            Array.Resize(ref _listens, size);
+        }
+        var from = _count - 1;
+        var join = _joining.Count - 1;
+        for (var to = total - 1; join >= 0; to--)
+        {
+            if (from >= 0 && _orders[from] > _joining[join].Order)
+                Move(from--, to);
+            else
+            {
+                var (member, transform, order, radius) = _joining[join--];
+                (_members[to], _transforms[to], _orders[to], _radii[to]) = (member, transform, order, radius);
+                _listens[to] = _joiningListens.Remove(member, out var listening) ? listening : Listening.Both;
+                _slots[member] = to;
+                _maxRadius = MathF.Max(_maxRadius, radius);
+            }
+        }
+        _count = total;
+        _joining.Clear();
+    }
+
+    private void Move(int from, int to)
+    {
+        if (from == to)
+            return;
+        (_members[to], _transforms[to], _orders[to], _radii[to]) = (_members[from], _transforms[from], _orders[from], _radii[from]);
+        _listens[to] = _listens[from];
+        _slots[_members[to]] = to;
+    }
+
+    /// <summary>Slots held since the step before: each member's old and new partners are merged side by side.</summary>
+    private void Report(ISphereContactListener<T> listener)
+    {
+        var previous = _previous;
+        var current = _pairs;
+        for (var i = 0; i < _count; i++)
+        {
+            int p = 0, pEnd = 0;
+            if (i < previous.Rows)
+                (p, pEnd) = (previous.RowStart(i), previous.RowEnd(i));
+            var (c, cEnd) = (current.RowStart(i), current.RowEnd(i));
+            while (p < pEnd || c < cEnd)
+            {
+                var compare = p == pEnd ? 1 : c == cEnd ? -1 : previous.Neighbor(p).CompareTo(current.Neighbor(c));
+                if (compare < 0)
+                    Exited(listener, i, previous.Neighbor(p++));
+                else if (compare > 0)
+                    Entered(listener, i, current.Neighbor(c++));
+                else
+                    (p, c) = (p + 1, c + 1);
+            }
+        }
+    }
+
+    /// <summary>Slots changed hands: the pairs of the step before are compared by order.</summary>
+    private void ReportAcrossRenumbering(ISphereContactListener<T> listener)
+    {
+        var current = _pairs;
+        var p = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            for (var c = current.RowStart(i); c < current.RowEnd(i); c++)
+            {
+                var j = current.Neighbor(c);
+                while (p < _formerCount)
+                {
+                    ref readonly var former = ref _former[p];
+                    var compare = former.EarlierOrder != _orders[i] ? former.EarlierOrder.CompareTo(_orders[i]) : former.LaterOrder.CompareTo(_orders[j]);
+                    if (compare > 0)
+                        break;
+                    p++;
+                    if (compare == 0)
+                        goto kept;
+                    ExitedFormer(listener, former);
+                }
+                Entered(listener, i, j);
+            kept:;
+            }
+        }
+        for (; p < _formerCount; p++)
+            ExitedFormer(listener, _former[p]);
+    }
+
+    private void Entered(ISphereContactListener<T> listener, int earlier, int later)
+    {
+        if ((_listens[earlier] & Listening.Enters) != 0)
+            listener.Entered(_members[earlier], _members[later]);
+        if ((_listens[later] & Listening.Enters) != 0)
+            listener.Entered(_members[later], _members[earlier]);
+    }
+
+    private void Exited(ISphereContactListener<T> listener, int earlier, int later)
+    {
+        if ((_listens[earlier] & Listening.Exits) != 0)
+            listener.Exited(_members[earlier], _members[later]);
+        if ((_listens[later] & Listening.Exits) != 0)
+            listener.Exited(_members[later], _members[earlier]);
+    }
+
+    /// <summary>A pair of the step before across new slots: a side that left the set is told as one that listens.</summary>
+    private void ExitedFormer(ISphereContactListener<T> listener, in Pair former)
+    {
+        if (ListensToExits(former.Earlier))
+            listener.Exited(former.Earlier, former.Later);
+        if (ListensToExits(former.Later))
+            listener.Exited(former.Later, former.Earlier);
+    }
+
+    private bool ListensToExits(T member) =>
+        !_slots.TryGetValue(member, out var slot) || slot < 0 || (_listens[slot] & Listening.Exits) != 0;
+
+    [Flags]
+    private enum Listening : byte
+    {
+        Enters = 1,
+        Exits = 2,
+        Both = Enters | Exits,
+    }
+
+    private readonly record struct Pair(T Earlier, T Later, long EarlierOrder, long LaterOrder);
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Hexhill.Engine.Core;
+using Hexhill.Engine.Physics;
+using Hexhill.Engine.Timing;
+
+namespace Hexhill.Engine.Tests.Physics;
+
+public class SphereContactsTests
+{
+    /// <summary>Writes enter and exit as "object:Phase(other)", as a trigger listener would hear them.</summary>
+    private sealed class TriggerLog : Behaviour
+    {
+        public List<string> Lines { get; set; } = new();
+
+        protected internal override void OnTriggerEnter(Collider other) => Lines.Add($"{Name}:Enter({other.Name})");
+
+        protected internal override void OnTriggerExit(Collider other) => Lines.Add($"{Name}:Exit({other.Name})");
+    }
+
+    /// <summary>Logs what each side hears, skipping objects that are gone or asleep.</summary>
+    private sealed class ContactLog : ISphereContactListener<SphereCollider>
+    {
+        public List<string> Lines { get; } = new();
+
+        public void Entered(SphereCollider member, SphereCollider other) => One("Enter", member, other);
+
+        public void Exited(SphereCollider member, SphereCollider other) => One("Exit", member, other);
+
+        private void One(string phase, SphereCollider target, SphereCollider other)
+        {
+            if (!target.GameObject.IsDestroyed && target.GameObject.ActiveInHierarchy)
+                Lines.Add($"{target.Name}:{phase}({other.Name})");
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 12, 0.2f)] // a few large spheres, crowded
+    [InlineData(2, 60, 0.09f)] // ant-sized sensors in a crowd
+    [InlineData(3, 200, 0.05f)] // many small ones, sparse
+    public void Reports_the_same_enters_and_exits_in_the_same_order_as_trigger_spheres(int seed, int count, float radius)
+    {
+        var random = new Random(seed);
+        var world = TestWorld.Create();
+        var engineLog = new List<string>();
+        var spheres = new List<SphereCollider>();
+        for (var i = 0; i < count; i++)
+        {
+            var size = radius * (random.Next(3) == 0 ? 2f : 1f);
+            var sphere = PhysicsFixture.Sphere(world, RandomPoint(random), size, trigger: true, name: $"s{i}");
+            sphere.GameObject.AddComponent<TriggerLog>().Lines = engineLog;
+            spheres.Add(sphere);
+        }
+        var contacts = new SphereContacts<SphereCollider>();
+        foreach (var sphere in spheres)
+            contacts.Add(sphere, sphere.Transform, sphere.Order, sphere.Radius);
+        var contactLog = new ContactLog();
+        var changes = 0;
+
+        for (var step = 0; step < 150; step++)
+        {
+            foreach (var sphere in spheres)
+            {
+                var roll = random.Next(100);
+                if (roll < 55) // walking
+                    sphere.Transform.Position = Vector3.Clamp(sphere.Transform.Position + (RandomPoint(random) - sphere.Transform.Position) * 0.08f, new Vector3(-1.5f), new Vector3(1.5f));
+                else if (roll < 57) // teleported onto another sphere
+                    sphere.Transform.Position = spheres[random.Next(count)].Transform.Position;
+                else if (roll < 59)
+                    Toggle(sphere, contacts);
+                else if (roll < 60) // away and back between two steps: no report
+                {
+                    Toggle(sphere, contacts);
+                    Toggle(sphere, contacts);
+                }
+            }
+            world.Step(GameClock.FixedDeltaTime);
+            contacts.Step(contactLog);
+
+            Assert.Equal(engineLog, contactLog.Lines);
+            Assert.Equal(engineLog.Count, contactLog.Lines.Count);
+            changes += engineLog.Count;
+            engineLog.Clear();
+            contactLog.Lines.Clear();
+        }
+        Assert.True(changes > count, $"only {changes} contact changes: the scene should be busier");
+    }
+
+    [Fact]
+    public void Members_that_leave_end_their_contacts_and_wild_positions_touch_nothing()
+    {
+        var world = TestWorld.Create();
+        var a = PhysicsFixture.Sphere(world, Vector3.Zero, 0.1f, trigger: true, name: "a");
+        var b = PhysicsFixture.Sphere(world, new Vector3(0.15f, 0f, 0f), 0.1f, trigger: true, name: "b");
+        var far = PhysicsFixture.Sphere(world, new Vector3(3e9f, 0f, -3e9f), 0.1f, trigger: true, name: "far");
+        var lost = PhysicsFixture.Sphere(world, new Vector3(float.NaN, 0f, 0f), 0.1f, trigger: true, name: "lost");
+        var contacts = new SphereContacts<SphereCollider>();
+        foreach (var sphere in new[] { lost, b, far, a })
+            contacts.Add(sphere, sphere.Transform, sphere.Order, sphere.Radius);
+        var log = new ContactLog();
+
+        contacts.Step(log);
+        Assert.Equal(new[] { "a:Enter(b)", "b:Enter(a)" }, log.Lines);
+        Assert.Equal(1, contacts.PairCount);
+
+        log.Lines.Clear();
+        contacts.Remove(a);
+        Assert.False(contacts.Contains(a));
+        world.Destroy(a.GameObject);
+        world.Step(GameClock.FixedDeltaTime);
+        contacts.Step(log);
+        Assert.Equal(new[] { "b:Exit(a)" }, log.Lines);
+        Assert.Equal(3, contacts.Count);
+        Assert.Equal(0, contacts.PairCount);
+    }
+
+    [Fact]
+    public void A_member_that_stops_listening_hears_nothing_of_that_kind_while_its_partner_still_does()
+    {
+        var world = TestWorld.Create();
+        var a = PhysicsFixture.Sphere(world, Vector3.Zero, 0.1f, trigger: true, name: "a");
+        var b = PhysicsFixture.Sphere(world, new Vector3(5f, 0f, 0f), 0.1f, trigger: true, name: "b");
+        var contacts = new SphereContacts<SphereCollider>();
+        contacts.Add(a, a.Transform, a.Order, a.Radius);
+        contacts.Add(b, b.Transform, b.Order, b.Radius);
+        contacts.Listen(a, enters: false, exits: true); // told before it joins
+        var log = new ContactLog();
+        contacts.Step(log);
+
+        b.Transform.Position = new Vector3(0.15f, 0f, 0f);
+        contacts.Step(log);
+        contacts.Listen(a, enters: true, exits: false);
+        contacts.Listen(b, enters: true, exits: false);
+        b.Transform.Position = new Vector3(5f, 0f, 0f);
+        contacts.Step(log);
+        contacts.Listen(a, enters: true, exits: true);
+        b.Transform.Position = new Vector3(0.15f, 0f, 0f);
+        contacts.Step(log);
+
+        Assert.Equal(new[] { "b:Enter(a)", "a:Enter(b)", "b:Enter(a)" }, log.Lines);
+        Assert.Equal(1, contacts.PairCount); // the pair is tracked all along, heard or not
+    }
+
+    private static void Toggle(SphereCollider sphere, SphereContacts<SphereCollider> contacts)
+    {
+        var wake = !sphere.GameObject.ActiveSelf;
+        sphere.GameObject.SetActive(wake);
+        if (wake)
+            contacts.Add(sphere, sphere.Transform, sphere.Order, sphere.Radius);
+        else
+            contacts.Remove(sphere);
+    }
+
+    private static Vector3 RandomPoint(Random random) =>
+        new((float)random.NextDouble() * 3f - 1.5f, (float)random.NextDouble() * 0.2f, (float)random.NextDouble() * 3f - 1.5f);
+}
