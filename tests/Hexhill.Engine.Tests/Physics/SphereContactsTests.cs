@@ -114,7 +114,7 @@ public class SphereContactsTests
     }
 
     [Fact]
-    public void A_member_that_stops_listening_hears_nothing_of_that_kind_while_its_partner_still_does()
+    public void A_member_hears_only_what_it_listens_to_and_enters_from_its_own_group_when_it_asks_so()
     {
         var world = TestWorld.Create();
         var a = PhysicsFixture.Sphere(world, Vector3.Zero, 0.1f, trigger: true, name: "a");
@@ -122,21 +122,26 @@ public class SphereContactsTests
         var contacts = new SphereContacts<SphereCollider>();
         contacts.Add(a, a.Transform, a.Order, a.Radius);
         contacts.Add(b, b.Transform, b.Order, b.Radius);
-        contacts.Listen(a, enters: false, exits: true); // told before it joins
+        contacts.Listen(a, ContactHearing.Exits); // told before it joins
         var log = new ContactLog();
         contacts.Step(log);
 
         b.Transform.Position = new Vector3(0.15f, 0f, 0f);
         contacts.Step(log);
-        contacts.Listen(a, enters: true, exits: false);
-        contacts.Listen(b, enters: true, exits: false);
+        contacts.Listen(a, ContactHearing.Enters);
+        contacts.Listen(b, ContactHearing.EntersFromOwnGroup, group: 1);
         b.Transform.Position = new Vector3(5f, 0f, 0f);
         contacts.Step(log);
-        contacts.Listen(a, enters: true, exits: true);
+        contacts.Listen(a, ContactHearing.All);
+        b.Transform.Position = new Vector3(0.15f, 0f, 0f);
+        contacts.Step(log); // b hears only its own group, and a is in group 0
+        contacts.Listen(a, ContactHearing.All, group: 1);
+        b.Transform.Position = new Vector3(5f, 0f, 0f);
+        contacts.Step(log);
         b.Transform.Position = new Vector3(0.15f, 0f, 0f);
         contacts.Step(log);
 
-        Assert.Equal(new[] { "b:Enter(a)", "a:Enter(b)", "b:Enter(a)" }, log.Lines);
+        Assert.Equal(new[] { "b:Enter(a)", "a:Enter(b)", "a:Exit(b)", "a:Enter(b)", "b:Enter(a)" }, log.Lines);
         Assert.Equal(1, contacts.PairCount); // the pair is tracked all along, heard or not
     }
 
