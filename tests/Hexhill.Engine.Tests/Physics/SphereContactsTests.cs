@@ -34,10 +34,11 @@ public class SphereContactsTests
     }
 
     [Theory]
-    [InlineData(1, 12, 0.2f)] // a few large spheres, crowded
-    [InlineData(2, 60, 0.09f)] // ant-sized sensors in a crowd
-    [InlineData(3, 200, 0.05f)] // many small ones, sparse
-    public void Reports_the_same_enters_and_exits_in_the_same_order_as_trigger_spheres(int seed, int count, float radius)
+    [InlineData(1, 12, 0.2f, 0)] // a few large spheres, crowded
+    [InlineData(2, 60, 0.09f, 0)] // ant-sized sensors in a crowd
+    [InlineData(3, 200, 0.05f, 0)] // many small ones, sparse
+    [InlineData(4, 60, 0.09f, 30)] // a pile at rest that touches far more than a row first holds
+    public void Reports_the_same_enters_and_exits_in_the_same_order_as_trigger_spheres(int seed, int count, float radius, int piled)
     {
         var random = new Random(seed);
         var world = TestWorld.Create();
@@ -46,7 +47,7 @@ public class SphereContactsTests
         for (var i = 0; i < count; i++)
         {
             var size = radius * (random.Next(3) == 0 ? 2f : 1f);
-            var sphere = PhysicsFixture.Sphere(world, RandomPoint(random), size, trigger: true, name: $"s{i}");
+            var sphere = PhysicsFixture.Sphere(world, i < piled ? Vector3.Zero : RandomPoint(random), size, trigger: true, name: $"s{i}");
             sphere.GameObject.AddComponent<TriggerLog>().Lines = engineLog;
             spheres.Add(sphere);
         }
@@ -58,7 +59,7 @@ public class SphereContactsTests
 
         for (var step = 0; step < 150; step++)
         {
-            foreach (var sphere in spheres)
+            foreach (var sphere in spheres.Skip(piled))
             {
                 var roll = random.Next(100);
                 if (roll < 55) // walking
