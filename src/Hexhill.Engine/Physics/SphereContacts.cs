@@ -8,21 +8,22 @@ namespace Hexhill.Engine.Physics;
 /// neighbouring cells as wide as the largest touch and reports enter and exit against the step
 /// before, in the order of the members' <c>order</c> keys, as the physics world's trigger volumes
 /// would: pairs by (earlier, later), exits and enters merged in that order. Spheres touch as trigger
-/// spheres do: centres at most the two radii and the contact skin apart. A member may stop
-/// listening to enters or exits for a while, which spares the listener the calls it would ignore.
+/// spheres do: centres at most the two radii and the contact skin apart. A member may hear fewer
+/// changes for a while (<see cref="Listen"/>), which spares the listener calls it would ignore.
 /// </summary>
 public sealed class SphereContacts<T> where T : class
 {
     private readonly Dictionary<T, int> _slots = new(ReferenceEqualityComparer.Instance);
     private readonly List<(T Member, Transform Transform, long Order, float Radius)> _joining = new();
-    private readonly Dictionary<T, Listening> _joiningListens = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<T, (ContactHearing Hearing, int Group)> _joiningHearing = new(ReferenceEqualityComparer.Instance);
     private readonly ContactCells _cells = new();
     private T[] _members = new T[64];
     private Transform[] _transforms = new Transform[64];
     private long[] _orders = new long[64];
     private float[] _radii = new float[64];
     private bool[] _leaving = new bool[64];
-    private Listening[] _listens = new Listening[64];
+    private ContactHearing[] _hearing = new ContactHearing[64];
+    private int[] _groups = new int[64];
     private NeighborLists _pairs = new();
     private NeighborLists _previous = new();
     private Pair[] _former = new Pair[64];
@@ -69,7 +70,7 @@ public sealed class SphereContacts<T> where T : class
         {
             _slots.Remove(member);
             _joining.RemoveAt(_joining.FindIndex(j => ReferenceEquals(j.Member, member)));
-            _joiningListens.Remove(member);
+            _joiningHearing.Remove(member);
         }
         else if (!_leaving[slot])
         {
@@ -78,16 +79,18 @@ public sealed class SphereContacts<T> where T : class
         }
     }
 
-    /// <summary>Which of its contacts' beginnings and ends the member hears from now on; a new member hears both.</summary>
-    public void Listen(T member, bool enters, bool exits)
+    /// <summary>
+    /// What the member is told of from now on, and the group it belongs to for
+    /// <see cref="ContactHearing.EntersFromOwnGroup"/>; a new member hears everything, in group 0.
+    /// </summary>
+    public void Listen(T member, ContactHearing hearing, int group = 0)
     {
-        var listening = (enters ? Listening.Enters : 0) | (exits ? Listening.Exits : 0);
         if (!_slots.TryGetValue(member, out var slot))
             return;
         if (slot >= 0)
-            _listens[slot] = listening;
+            (_hearing[slot], _groups[slot]) = (hearing, group);
         else
-            _joiningListens[member] = listening;
+            _joiningHearing[member] = (hearing, group);
     }
 
     public bool Contains(T member) => _slots.TryGetValue(member, out var slot) && (slot < 0 || !_leaving[slot]);
@@ -187,7 +190,8 @@ public sealed class SphereContacts<T> where T : class
             Array.Resize(ref _orders, size);
             Array.Resize(ref _radii, size);
             Array.Resize(ref _leaving, size);
-            Array.Resize(ref _listens, size);
+            Array.Resize(ref _hearing, size);
+            Array.Resize(ref _groups, size);
         }
         var from = _count - 1;
         var join = _joining.Count - 1;
@@ -199,7 +203,7 @@ public sealed class SphereContacts<T> where T : class
             {
                 var (member, transform, order, radius) = _joining[join--];
                 (_members[to], _transforms[to], _orders[to], _radii[to]) = (member, transform, order, radius);
-                _listens[to] = _joiningListens.Remove(member, out var listening) ? listening : Listening.Both;
+                (_hearing[to], _groups[to]) = _joiningHearing.Remove(member, out var hearing) ? hearing : (ContactHearing.All, 0);
                 _slots[member] = to;
                 _maxRadius = MathF.Max(_maxRadius, radius);
             }
@@ -213,7 +217,7 @@ public sealed class SphereContacts<T> where T : class
         if (from == to)
             return;
         (_members[to], _transforms[to], _orders[to], _radii[to]) = (_members[from], _transforms[from], _orders[from], _radii[from]);
-        _listens[to] = _listens[from];
+        (_hearing[to], _groups[to]) = (_hearing[from], _groups[from]);
         _slots[_members[to]] = to;
     }
 
@@ -272,17 +276,17 @@ public sealed class SphereContacts<T> where T : class
 
     private void Entered(ISphereContactListener<T> listener, int earlier, int later)
     {
-        if ((_listens[earlier] & Listening.Enters) != 0)
+        if (HearsEnter(earlier, later))
             listener.Entered(_members[earlier], _members[later]);
-        if ((_listens[later] & Listening.Enters) != 0)
+        if (HearsEnter(later, earlier))
             listener.Entered(_members[later], _members[earlier]);
     }
 
     private void Exited(ISphereContactListener<T> listener, int earlier, int later)
     {
-        if ((_listens[earlier] & Listening.Exits) != 0)
+        if ((_hearing[earlier] & ContactHearing.Exits) != 0)
             listener.Exited(_members[earlier], _members[later]);
-        if ((_listens[later] & Listening.Exits) != 0)
+        if ((_hearing[later] & ContactHearing.Exits) != 0)
             listener.Exited(_members[later], _members[earlier]);
     }
 
@@ -296,14 +300,13 @@ public sealed class SphereContacts<T> where T : class
     }
 
     private bool ListensToExits(T member) =>
-        !_slots.TryGetValue(member, out var slot) || slot < 0 || (_listens[slot] & Listening.Exits) != 0;
+        !_slots.TryGetValue(member, out var slot) || slot < 0 || (_hearing[slot] & ContactHearing.Exits) != 0;
 
-    [Flags]
-    private enum Listening : byte
+    private bool HearsEnter(int member, int other)
     {
-        Enters = 1,
-        Exits = 2,
-        Both = Enters | Exits,
+        var hearing = _hearing[member];
+        return (hearing & ContactHearing.Enters) != 0 ||
+            ((hearing & ContactHearing.EntersFromOwnGroup) != 0 && _groups[member] == _groups[other]);
     }
 
     private readonly record struct Pair(T Earlier, T Later, long EarlierOrder, long LaterOrder);
