@@ -1,16 +1,14 @@
-using System.Numerics;
-
 namespace Hexhill.Engine.Physics;
 
-/// <summary>Places the members of a <see cref="SphereContacts{T}"/> and hears their contacts begin and end.</summary>
+/// <summary>
+/// Hears the contacts of a <see cref="SphereContacts{T}"/> begin and end, once for each side that
+/// listens: for a pair, the member added with the lower order hears first.
+/// </summary>
 public interface ISphereContactListener<in T>
 {
-    /// <summary>Where the member's centre stands now; asked once per member and step.</summary>
-    Vector3 PositionOf(T member);
+    /// <summary><paramref name="other"/> began to touch <paramref name="member"/>.</summary>
+    void Entered(T member, T other);
 
-    /// <summary>Two members began to touch; <paramref name="earlier"/> was added with the lower order.</summary>
-    void Entered(T earlier, T later);
-
-    /// <summary>Two members no longer touch, or one of them left the set.</summary>
-    void Exited(T earlier, T later);
+    /// <summary><paramref name="other"/> no longer touches <paramref name="member"/>, or left the set.</summary>
+    void Exited(T member, T other);
 }

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Hexhill.Engine.Core;
 
 namespace Hexhill.Engine.Physics;
 
@@ -8,17 +8,22 @@ namespace Hexhill.Engine.Physics;
 /// neighbouring cells as wide as the largest touch and reports enter and exit against the step
 /// before, in the order of the members' <c>order</c> keys, as the physics world's trigger volumes
 /// would: pairs by (earlier, later), exits and enters merged in that order. Spheres touch as trigger
-/// spheres do: centres at most the two radii and the contact skin apart.
+/// spheres do: centres at most the two radii and the contact skin apart. A member may hear fewer
+/// changes for a while (<see cref="Listen"/>), which spares the listener calls it would ignore.
 /// </summary>
 public sealed class SphereContacts<T> where T : class
 {
     private readonly Dictionary<T, int> _slots = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(T Member, long Order, float Radius)> _joining = new();
+    private readonly List<(T Member, Transform Transform, long Order, float Radius)> _joining = new();
+    private readonly Dictionary<T, (ContactHearing Hearing, int Group)> _joiningHearing = new(ReferenceEqualityComparer.Instance);
     private readonly ContactCells _cells = new();
     private T[] _members = new T[64];
+    private Transform[] _transforms = new Transform[64];
     private long[] _orders = new long[64];
     private float[] _radii = new float[64];
     private bool[] _leaving = new bool[64];
+    private ContactHearing[] _hearing = new ContactHearing[64];
+    private int[] _groups = new int[64];
     private NeighborLists _pairs = new();
     private NeighborLists _previous = new();
     private Pair[] _former = new Pair[64];
@@ -34,8 +39,11 @@ public sealed class SphereContacts<T> where T : class
     /// <summary>Pairs touching after the last step.</summary>
     public int PairCount => _previous.Count;
 
-    /// <summary>Takes a member in from the next step. Lower orders come first in every report.</summary>
-    public void Add(T member, long order, float radius)
+    /// <summary>
+    /// Takes a member in from the next step: a sphere centred where <paramref name="transform"/>
+    /// stands. Lower orders come first in every report.
+    /// </summary>
+    public void Add(T member, Transform transform, long order, float radius)
     {
         if (!(radius >= 0f) || !float.IsFinite(radius))
             throw new ArgumentOutOfRangeException(nameof(radius), radius, "Must be finite and not negative.");
@@ -50,7 +58,7 @@ public sealed class SphereContacts<T> where T : class
             return;
         }
         _slots.Add(member, -1);
-        _joining.Add((member, order, radius));
+        _joining.Add((member, transform, order, radius));
     }
 
     /// <summary>Lets a member go at the next step, which reports the end of its contacts.</summary>
@@ -62,12 +70,27 @@ public sealed class SphereContacts<T> where T : class
         {
             _slots.Remove(member);
             _joining.RemoveAt(_joining.FindIndex(j => ReferenceEquals(j.Member, member)));
+            _joiningHearing.Remove(member);
         }
         else if (!_leaving[slot])
         {
             _leaving[slot] = true;
             _leavingCount++;
         }
+    }
+
+    /// <summary>
+    /// What the member is told of from now on, and the group it belongs to for
+    /// <see cref="ContactHearing.EntersFromOwnGroup"/>; a new member hears everything, in group 0.
+    /// </summary>
+    public void Listen(T member, ContactHearing hearing, int group = 0)
+    {
+        if (!_slots.TryGetValue(member, out var slot))
+            return;
+        if (slot >= 0)
+            (_hearing[slot], _groups[slot]) = (hearing, group);
+        else
+            _joiningHearing[member] = (hearing, group);
     }
 
     public bool Contains(T member) => _slots.TryGetValue(member, out var slot) && (slot < 0 || !_leaving[slot]);
@@ -80,7 +103,7 @@ public sealed class SphereContacts<T> where T : class
         for (var k = 0; k < _count; k++)
         {
             var slot = cells.SlotAt(k);
-            cells.Place(k, listener.PositionOf(_members[slot]), _radii[slot]);
+            cells.Place(k, _transforms[slot].Position, _radii[slot]);
         }
         cells.FindPairs(MathF.Max(2f * _maxRadius + PrismMath.Skin, 1e-4f), _pairs);
         try
@@ -147,6 +170,7 @@ public sealed class SphereContacts<T> where T : class
             Move(i, kept++);
         }
         Array.Clear(_members, kept, _count - kept);
+        Array.Clear(_transforms, kept, _count - kept);
         _count = kept;
         _leavingCount = 0;
         _maxRadius = 0f;
@@ -162,9 +186,12 @@ public sealed class SphereContacts<T> where T : class
         {
             var size = Math.Max(total, _members.Length * 2);
             Array.Resize(ref _members, size);
+            Array.Resize(ref _transforms, size);
             Array.Resize(ref _orders, size);
             Array.Resize(ref _radii, size);
             Array.Resize(ref _leaving, size);
+            Array.Resize(ref _hearing, size);
+            Array.Resize(ref _groups, size);
         }
         var from = _count - 1;
         var join = _joining.Count - 1;
@@ -174,8 +201,9 @@ public sealed class SphereContacts<T> where T : class
                 Move(from--, to);
             else
             {
-                var (member, order, radius) = _joining[join--];
-                (_members[to], _orders[to], _radii[to]) = (member, order, radius);
+                var (member, transform, order, radius) = _joining[join--];
+                (_members[to], _transforms[to], _orders[to], _radii[to]) = (member, transform, order, radius);
+                (_hearing[to], _groups[to]) = _joiningHearing.Remove(member, out var hearing) ? hearing : (ContactHearing.All, 0);
                 _slots[member] = to;
                 _maxRadius = MathF.Max(_maxRadius, radius);
             }
@@ -188,7 +216,8 @@ public sealed class SphereContacts<T> where T : class
     {
         if (from == to)
             return;
-        (_members[to], _orders[to], _radii[to]) = (_members[from], _orders[from], _radii[from]);
+        (_members[to], _transforms[to], _orders[to], _radii[to]) = (_members[from], _transforms[from], _orders[from], _radii[from]);
+        (_hearing[to], _groups[to]) = (_hearing[from], _groups[from]);
         _slots[_members[to]] = to;
     }
 
@@ -207,9 +236,9 @@ public sealed class SphereContacts<T> where T : class
             {
                 var compare = p == pEnd ? 1 : c == cEnd ? -1 : previous.Neighbor(p).CompareTo(current.Neighbor(c));
                 if (compare < 0)
-                    listener.Exited(_members[i], _members[previous.Neighbor(p++)]);
+                    Exited(listener, i, previous.Neighbor(p++));
                 else if (compare > 0)
-                    listener.Entered(_members[i], _members[current.Neighbor(c++)]);
+                    Entered(listener, i, current.Neighbor(c++));
                 else
                     (p, c) = (p + 1, c + 1);
             }
@@ -235,14 +264,49 @@ public sealed class SphereContacts<T> where T : class
                     p++;
                     if (compare == 0)
                         goto kept;
-                    listener.Exited(former.Earlier, former.Later);
+                    ExitedFormer(listener, former);
                 }
-                listener.Entered(_members[i], _members[j]);
+                Entered(listener, i, j);
             kept:;
             }
         }
         for (; p < _formerCount; p++)
-            listener.Exited(_former[p].Earlier, _former[p].Later);
+            ExitedFormer(listener, _former[p]);
+    }
+
+    private void Entered(ISphereContactListener<T> listener, int earlier, int later)
+    {
+        if (HearsEnter(earlier, later))
+            listener.Entered(_members[earlier], _members[later]);
+        if (HearsEnter(later, earlier))
+            listener.Entered(_members[later], _members[earlier]);
+    }
+
+    private void Exited(ISphereContactListener<T> listener, int earlier, int later)
+    {
+        if ((_hearing[earlier] & ContactHearing.Exits) != 0)
+            listener.Exited(_members[earlier], _members[later]);
+        if ((_hearing[later] & ContactHearing.Exits) != 0)
+            listener.Exited(_members[later], _members[earlier]);
+    }
+
+    /// <summary>A pair of the step before across new slots: a side that left the set is told as one that listens.</summary>
+    private void ExitedFormer(ISphereContactListener<T> listener, in Pair former)
+    {
+        if (ListensToExits(former.Earlier))
+            listener.Exited(former.Earlier, former.Later);
+        if (ListensToExits(former.Later))
+            listener.Exited(former.Later, former.Earlier);
+    }
+
+    private bool ListensToExits(T member) =>
+        !_slots.TryGetValue(member, out var slot) || slot < 0 || (_hearing[slot] & ContactHearing.Exits) != 0;
+
+    private bool HearsEnter(int member, int other)
+    {
+        var hearing = _hearing[member];
+        return (hearing & ContactHearing.Enters) != 0 ||
+            ((hearing & ContactHearing.EntersFromOwnGroup) != 0 && _groups[member] == _groups[other]);
     }
 
     private readonly record struct Pair(T Earlier, T Later, long EarlierOrder, long LaterOrder);

@@ -52,6 +52,7 @@ public abstract class Ant : Behaviour, IAnt
             field = value;
             if (Joined && wasIdle != (value == AntState.WaitingWork))
                 _antHouse.CountIdle(wasIdle ? -1 : 1);
+            _antTrigger?.UpdateHearing();
         }
     } = AntState.WaitingWork;
 
@@ -60,7 +61,15 @@ public abstract class Ant : Behaviour, IAnt
 
     public Cell HouseCell { get; private set; } = null!;
 
-    public Cell? Target { get; private set; }
+    public Cell? Target
+    {
+        get;
+        private set
+        {
+            field = value;
+            _antTrigger?.UpdateHearing();
+        }
+    }
 
     /// <summary>The piece of the target tile chosen as the trip's goal; a destroyed piece counts as none.</summary>
     public Resource? TargetPart

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Physics;
 
@@ -7,8 +6,8 @@ namespace Hexhill.Game.Colony;
 /// <summary>
 /// The contacts between the world's ant sensors, found once per fixed step for all of them from
 /// flat arrays rather than through one physics trigger per ant. Each begun or ended contact is
-/// told to both sensors, the earlier made first, in the order of the earlier made sensor of each
-/// pair, as trigger volumes would report it.
+/// told to both sensors, the earlier made first, pairs in the order their sensors were made, as
+/// trigger volumes would report it.
 /// </summary>
 public sealed class AntContacts : Behaviour, ISphereContactListener<AntTrigger>
 {
@@ -28,27 +27,24 @@ public sealed class AntContacts : Behaviour, ISphereContactListener<AntTrigger>
         return holder.AddComponent<AntContacts>();
     });
 
-    internal void Add(AntTrigger sensor) => _contacts.Add(sensor, sensor.Order, sensor.Radius);
+    internal void Add(AntTrigger sensor) => _contacts.Add(sensor, sensor.Transform, sensor.Order, sensor.Radius);
 
     internal void Remove(AntTrigger sensor) => _contacts.Remove(sensor);
 
+    /// <summary>A sensor hears only what could change its queueing: it tells which, whenever that changes.</summary>
+    internal void Listen(AntTrigger sensor, ContactHearing hearing, int group) => _contacts.Listen(sensor, hearing, group);
+
     protected override void FixedUpdate() => _contacts.Step(this);
 
-    Vector3 ISphereContactListener<AntTrigger>.PositionOf(AntTrigger sensor) => sensor.Transform.Position;
-
-    void ISphereContactListener<AntTrigger>.Entered(AntTrigger earlier, AntTrigger later)
+    void ISphereContactListener<AntTrigger>.Entered(AntTrigger sensor, AntTrigger other)
     {
-        if (earlier.IsActiveAndEnabled)
-            earlier.OnContactEnter(later);
-        if (later.IsActiveAndEnabled)
-            later.OnContactEnter(earlier);
+        if (sensor.IsActiveAndEnabled)
+            sensor.OnContactEnter(other);
     }
 
-    void ISphereContactListener<AntTrigger>.Exited(AntTrigger earlier, AntTrigger later)
+    void ISphereContactListener<AntTrigger>.Exited(AntTrigger sensor, AntTrigger other)
     {
-        if (earlier.IsActiveAndEnabled)
-            earlier.OnContactExit(later);
-        if (later.IsActiveAndEnabled)
-            later.OnContactExit(earlier);
+        if (sensor.IsActiveAndEnabled)
+            sensor.OnContactExit(other);
     }
 }

@@ -89,6 +89,12 @@ public abstract class AntHouse : GUIDObject, IBlockable
 
     public int AntsPerLevel => DefaultAntCount;
 
+    /// <summary>What this nest's path searches have learnt, shared by all of them.</summary>
+    protected RouteMemory Routes { get; } = new();
+
+    /// <summary>Tile positions as this nest's planning reads them.</summary>
+    protected TilePlaces Places => Routes.Places;
+
     /// <summary>The nest sends ants only while its tile is open and no spider blocks it.</summary>
     public bool CanSendAnts => !Blockable.IsBlocked && _cell.CellState == CellData.CellState.Opened;
 
@@ -241,7 +247,7 @@ public abstract class AntHouse : GUIDObject, IBlockable
 
     /// <summary>Adds the points of the chain's tiles from index <paramref name="from"/> on to a trip being planned.</summary>
     protected void AddPositions(List<Vector3> points, IReadOnlyList<Cell> cells, int from = 0) =>
-        WalkingPath.AddPositions(points, cells, from, DefaultPositionY, WalkingPath.DefaultRandomOffset, World.Random);
+        WalkingPath.AddPositions(points, cells, from, DefaultPositionY, WalkingPath.DefaultRandomOffset, World.Random, Places);
 
     /// <summary>
     /// The points of a new trip, starting where the ant stands. One list serves every trip of the
@@ -296,7 +302,7 @@ public abstract class AntHouse : GUIDObject, IBlockable
             ant.AddToHome();
             yield break;
         }
-        var finder = new PathFinder(this).Find(start, _cell);
+        var finder = new PathFinder(this, Routes).Find(start, _cell);
         yield return finder.UntilDone;
         if (!finder.PathFinded)
         {
@@ -304,7 +310,7 @@ public abstract class AntHouse : GUIDObject, IBlockable
             yield break;
         }
         var cells = finder.Path.Take(finder.Path.Count - 1).ToList();
-        var side = _cell.GetNearestSidePosition(cells[^1].Transform.Position);
+        var side = _cell.GetNearestSidePosition(Places.PositionOf(cells[^1]));
         var points = BeginTrip(ant);
         AddPositions(points, cells);
         points.Add(AtWalkingHeight(side));

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Hexhill.Engine.Core;
+using Hexhill.Engine.Physics;
 
 namespace Hexhill.Game.Colony;
 
@@ -14,6 +16,10 @@ public sealed class AntTrigger : Behaviour
 
     private bool _enabled = true;
     private IAnt? _ant;
+    private bool _awake;
+    // What the contacts were last told to report to this sensor.
+    private ContactHearing _hearing;
+    private int _group;
     // The partner's sensor is kept too: a destroyed partner can no longer be asked for its ant.
     private AntTrigger? _lastTriggeredSensor;
 
@@ -26,7 +32,11 @@ public sealed class AntTrigger : Behaviour
     public bool SensorEnabled
     {
         get => _enabled;
-        set => _enabled = value;
+        set
+        {
+            _enabled = value;
+            UpdateHearing();
+        }
     }
 
     /// <summary>Level data: the size of the sensor; takes effect when its object next wakes.</summary>
@@ -34,11 +44,52 @@ public sealed class AntTrigger : Behaviour
 
     public IAnt? Ant => _ant;
 
-    public void SetAnt(IAnt ant) => _ant = ant;
+    public void SetAnt(IAnt ant)
+    {
+        _ant = ant;
+        UpdateHearing();
+    }
 
-    protected override void OnEnable() => AntContacts.For(World).Add(this);
+    private AntContacts Contacts => field ??= AntContacts.For(World);
 
-    protected override void OnDisable() => AntContacts.For(World).Remove(this);
+    protected override void OnEnable()
+    {
+        Contacts.Add(this);
+        _awake = true;
+        UpdateHearing(tell: true);
+    }
+
+    protected override void OnDisable()
+    {
+        Contacts.Remove(this);
+        _awake = false;
+    }
+
+    /// <summary>
+    /// Only a sensor whose ant is about to walk or walking acts on a new contact: a queueing one
+    /// on any (the one ahead may have stopped), a free one on its own kind bound for the same tile
+    /// only. Only a queueing one acts on a contact's end. The rest is not worth a call. The ant
+    /// tells its sensor whenever its state or target changes.
+    /// </summary>
+    internal void UpdateHearing(bool tell = false)
+    {
+        if (!_awake)
+            return;
+        var hearing = ContactHearing.None;
+        if (_enabled && _ant is { CurrentState: AntState.WaitingMove or AntState.Moving })
+            hearing = LastTriggeredAnt is null ? ContactHearing.EntersFromOwnGroup : ContactHearing.Enters;
+        if (_enabled && LastTriggeredAnt is not null)
+            hearing |= ContactHearing.Exits;
+        var group = _ant is null ? 0 : GroupOf(_ant.Type, _ant.Target);
+        if (!tell && hearing == _hearing && group == _group)
+            return;
+        (_hearing, _group) = (hearing, group);
+        Contacts.Listen(this, hearing, group);
+    }
+
+    /// <summary>Equal for the same kind bound for the same tile; two groups may share a number, which costs only a call.</summary>
+    private static int GroupOf(AntType type, object? target) =>
+        ((target is null ? 0 : RuntimeHelpers.GetHashCode(target)) * 2) + (int)type;
 
     /// <summary>Another sensor began to touch this one.</summary>
     internal void OnContactEnter(AntTrigger other)
@@ -59,6 +110,7 @@ public sealed class AntTrigger : Behaviour
         {
             LastTriggeredAnt = ant;
             _lastTriggeredSensor = other;
+            UpdateHearing();
             QueueingChanged?.Invoke(true);
         }
     }
@@ -74,6 +126,7 @@ public sealed class AntTrigger : Behaviour
     {
         LastTriggeredAnt = null;
         _lastTriggeredSensor = null;
+        UpdateHearing();
         QueueingChanged?.Invoke(false);
     }
 }

@@ -16,8 +16,11 @@ public sealed class DiggersHouse : AntHouse
 
     private readonly List<Cell> _targets = new();
     private readonly Dictionary<Cell, float> _retryAt = new();
-    // Straight-line distances from home: nests and tiles never move.
-    private readonly Dictionary<Cell, float> _distances = new();
+    // Beside each target, in the same order: its straight-line distance from home, taken when it
+    // was added, and its pieces left when the targets were last put in order.
+    private readonly List<float> _distances = new();
+    private readonly List<int> _sortedParts = new();
+    private bool _added;
     private WaitInstruction? _untilWork;
 
     public IReadOnlyList<Cell> Targets => _targets;
@@ -30,14 +33,21 @@ public sealed class DiggersHouse : AntHouse
         if (_targets.Contains(cell))
             return;
         _targets.Add(cell);
-        _distances[cell] = Vector3.Distance(Transform.Position, cell.Transform.Position);
+        _distances.Add(Vector3.Distance(Transform.Position, cell.Transform.Position));
+        _sortedParts.Add(cell.SlicedHex.PartsCount);
+        _added = true;
     }
 
     public void RemoveTarget(Cell cell)
     {
-        _targets.Remove(cell);
+        var at = _targets.IndexOf(cell);
+        if (at >= 0)
+        {
+            _targets.RemoveAt(at);
+            _distances.RemoveAt(at);
+            _sortedParts.RemoveAt(at);
+        }
         _retryAt.Remove(cell);
-        _distances.Remove(cell);
     }
 
     /// <summary>Room for one more digger on the tile, and more pieces left than diggers under way.</summary>
@@ -47,17 +57,32 @@ public sealed class DiggersHouse : AntHouse
     /// <summary>The targets in serving order: fewest pieces left first, nearer first among equals.</summary>
     public void SortTargets()
     {
-        // Insertion sort: stable, allocation-free, and the list is short.
+        // The list stays in order until a target is added or a count of pieces changes; sorting
+        // an ordered list again would move nothing, so then it is left as it is.
+        var changed = _added;
+        for (var i = 0; i < _targets.Count; i++)
+        {
+            var parts = _targets[i].SlicedHex.PartsCount;
+            if (parts != _sortedParts[i])
+            {
+                _sortedParts[i] = parts;
+                changed = true;
+            }
+        }
+        if (!changed)
+            return;
+        _added = false;
+        // Insertion sort: stable and allocation-free.
         for (var i = 1; i < _targets.Count; i++)
         {
-            var cell = _targets[i];
+            var (cell, parts, distance) = (_targets[i], _sortedParts[i], _distances[i]);
             var j = i;
-            while (j > 0 && ComesBefore(cell, _targets[j - 1]))
+            while (j > 0 && ComesBefore(parts, distance, _sortedParts[j - 1], _distances[j - 1]))
             {
-                _targets[j] = _targets[j - 1];
+                (_targets[j], _sortedParts[j], _distances[j]) = (_targets[j - 1], _sortedParts[j - 1], _distances[j - 1]);
                 j--;
             }
-            _targets[j] = cell;
+            (_targets[j], _sortedParts[j], _distances[j]) = (cell, parts, distance);
         }
     }
 
@@ -100,30 +125,27 @@ public sealed class DiggersHouse : AntHouse
     private bool IsServable(Cell cell) =>
         CellCanBeDigged(cell) && (!_retryAt.TryGetValue(cell, out var at) || Time.Time >= at);
 
-    private bool ComesBefore(Cell a, Cell b)
-    {
-        var partsA = a.SlicedHex.PartsCount;
-        var partsB = b.SlicedHex.PartsCount;
-        if (partsA != partsB)
-            return partsA < partsB;
-        return _distances[a] < _distances[b];
-    }
+    private static bool ComesBefore(int partsA, float distanceA, int partsB, float distanceB) =>
+        partsA != partsB ? partsA < partsB : distanceA < distanceB;
 
     /// <summary>Picks idle diggers for the tile and starts their dispatch; false when none could be picked.</summary>
     private bool TrySend(Cell cell)
     {
         var needed = cell.SlicedHex.PartsCount - cell.DiggersCount;
-        var finder = new PathFinder(this);
+        var finder = new PathFinder(this, Routes);
         var startCell = ChooseStartCell(cell, finder);
-        var start = startCell.Transform.Position;
+        var start = Places.PositionOf(startCell);
         var diggers = new List<Digger>(needed);
+        // Past the last idle ant of the nest's count nobody else could be picked.
+        var idleUnseen = IdleAntsCount;
         foreach (var ant in Ants)
         {
-            if (diggers.Count >= needed)
+            if (diggers.Count >= needed || idleUnseen == 0)
                 break;
-            if (ant is not Digger digger || ant.CurrentState != AntState.WaitingWork)
+            if (ant.CurrentState != AntState.WaitingWork)
                 continue;
-            if (!cell.SlicedHex.Capacity.TryAdd(1, out _))
+            idleUnseen--;
+            if (ant is not Digger digger || !cell.SlicedHex.Capacity.TryAdd(1, out _))
                 continue;
             digger.SetTarget(cell);
             cell.CellAntsHolder.AddDigger(digger);
@@ -153,7 +175,7 @@ public sealed class DiggersHouse : AntHouse
     {
         yield return UntilUnblocked;
 
-        var targetPosition = target.Transform.Position;
+        var targetPosition = Places.PositionOf(target);
         SortByDistance(diggers, targetPosition);
         var common = GetCellUnder(diggers[0].Transform, startCell);
         pathFinder.Find(common, target);
@@ -175,8 +197,8 @@ public sealed class DiggersHouse : AntHouse
         }
         var homeward = pathFinder.Path.Take(pathFinder.Path.Count - 1).ToList();
         var t = homeward.Count > 0 ? homeward[^1] : target;
-        var homeSide = AtWalkingHeight(startCell.GetNearestSidePosition(t.Transform.Position));
-        var targetSide = AtWalkingHeight(target.GetNearestSidePosition(before.Transform.Position));
+        var homeSide = AtWalkingHeight(startCell.GetNearestSidePosition(Places.PositionOf(t)));
+        var targetSide = AtWalkingHeight(target.GetNearestSidePosition(Places.PositionOf(before)));
 
         for (var i = diggers.Count - 1; i >= 0; i--)
         {

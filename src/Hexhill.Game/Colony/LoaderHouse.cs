@@ -107,11 +107,16 @@ public sealed class LoaderHouse : AntHouse
     {
         var needed = target.Food!.PartsCount - target.LoadersCount;
         var loaders = new List<Loader>(needed);
+        // Past the last idle ant of the nest's count nobody else could be picked.
+        var idleUnseen = IdleAntsCount;
         foreach (var ant in Ants)
         {
-            if (loaders.Count >= needed)
+            if (loaders.Count >= needed || idleUnseen == 0)
                 break;
-            if (ant is not Loader loader || ant.CurrentState != AntState.WaitingWork)
+            if (ant.CurrentState != AntState.WaitingWork)
+                continue;
+            idleUnseen--;
+            if (ant is not Loader loader)
                 continue;
             loader.SetTarget(target);
             target.CellAntsHolder.AddLoader(loader);
@@ -127,7 +132,7 @@ public sealed class LoaderHouse : AntHouse
     {
         yield return UntilUnblocked;
 
-        var pathFinder = new PathFinder(this).Find(startCell, target);
+        var pathFinder = new PathFinder(this, Routes).Find(startCell, target);
         yield return pathFinder.UntilDone;
         if (!pathFinder.PathFinded)
         {
@@ -138,7 +143,7 @@ public sealed class LoaderHouse : AntHouse
         var outward = pathFinder.Path.Take(pathFinder.Path.Count - 1).ToList();
         var homeward = Enumerable.Reverse(outward).Where(c => c != Cell).ToList();
         var t = homeward.Count >= 2 ? homeward[^2] : target;
-        var homeSide = AtWalkingHeight(Cell.GetNearestSidePosition(t.Transform.Position));
+        var homeSide = AtWalkingHeight(Cell.GetNearestSidePosition(Places.PositionOf(t)));
         var food = target.Food!;
 
         for (var i = 0; i < loaders.Count; i++)
@@ -154,7 +159,7 @@ public sealed class LoaderHouse : AntHouse
             var points = BeginTrip(loader);
             AddPositions(points, pathFinder.Path, from: 1);
             AddPositions(points, outward);
-            var entry = EntryPoint(points[^1], target.Transform.Position, food.MaxPartsCount, food.PartsCount);
+            var entry = EntryPoint(points[^1], Places.PositionOf(target), food.MaxPartsCount, food.PartsCount);
             points.Add(entry);
             if (food.FindNearestPart(entry) is not { } piece)
             {

@@ -14,7 +14,9 @@ namespace Hexhill.Game.Colony;
 public sealed class PathFinder
 {
     private readonly Behaviour _root;
+    private readonly RouteMemory _memory;
     private readonly List<Cell> _path = new();
+    private readonly List<Cell> _immediate = new();
     private readonly List<Cell> _candidates = new(6);
     private readonly List<float> _angles = new(6);
     // Kept for the next search; one abandoned half-way keeps them, and later ones make their own.
@@ -22,9 +24,11 @@ public sealed class PathFinder
     private HashSet<Cell>? _spareDeadEnds = new();
     private Routine? _search;
 
-    public PathFinder(Behaviour root)
+    /// <summary>A finder whose searches run as routines of the root and learn into the memory, shared with its planner.</summary>
+    public PathFinder(Behaviour root, RouteMemory? memory = null)
     {
         _root = root;
+        _memory = memory ?? new RouteMemory();
     }
 
     public IReadOnlyList<Cell> Path => _path;
@@ -53,19 +57,22 @@ public sealed class PathFinder
         return this;
     }
 
-    /// <summary>The same search run at once; the result holds no start tile. None when the end cannot be reached.</summary>
+    /// <summary>
+    /// The same search run at once; the result, the finder's <see cref="Path"/> until its next search,
+    /// holds no start tile. None when the end cannot be reached, and the last path stays.
+    /// </summary>
     public IReadOnlyList<Cell>? GetPath(Cell startCell, Cell endCell)
     {
-        var path = new List<Cell>();
-        var search = Search(path, startCell, endCell);
+        _immediate.Clear();
+        var search = Search(_immediate, startCell, endCell, fromStart: false);
         while (search.MoveNext())
         {
         }
         if (search.Current is false)
             return null;
         _path.Clear();
-        _path.AddRange(path);
-        return path;
+        _path.AddRange(_immediate);
+        return _path;
     }
 
     /// <summary>The length of the polyline through the centres of the path's tiles.</summary>
@@ -73,7 +80,7 @@ public sealed class PathFinder
     {
         var distance = 0f;
         for (var i = 1; i < _path.Count; i++)
-            distance += Vector3.Distance(_path[i - 1].Transform.Position, _path[i].Transform.Position);
+            distance += Vector3.Distance(_memory.Places.PositionOf(_path[i - 1]), _memory.Places.PositionOf(_path[i]));
         return distance;
     }
 
@@ -82,7 +89,7 @@ public sealed class PathFinder
         _path.Clear();
         _path.Add(startCell);
         _path.Add(startCell);
-        var search = Search(_path, startCell, endCell);
+        var search = Search(_path, startCell, endCell, fromStart: true);
         while (search.MoveNext())
         {
             if (search.Current is bool)
@@ -95,19 +102,37 @@ public sealed class PathFinder
 
     /// <summary>
     /// Walks forward one tile per step (yielding null after each), and ends by yielding whether the
-    /// end was reached; a failed search has backed its path out to nothing.
+    /// end was reached; a failed search has backed its path out to nothing. Each choice of the next
+    /// tile is taken from the remembered search while that still holds, and made anew from there on.
     /// </summary>
-    private IEnumerator Search(List<Cell> path, Cell startCell, Cell endCell)
+    private IEnumerator Search(List<Cell> path, Cell startCell, Cell endCell, bool fromStart)
     {
         var inPath = Take(ref _spareInPath);
         var deadEnds = Take(ref _spareDeadEnds);
         inPath.UnionWith(path);
+        var recalled = _memory.Recall(startCell, endCell, fromStart);
+        SearchRecord? written = null;
+        var step = 0;
         var head = startCell;
         while (head != endCell)
         {
-            if (CollectCandidates(head, endCell, inPath, deadEnds))
+            Cell? next;
+            if (written is null && recalled is not null && step < recalled.StepCount && recalled.Holds(step, head, _memory.Places))
+                next = recalled.NextOf(step);
+            else
             {
-                var next = _candidates.Contains(endCell) ? endCell : _candidates[0];
+                if (written is null)
+                {
+                    written = new SearchRecord();
+                    if (recalled is not null)
+                        written.CopySteps(recalled, step);
+                }
+                next = CollectCandidates(head, endCell, inPath, deadEnds, written) ? (_candidates.Contains(endCell) ? endCell : _candidates[0]) : null;
+                written.EndStep(head, next);
+            }
+            step++;
+            if (next is not null)
+            {
                 head = next;
                 path.Add(next);
                 inPath.Add(next);
@@ -125,14 +150,21 @@ public sealed class PathFinder
             }
             if (path.Count == 0)
             {
-                (_spareInPath, _spareDeadEnds) = (inPath, deadEnds);
+                Finish(startCell, endCell, fromStart, written, inPath, deadEnds);
                 yield return false;
                 yield break;
             }
             head = path[^1];
         }
-        (_spareInPath, _spareDeadEnds) = (inPath, deadEnds);
+        Finish(startCell, endCell, fromStart, written, inPath, deadEnds);
         yield return true;
+    }
+
+    private void Finish(Cell startCell, Cell endCell, bool fromStart, SearchRecord? written, HashSet<Cell> inPath, HashSet<Cell> deadEnds)
+    {
+        if (written is not null)
+            _memory.Keep(startCell, endCell, fromStart, written);
+        (_spareInPath, _spareDeadEnds) = (inPath, deadEnds);
     }
 
     private static HashSet<Cell> Take(ref HashSet<Cell>? spare)
@@ -143,22 +175,30 @@ public sealed class PathFinder
         return set;
     }
 
-    /// <summary>The head's usable neighbours, by angle to the end direction, smallest first (stable).</summary>
-    private bool CollectCandidates(Cell head, Cell endCell, HashSet<Cell> inPath, HashSet<Cell> deadEnds)
+    /// <summary>
+    /// The head's usable neighbours, by angle to the end direction, smallest first (stable); every
+    /// open state and position it reads goes into the record. Which tiles touch never changes.
+    /// </summary>
+    private bool CollectCandidates(Cell head, Cell endCell, HashSet<Cell> inPath, HashSet<Cell> deadEnds, SearchRecord record)
     {
         _candidates.Clear();
         _angles.Clear();
-        var from = head.Transform.Position;
-        var direction = Vector3.Normalize(endCell.Transform.Position - from);
+        var from = Position(head, record);
+        var direction = Vector3.Normalize(Position(endCell, record) - from);
         var neighbors = head.NeighborCells.GetNeighborCells();
         for (var n = 0; n < neighbors.Count; n++)
         {
             var neighbor = neighbors[n];
-            var usable = neighbor == endCell
-                || (!inPath.Contains(neighbor) && !deadEnds.Contains(neighbor) && neighbor.CellState == CellData.CellState.Opened);
-            if (!usable)
-                continue;
-            var angle = Angle(neighbor.Transform.Position - from, direction);
+            if (neighbor != endCell)
+            {
+                if (inPath.Contains(neighbor) || deadEnds.Contains(neighbor))
+                    continue;
+                var open = neighbor.CellState == CellData.CellState.Opened;
+                record.ReadState(neighbor, open);
+                if (!open)
+                    continue;
+            }
+            var angle = Angle(Position(neighbor, record) - from, direction);
             var at = _candidates.Count;
             while (at > 0 && _angles[at - 1] > angle)
                 at--;
@@ -166,6 +206,13 @@ public sealed class PathFinder
             _angles.Insert(at, angle);
         }
         return _candidates.Count > 0;
+    }
+
+    private Vector3 Position(Cell cell, SearchRecord record)
+    {
+        var position = _memory.Places.PositionOf(cell);
+        record.ReadPosition(cell, position);
+        return position;
     }
 
     /// <summary>The angle between two vectors in degrees, 0 to 180.</summary>

@@ -32,19 +32,20 @@ public static class WalkingPath
     public static List<Vector3> ConvertToPositions(IReadOnlyList<Cell> cells, float defaultPositionY, float defaultRandomOffset, Random random)
     {
         var points = new List<Vector3>(cells.Count);
-        AddPositions(points, cells, 0, defaultPositionY, defaultRandomOffset, random);
+        AddPositions(points, cells, 0, defaultPositionY, defaultRandomOffset, random, new TilePlaces());
         return points;
     }
 
     /// <summary>The points of the chain's tiles from index <paramref name="from"/> on, added to a list the caller keeps.</summary>
-    public static void AddPositions(List<Vector3> points, IReadOnlyList<Cell> cells, int from, float defaultPositionY, float defaultRandomOffset, Random random)
+    public static void AddPositions(List<Vector3> points, IReadOnlyList<Cell> cells, int from, float defaultPositionY, float defaultRandomOffset,
+        Random random, TilePlaces places)
     {
         var last = cells.Count > 0 ? cells[^1] : null;
         for (var i = from; i < cells.Count; i++)
         {
             var cell = cells[i];
             var range = cell == last ? 0f : defaultRandomOffset;
-            var centre = cell.Transform.Position;
+            var centre = places.PositionOf(cell);
             var x = centre.X + Offset(random, range);
             var z = centre.Z + Offset(random, range);
             points.Add(new Vector3(x, defaultPositionY, z));

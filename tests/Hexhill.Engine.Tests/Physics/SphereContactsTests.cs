@@ -17,22 +17,14 @@ public class SphereContactsTests
         protected internal override void OnTriggerExit(Collider other) => Lines.Add($"{Name}:Exit({other.Name})");
     }
 
-    /// <summary>Places members where their objects stand and logs both sides of a contact, skipping objects that are gone or asleep.</summary>
+    /// <summary>Logs what each side hears, skipping objects that are gone or asleep.</summary>
     private sealed class ContactLog : ISphereContactListener<SphereCollider>
     {
         public List<string> Lines { get; } = new();
 
-        public Vector3 PositionOf(SphereCollider member) => member.Transform.Position;
+        public void Entered(SphereCollider member, SphereCollider other) => One("Enter", member, other);
 
-        public void Entered(SphereCollider earlier, SphereCollider later) => Both("Enter", earlier, later);
-
-        public void Exited(SphereCollider earlier, SphereCollider later) => Both("Exit", earlier, later);
-
-        private void Both(string phase, SphereCollider earlier, SphereCollider later)
-        {
-            One(phase, earlier, later);
-            One(phase, later, earlier);
-        }
+        public void Exited(SphereCollider member, SphereCollider other) => One("Exit", member, other);
 
         private void One(string phase, SphereCollider target, SphereCollider other)
         {
@@ -42,10 +34,11 @@ public class SphereContactsTests
     }
 
     [Theory]
-    [InlineData(1, 12, 0.2f)] // a few large spheres, crowded
-    [InlineData(2, 60, 0.09f)] // ant-sized sensors in a crowd
-    [InlineData(3, 200, 0.05f)] // many small ones, sparse
-    public void Reports_the_same_enters_and_exits_in_the_same_order_as_trigger_spheres(int seed, int count, float radius)
+    [InlineData(1, 12, 0.2f, 0)] // a few large spheres, crowded
+    [InlineData(2, 60, 0.09f, 0)] // ant-sized sensors in a crowd
+    [InlineData(3, 200, 0.05f, 0)] // many small ones, sparse
+    [InlineData(4, 60, 0.09f, 30)] // a pile at rest that touches far more than a row first holds
+    public void Reports_the_same_enters_and_exits_in_the_same_order_as_trigger_spheres(int seed, int count, float radius, int piled)
     {
         var random = new Random(seed);
         var world = TestWorld.Create();
@@ -54,19 +47,19 @@ public class SphereContactsTests
         for (var i = 0; i < count; i++)
         {
             var size = radius * (random.Next(3) == 0 ? 2f : 1f);
-            var sphere = PhysicsFixture.Sphere(world, RandomPoint(random), size, trigger: true, name: $"s{i}");
+            var sphere = PhysicsFixture.Sphere(world, i < piled ? Vector3.Zero : RandomPoint(random), size, trigger: true, name: $"s{i}");
             sphere.GameObject.AddComponent<TriggerLog>().Lines = engineLog;
             spheres.Add(sphere);
         }
         var contacts = new SphereContacts<SphereCollider>();
         foreach (var sphere in spheres)
-            contacts.Add(sphere, sphere.Order, sphere.Radius);
+            contacts.Add(sphere, sphere.Transform, sphere.Order, sphere.Radius);
         var contactLog = new ContactLog();
         var changes = 0;
 
         for (var step = 0; step < 150; step++)
         {
-            foreach (var sphere in spheres)
+            foreach (var sphere in spheres.Skip(piled))
             {
                 var roll = random.Next(100);
                 if (roll < 55) // walking
@@ -103,7 +96,7 @@ public class SphereContactsTests
         var lost = PhysicsFixture.Sphere(world, new Vector3(float.NaN, 0f, 0f), 0.1f, trigger: true, name: "lost");
         var contacts = new SphereContacts<SphereCollider>();
         foreach (var sphere in new[] { lost, b, far, a })
-            contacts.Add(sphere, sphere.Order, sphere.Radius);
+            contacts.Add(sphere, sphere.Transform, sphere.Order, sphere.Radius);
         var log = new ContactLog();
 
         contacts.Step(log);
@@ -121,12 +114,44 @@ public class SphereContactsTests
         Assert.Equal(0, contacts.PairCount);
     }
 
+    [Fact]
+    public void A_member_hears_only_what_it_listens_to_and_enters_from_its_own_group_when_it_asks_so()
+    {
+        var world = TestWorld.Create();
+        var a = PhysicsFixture.Sphere(world, Vector3.Zero, 0.1f, trigger: true, name: "a");
+        var b = PhysicsFixture.Sphere(world, new Vector3(5f, 0f, 0f), 0.1f, trigger: true, name: "b");
+        var contacts = new SphereContacts<SphereCollider>();
+        contacts.Add(a, a.Transform, a.Order, a.Radius);
+        contacts.Add(b, b.Transform, b.Order, b.Radius);
+        contacts.Listen(a, ContactHearing.Exits); // told before it joins
+        var log = new ContactLog();
+        contacts.Step(log);
+
+        b.Transform.Position = new Vector3(0.15f, 0f, 0f);
+        contacts.Step(log);
+        contacts.Listen(a, ContactHearing.Enters);
+        contacts.Listen(b, ContactHearing.EntersFromOwnGroup, group: 1);
+        b.Transform.Position = new Vector3(5f, 0f, 0f);
+        contacts.Step(log);
+        contacts.Listen(a, ContactHearing.All);
+        b.Transform.Position = new Vector3(0.15f, 0f, 0f);
+        contacts.Step(log); // b hears only its own group, and a is in group 0
+        contacts.Listen(a, ContactHearing.All, group: 1);
+        b.Transform.Position = new Vector3(5f, 0f, 0f);
+        contacts.Step(log);
+        b.Transform.Position = new Vector3(0.15f, 0f, 0f);
+        contacts.Step(log);
+
+        Assert.Equal(new[] { "b:Enter(a)", "a:Enter(b)", "a:Exit(b)", "a:Enter(b)", "b:Enter(a)" }, log.Lines);
+        Assert.Equal(1, contacts.PairCount); // the pair is tracked all along, heard or not
+    }
+
     private static void Toggle(SphereCollider sphere, SphereContacts<SphereCollider> contacts)
     {
         var wake = !sphere.GameObject.ActiveSelf;
         sphere.GameObject.SetActive(wake);
         if (wake)
-            contacts.Add(sphere, sphere.Order, sphere.Radius);
+            contacts.Add(sphere, sphere.Transform, sphere.Order, sphere.Radius);
         else
             contacts.Remove(sphere);
     }

@@ -29,6 +29,28 @@ public class DiggersHouseTests
     }
 
     [Fact]
+    public void Pieces_dug_after_the_targets_were_ordered_reorder_them()
+    {
+        var anthill = Install(new TestLevel().Region(1)
+            .Tile(0, 0, type: "DiggersHouse", state: "Opened")
+            .Tile(3, 0).Tile(8, 0).Tile(5, 0), out var house);
+        var (near, far, middle) = (TestLevel.At(anthill, 3, 0), TestLevel.At(anthill, 8, 0), TestLevel.At(anthill, 5, 0));
+        LeavePieces(near, 4);
+        LeavePieces(far, 4);
+        LeavePieces(middle, 4);
+        house.AddTarget(far);
+        house.AddTarget(near);
+        house.AddTarget(middle);
+        Assert.Same(near, house.NextTarget());
+
+        LeavePieces(far, 2);
+        Assert.Same(far, house.NextTarget());
+        LeavePieces(middle, 2);
+        house.SortTargets();
+        Assert.Equal([middle, far, near], house.Targets);
+    }
+
+    [Fact]
     public void At_most_the_pieces_left_minus_the_diggers_under_way_are_picked_and_each_takes_a_slot()
     {
         var anthill = new TestLevel().Region(1)

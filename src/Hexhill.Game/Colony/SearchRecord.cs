@@ -1,0 +1,63 @@
+using System.Numerics;
+using Hexhill.Game.Map;
+
+namespace Hexhill.Game.Colony;
+
+/// <summary>
+/// The steps of one path search as they went: at each step the head tile, the tile chosen next
+/// (none at a dead end), and everything the choice read from the map, the open state of the tiles
+/// it looked at and the positions it measured. A later search between the same tiles may take a
+/// step as it stands only while every one of those reads would give the same value again.
+/// </summary>
+internal sealed class SearchRecord
+{
+    private readonly List<Step> _steps = new();
+    private readonly List<(Cell Cell, bool Open)> _states = new();
+    private readonly List<(Cell Cell, Vector3 Position)> _positions = new();
+
+    public int StepCount => _steps.Count;
+
+    public Cell? NextOf(int step) => _steps[step].Next;
+
+    /// <summary>Whether the step taken from this head would be taken again now.</summary>
+    public bool Holds(int step, Cell head, TilePlaces places)
+    {
+        var current = _steps[step];
+        if (current.Head != head)
+            return false;
+        var (states, positions) = step == 0 ? (0, 0) : (_steps[step - 1].StatesEnd, _steps[step - 1].PositionsEnd);
+        for (var i = states; i < current.StatesEnd; i++)
+        {
+            var (cell, open) = _states[i];
+            if ((cell.CellState == CellData.CellState.Opened) != open)
+                return false;
+        }
+        for (var i = positions; i < current.PositionsEnd; i++)
+        {
+            var (cell, position) = _positions[i];
+            if (!TilePlaces.Same(places.PositionOf(cell), position))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Starts as a copy of the first steps of another record.</summary>
+    public void CopySteps(SearchRecord from, int count)
+    {
+        if (count == 0)
+            return;
+        var last = from._steps[count - 1];
+        _steps.AddRange(from._steps.Take(count));
+        _states.AddRange(from._states.Take(last.StatesEnd));
+        _positions.AddRange(from._positions.Take(last.PositionsEnd));
+    }
+
+    public void ReadState(Cell cell, bool open) => _states.Add((cell, open));
+
+    public void ReadPosition(Cell cell, Vector3 position) => _positions.Add((cell, position));
+
+    /// <summary>Closes the step whose reads were just added.</summary>
+    public void EndStep(Cell head, Cell? next) => _steps.Add(new Step(head, next, _states.Count, _positions.Count));
+
+    private readonly record struct Step(Cell Head, Cell? Next, int StatesEnd, int PositionsEnd);
+}
