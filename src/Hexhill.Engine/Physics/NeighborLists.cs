@@ -69,11 +69,8 @@ internal sealed class NeighborLists
         return true;
     }
 
-    public int RowStart(int lower) => lower * _stride;
-
-    public int RowEnd(int lower) => lower * _stride + _counts[lower];
-
-    public int Neighbor(int index) => _neighbors[index];
+    /// <summary>The higher slots paired with <paramref name="lower"/>, ascending.</summary>
+    public ReadOnlySpan<int> Row(int lower) => _neighbors.AsSpan(lower * _stride, _counts[lower]);
 
     /// <summary>Rows are short (the few that touch one member): an insertion sort suits them.</summary>
     private void SortRow(int from, int to)

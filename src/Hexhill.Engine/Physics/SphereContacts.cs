@@ -146,9 +146,8 @@ public sealed class SphereContacts<T> where T : class
         var n = 0;
         for (var i = 0; i < previous.Rows; i++)
         {
-            for (var k = previous.RowStart(i); k < previous.RowEnd(i); k++)
+            foreach (var j in previous.Row(i))
             {
-                var j = previous.Neighbor(k);
                 _former[n++] = new Pair(_members[i], _members[j], _orders[i], _orders[j]);
             }
         }
@@ -221,24 +220,29 @@ public sealed class SphereContacts<T> where T : class
         _slots[_members[to]] = to;
     }
 
-    /// <summary>Slots held since the step before: each member's old and new partners are merged side by side.</summary>
+    /// <summary>
+    /// Slots held since the step before: each member's old and new partners are merged side by
+    /// side. Most members keep theirs from one step to the next, which one comparison of the two
+    /// rows tells.
+    /// </summary>
     private void Report(ISphereContactListener<T> listener)
     {
         var previous = _previous;
         var current = _pairs;
         for (var i = 0; i < _count; i++)
         {
-            int p = 0, pEnd = 0;
-            if (i < previous.Rows)
-                (p, pEnd) = (previous.RowStart(i), previous.RowEnd(i));
-            var (c, cEnd) = (current.RowStart(i), current.RowEnd(i));
-            while (p < pEnd || c < cEnd)
+            var before = i < previous.Rows ? previous.Row(i) : default;
+            var now = current.Row(i);
+            if (before.SequenceEqual(now))
+                continue;
+            int p = 0, c = 0;
+            while (p < before.Length || c < now.Length)
             {
-                var compare = p == pEnd ? 1 : c == cEnd ? -1 : previous.Neighbor(p).CompareTo(current.Neighbor(c));
+                var compare = p == before.Length ? 1 : c == now.Length ? -1 : before[p].CompareTo(now[c]);
                 if (compare < 0)
-                    Exited(listener, i, previous.Neighbor(p++));
+                    Exited(listener, i, before[p++]);
                 else if (compare > 0)
-                    Entered(listener, i, current.Neighbor(c++));
+                    Entered(listener, i, now[c++]);
                 else
                     (p, c) = (p + 1, c + 1);
             }
@@ -252,26 +256,33 @@ public sealed class SphereContacts<T> where T : class
         var p = 0;
         for (var i = 0; i < _count; i++)
         {
-            for (var c = current.RowStart(i); c < current.RowEnd(i); c++)
+            foreach (var j in current.Row(i))
             {
-                var j = current.Neighbor(c);
-                while (p < _formerCount)
-                {
-                    ref readonly var former = ref _former[p];
-                    var compare = former.EarlierOrder != _orders[i] ? former.EarlierOrder.CompareTo(_orders[i]) : former.LaterOrder.CompareTo(_orders[j]);
-                    if (compare > 0)
-                        break;
-                    p++;
-                    if (compare == 0)
-                        goto kept;
-                    ExitedFormer(listener, former);
-                }
-                Entered(listener, i, j);
-            kept:;
+                if (!PassFormerPairsUpTo(listener, ref p, _orders[i], _orders[j]))
+                    Entered(listener, i, j);
             }
         }
         for (; p < _formerCount; p++)
             ExitedFormer(listener, _former[p]);
+    }
+
+    /// <summary>Reports the former pairs ordered before (earlier, later) as ended; true when that very pair comes next, which it steps past.</summary>
+    private bool PassFormerPairsUpTo(ISphereContactListener<T> listener, ref int p, long earlier, long later)
+    {
+        for (; p < _formerCount; p++)
+        {
+            ref readonly var former = ref _former[p];
+            var compare = former.EarlierOrder != earlier ? former.EarlierOrder.CompareTo(earlier) : former.LaterOrder.CompareTo(later);
+            if (compare > 0)
+                return false;
+            if (compare == 0)
+            {
+                p++;
+                return true;
+            }
+            ExitedFormer(listener, former);
+        }
+        return false;
     }
 
     private void Entered(ISphereContactListener<T> listener, int earlier, int later)
