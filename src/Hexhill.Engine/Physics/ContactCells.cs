@@ -47,12 +47,12 @@ internal sealed class ContactCells
     {
         var n = _count;
         pairs.Reset(n);
-        if (n >= 2)
-        {
-            Sort(1f / cellSize);
+        if (n < 2)
+            return;
+        Sort(1f / cellSize);
+        do
             TestNeighbouringCells(pairs);
-        }
-        pairs.Build();
+        while (!pairs.Finish());
     }
 
     private void Sort(float inverse)

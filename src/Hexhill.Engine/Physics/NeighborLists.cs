@@ -1,71 +1,76 @@
+using System.Numerics;
+
 namespace Hexhill.Engine.Physics;
 
 /// <summary>
 /// Touching pairs (lower slot, higher slot) kept as one ascending list of higher slots per lower
 /// slot, so that walking the slots in order walks the pairs in order without a sort of them all.
-/// Pairs are added in any order, then <see cref="Build"/> files them.
+/// Each slot has a row of the same fixed length, so a pair is filed the moment it is added; a row
+/// that would overflow makes <see cref="Finish"/> ask for the pairs again with longer rows.
 /// </summary>
 internal sealed class NeighborLists
 {
-    private int[] _rowStarts = new int[65];
-    private int[] _neighbors = new int[64];
-    private int[] _added = new int[128];
-    private int _addedCount;
+    private int[] _neighbors = new int[64 * 8];
+    private int[] _counts = new int[64];
+    private int _stride = 8;
+    private bool _overflowed;
 
     /// <summary>Slots with a row, from 0.</summary>
     public int Rows { get; private set; }
 
-    /// <summary>Pairs filed by the last <see cref="Build"/>.</summary>
+    /// <summary>Pairs filed since the last reset.</summary>
     public int Count { get; private set; }
 
     /// <summary>Empties the lists for slots below <paramref name="rows"/>.</summary>
     public void Reset(int rows)
     {
+        if (_counts.Length < rows)
+            _counts = new int[Math.Max(rows, _counts.Length * 2)];
+        if (_neighbors.Length < rows * _stride)
+            _neighbors = new int[Math.Max(rows, _counts.Length) * _stride];
+        Array.Clear(_counts, 0, rows);
         Rows = rows;
         Count = 0;
-        _addedCount = 0;
+        _overflowed = false;
     }
 
     public void Add(int lower, int higher)
     {
-        if (_addedCount + 2 > _added.Length)
-            Array.Resize(ref _added, _added.Length * 2);
-        _added[_addedCount++] = lower;
-        _added[_addedCount++] = higher;
+        var count = _counts[lower]++;
+        Count++;
+        if (count < _stride)
+            _neighbors[lower * _stride + count] = higher;
+        else
+            _overflowed = true;
     }
 
-    /// <summary>Files the added pairs by lower slot, each row ascending.</summary>
-    public void Build()
+    /// <summary>
+    /// Sorts every row; false when a row overflowed, in which case the rows are made long enough
+    /// for what was added and emptied, and the pairs must be added again.
+    /// </summary>
+    public bool Finish()
     {
         var rows = Rows;
-        if (_rowStarts.Length < rows + 1)
-            _rowStarts = new int[Math.Max(rows + 1, _rowStarts.Length * 2)];
-        var starts = _rowStarts.AsSpan(0, rows + 1);
-        starts.Clear();
-        var pairs = _addedCount / 2;
-        for (var k = 0; k < _addedCount; k += 2)
-            starts[_added[k] + 1]++;
+        if (_overflowed)
+        {
+            var longest = 0;
+            for (var i = 0; i < rows; i++)
+                longest = Math.Max(longest, _counts[i]);
+            _stride = (int)BitOperations.RoundUpToPowerOf2((uint)longest);
+            _neighbors = new int[Math.Max(rows, _counts.Length) * _stride];
+            Reset(rows);
+            return false;
+        }
         for (var i = 0; i < rows; i++)
-            starts[i + 1] += starts[i];
-        if (_neighbors.Length < pairs)
-            _neighbors = new int[Math.Max(pairs, _neighbors.Length * 2)];
-        // Filled back to front from each row's end, so that afterwards every entry holds its row's start.
-        for (var k = _addedCount - 2; k >= 0; k -= 2)
-            _neighbors[--starts[_added[k] + 1]] = _added[k + 1];
-        for (var i = 0; i < rows; i++)
-            starts[i] = starts[i + 1];
-        starts[rows] = pairs;
-        for (var i = 0; i < rows; i++)
-            SortRow(starts[i], starts[i + 1]);
-        Count = pairs;
-        _addedCount = 0;
+        {
+            if (_counts[i] > 1)
+                SortRow(i * _stride, i * _stride + _counts[i]);
+        }
+        return true;
     }
 
-    public int RowStart(int lower) => _rowStarts[lower];
-
-    public int RowEnd(int lower) => _rowStarts[lower + 1];
-
-    public int Neighbor(int index) => _neighbors[index];
+    /// <summary>The higher slots paired with <paramref name="lower"/>, ascending.</summary>
+    public ReadOnlySpan<int> Row(int lower) => _neighbors.AsSpan(lower * _stride, _counts[lower]);
 
     /// <summary>Rows are short (the few that touch one member): an insertion sort suits them.</summary>
     private void SortRow(int from, int to)

@@ -8,21 +8,22 @@ namespace Hexhill.Engine.Physics;
 /// neighbouring cells as wide as the largest touch and reports enter and exit against the step
 /// before, in the order of the members' <c>order</c> keys, as the physics world's trigger volumes
 /// would: pairs by (earlier, later), exits and enters merged in that order. Spheres touch as trigger
-/// spheres do: centres at most the two radii and the contact skin apart. A member may stop
-/// listening to enters or exits for a while, which spares the listener the calls it would ignore.
+/// spheres do: centres at most the two radii and the contact skin apart. A member may hear fewer
+/// changes for a while (<see cref="Listen"/>), which spares the listener calls it would ignore.
 /// </summary>
 public sealed class SphereContacts<T> where T : class
 {
     private readonly Dictionary<T, int> _slots = new(ReferenceEqualityComparer.Instance);
     private readonly List<(T Member, Transform Transform, long Order, float Radius)> _joining = new();
-    private readonly Dictionary<T, Listening> _joiningListens = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<T, (ContactHearing Hearing, int Group)> _joiningHearing = new(ReferenceEqualityComparer.Instance);
     private readonly ContactCells _cells = new();
     private T[] _members = new T[64];
     private Transform[] _transforms = new Transform[64];
     private long[] _orders = new long[64];
     private float[] _radii = new float[64];
     private bool[] _leaving = new bool[64];
-    private Listening[] _listens = new Listening[64];
+    private ContactHearing[] _hearing = new ContactHearing[64];
+    private int[] _groups = new int[64];
     private NeighborLists _pairs = new();
     private NeighborLists _previous = new();
     private Pair[] _former = new Pair[64];
@@ -69,7 +70,7 @@ public sealed class SphereContacts<T> where T : class
         {
             _slots.Remove(member);
             _joining.RemoveAt(_joining.FindIndex(j => ReferenceEquals(j.Member, member)));
-            _joiningListens.Remove(member);
+            _joiningHearing.Remove(member);
         }
         else if (!_leaving[slot])
         {
@@ -78,16 +79,18 @@ public sealed class SphereContacts<T> where T : class
         }
     }
 
-    /// <summary>Which of its contacts' beginnings and ends the member hears from now on; a new member hears both.</summary>
-    public void Listen(T member, bool enters, bool exits)
+    /// <summary>
+    /// What the member is told of from now on, and the group it belongs to for
+    /// <see cref="ContactHearing.EntersFromOwnGroup"/>; a new member hears everything, in group 0.
+    /// </summary>
+    public void Listen(T member, ContactHearing hearing, int group = 0)
     {
-        var listening = (enters ? Listening.Enters : 0) | (exits ? Listening.Exits : 0);
         if (!_slots.TryGetValue(member, out var slot))
             return;
         if (slot >= 0)
-            _listens[slot] = listening;
+            (_hearing[slot], _groups[slot]) = (hearing, group);
         else
-            _joiningListens[member] = listening;
+            _joiningHearing[member] = (hearing, group);
     }
 
     public bool Contains(T member) => _slots.TryGetValue(member, out var slot) && (slot < 0 || !_leaving[slot]);
@@ -143,9 +146,8 @@ public sealed class SphereContacts<T> where T : class
         var n = 0;
         for (var i = 0; i < previous.Rows; i++)
         {
-            for (var k = previous.RowStart(i); k < previous.RowEnd(i); k++)
+            foreach (var j in previous.Row(i))
             {
-                var j = previous.Neighbor(k);
                 _former[n++] = new Pair(_members[i], _members[j], _orders[i], _orders[j]);
             }
         }
@@ -187,7 +189,8 @@ public sealed class SphereContacts<T> where T : class
             Array.Resize(ref _orders, size);
             Array.Resize(ref _radii, size);
             Array.Resize(ref _leaving, size);
-            Array.Resize(ref _listens, size);
+            Array.Resize(ref _hearing, size);
+            Array.Resize(ref _groups, size);
         }
         var from = _count - 1;
         var join = _joining.Count - 1;
@@ -199,7 +202,7 @@ public sealed class SphereContacts<T> where T : class
             {
                 var (member, transform, order, radius) = _joining[join--];
                 (_members[to], _transforms[to], _orders[to], _radii[to]) = (member, transform, order, radius);
-                _listens[to] = _joiningListens.Remove(member, out var listening) ? listening : Listening.Both;
+                (_hearing[to], _groups[to]) = _joiningHearing.Remove(member, out var hearing) ? hearing : (ContactHearing.All, 0);
                 _slots[member] = to;
                 _maxRadius = MathF.Max(_maxRadius, radius);
             }
@@ -213,28 +216,33 @@ public sealed class SphereContacts<T> where T : class
         if (from == to)
             return;
         (_members[to], _transforms[to], _orders[to], _radii[to]) = (_members[from], _transforms[from], _orders[from], _radii[from]);
-        _listens[to] = _listens[from];
+        (_hearing[to], _groups[to]) = (_hearing[from], _groups[from]);
         _slots[_members[to]] = to;
     }
 
-    /// <summary>Slots held since the step before: each member's old and new partners are merged side by side.</summary>
+    /// <summary>
+    /// Slots held since the step before: each member's old and new partners are merged side by
+    /// side. Most members keep theirs from one step to the next, which one comparison of the two
+    /// rows tells.
+    /// </summary>
     private void Report(ISphereContactListener<T> listener)
     {
         var previous = _previous;
         var current = _pairs;
         for (var i = 0; i < _count; i++)
         {
-            int p = 0, pEnd = 0;
-            if (i < previous.Rows)
-                (p, pEnd) = (previous.RowStart(i), previous.RowEnd(i));
-            var (c, cEnd) = (current.RowStart(i), current.RowEnd(i));
-            while (p < pEnd || c < cEnd)
+            var before = i < previous.Rows ? previous.Row(i) : default;
+            var now = current.Row(i);
+            if (before.SequenceEqual(now))
+                continue;
+            int p = 0, c = 0;
+            while (p < before.Length || c < now.Length)
             {
-                var compare = p == pEnd ? 1 : c == cEnd ? -1 : previous.Neighbor(p).CompareTo(current.Neighbor(c));
+                var compare = p == before.Length ? 1 : c == now.Length ? -1 : before[p].CompareTo(now[c]);
                 if (compare < 0)
-                    Exited(listener, i, previous.Neighbor(p++));
+                    Exited(listener, i, before[p++]);
                 else if (compare > 0)
-                    Entered(listener, i, current.Neighbor(c++));
+                    Entered(listener, i, now[c++]);
                 else
                     (p, c) = (p + 1, c + 1);
             }
@@ -248,41 +256,48 @@ public sealed class SphereContacts<T> where T : class
         var p = 0;
         for (var i = 0; i < _count; i++)
         {
-            for (var c = current.RowStart(i); c < current.RowEnd(i); c++)
+            foreach (var j in current.Row(i))
             {
-                var j = current.Neighbor(c);
-                while (p < _formerCount)
-                {
-                    ref readonly var former = ref _former[p];
-                    var compare = former.EarlierOrder != _orders[i] ? former.EarlierOrder.CompareTo(_orders[i]) : former.LaterOrder.CompareTo(_orders[j]);
-                    if (compare > 0)
-                        break;
-                    p++;
-                    if (compare == 0)
-                        goto kept;
-                    ExitedFormer(listener, former);
-                }
-                Entered(listener, i, j);
-            kept:;
+                if (!PassFormerPairsUpTo(listener, ref p, _orders[i], _orders[j]))
+                    Entered(listener, i, j);
             }
         }
         for (; p < _formerCount; p++)
             ExitedFormer(listener, _former[p]);
     }
 
+    /// <summary>Reports the former pairs ordered before (earlier, later) as ended; true when that very pair comes next, which it steps past.</summary>
+    private bool PassFormerPairsUpTo(ISphereContactListener<T> listener, ref int p, long earlier, long later)
+    {
+        for (; p < _formerCount; p++)
+        {
+            ref readonly var former = ref _former[p];
+            var compare = former.EarlierOrder != earlier ? former.EarlierOrder.CompareTo(earlier) : former.LaterOrder.CompareTo(later);
+            if (compare > 0)
+                return false;
+            if (compare == 0)
+            {
+                p++;
+                return true;
+            }
+            ExitedFormer(listener, former);
+        }
+        return false;
+    }
+
     private void Entered(ISphereContactListener<T> listener, int earlier, int later)
     {
-        if ((_listens[earlier] & Listening.Enters) != 0)
+        if (HearsEnter(earlier, later))
             listener.Entered(_members[earlier], _members[later]);
-        if ((_listens[later] & Listening.Enters) != 0)
+        if (HearsEnter(later, earlier))
             listener.Entered(_members[later], _members[earlier]);
     }
 
     private void Exited(ISphereContactListener<T> listener, int earlier, int later)
     {
-        if ((_listens[earlier] & Listening.Exits) != 0)
+        if ((_hearing[earlier] & ContactHearing.Exits) != 0)
             listener.Exited(_members[earlier], _members[later]);
-        if ((_listens[later] & Listening.Exits) != 0)
+        if ((_hearing[later] & ContactHearing.Exits) != 0)
             listener.Exited(_members[later], _members[earlier]);
     }
 
@@ -296,14 +311,13 @@ public sealed class SphereContacts<T> where T : class
     }
 
     private bool ListensToExits(T member) =>
-        !_slots.TryGetValue(member, out var slot) || slot < 0 || (_listens[slot] & Listening.Exits) != 0;
+        !_slots.TryGetValue(member, out var slot) || slot < 0 || (_hearing[slot] & ContactHearing.Exits) != 0;
 
-    [Flags]
-    private enum Listening : byte
+    private bool HearsEnter(int member, int other)
     {
-        Enters = 1,
-        Exits = 2,
-        Both = Enters | Exits,
+        var hearing = _hearing[member];
+        return (hearing & ContactHearing.Enters) != 0 ||
+            ((hearing & ContactHearing.EntersFromOwnGroup) != 0 && _groups[member] == _groups[other]);
     }
 
     private readonly record struct Pair(T Earlier, T Later, long EarlierOrder, long LaterOrder);

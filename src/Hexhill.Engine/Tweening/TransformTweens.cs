@@ -35,6 +35,10 @@ public static class TransformTweens
     public static Tween ScaleTo(this Transform transform, float end, float duration) =>
         transform.ScaleTo(new Vector3(end), duration);
 
+    /// <summary>Turns, moves and scales locally at once: what the three local tweens of the duration would do, as one tween.</summary>
+    public static Tween LocalPoseTo(this Transform transform, Vector3 position, Quaternion rotation, Vector3 scale, float duration) =>
+        Add(transform, LocalPoseTween.Make(Runner(transform), transform, position, rotation, scale, duration));
+
     /// <summary>Moves to the end position in <paramref name="count"/> hops that rise <paramref name="power"/> units.</summary>
     public static Tween JumpTo(this Transform transform, Vector3 end, float power, int count, float duration) =>
         Add(transform, JumpTween.Make(Runner(transform), transform, end, power, count, duration));

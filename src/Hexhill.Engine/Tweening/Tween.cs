@@ -19,6 +19,7 @@ public abstract class Tween
     private int _loops = 1;
     private object? _target;
     private Transform? _targetTransform;
+    private Behaviour? _targetBehaviour;
     private int _targetLife;
 
     private protected Tween(float duration)
@@ -62,6 +63,8 @@ public abstract class Tween
         internal set
         {
             _target = value;
+            // Kept apart so that the check of every frame needs no type test.
+            _targetBehaviour = value as Behaviour;
             _targetTransform = value switch
             {
                 Transform t => t,
@@ -179,7 +182,7 @@ public abstract class Tween
     }
 
     internal virtual bool IsTargetGone() =>
-        _targetTransform is not null && (_targetTransform.TweenLife != _targetLife || _target is Behaviour { IsDestroyed: true });
+        _targetTransform is not null && (_targetTransform.TweenLife != _targetLife || _targetBehaviour is { IsDestroyed: true });
 
     /// <summary>Everything as in a new tween of the duration.</summary>
     internal void Begin(float duration)
@@ -231,6 +234,12 @@ public abstract class Tween
         if (Duration <= 0f)
         {
             RenderLoop(_loops < 0 ? 0 : _loops - 1, 1.0);
+            return;
+        }
+        // Most tweens play once: within it there is no loop to count.
+        if (_loops == 1 && time < Duration)
+        {
+            RenderLoop(0, time / Duration);
             return;
         }
         var loop = (long)Math.Floor(time / Duration);

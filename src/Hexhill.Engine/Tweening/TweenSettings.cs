@@ -54,8 +54,8 @@ public static class TweenSettings
     /// <summary>
     /// Lets the runner reuse the tween's object for a later tween once this one has ended (completed
     /// or killed), so effects made every trip cost nothing. The caller keeps no handle past the end.
-    /// Only the transform, jump and shape colour tweens are reused; others simply end. With false, a
-    /// caller that keeps the handle opts out on an object that recycles its tweens.
+    /// Only the transform, local pose, jump and shape colour tweens are reused; others simply end.
+    /// With false, a caller that keeps the handle opts out on an object that recycles its tweens.
     /// </summary>
     public static T SetRecyclable<T>(this T tween, bool recyclable = true) where T : Tween
     {

@@ -61,7 +61,15 @@ public abstract class Ant : Behaviour, IAnt
 
     public Cell HouseCell { get; private set; } = null!;
 
-    public Cell? Target { get; private set; }
+    public Cell? Target
+    {
+        get;
+        private set
+        {
+            field = value;
+            _antTrigger?.UpdateHearing();
+        }
+    }
 
     /// <summary>The piece of the target tile chosen as the trip's goal; a destroyed piece counts as none.</summary>
     public Resource? TargetPart
@@ -224,10 +232,8 @@ public abstract class Ant : Behaviour, IAnt
     protected void Carry(Resource piece, float duration)
     {
         piece.Transform.SetParent(TransferPoint, worldPositionStays: true);
-        piece.Transform.LocalRotateTo(Quaternion.Identity, duration);
-        piece.Transform.LocalMoveTo(new Vector3(0f, 0.1f, 0f), duration);
         // A whole piece would hide the small ant under it.
-        piece.Transform.ScaleTo(CarriedScale, duration);
+        piece.Transform.LocalPoseTo(new Vector3(0f, 0.1f, 0f), Quaternion.Identity, new Vector3(CarriedScale), duration);
     }
 
     protected override void OnEnable() => _antTrigger?.SetAnt(this);

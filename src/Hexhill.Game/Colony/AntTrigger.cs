@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Hexhill.Engine.Core;
+using Hexhill.Engine.Physics;
 
 namespace Hexhill.Game.Colony;
 
@@ -16,8 +18,8 @@ public sealed class AntTrigger : Behaviour
     private IAnt? _ant;
     private bool _awake;
     // What the contacts were last told to report to this sensor.
-    private bool _hearsEnters;
-    private bool _hearsExits;
+    private ContactHearing _hearing;
+    private int _group;
     // The partner's sensor is kept too: a destroyed partner can no longer be asked for its ant.
     private AntTrigger? _lastTriggeredSensor;
 
@@ -64,21 +66,30 @@ public sealed class AntTrigger : Behaviour
     }
 
     /// <summary>
-    /// Only a sensor whose ant is about to walk or walking acts on a new contact, and only one
-    /// that queues acts on a contact's end: the rest is not worth a call. The ant tells its
-    /// sensor whenever its state changes.
+    /// Only a sensor whose ant is about to walk or walking acts on a new contact: a queueing one
+    /// on any (the one ahead may have stopped), a free one on its own kind bound for the same tile
+    /// only. Only a queueing one acts on a contact's end. The rest is not worth a call. The ant
+    /// tells its sensor whenever its state or target changes.
     /// </summary>
     internal void UpdateHearing(bool tell = false)
     {
         if (!_awake)
             return;
-        var enters = _enabled && _ant is { CurrentState: AntState.WaitingMove or AntState.Moving };
-        var exits = _enabled && LastTriggeredAnt is not null;
-        if (!tell && enters == _hearsEnters && exits == _hearsExits)
+        var hearing = ContactHearing.None;
+        if (_enabled && _ant is { CurrentState: AntState.WaitingMove or AntState.Moving })
+            hearing = LastTriggeredAnt is null ? ContactHearing.EntersFromOwnGroup : ContactHearing.Enters;
+        if (_enabled && LastTriggeredAnt is not null)
+            hearing |= ContactHearing.Exits;
+        var group = _ant is null ? 0 : GroupOf(_ant.Type, _ant.Target);
+        if (!tell && hearing == _hearing && group == _group)
             return;
-        (_hearsEnters, _hearsExits) = (enters, exits);
-        Contacts.Listen(this, enters, exits);
+        (_hearing, _group) = (hearing, group);
+        Contacts.Listen(this, hearing, group);
     }
+
+    /// <summary>Equal for the same kind bound for the same tile; two groups may share a number, which costs only a call.</summary>
+    private static int GroupOf(AntType type, object? target) =>
+        ((target is null ? 0 : RuntimeHelpers.GetHashCode(target)) * 2) + (int)type;
 
     /// <summary>Another sensor began to touch this one.</summary>
     internal void OnContactEnter(AntTrigger other)

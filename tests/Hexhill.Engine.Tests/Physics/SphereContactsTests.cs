@@ -34,10 +34,11 @@ public class SphereContactsTests
     }
 
     [Theory]
-    [InlineData(1, 12, 0.2f)] // a few large spheres, crowded
-    [InlineData(2, 60, 0.09f)] // ant-sized sensors in a crowd
-    [InlineData(3, 200, 0.05f)] // many small ones, sparse
-    public void Reports_the_same_enters_and_exits_in_the_same_order_as_trigger_spheres(int seed, int count, float radius)
+    [InlineData(1, 12, 0.2f, 0)] // a few large spheres, crowded
+    [InlineData(2, 60, 0.09f, 0)] // ant-sized sensors in a crowd
+    [InlineData(3, 200, 0.05f, 0)] // many small ones, sparse
+    [InlineData(4, 60, 0.09f, 30)] // a pile at rest that touches far more than a row first holds
+    public void Reports_the_same_enters_and_exits_in_the_same_order_as_trigger_spheres(int seed, int count, float radius, int piled)
     {
         var random = new Random(seed);
         var world = TestWorld.Create();
@@ -46,7 +47,7 @@ public class SphereContactsTests
         for (var i = 0; i < count; i++)
         {
             var size = radius * (random.Next(3) == 0 ? 2f : 1f);
-            var sphere = PhysicsFixture.Sphere(world, RandomPoint(random), size, trigger: true, name: $"s{i}");
+            var sphere = PhysicsFixture.Sphere(world, i < piled ? Vector3.Zero : RandomPoint(random), size, trigger: true, name: $"s{i}");
             sphere.GameObject.AddComponent<TriggerLog>().Lines = engineLog;
             spheres.Add(sphere);
         }
@@ -58,7 +59,7 @@ public class SphereContactsTests
 
         for (var step = 0; step < 150; step++)
         {
-            foreach (var sphere in spheres)
+            foreach (var sphere in spheres.Skip(piled))
             {
                 var roll = random.Next(100);
                 if (roll < 55) // walking
@@ -114,7 +115,7 @@ public class SphereContactsTests
     }
 
     [Fact]
-    public void A_member_that_stops_listening_hears_nothing_of_that_kind_while_its_partner_still_does()
+    public void A_member_hears_only_what_it_listens_to_and_enters_from_its_own_group_when_it_asks_so()
     {
         var world = TestWorld.Create();
         var a = PhysicsFixture.Sphere(world, Vector3.Zero, 0.1f, trigger: true, name: "a");
@@ -122,21 +123,26 @@ public class SphereContactsTests
         var contacts = new SphereContacts<SphereCollider>();
         contacts.Add(a, a.Transform, a.Order, a.Radius);
         contacts.Add(b, b.Transform, b.Order, b.Radius);
-        contacts.Listen(a, enters: false, exits: true); // told before it joins
+        contacts.Listen(a, ContactHearing.Exits); // told before it joins
         var log = new ContactLog();
         contacts.Step(log);
 
         b.Transform.Position = new Vector3(0.15f, 0f, 0f);
         contacts.Step(log);
-        contacts.Listen(a, enters: true, exits: false);
-        contacts.Listen(b, enters: true, exits: false);
+        contacts.Listen(a, ContactHearing.Enters);
+        contacts.Listen(b, ContactHearing.EntersFromOwnGroup, group: 1);
         b.Transform.Position = new Vector3(5f, 0f, 0f);
         contacts.Step(log);
-        contacts.Listen(a, enters: true, exits: true);
+        contacts.Listen(a, ContactHearing.All);
+        b.Transform.Position = new Vector3(0.15f, 0f, 0f);
+        contacts.Step(log); // b hears only its own group, and a is in group 0
+        contacts.Listen(a, ContactHearing.All, group: 1);
+        b.Transform.Position = new Vector3(5f, 0f, 0f);
+        contacts.Step(log);
         b.Transform.Position = new Vector3(0.15f, 0f, 0f);
         contacts.Step(log);
 
-        Assert.Equal(new[] { "b:Enter(a)", "a:Enter(b)", "b:Enter(a)" }, log.Lines);
+        Assert.Equal(new[] { "b:Enter(a)", "a:Enter(b)", "a:Exit(b)", "a:Enter(b)", "b:Enter(a)" }, log.Lines);
         Assert.Equal(1, contacts.PairCount); // the pair is tracked all along, heard or not
     }
 

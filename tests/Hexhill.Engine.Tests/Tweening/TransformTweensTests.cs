@@ -137,6 +137,36 @@ public class TransformTweensTests
     }
 
     [Fact]
+    public void A_local_pose_tween_gives_frame_by_frame_what_the_three_local_tweens_give()
+    {
+        var parent = NewObject("parent");
+        var together = new GameObject(_world, "together", parent).Transform;
+        var apart = new GameObject(_world, "apart", parent).Transform;
+        foreach (var t in new[] { together, apart })
+        {
+            t.LocalPosition = new Vector3(1f, -2f, 0.5f);
+            t.LocalRotation = Quaternion.CreateFromYawPitchRoll(2f, 0.4f, -1f);
+            t.LocalScale = new Vector3(2f, 1f, 0.5f);
+        }
+        var (position, turn, scale) = (new Vector3(0f, 0.1f, 0f), Quaternion.Identity, new Vector3(0.6f));
+        together.LocalPoseTo(position, turn, scale, 0.7f).SetEase(Ease.InOutCubic);
+        apart.LocalRotateTo(turn, 0.7f).SetEase(Ease.InOutCubic);
+        apart.LocalMoveTo(position, 0.7f).SetEase(Ease.InOutCubic);
+        apart.ScaleTo(scale, 0.7f).SetEase(Ease.InOutCubic);
+
+        for (var frame = 0; frame < 50; frame++)
+        {
+            parent.Position += new Vector3(0.1f, 0f, 0f);
+            _world.Step(1.0 / 60.0);
+            Assert.Equal(apart.LocalPosition, together.LocalPosition);
+            Assert.Equal(apart.LocalRotation, together.LocalRotation);
+            Assert.Equal(apart.LocalScale, together.LocalScale);
+        }
+        Assert.Equal((position, scale), (together.LocalPosition, together.LocalScale));
+        Assert.False(_world.Tweens.IsTweening(together));
+    }
+
+    [Fact]
     public void KillTweens_stops_only_the_tweens_of_that_transform()
     {
         var a = NewObject("a");
