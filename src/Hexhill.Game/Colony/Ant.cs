@@ -51,7 +51,7 @@ public abstract class Ant : Behaviour, IAnt
             var wasIdle = field == AntState.WaitingWork;
             field = value;
             if (Joined && wasIdle != (value == AntState.WaitingWork))
-                _antHouse.CountIdle(wasIdle ? -1 : 1);
+                _antHouse.CountIdle(this, !wasIdle);
             _antTrigger?.UpdateHearing();
         }
     } = AntState.WaitingWork;

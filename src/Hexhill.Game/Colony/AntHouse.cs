@@ -25,6 +25,8 @@ public abstract class AntHouse : GUIDObject, IBlockable
     public const float SpawnHeight = 0.15f;
 
     private readonly List<Ant> _ants = new();
+    // Beside each ant, whether it waits for work: picking idle ants then reads no ant that is busy.
+    private readonly List<bool> _idle = new();
     private readonly List<Vector3> _tripPoints = new();
     private readonly BezierPath _tripCurve = new([Vector3.Zero]);
     private AntsTemplates _antsTemplates = null!;
@@ -198,21 +200,46 @@ public abstract class AntHouse : GUIDObject, IBlockable
     {
         CurrentAntsCount++;
         _ants.Add(ant);
+        _idle.Add(false);
         ant.Initialize(WalletsHandler, this, _ants.Count - 1, Stats);
         ant.Joined = true;
         if (ant.CurrentState == AntState.WaitingWork)
+        {
             IdleAntsCount++;
+            _idle[^1] = true;
+        }
         StartRoutine(SendAntToHome(ant));
     }
 
-    internal void CountIdle(int change) => IdleAntsCount += change;
+    /// <summary>A joined ant started or stopped waiting for work.</summary>
+    internal void CountIdle(Ant ant, bool idle)
+    {
+        IdleAntsCount += idle ? 1 : -1;
+        var at = IndexOf(ant);
+        if (at >= 0)
+            _idle[at] = idle;
+    }
+
+    /// <summary>The index in <see cref="Ants"/> of the first ant from <paramref name="from"/> on that waits for work; -1 when none does.</summary>
+    protected int NextIdleAnt(int from)
+    {
+        for (var i = from; i < _idle.Count; i++)
+        {
+            if (_idle[i])
+                return i;
+        }
+        return -1;
+    }
 
     /// <summary>An ant of the nest died; a replacement comes only while the nest is under half full.</summary>
     public void RemoveAnt(Ant ant)
     {
         CurrentAntsCount = Math.Max(0, CurrentAntsCount - 1);
-        if (_ants.Remove(ant))
+        var at = IndexOf(ant);
+        if (at >= 0)
         {
+            _ants.RemoveAt(at);
+            _idle.RemoveAt(at);
             ant.Joined = false;
             if (ant.CurrentState == AntState.WaitingWork)
                 IdleAntsCount--;
@@ -315,6 +342,17 @@ public abstract class AntHouse : GUIDObject, IBlockable
         AddPositions(points, cells);
         points.Add(AtWalkingHeight(side));
         StartTrip(ant, points);
+    }
+
+    // By reference: an equality comparer would read every ant on the way.
+    private int IndexOf(Ant ant)
+    {
+        for (var i = 0; i < _ants.Count; i++)
+        {
+            if (ReferenceEquals(_ants[i], ant))
+                return i;
+        }
+        return -1;
     }
 
     private int PriceAfter(int level, int current) => level switch

@@ -136,16 +136,9 @@ public sealed class DiggersHouse : AntHouse
         var startCell = ChooseStartCell(cell, finder);
         var start = Places.PositionOf(startCell);
         var diggers = new List<Digger>(needed);
-        // Past the last idle ant of the nest's count nobody else could be picked.
-        var idleUnseen = IdleAntsCount;
-        foreach (var ant in Ants)
+        for (var i = NextIdleAnt(0); i >= 0 && diggers.Count < needed; i = NextIdleAnt(i + 1))
         {
-            if (diggers.Count >= needed || idleUnseen == 0)
-                break;
-            if (ant.CurrentState != AntState.WaitingWork)
-                continue;
-            idleUnseen--;
-            if (ant is not Digger digger || !cell.SlicedHex.Capacity.TryAdd(1, out _))
+            if (Ants[i] is not Digger digger || !cell.SlicedHex.Capacity.TryAdd(1, out _))
                 continue;
             digger.SetTarget(cell);
             cell.CellAntsHolder.AddDigger(digger);

@@ -107,16 +107,9 @@ public sealed class LoaderHouse : AntHouse
     {
         var needed = target.Food!.PartsCount - target.LoadersCount;
         var loaders = new List<Loader>(needed);
-        // Past the last idle ant of the nest's count nobody else could be picked.
-        var idleUnseen = IdleAntsCount;
-        foreach (var ant in Ants)
+        for (var i = NextIdleAnt(0); i >= 0 && loaders.Count < needed; i = NextIdleAnt(i + 1))
         {
-            if (loaders.Count >= needed || idleUnseen == 0)
-                break;
-            if (ant.CurrentState != AntState.WaitingWork)
-                continue;
-            idleUnseen--;
-            if (ant is not Loader loader)
+            if (Ants[i] is not Loader loader)
                 continue;
             loader.SetTarget(target);
             target.CellAntsHolder.AddLoader(loader);

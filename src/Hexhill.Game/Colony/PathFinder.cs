@@ -117,7 +117,7 @@ public sealed class PathFinder
         while (head != endCell)
         {
             Cell? next;
-            if (written is null && recalled is not null && step < recalled.StepCount && recalled.Holds(step, head, _memory.Places))
+            if (written is null && recalled is not null && step < recalled.StepCount && recalled.Holds(step, head))
                 next = recalled.NextOf(step);
             else
             {
@@ -210,8 +210,9 @@ public sealed class PathFinder
 
     private Vector3 Position(Cell cell, SearchRecord record)
     {
-        var position = _memory.Places.PositionOf(cell);
-        record.ReadPosition(cell, position);
+        var place = _memory.Places.PlaceOf(cell);
+        var position = place.Position;
+        record.ReadPosition(place, position);
         return position;
     }
 

@@ -13,14 +13,14 @@ internal sealed class SearchRecord
 {
     private readonly List<Step> _steps = new();
     private readonly List<(Cell Cell, bool Open)> _states = new();
-    private readonly List<(Cell Cell, Vector3 Position)> _positions = new();
+    private readonly List<(TilePlace Place, Vector3 Position)> _positions = new();
 
     public int StepCount => _steps.Count;
 
     public Cell? NextOf(int step) => _steps[step].Next;
 
     /// <summary>Whether the step taken from this head would be taken again now.</summary>
-    public bool Holds(int step, Cell head, TilePlaces places)
+    public bool Holds(int step, Cell head)
     {
         var current = _steps[step];
         if (current.Head != head)
@@ -34,8 +34,8 @@ internal sealed class SearchRecord
         }
         for (var i = positions; i < current.PositionsEnd; i++)
         {
-            var (cell, position) = _positions[i];
-            if (!TilePlaces.Same(places.PositionOf(cell), position))
+            var (place, position) = _positions[i];
+            if (!TilePlace.Same(place.Position, position))
                 return false;
         }
         return true;
@@ -54,7 +54,7 @@ internal sealed class SearchRecord
 
     public void ReadState(Cell cell, bool open) => _states.Add((cell, open));
 
-    public void ReadPosition(Cell cell, Vector3 position) => _positions.Add((cell, position));
+    public void ReadPosition(TilePlace place, Vector3 position) => _positions.Add((place, position));
 
     /// <summary>Closes the step whose reads were just added.</summary>
     public void EndStep(Cell head, Cell? next) => _steps.Add(new Step(head, next, _states.Count, _positions.Count));

@@ -73,6 +73,26 @@ public class DiggersHouseTests
     }
 
     [Fact]
+    public void The_first_idle_diggers_in_the_nest_order_are_picked_also_after_a_death()
+    {
+        var anthill = new TestLevel().Region(1)
+            .Tile(0, 0, type: "DiggersHouse", state: "Opened")
+            .Tile(1, 0, extra: "\"Pieces\": 2")
+            .Tile(-1, 0)
+            .Start(TestLevel.NewWorld());
+        var house = TestLevel.At(anthill, 0, 0).DiggersHouse!;
+        var tile = TestLevel.At(anthill, 1, 0);
+        var ants = house.Ants.ToList();
+        ants[2].SetTarget(TestLevel.At(anthill, -1, 0));
+        ants[0].Die();
+
+        tile.StartDigging();
+        anthill.World.Step(Frame);
+
+        Assert.Equal([ants[1], ants[3]], house.Ants.Where(a => a.Target == tile));
+    }
+
+    [Fact]
     public void A_blocked_nest_sends_nobody_and_its_waiting_dispatch_starts_once_unblocked()
     {
         var anthill = new TestLevel().Region(1)
