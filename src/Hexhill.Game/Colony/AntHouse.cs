@@ -27,6 +27,7 @@ public abstract class AntHouse : GUIDObject, IBlockable
     private readonly List<Ant> _ants = new();
     // Beside each ant, whether it waits for work: picking idle ants then reads no ant that is busy.
     private readonly List<bool> _idle = new();
+    private readonly Stack<PathFinder> _spareFinders = new();
     private readonly List<Vector3> _tripPoints = new();
     private readonly BezierPath _tripCurve = new([Vector3.Zero]);
     private AntsTemplates _antsTemplates = null!;
@@ -303,6 +304,16 @@ public abstract class AntHouse : GUIDObject, IBlockable
         ant.StartMove(path);
     }
 
+    /// <summary>A path finder for one dispatch, to be given back when the dispatch ends: each finder carries a few lists and sets.</summary>
+    protected PathFinder TakeFinder() => _spareFinders.TryPop(out var finder) ? finder : new PathFinder(this, Routes);
+
+    /// <summary>The finder of a dispatch that ended, for the next one; one still searching (a dispatch cut short) is left to it.</summary>
+    protected void GiveBack(PathFinder finder)
+    {
+        if (!finder.IsSearching)
+            _spareFinders.Push(finder);
+    }
+
     /// <summary>Yielded to wait until the nest's region is not blocked; made once.</summary>
     protected WaitInstruction UntilUnblocked => field ??= Wait.Until(() => !Blockable.IsBlocked);
 
@@ -329,14 +340,16 @@ public abstract class AntHouse : GUIDObject, IBlockable
             ant.AddToHome();
             yield break;
         }
-        var finder = new PathFinder(this, Routes).Find(start, _cell);
+        var finder = TakeFinder().Find(start, _cell);
         yield return finder.UntilDone;
-        if (!finder.PathFinded)
+        var found = finder.PathFinded;
+        var cells = found ? finder.Path.Take(finder.Path.Count - 1).ToList() : null;
+        GiveBack(finder);
+        if (cells is null)
         {
             ant.AddToHome();
             yield break;
         }
-        var cells = finder.Path.Take(finder.Path.Count - 1).ToList();
         var side = _cell.GetNearestSidePosition(Places.PositionOf(cells[^1]));
         var points = BeginTrip(ant);
         AddPositions(points, cells);

@@ -132,10 +132,10 @@ public sealed class DiggersHouse : AntHouse
     private bool TrySend(Cell cell)
     {
         var needed = cell.SlicedHex.PartsCount - cell.DiggersCount;
-        var finder = new PathFinder(this, Routes);
+        var finder = TakeFinder();
         var startCell = ChooseStartCell(cell, finder);
         var start = Places.PositionOf(startCell);
-        var diggers = new List<Digger>(needed);
+        var diggers = new List<Digger>();
         for (var i = NextIdleAnt(0); i >= 0 && diggers.Count < needed; i = NextIdleAnt(i + 1))
         {
             if (Ants[i] is not Digger digger || !cell.SlicedHex.Capacity.TryAdd(1, out _))
@@ -146,7 +146,10 @@ public sealed class DiggersHouse : AntHouse
             diggers.Add(digger);
         }
         if (diggers.Count == 0)
+        {
+            GiveBack(finder);
             return false;
+        }
         StartRoutine(SendAntsToWork(diggers, cell, startCell, finder));
         return true;
     }
@@ -166,60 +169,67 @@ public sealed class DiggersHouse : AntHouse
 
     private IEnumerator SendAntsToWork(List<Digger> diggers, Cell target, Cell startCell, PathFinder pathFinder)
     {
-        yield return UntilUnblocked;
-
-        var targetPosition = Places.PositionOf(target);
-        SortByDistance(diggers, targetPosition);
-        var common = GetCellUnder(diggers[0].Transform, startCell);
-        pathFinder.Find(common, target);
-        yield return pathFinder.UntilDone;
-        if (!pathFinder.PathFinded)
+        try
         {
-            Fail(diggers, diggers.Count - 1, target, retryLater: true);
-            yield break;
-        }
-        var outward = pathFinder.Path.Take(pathFinder.Path.Count - 1).ToList();
-        var before = outward.Count >= 2 ? outward[^2] : target;
+            yield return UntilUnblocked;
 
-        pathFinder.Find(before, startCell);
-        yield return pathFinder.UntilDone;
-        if (!pathFinder.PathFinded)
-        {
-            Fail(diggers, diggers.Count - 1, target, retryLater: true);
-            yield break;
-        }
-        var homeward = pathFinder.Path.Take(pathFinder.Path.Count - 1).ToList();
-        var t = homeward.Count > 0 ? homeward[^1] : target;
-        var homeSide = AtWalkingHeight(startCell.GetNearestSidePosition(Places.PositionOf(t)));
-        var targetSide = AtWalkingHeight(target.GetNearestSidePosition(Places.PositionOf(before)));
-
-        for (var i = diggers.Count - 1; i >= 0; i--)
-        {
-            var digger = diggers[i];
-            pathFinder.Find(GetCellUnder(digger.Transform, startCell), common);
+            var targetPosition = Places.PositionOf(target);
+            SortByDistance(diggers, targetPosition);
+            var common = GetCellUnder(diggers[0].Transform, startCell);
+            pathFinder.Find(common, target);
             yield return pathFinder.UntilDone;
-            if (!pathFinder.PathFinded || target.CellState != CellData.CellState.Digging)
+            if (!pathFinder.PathFinded)
             {
-                Fail(diggers, i, target, retryLater: !pathFinder.PathFinded);
+                Fail(diggers, diggers.Count - 1, target, retryLater: true);
                 yield break;
             }
-            var points = BeginTrip(digger);
-            AddPositions(points, pathFinder.Path, from: 1);
-            AddPositions(points, outward);
-            var shape = target.SlicedHex;
-            var entry = EntryPoint(points[^1], targetPosition, shape.MaxPartsCount, shape.RenderingPartsCount);
-            points.Add(entry);
-            if (shape.FindNearestPart(entry) is not { } piece)
+            var outward = pathFinder.Path.Take(pathFinder.Path.Count - 1).ToList();
+            var before = outward.Count >= 2 ? outward[^2] : target;
+
+            pathFinder.Find(before, startCell);
+            yield return pathFinder.UntilDone;
+            if (!pathFinder.PathFinded)
             {
-                Fail(diggers, i, target, retryLater: false);
+                Fail(diggers, diggers.Count - 1, target, retryLater: true);
                 yield break;
             }
-            digger.SetTargetPiece(piece);
-            points.Add(AtWalkingHeight(piece.Transform.Position));
-            points.Add(targetSide);
-            AddPositions(points, homeward);
-            points.Add(homeSide);
-            StartTrip(digger, points);
+            var homeward = pathFinder.Path.Take(pathFinder.Path.Count - 1).ToList();
+            var t = homeward.Count > 0 ? homeward[^1] : target;
+            var homeSide = AtWalkingHeight(startCell.GetNearestSidePosition(Places.PositionOf(t)));
+            var targetSide = AtWalkingHeight(target.GetNearestSidePosition(Places.PositionOf(before)));
+
+            for (var i = diggers.Count - 1; i >= 0; i--)
+            {
+                var digger = diggers[i];
+                pathFinder.Find(GetCellUnder(digger.Transform, startCell), common);
+                yield return pathFinder.UntilDone;
+                if (!pathFinder.PathFinded || target.CellState != CellData.CellState.Digging)
+                {
+                    Fail(diggers, i, target, retryLater: !pathFinder.PathFinded);
+                    yield break;
+                }
+                var points = BeginTrip(digger);
+                AddPositions(points, pathFinder.Path, from: 1);
+                AddPositions(points, outward);
+                var shape = target.SlicedHex;
+                var entry = EntryPoint(points[^1], targetPosition, shape.MaxPartsCount, shape.RenderingPartsCount);
+                points.Add(entry);
+                if (shape.FindNearestPart(entry) is not { } piece)
+                {
+                    Fail(diggers, i, target, retryLater: false);
+                    yield break;
+                }
+                digger.SetTargetPiece(piece);
+                points.Add(AtWalkingHeight(piece.Transform.Position));
+                points.Add(targetSide);
+                AddPositions(points, homeward);
+                points.Add(homeSide);
+                StartTrip(digger, points);
+            }
+        }
+        finally
+        {
+            GiveBack(pathFinder);
         }
     }
 

@@ -106,7 +106,7 @@ public sealed class LoaderHouse : AntHouse
     private bool TrySend(Cell target)
     {
         var needed = target.Food!.PartsCount - target.LoadersCount;
-        var loaders = new List<Loader>(needed);
+        var loaders = new List<Loader>();
         for (var i = NextIdleAnt(0); i >= 0 && loaders.Count < needed; i = NextIdleAnt(i + 1))
         {
             if (Ants[i] is not Loader loader)
@@ -123,47 +123,55 @@ public sealed class LoaderHouse : AntHouse
 
     private IEnumerator SendAntsToWork(List<Loader> loaders, Cell target, Cell startCell)
     {
-        yield return UntilUnblocked;
-
-        var pathFinder = new PathFinder(this, Routes).Find(startCell, target);
-        yield return pathFinder.UntilDone;
-        if (!pathFinder.PathFinded)
+        var pathFinder = TakeFinder();
+        try
         {
-            Release(loaders, 0, target);
-            _retryAt[target] = Time.Time + RetryDelay;
-            yield break;
-        }
-        var outward = pathFinder.Path.Take(pathFinder.Path.Count - 1).ToList();
-        var homeward = Enumerable.Reverse(outward).Where(c => c != Cell).ToList();
-        var t = homeward.Count >= 2 ? homeward[^2] : target;
-        var homeSide = AtWalkingHeight(Cell.GetNearestSidePosition(Places.PositionOf(t)));
-        var food = target.Food!;
+            yield return UntilUnblocked;
 
-        for (var i = 0; i < loaders.Count; i++)
-        {
-            var loader = loaders[i];
-            pathFinder.Find(GetCellUnder(loader.Transform, Cell), Cell);
+            pathFinder.Find(startCell, target);
             yield return pathFinder.UntilDone;
             if (!pathFinder.PathFinded)
             {
-                Release(loaders, i, target);
+                Release(loaders, 0, target);
+                _retryAt[target] = Time.Time + RetryDelay;
                 yield break;
             }
-            var points = BeginTrip(loader);
-            AddPositions(points, pathFinder.Path, from: 1);
-            AddPositions(points, outward);
-            var entry = EntryPoint(points[^1], Places.PositionOf(target), food.MaxPartsCount, food.PartsCount);
-            points.Add(entry);
-            if (food.FindNearestPart(entry) is not { } piece)
+            var outward = pathFinder.Path.Take(pathFinder.Path.Count - 1).ToList();
+            var homeward = Enumerable.Reverse(outward).Where(c => c != Cell).ToList();
+            var t = homeward.Count >= 2 ? homeward[^2] : target;
+            var homeSide = AtWalkingHeight(Cell.GetNearestSidePosition(Places.PositionOf(t)));
+            var food = target.Food!;
+
+            for (var i = 0; i < loaders.Count; i++)
             {
-                Release(loaders, i, target);
-                yield break;
+                var loader = loaders[i];
+                pathFinder.Find(GetCellUnder(loader.Transform, Cell), Cell);
+                yield return pathFinder.UntilDone;
+                if (!pathFinder.PathFinded)
+                {
+                    Release(loaders, i, target);
+                    yield break;
+                }
+                var points = BeginTrip(loader);
+                AddPositions(points, pathFinder.Path, from: 1);
+                AddPositions(points, outward);
+                var entry = EntryPoint(points[^1], Places.PositionOf(target), food.MaxPartsCount, food.PartsCount);
+                points.Add(entry);
+                if (food.FindNearestPart(entry) is not { } piece)
+                {
+                    Release(loaders, i, target);
+                    yield break;
+                }
+                loader.SetTargetPiece(piece);
+                points.Add(AtWalkingHeight(piece.Transform.Position));
+                AddPositions(points, homeward);
+                points.Add(homeSide);
+                StartTrip(loader, points);
             }
-            loader.SetTargetPiece(piece);
-            points.Add(AtWalkingHeight(piece.Transform.Position));
-            AddPositions(points, homeward);
-            points.Add(homeSide);
-            StartTrip(loader, points);
+        }
+        finally
+        {
+            GiveBack(pathFinder);
         }
     }
 

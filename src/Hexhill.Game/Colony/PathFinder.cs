@@ -39,6 +39,9 @@ public sealed class PathFinder
     /// <summary>True when the last stepwise search gave up: the end cannot be reached, or its nest stopped it.</summary>
     public bool Failed => _search is { IsDone: true } && !PathFinded;
 
+    /// <summary>A stepwise search has started and not yet ended.</summary>
+    public bool IsSearching => _search is { IsDone: false };
+
     /// <summary>The last stepwise search has ended, found or failed; what a caller waits for.</summary>
     public bool IsDone => PathFinded || Failed;
 
