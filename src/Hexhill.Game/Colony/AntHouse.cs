@@ -342,8 +342,7 @@ public abstract class AntHouse : GUIDObject, IBlockable
         }
         var finder = TakeFinder().Find(start, _cell);
         yield return finder.UntilDone;
-        var found = finder.PathFinded;
-        var cells = found ? finder.Path.Take(finder.Path.Count - 1).ToList() : null;
+        var cells = finder.PathFinded ? finder.Path.Take(finder.Path.Count - 1).ToList() : null;
         GiveBack(finder);
         if (cells is null)
         {
