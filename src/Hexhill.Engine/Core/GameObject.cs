@@ -29,7 +29,11 @@ public sealed class GameObject
     public int Layer
     {
         get => _layer;
-        set => _layer = (uint)value < 32 ? value : throw new ArgumentOutOfRangeException(nameof(Layer), value, "Layers run from 0 to 31.");
+        set
+        {
+            _layer = (uint)value < 32 ? value : throw new ArgumentOutOfRangeException(nameof(Layer), value, "Layers run from 0 to 31.");
+            World.NoteColliderChange();
+        }
     }
 
     public bool ActiveSelf => _activeSelf;
@@ -85,6 +89,7 @@ public sealed class GameObject
         component.Attach(this, World.NextOrder());
         _components.Add(component);
         TriggerHooks |= component.Hooks.TriggerMask;
+        World.NoteColliderChange();
         World.Track(component);
         component.RefreshActivation();
         return component;
@@ -186,6 +191,7 @@ public sealed class GameObject
         TriggerHooks = 0;
         foreach (var c in _components)
             TriggerHooks |= c.Hooks.TriggerMask;
+        World.NoteColliderChange();
     }
 
     internal void DestroyNow()

@@ -1,3 +1,5 @@
+using Hexhill.Engine.Core;
+
 namespace Hexhill.Engine.Physics;
 
 /// <summary>
@@ -25,12 +27,16 @@ internal sealed class ColliderSnapshot
     /// <summary>The resting set is renewed once the colliders waiting to join it or struck out of it reach this share of it.</summary>
     private const int RenewShare = 16;
 
+    private readonly World _world;
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _pending = new();
     private int[] _traits = Array.Empty<int>();
     private Collider[] _former = Array.Empty<Collider>();
     private int _formerCount;
     private int _unregistered;
+    private long _syncedChanges = -1;
+
+    public ColliderSnapshot(World world) => _world = world;
 
     public MovingColliders Moving { get; } = new();
 
@@ -77,6 +83,12 @@ internal sealed class ColliderSnapshot
     /// </summary>
     public void Sync()
     {
+        // Nothing joined, left, moved or changed, and nothing waits to rest: the snapshot stands.
+        var stamp = _world.ColliderChanges;
+        if (stamp == _syncedChanges && _pending.Count == 0 && _unregistered == 0 && Moving.Count == 0 &&
+            Resting.Grid.CellSize == Resting.Grid.BuiltCellSize)
+            return;
+        _syncedChanges = stamp;
         DropUnregistered();
         TakePending();
         var n = _colliders.Count;
