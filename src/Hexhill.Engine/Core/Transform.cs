@@ -265,6 +265,9 @@ public sealed class Transform
             _world.NoteColliderChange();
     }
 
+    /// <summary>A collider was registered at or below this transform at some time.</summary>
+    internal bool HoldsColliders => _holdsColliders;
+
     /// <summary>A collider is registered here: this transform and every one above it now hold colliders.</summary>
     internal void MarkHoldsColliders()
     {

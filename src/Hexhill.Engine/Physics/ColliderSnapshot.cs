@@ -35,6 +35,7 @@ internal sealed class ColliderSnapshot
     private int _formerCount;
     private int _unregistered;
     private long _syncedChanges = -1;
+    private bool _settled;
 
     public ColliderSnapshot(World world) => _world = world;
 
@@ -85,7 +86,7 @@ internal sealed class ColliderSnapshot
     {
         // Nothing joined, left, moved or changed, and nothing waits to rest: the snapshot stands.
         var stamp = _world.ColliderChanges;
-        if (stamp == _syncedChanges && _pending.Count == 0 && _unregistered == 0 && Moving.Count == 0 &&
+        if (stamp == _syncedChanges && _settled && _pending.Count == 0 && _unregistered == 0 &&
             Resting.Grid.CellSize == Resting.Grid.BuiltCellSize)
             return;
         _syncedChanges = stamp;
@@ -134,12 +135,15 @@ internal sealed class ColliderSnapshot
 
         var grid = resting.Grid;
         var changes = waiting + resting.Struck;
-        if (grid.CellSize != grid.BuiltCellSize || (changes > 0 && changes * RenewShare >= Math.Max(resting.Alive, RenewShare)))
+        var renewed = grid.CellSize != grid.BuiltCellSize || (changes > 0 && changes * RenewShare >= Math.Max(resting.Alive, RenewShare));
+        if (renewed)
         {
             resting.Renew(_colliders, _traits.AsSpan(0, n));
             moving.DropResting(_colliders);
         }
         moving.Build(grid.CellSize);
+        // When all that still counts as moving only waits for a renewal, the next sync would find the same.
+        _settled = renewed ? moving.Count == 0 : waiting == moving.Count;
     }
 
     /// <summary>From now on slots count anew from the present numbering (the pairs of a step are read through it).</summary>
