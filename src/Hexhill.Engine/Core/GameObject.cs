@@ -29,7 +29,11 @@ public sealed class GameObject
     public int Layer
     {
         get => _layer;
-        set => _layer = (uint)value < 32 ? value : throw new ArgumentOutOfRangeException(nameof(Layer), value, "Layers run from 0 to 31.");
+        set
+        {
+            _layer = (uint)value < 32 ? value : throw new ArgumentOutOfRangeException(nameof(Layer), value, "Layers run from 0 to 31.");
+            NoteColliderChange();
+        }
     }
 
     public bool ActiveSelf => _activeSelf;
@@ -84,6 +88,8 @@ public sealed class GameObject
             throw new InvalidOperationException($"'{Name}' is destroyed.");
         component.Attach(this, World.NextOrder());
         _components.Add(component);
+        if ((component.Hooks.TriggerMask & ~TriggerHooks) != 0)
+            NoteColliderChange();
         TriggerHooks |= component.Hooks.TriggerMask;
         World.Track(component);
         component.RefreshActivation();
@@ -179,13 +185,23 @@ public sealed class GameObject
         World.TransformScratch.ForEachOfCopy(Transform.Children, static t => t.GameObject.RefreshHierarchyActivity());
     }
 
+    // Layer and trigger listeners are part of what the physics snapshot holds for a collider here.
+    private void NoteColliderChange()
+    {
+        if (Transform.HoldsColliders)
+            World.NoteColliderChange();
+    }
+
     internal void RemoveComponent(Behaviour component)
     {
         component.MarkDestroyed();
         _components.Remove(component);
+        var hooks = TriggerHooks;
         TriggerHooks = 0;
         foreach (var c in _components)
             TriggerHooks |= c.Hooks.TriggerMask;
+        if (hooks != TriggerHooks)
+            NoteColliderChange();
     }
 
     internal void DestroyNow()

@@ -10,6 +10,8 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private long _stamp;
+    // Set once a collider is registered at or below: only then can a move change the physics snapshot.
+    private bool _holdsColliders;
     // Kept here: every move draws a stamp, and reaching the world through the object costs a look-up.
     private readonly World _world;
 
@@ -175,6 +177,8 @@ public sealed class Transform
             Parent.RemoveChild(this);
 
         Parent = parent;
+        if (_holdsColliders)
+            parent?.MarkHoldsColliders();
         Touch();
         if (parent is null)
             GameObject.World.AddRoot(GameObject);
@@ -254,7 +258,22 @@ public sealed class Transform
             _children.RemoveAt(index);
     }
 
-    private void Touch() => _stamp = _world.NextTransformStamp();
+    private void Touch()
+    {
+        _stamp = _world.NextTransformStamp();
+        if (_holdsColliders)
+            _world.NoteColliderChange();
+    }
+
+    /// <summary>A collider was registered at or below this transform at some time.</summary>
+    internal bool HoldsColliders => _holdsColliders;
+
+    /// <summary>A collider is registered here: this transform and every one above it now hold colliders.</summary>
+    internal void MarkHoldsColliders()
+    {
+        for (var t = this; t is { _holdsColliders: false }; t = t.Parent)
+            t._holdsColliders = true;
+    }
 
     /// <summary>
     /// The rotation of the basis right = up x f, up' = f x right, forward f for up +Y, read off the

@@ -270,6 +270,15 @@ public sealed class World
 
     internal long NextTransformStamp() => ++_transformStamps;
 
+    /// <summary>
+    /// Grows with anything that may change what the physics snapshot holds for a collider: a move
+    /// of a transform at or above one, or a change of a collider's shape, layer, trigger flag or
+    /// listeners. While it stands still, a sync with nothing moving has nothing to do.
+    /// </summary>
+    internal long ColliderChanges { get; private set; }
+
+    internal void NoteColliderChange() => ColliderChanges++;
+
     internal void NoteDestroyedComponents(int count) => _destroyedSinceCompaction += count;
 
     internal void AddRoot(GameObject root) => _roots.Add(root);

@@ -17,7 +17,15 @@ public abstract class Collider : Behaviour
     private Vector3 _center;
     private Transform? _transform;
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get;
+        set
+        {
+            field = value;
+            NoteChange();
+        }
+    }
 
     /// <summary>Centre of the shape in the object's own space.</summary>
     public Vector3 Center
@@ -75,12 +83,23 @@ public abstract class Collider : Behaviour
     /// <summary>The shape placed by the transform: position, rotation and lossy scale.</summary>
     internal abstract ColliderShape ComputeShape(bool forSnapshot);
 
-    protected sealed override void OnEnable() => World.Physics.Register(this);
+    protected sealed override void OnEnable()
+    {
+        OwnTransform.MarkHoldsColliders();
+        World.Physics.Register(this);
+    }
 
     protected sealed override void OnDisable() => World.Physics.Unregister(this);
 
     /// <summary>Size or centre changed: the next sync places the shape anew.</summary>
-    private protected void ShapeChanged() => _placedStamp = -1;
+    private protected void ShapeChanged()
+    {
+        _placedStamp = -1;
+        NoteChange();
+    }
+
+    // A collider may be set up before it joins an object.
+    private void NoteChange() => GameObject?.World.NoteColliderChange();
 
     protected static float NonNegative(float value, string name) =>
         value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, "Must be finite and not negative.");

@@ -1,3 +1,5 @@
+using Hexhill.Engine.Core;
+
 namespace Hexhill.Engine.Physics;
 
 /// <summary>
@@ -25,12 +27,17 @@ internal sealed class ColliderSnapshot
     /// <summary>The resting set is renewed once the colliders waiting to join it or struck out of it reach this share of it.</summary>
     private const int RenewShare = 16;
 
+    private readonly World _world;
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _pending = new();
     private int[] _traits = Array.Empty<int>();
     private Collider[] _former = Array.Empty<Collider>();
     private int _formerCount;
     private int _unregistered;
+    private long _syncedChanges = -1;
+    private bool _settled;
+
+    public ColliderSnapshot(World world) => _world = world;
 
     public MovingColliders Moving { get; } = new();
 
@@ -77,6 +84,12 @@ internal sealed class ColliderSnapshot
     /// </summary>
     public void Sync()
     {
+        // Nothing joined, left, moved or changed, and nothing waits to rest: the snapshot stands.
+        var stamp = _world.ColliderChanges;
+        if (stamp == _syncedChanges && _settled && _pending.Count == 0 && _unregistered == 0 &&
+            Resting.Grid.CellSize == Resting.Grid.BuiltCellSize)
+            return;
+        _syncedChanges = stamp;
         DropUnregistered();
         TakePending();
         var n = _colliders.Count;
@@ -122,12 +135,15 @@ internal sealed class ColliderSnapshot
 
         var grid = resting.Grid;
         var changes = waiting + resting.Struck;
-        if (grid.CellSize != grid.BuiltCellSize || (changes > 0 && changes * RenewShare >= Math.Max(resting.Alive, RenewShare)))
+        var renewed = grid.CellSize != grid.BuiltCellSize || (changes > 0 && changes * RenewShare >= Math.Max(resting.Alive, RenewShare));
+        if (renewed)
         {
             resting.Renew(_colliders, _traits.AsSpan(0, n));
             moving.DropResting(_colliders);
         }
         moving.Build(grid.CellSize);
+        // When all that still counts as moving only waits for a renewal, the next sync would find the same.
+        _settled = renewed ? moving.Count == 0 : waiting == moving.Count;
     }
 
     /// <summary>From now on slots count anew from the present numbering (the pairs of a step are read through it).</summary>

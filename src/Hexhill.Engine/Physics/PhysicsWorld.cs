@@ -13,7 +13,7 @@ public sealed class PhysicsWorld
     /// <summary>More colliders enabled than this since the last sync, and a query syncs first.</summary>
     private const int PendingLimit = 32;
 
-    private readonly ColliderSnapshot _snapshot = new();
+    private readonly ColliderSnapshot _snapshot;
     private readonly LayerMatrix _layers = new();
     private readonly TriggerTracker _triggers;
     private readonly List<int> _candidates = new();
@@ -24,6 +24,7 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(World world)
     {
+        _snapshot = new ColliderSnapshot(world);
         _triggers = new TriggerTracker(world.Log);
     }
 

@@ -49,6 +49,8 @@ public class RestingCollidersTests
         { "make the gate solid", new[] { "gate:Exit(ant)", "ant:Exit(gate)" } },
         { "put the ant on an ignored layer", new[] { "gate:Exit(ant)", "ant:Exit(gate)" } },
         { "disable the ant", new[] { "gate:Exit(ant)", "ant:Exit(gate)" } },
+        { "hang the ant under a holder and move the holder", new[] { "gate:Exit(ant)", "ant:Exit(gate)" } },
+        { "shift the ant's centre out", new[] { "gate:Exit(ant)", "ant:Exit(gate)" } },
         { "destroy the ant", new[] { "gate:Exit(ant)" } },
     };
 
@@ -86,6 +88,14 @@ public class RestingCollidersTests
                 ant.GameObject.Layer = 3;
                 break;
             case "disable the ant": ant.Enabled = false; break;
+            case "hang the ant under a holder and move the holder":
+                var holder = new GameObject(world, "holder");
+                ant.Transform.SetParent(holder.Transform);
+                world.StepFrames(RestAgainFrames, 0.02); // at rest again, under the holder
+                Assert.True(ant.RestIndex >= 0);
+                holder.Transform.Position = new Vector3(0f, 0f, 4f);
+                break;
+            case "shift the ant's centre out": ant.Center = new Vector3(3f, 0f, 0f); break;
             default: world.Destroy(ant.GameObject); break;
         }
         world.StepFrames(RestFrames, 0.02);
@@ -93,6 +103,29 @@ public class RestingCollidersTests
         Assert.Equal(expected, lines);
         var touching = expected.Length == 0 || expected[^1].Contains("Enter");
         Assert.Equal(touching ? 1 : 0, world.Physics.TriggerPairCount);
+    }
+
+    /// <summary>Writes stays as "object:Stay(other)".</summary>
+    private sealed class StayLog : Behaviour
+    {
+        public List<string> Lines { get; } = new();
+
+        protected internal override void OnTriggerStay(Collider other) => Lines.Add($"{Name}:Stay({other.Name})");
+    }
+
+    [Fact]
+    public void A_listener_added_to_a_resting_pair_hears_from_the_next_step()
+    {
+        var world = TestWorld.Create();
+        var gate = Box(world, Vector3.Zero, Vector3.One, trigger: true);
+        gate.GameObject.Name = "gate";
+        Sphere(world, new Vector3(0.3f, 0f, 0f), 0.2f, name: "ant");
+        world.StepFrames(RestFrames, 0.02);
+
+        var log = gate.AddComponent<StayLog>();
+        world.StepFrames(2, 0.02);
+
+        Assert.Equal(new[] { "gate:Stay(ant)", "gate:Stay(ant)" }, log.Lines);
     }
 
     [Fact]
