@@ -15,5 +15,8 @@ public enum ContactHearing : byte
     /// <summary>Contacts that begin with members of its own group only.</summary>
     EntersFromOwnGroup = 4,
 
+    /// <summary>The end of its contact with the one member it watches only.</summary>
+    ExitOfWatched = 8,
+
     All = Enters | Exits,
 }

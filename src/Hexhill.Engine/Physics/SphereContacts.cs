@@ -15,7 +15,7 @@ public sealed class SphereContacts<T> where T : class
 {
     private readonly Dictionary<T, int> _slots = new(ReferenceEqualityComparer.Instance);
     private readonly List<(T Member, Transform Transform, long Order, float Radius)> _joining = new();
-    private readonly Dictionary<T, (ContactHearing Hearing, int Group)> _joiningHearing = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<T, (ContactHearing Hearing, int Group, T? Watched)> _joiningHearing = new(ReferenceEqualityComparer.Instance);
     private readonly ContactCells _cells = new();
     private T[] _members = new T[64];
     private Transform[] _transforms = new Transform[64];
@@ -24,6 +24,7 @@ public sealed class SphereContacts<T> where T : class
     private bool[] _leaving = new bool[64];
     private ContactHearing[] _hearing = new ContactHearing[64];
     private int[] _groups = new int[64];
+    private T?[] _watched = new T?[64];
     private NeighborLists _pairs = new();
     private NeighborLists _previous = new();
     private Pair[] _former = new Pair[64];
@@ -80,17 +81,18 @@ public sealed class SphereContacts<T> where T : class
     }
 
     /// <summary>
-    /// What the member is told of from now on, and the group it belongs to for
-    /// <see cref="ContactHearing.EntersFromOwnGroup"/>; a new member hears everything, in group 0.
+    /// What the member is told of from now on, the group it belongs to for
+    /// <see cref="ContactHearing.EntersFromOwnGroup"/> and the member it watches for
+    /// <see cref="ContactHearing.ExitOfWatched"/>; a new member hears everything, in group 0.
     /// </summary>
-    public void Listen(T member, ContactHearing hearing, int group = 0)
+    public void Listen(T member, ContactHearing hearing, int group = 0, T? watched = null)
     {
         if (!_slots.TryGetValue(member, out var slot))
             return;
         if (slot >= 0)
-            (_hearing[slot], _groups[slot]) = (hearing, group);
+            (_hearing[slot], _groups[slot], _watched[slot]) = (hearing, group, watched);
         else
-            _joiningHearing[member] = (hearing, group);
+            _joiningHearing[member] = (hearing, group, watched);
     }
 
     public bool Contains(T member) => _slots.TryGetValue(member, out var slot) && (slot < 0 || !_leaving[slot]);
@@ -170,6 +172,7 @@ public sealed class SphereContacts<T> where T : class
         }
         Array.Clear(_members, kept, _count - kept);
         Array.Clear(_transforms, kept, _count - kept);
+        Array.Clear(_watched, kept, _count - kept);
         _count = kept;
         _leavingCount = 0;
         _maxRadius = 0f;
@@ -191,6 +194,7 @@ public sealed class SphereContacts<T> where T : class
             Array.Resize(ref _leaving, size);
             Array.Resize(ref _hearing, size);
             Array.Resize(ref _groups, size);
+            Array.Resize(ref _watched, size);
         }
         var from = _count - 1;
         var join = _joining.Count - 1;
@@ -202,7 +206,7 @@ public sealed class SphereContacts<T> where T : class
             {
                 var (member, transform, order, radius) = _joining[join--];
                 (_members[to], _transforms[to], _orders[to], _radii[to]) = (member, transform, order, radius);
-                (_hearing[to], _groups[to]) = _joiningHearing.Remove(member, out var hearing) ? hearing : (ContactHearing.All, 0);
+                (_hearing[to], _groups[to], _watched[to]) = _joiningHearing.Remove(member, out var hearing) ? hearing : (ContactHearing.All, 0, null);
                 _slots[member] = to;
                 _maxRadius = MathF.Max(_maxRadius, radius);
             }
@@ -216,7 +220,7 @@ public sealed class SphereContacts<T> where T : class
         if (from == to)
             return;
         (_members[to], _transforms[to], _orders[to], _radii[to]) = (_members[from], _transforms[from], _orders[from], _radii[from]);
-        (_hearing[to], _groups[to]) = (_hearing[from], _groups[from]);
+        (_hearing[to], _groups[to], _watched[to]) = (_hearing[from], _groups[from], _watched[from]);
         _slots[_members[to]] = to;
     }
 
@@ -295,23 +299,30 @@ public sealed class SphereContacts<T> where T : class
 
     private void Exited(ISphereContactListener<T> listener, int earlier, int later)
     {
-        if ((_hearing[earlier] & ContactHearing.Exits) != 0)
+        if (HearsExit(earlier, _members[later]))
             listener.Exited(_members[earlier], _members[later]);
-        if ((_hearing[later] & ContactHearing.Exits) != 0)
+        if (HearsExit(later, _members[earlier]))
             listener.Exited(_members[later], _members[earlier]);
     }
 
     /// <summary>A pair of the step before across new slots: a side that left the set is told as one that listens.</summary>
     private void ExitedFormer(ISphereContactListener<T> listener, in Pair former)
     {
-        if (ListensToExits(former.Earlier))
+        if (ListensToExit(former.Earlier, former.Later))
             listener.Exited(former.Earlier, former.Later);
-        if (ListensToExits(former.Later))
+        if (ListensToExit(former.Later, former.Earlier))
             listener.Exited(former.Later, former.Earlier);
     }
 
-    private bool ListensToExits(T member) =>
-        !_slots.TryGetValue(member, out var slot) || slot < 0 || (_hearing[slot] & ContactHearing.Exits) != 0;
+    private bool ListensToExit(T member, T other) =>
+        !_slots.TryGetValue(member, out var slot) || slot < 0 || HearsExit(slot, other);
+
+    private bool HearsExit(int member, T other)
+    {
+        var hearing = _hearing[member];
+        return (hearing & ContactHearing.Exits) != 0 ||
+            ((hearing & ContactHearing.ExitOfWatched) != 0 && ReferenceEquals(_watched[member], other));
+    }
 
     private bool HearsEnter(int member, int other)
     {

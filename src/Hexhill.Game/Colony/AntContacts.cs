@@ -32,7 +32,8 @@ public sealed class AntContacts : Behaviour, ISphereContactListener<AntTrigger>
     internal void Remove(AntTrigger sensor) => _contacts.Remove(sensor);
 
     /// <summary>A sensor hears only what could change its queueing: it tells which, whenever that changes.</summary>
-    internal void Listen(AntTrigger sensor, ContactHearing hearing, int group) => _contacts.Listen(sensor, hearing, group);
+    internal void Listen(AntTrigger sensor, ContactHearing hearing, int group, AntTrigger? watched) =>
+        _contacts.Listen(sensor, hearing, group, watched);
 
     protected override void FixedUpdate() => _contacts.Step(this);
 

@@ -20,6 +20,7 @@ public sealed class AntTrigger : Behaviour
     // What the contacts were last told to report to this sensor.
     private ContactHearing _hearing;
     private int _group;
+    private AntTrigger? _watched;
     // The partner's sensor is kept too: a destroyed partner can no longer be asked for its ant.
     private AntTrigger? _lastTriggeredSensor;
 
@@ -68,8 +69,8 @@ public sealed class AntTrigger : Behaviour
     /// <summary>
     /// Only a sensor whose ant is about to walk or walking acts on a new contact: a queueing one
     /// on any (the one ahead may have stopped), a free one on its own kind bound for the same tile
-    /// only. Only a queueing one acts on a contact's end. The rest is not worth a call. The ant
-    /// tells its sensor whenever its state or target changes.
+    /// only. Only a queueing one acts on a contact's end, that with the one ahead. The rest is not
+    /// worth a call. The ant tells its sensor whenever its state or target changes.
     /// </summary>
     internal void UpdateHearing(bool tell = false)
     {
@@ -79,12 +80,13 @@ public sealed class AntTrigger : Behaviour
         if (_enabled && _ant is { CurrentState: AntState.WaitingMove or AntState.Moving })
             hearing = LastTriggeredAnt is null ? ContactHearing.EntersFromOwnGroup : ContactHearing.Enters;
         if (_enabled && LastTriggeredAnt is not null)
-            hearing |= ContactHearing.Exits;
+            hearing |= ContactHearing.ExitOfWatched;
         var group = _ant is null ? 0 : GroupOf(_ant.Type, _ant.Target);
-        if (!tell && hearing == _hearing && group == _group)
+        var watched = _lastTriggeredSensor;
+        if (!tell && hearing == _hearing && group == _group && watched == _watched)
             return;
-        (_hearing, _group) = (hearing, group);
-        Contacts.Listen(this, hearing, group);
+        (_hearing, _group, _watched) = (hearing, group, watched);
+        Contacts.Listen(this, hearing, group, watched);
     }
 
     /// <summary>Equal for the same kind bound for the same tile; two groups may share a number, which costs only a call.</summary>

@@ -146,6 +146,31 @@ public class SphereContactsTests
         Assert.Equal(1, contacts.PairCount); // the pair is tracked all along, heard or not
     }
 
+    [Fact]
+    public void A_member_watching_one_other_hears_only_the_end_of_that_contact()
+    {
+        var world = TestWorld.Create();
+        var a = PhysicsFixture.Sphere(world, Vector3.Zero, 0.1f, trigger: true, name: "a");
+        var b = PhysicsFixture.Sphere(world, new Vector3(0.15f, 0f, 0f), 0.1f, trigger: true, name: "b");
+        var c = PhysicsFixture.Sphere(world, new Vector3(-0.15f, 0f, 0f), 0.1f, trigger: true, name: "c");
+        var contacts = new SphereContacts<SphereCollider>();
+        foreach (var sphere in new[] { a, b, c })
+        {
+            contacts.Add(sphere, sphere.Transform, sphere.Order, sphere.Radius);
+            contacts.Listen(sphere, ContactHearing.None);
+        }
+        var log = new ContactLog();
+        contacts.Step(log);
+        contacts.Listen(a, ContactHearing.ExitOfWatched, watched: b);
+
+        c.Transform.Position = new Vector3(-5f, 0f, 0f);
+        contacts.Step(log);
+        b.Transform.Position = new Vector3(5f, 0f, 0f);
+        contacts.Step(log);
+
+        Assert.Equal(new[] { "a:Exit(b)" }, log.Lines);
+    }
+
     private static void Toggle(SphereCollider sphere, SphereContacts<SphereCollider> contacts)
     {
         var wake = !sphere.GameObject.ActiveSelf;
