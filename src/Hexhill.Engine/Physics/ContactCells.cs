@@ -143,25 +143,38 @@ internal sealed class ContactCells
             Test(a, otherFrom, otherTo, pairs);
     }
 
-    /// <summary>Tests sorted member <paramref name="a"/> against sorted members from..to-1.</summary>
+    /// <summary>
+    /// Tests sorted member <paramref name="a"/> against sorted members from..to-1 as trigger
+    /// spheres are tested: their boxes must meet, then their centres lie within both radii and
+    /// the contact skin.
+    /// </summary>
     private void Test(int a, int from, int to, NeighborLists pairs)
     {
         var entries = _entries;
         ref readonly var first = ref entries[a];
         var p = first.Position;
         var r = first.Radius;
+        var (low, high) = (p - new Vector3(r), p + new Vector3(r));
         for (var b = from; b < to; b++)
         {
             ref readonly var second = ref entries[b];
             var reach = r + second.Radius + PrismMath.Skin;
             // Written so that a centre that is not a number touches nothing.
-            if (!(Vector3.DistanceSquared(p, second.Position) <= reach * reach))
+            if (!(Vector3.DistanceSquared(p, second.Position) <= reach * reach) || !BoxesMeet(low, high, second.Position, second.Radius))
                 continue;
             if (first.Slot < second.Slot)
                 pairs.Add(first.Slot, second.Slot);
             else
                 pairs.Add(second.Slot, first.Slot);
         }
+    }
+
+    private static bool BoxesMeet(Vector3 low, Vector3 high, Vector3 center, float radius)
+    {
+        var (otherLow, otherHigh) = (center - new Vector3(radius), center + new Vector3(radius));
+        return low.X <= otherHigh.X && high.X >= otherLow.X &&
+            low.Y <= otherHigh.Y && high.Y >= otherLow.Y &&
+            low.Z <= otherHigh.Z && high.Z >= otherLow.Z;
     }
 
     /// <summary>

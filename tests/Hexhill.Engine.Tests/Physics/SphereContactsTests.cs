@@ -171,6 +171,30 @@ public class SphereContactsTests
         Assert.Equal(new[] { "a:Exit(b)" }, log.Lines);
     }
 
+    [Theory]
+    [InlineData(0.2f, 0f)] // just touching along an axis
+    [InlineData(0.2f + PrismMath.Skin / 2f, 0f)] // within the skin, but the boxes miss
+    [InlineData(0.1414f, 0.1414f)] // on the diagonal, boxes overlap, centres apart by the radii
+    [InlineData(0.1415f, 0.1415f)] // on the diagonal, a hair beyond the skin
+    public void Touch_at_the_edge_as_trigger_spheres_do(float dx, float dz)
+    {
+        var world = TestWorld.Create();
+        var engineLog = new List<string>();
+        var a = PhysicsFixture.Sphere(world, Vector3.Zero, 0.1f, trigger: true, name: "a");
+        var b = PhysicsFixture.Sphere(world, new Vector3(dx, 0f, dz), 0.1f, trigger: true, name: "b");
+        a.GameObject.AddComponent<TriggerLog>().Lines = engineLog;
+        b.GameObject.AddComponent<TriggerLog>().Lines = engineLog;
+        var contacts = new SphereContacts<SphereCollider>();
+        contacts.Add(a, a.Transform, a.Order, a.Radius);
+        contacts.Add(b, b.Transform, b.Order, b.Radius);
+        var log = new ContactLog();
+
+        world.Step(GameClock.FixedDeltaTime);
+        contacts.Step(log);
+
+        Assert.Equal(engineLog, log.Lines);
+    }
+
     private static void Toggle(SphereCollider sphere, SphereContacts<SphereCollider> contacts)
     {
         var wake = !sphere.GameObject.ActiveSelf;
