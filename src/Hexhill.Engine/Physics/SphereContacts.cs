@@ -8,7 +8,8 @@ namespace Hexhill.Engine.Physics;
 /// neighbouring cells as wide as the largest touch and reports enter and exit against the step
 /// before, in the order of the members' <c>order</c> keys, as the physics world's trigger volumes
 /// would: pairs by (earlier, later), exits and enters merged in that order. Spheres touch as trigger
-/// spheres do: centres at most the two radii and the contact skin apart. A member may hear fewer
+/// spheres do: their boxes meet and their centres lie at most the two radii and the contact skin
+/// apart. A member may hear fewer
 /// changes for a while (<see cref="Listen"/>), which spares the listener calls it would ignore.
 /// </summary>
 public sealed class SphereContacts<T> where T : class
