@@ -18,8 +18,6 @@ internal sealed class ContactCells
     private int _count;
     private bool _shuffled = true;
 
-    public int Count => _count;
-
     /// <summary>The slot of the member at sorted place <paramref name="index"/>.</summary>
     public int SlotAt(int index) => _entries[index].Slot;
 

@@ -13,12 +13,6 @@ public sealed class AntContacts : Behaviour, ISphereContactListener<AntTrigger>
 {
     private readonly SphereContacts<AntTrigger> _contacts = new();
 
-    /// <summary>Sensors awake now.</summary>
-    public int Count => _contacts.Count;
-
-    /// <summary>Pairs of sensors touching after the last fixed step.</summary>
-    public int PairCount => _contacts.PairCount;
-
     /// <summary>The world's contacts, made on first use; they outlive scene loads, and sensors of a scene leave as they go.</summary>
     public static AntContacts For(World world) => world.Services.GetOrAdd(() =>
     {

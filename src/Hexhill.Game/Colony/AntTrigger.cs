@@ -43,8 +43,6 @@ public sealed class AntTrigger : Behaviour
     /// <summary>Level data: the size of the sensor; takes effect when its object next wakes.</summary>
     public float Radius { get; set; } = DefaultRadius;
 
-    public IAnt? Ant => _ant;
-
     public void SetAnt(IAnt ant)
     {
         _ant = ant;

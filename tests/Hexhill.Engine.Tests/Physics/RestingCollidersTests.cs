@@ -13,16 +13,6 @@ public class RestingCollidersTests
     /// <summary>Enough for one that has set off from rest once: it waits twice as long.</summary>
     private const int RestAgainFrames = 2 * ColliderSnapshot.StillStepsToRest + 5;
 
-    /// <summary>Writes enter and exit as "object:Phase(other)".</summary>
-    private sealed class EnterExitLog : Behaviour
-    {
-        public List<string> Lines { get; set; } = new();
-
-        protected internal override void OnTriggerEnter(Collider other) => Lines.Add($"{Name}:Enter({other.Name})");
-
-        protected internal override void OnTriggerExit(Collider other) => Lines.Add($"{Name}:Exit({other.Name})");
-    }
-
     /// <summary>Moves its object by a random step at every fixed step, inside a small field.</summary>
     private sealed class Wanderer : Behaviour
     {

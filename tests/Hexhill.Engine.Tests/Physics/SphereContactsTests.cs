@@ -7,16 +7,6 @@ namespace Hexhill.Engine.Tests.Physics;
 
 public class SphereContactsTests
 {
-    /// <summary>Writes enter and exit as "object:Phase(other)", as a trigger listener would hear them.</summary>
-    private sealed class TriggerLog : Behaviour
-    {
-        public List<string> Lines { get; set; } = new();
-
-        protected internal override void OnTriggerEnter(Collider other) => Lines.Add($"{Name}:Enter({other.Name})");
-
-        protected internal override void OnTriggerExit(Collider other) => Lines.Add($"{Name}:Exit({other.Name})");
-    }
-
     /// <summary>Logs what each side hears, skipping objects that are gone or asleep.</summary>
     private sealed class ContactLog : ISphereContactListener<SphereCollider>
     {
@@ -48,7 +38,7 @@ public class SphereContactsTests
         {
             var size = radius * (random.Next(3) == 0 ? 2f : 1f);
             var sphere = PhysicsFixture.Sphere(world, i < piled ? Vector3.Zero : RandomPoint(random), size, trigger: true, name: $"s{i}");
-            sphere.GameObject.AddComponent<TriggerLog>().Lines = engineLog;
+            sphere.GameObject.AddComponent<EnterExitLog>().Lines = engineLog;
             spheres.Add(sphere);
         }
         var contacts = new SphereContacts<SphereCollider>();
@@ -182,8 +172,8 @@ public class SphereContactsTests
         var engineLog = new List<string>();
         var a = PhysicsFixture.Sphere(world, Vector3.Zero, 0.1f, trigger: true, name: "a");
         var b = PhysicsFixture.Sphere(world, new Vector3(dx, 0f, dz), 0.1f, trigger: true, name: "b");
-        a.GameObject.AddComponent<TriggerLog>().Lines = engineLog;
-        b.GameObject.AddComponent<TriggerLog>().Lines = engineLog;
+        a.GameObject.AddComponent<EnterExitLog>().Lines = engineLog;
+        b.GameObject.AddComponent<EnterExitLog>().Lines = engineLog;
         var contacts = new SphereContacts<SphereCollider>();
         contacts.Add(a, a.Transform, a.Order, a.Radius);
         contacts.Add(b, b.Transform, b.Order, b.Radius);
