@@ -9,14 +9,16 @@ namespace Hexhill.Engine.Timing;
 /// </summary>
 public sealed class Routine
 {
-    private readonly IEnumerator _body;
     private readonly RoutineScheduler _scheduler;
+    private IEnumerator _body;
     private WaitKind _wait;
     private double _resumeAt;
     private int _resumeFrame;
     private Func<bool>? _condition;
     private Routine? _child;
     private Routine? _parent;
+    // The last nested routine, taken over by the next one once it has ended: nobody else holds it.
+    private Routine? _lastChild;
 
     internal Routine(Behaviour owner, IEnumerator body, RoutineScheduler scheduler)
     {
@@ -31,6 +33,24 @@ public sealed class Routine
     public bool IsDone { get; private set; }
 
     internal WaitKind Waiting => _wait;
+
+    /// <summary>Its index in the scheduler's list; -1 once it has left it.</summary>
+    internal int Slot { get; set; } = -1;
+
+    internal RoutineScheduler Scheduler => _scheduler;
+
+    /// <summary>The ended routine runs a new body from its first step on, as a new routine would.</summary>
+    internal void Restart(IEnumerator body)
+    {
+        _body = body;
+        _wait = WaitKind.NextFrame;
+        _resumeAt = 0;
+        _resumeFrame = 0;
+        _condition = null;
+        _child = null;
+        _parent = null;
+        IsDone = false;
+    }
 
     internal void Stop()
     {
@@ -102,12 +122,16 @@ public sealed class Routine
                         case WaitKind.FixedStep:
                             _wait = WaitKind.FixedStep;
                             return;
+                        case WaitKind.NextStart:
+                            Finish();
+                            return;
                         default:
                             WaitFrames();
                             return;
                     }
                 case IEnumerator nested:
-                    var child = _scheduler.Start(Owner, nested);
+                    var child = _scheduler.Start(Owner, nested, _lastChild);
+                    _lastChild = child;
                     if (WaitFor(child))
                         return;
                     break;
