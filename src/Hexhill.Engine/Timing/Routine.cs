@@ -17,8 +17,6 @@ public sealed class Routine
     private Func<bool>? _condition;
     private Routine? _child;
     private Routine? _parent;
-    // The last nested routine, taken over by the next one once it has ended: nobody else holds it.
-    private Routine? _lastChild;
 
     internal Routine(Behaviour owner, IEnumerator body, RoutineScheduler scheduler)
     {
@@ -27,7 +25,7 @@ public sealed class Routine
         _scheduler = scheduler;
     }
 
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; private set; }
 
     /// <summary>True once the routine ran to its end or was stopped.</summary>
     public bool IsDone { get; private set; }
@@ -39,9 +37,13 @@ public sealed class Routine
 
     internal RoutineScheduler Scheduler => _scheduler;
 
+    /// <summary>Started by another routine's yield: nobody outside holds it, so once dropped it may serve any owner.</summary>
+    internal bool IsNested { get; set; }
+
     /// <summary>The ended routine runs a new body from its first step on, as a new routine would.</summary>
-    internal void Restart(IEnumerator body)
+    internal void Restart(Behaviour owner, IEnumerator body)
     {
+        Owner = owner;
         _body = body;
         _wait = WaitKind.NextFrame;
         _resumeAt = 0;
@@ -130,8 +132,7 @@ public sealed class Routine
                             return;
                     }
                 case IEnumerator nested:
-                    var child = _scheduler.Start(Owner, nested, _lastChild);
-                    _lastChild = child;
+                    var child = _scheduler.StartNested(Owner, nested);
                     if (WaitFor(child))
                         return;
                     break;

@@ -9,6 +9,8 @@ internal sealed class RoutineScheduler
     private readonly List<Routine> _routines = new();
     // Stands in the old place of a routine started again before the list dropped it.
     private readonly Routine _vacated;
+    // Nested routines that have ended and left the list: nobody holds them any more.
+    private readonly Stack<Routine> _spareNested = new();
 
     public RoutineScheduler(GameClock clock, ILog log)
     {
@@ -33,15 +35,30 @@ internal sealed class RoutineScheduler
     public Routine Start(Behaviour owner, IEnumerator body, Routine? again = null)
     {
         Routine routine;
-        if (again is { IsDone: true } && again.Owner == owner && again.Scheduler == this)
+        if (again is { IsDone: true, IsNested: false } && again.Owner == owner && again.Scheduler == this)
         {
             routine = again;
             if (routine.Slot >= 0)
                 _routines[routine.Slot] = _vacated;
-            routine.Restart(body);
+            routine.Restart(owner, body);
         }
         else
             routine = new Routine(owner, body, this);
+        return Run(routine);
+    }
+
+    /// <summary>Starts the body a routine yielded, as <see cref="Start"/> does, on a spare nested routine when there is one.</summary>
+    public Routine StartNested(Behaviour owner, IEnumerator body)
+    {
+        if (_spareNested.TryPop(out var routine))
+            routine.Restart(owner, body);
+        else
+            routine = new Routine(owner, body, this) { IsNested = true };
+        return Run(routine);
+    }
+
+    private Routine Run(Routine routine)
+    {
         routine.Slot = _routines.Count;
         _routines.Add(routine);
         routine.Step();
@@ -103,6 +120,8 @@ internal sealed class RoutineScheduler
             var r = _routines[i];
             if (r.IsDone)
             {
+                if (r.Slot == i && r.IsNested)
+                    _spareNested.Push(r);
                 r.Slot = -1;
                 continue;
             }

@@ -33,7 +33,9 @@ internal sealed class PathSearch
         (_path, _start, _end, _fromStart) = (path, start, end, fromStart);
         _inPath.Clear();
         _deadEnds.Clear();
-        _inPath.UnionWith(path);
+        // By index: UnionWith would box the list's enumerator.
+        for (var i = 0; i < path.Count; i++)
+            _inPath.Add(path[i]);
         _recalled = _memory.Recall(start, end, fromStart);
         _written = null;
         _step = 0;

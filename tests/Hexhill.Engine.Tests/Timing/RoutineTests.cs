@@ -226,6 +226,57 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_kept_seconds_wait_waits_the_length_it_was_last_set_to_and_only_a_wait_of_seconds_takes_one()
+    {
+        var (world, host) = Setup();
+        var times = new List<double>();
+        var pause = Wait.Seconds(0f);
+        IEnumerator Pauses()
+        {
+            yield return pause.For(0.1f);
+            times.Add(world.Time.TimeAsDouble);
+            yield return pause.For(0.3f);
+            times.Add(world.Time.TimeAsDouble);
+        }
+        host.StartRoutine(Pauses());
+        world.StepSeconds(1.0);
+
+        Assert.Equal(2, times.Count);
+        Assert.InRange(times[0], 0.1, 0.1 + Frame);
+        Assert.InRange(times[1] - times[0], 0.3 - Frame, 0.3 + Frame);
+        Assert.Throws<InvalidOperationException>(() => Wait.FixedStep.For(1f));
+        Assert.Throws<InvalidOperationException>(() => Wait.Until(() => true).For(1f));
+    }
+
+    [Fact]
+    public void Nested_routines_reused_from_another_object_are_not_stopped_with_it()
+    {
+        var (world, first) = Setup();
+        var second = new GameObject(world, "second").AddComponent<Host>();
+        var ticks = new Dictionary<string, int> { ["first"] = 0, ["second"] = 0 };
+        IEnumerator Child(string name)
+        {
+            ticks[name]++;
+            yield return null;
+        }
+        IEnumerator Parent(string name)
+        {
+            while (true)
+                yield return Child(name);
+        }
+        first.StartRoutine(Parent("first"));
+        world.StepFrames(3);
+        second.StartRoutine(Parent("second"));
+        world.StepFrames(3);
+        first.GameObject.SetActive(false);
+        var stopped = ticks["first"];
+        world.StepFrames(5);
+
+        Assert.Equal(stopped, ticks["first"]);
+        Assert.Equal(9, ticks["second"]);
+    }
+
+    [Fact]
     public void Deactivating_the_object_stops_its_routines_but_disabling_the_component_does_not()
     {
         var (world, host) = Setup();
