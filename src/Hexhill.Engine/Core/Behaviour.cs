@@ -66,17 +66,24 @@ public abstract class Behaviour
     }
 
     /// <summary>Starts a routine; its first step runs before this call returns.</summary>
-    public Routine StartRoutine(IEnumerator routine)
+    public Routine StartRoutine(IEnumerator routine) => StartRoutine(routine, null);
+
+    /// <summary>
+    /// As <see cref="StartRoutine(IEnumerator)"/>, taking over the handle of an ended routine of this
+    /// component when one is given: a component that starts routines all the time keeps its handles.
+    /// Whoever still holds that handle sees the new run.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, Routine? again)
     {
         ArgumentNullException.ThrowIfNull(routine);
         if (!GameObject.ActiveInHierarchy || IsDestroyed)
         {
             World.Log.Warning($"Routine not started: '{GameObject.Name}' is inactive.");
-            return World.Routines.Finished(this);
+            return again is { IsDone: true } && again.Owner == this ? again : World.Routines.Finished(this);
         }
         _routines ??= new List<Routine>();
         _routines.RemoveAll(static r => r.IsDone);
-        var handle = World.Routines.Start(this, routine);
+        var handle = World.Routines.Start(this, routine, again);
         if (!handle.IsDone)
             _routines.Add(handle);
         return handle;

@@ -17,6 +17,7 @@ public sealed class VertexPath
     // Point, direction and distance of a sample side by side: a walker reads them together.
     private PathSample[] _samples = Array.Empty<PathSample>();
     private Vector3[] _controls = Array.Empty<Vector3>();
+    private int _controlCount;
     private int _count;
 
     /// <summary>Samples the curve; with a <paramref name="space"/>, the curve is taken as local to it and placed in the world.</summary>
@@ -40,10 +41,12 @@ public sealed class VertexPath
             throw new ArgumentOutOfRangeException(nameof(spacing), spacing, "The spacing must be positive.");
         Spacing = spacing;
         var controls = PlaceControls(path, space);
+        var last = _controlCount - 1;
+        Reserve(controls, last);
         _count = 0;
         Length = 0f;
-        Add(controls[0], controls.Length >= 4 ? BezierPath.CubicDerivative(controls[0], controls[1], controls[2], controls[3], 0f) : Vector3.Zero);
-        for (var s = 0; s + 3 < controls.Length; s += 3)
+        Add(controls[0], last >= 3 ? BezierPath.CubicDerivative(controls[0], controls[1], controls[2], controls[3], 0f) : Vector3.Zero);
+        for (var s = 0; s + 3 <= last; s += 3)
             SampleSegment(controls[s], controls[s + 1], controls[s + 2], controls[s + 3]);
         FixDirections();
     }
@@ -101,21 +104,38 @@ public sealed class VertexPath
         return length > 1e-9f ? d / length : a;
     }
 
+    // Grows only: a path rebuilt for trip after trip settles on the size of its longest one.
     private Vector3[] PlaceControls(BezierPath path, Transform? space)
     {
         var source = path.Points;
-        if (_controls.Length != source.Count)
+        if (_controls.Length < source.Count)
             _controls = new Vector3[source.Count];
+        _controlCount = source.Count;
         for (var i = 0; i < source.Count; i++)
             _controls[i] = space is null ? source[i] : space.TransformPoint(source[i]);
         return _controls;
     }
 
-    private void SampleSegment(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+    /// <summary>Room for every sample the controls can give, made once with some to spare rather than doubled as they come.</summary>
+    private void Reserve(Vector3[] controls, int last)
+    {
+        var needed = 1;
+        for (var s = 0; s + 3 <= last; s += 3)
+            needed += Divisions(controls[s], controls[s + 1], controls[s + 2], controls[s + 3]);
+        if (needed > _samples.Length)
+            _samples = new PathSample[needed + needed / 2];
+    }
+
+    private int Divisions(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
     {
         // The true length lies between the chord and the control polygon.
         var estimate = (Vector3.Distance(p0, p3) + Vector3.Distance(p0, p1) + Vector3.Distance(p1, p2) + Vector3.Distance(p2, p3)) * 0.5f;
-        var divisions = (int)Math.Clamp(MathF.Ceiling(estimate / Spacing), 1f, MaxDivisionsPerSegment);
+        return (int)Math.Clamp(MathF.Ceiling(estimate / Spacing), 1f, MaxDivisionsPerSegment);
+    }
+
+    private void SampleSegment(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+    {
+        var divisions = Divisions(p0, p1, p2, p3);
         for (var k = 1; k <= divisions; k++)
         {
             var t = (float)k / divisions;
@@ -132,8 +152,6 @@ public sealed class VertexPath
                 return; // repeated anchors add nothing
             Length += step;
         }
-        if (_count == _samples.Length)
-            Array.Resize(ref _samples, Math.Max(16, _count * 2));
         var length = derivative.Length();
         _samples[_count] = new PathSample(point, length > 1e-9f ? derivative / length : Vector3.Zero, Length);
         _count++;

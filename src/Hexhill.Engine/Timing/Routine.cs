@@ -9,8 +9,8 @@ namespace Hexhill.Engine.Timing;
 /// </summary>
 public sealed class Routine
 {
-    private readonly IEnumerator _body;
     private readonly RoutineScheduler _scheduler;
+    private IEnumerator _body;
     private WaitKind _wait;
     private double _resumeAt;
     private int _resumeFrame;
@@ -25,12 +25,34 @@ public sealed class Routine
         _scheduler = scheduler;
     }
 
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; private set; }
 
     /// <summary>True once the routine ran to its end or was stopped.</summary>
     public bool IsDone { get; private set; }
 
     internal WaitKind Waiting => _wait;
+
+    /// <summary>Its index in the scheduler's list; -1 once it has left it.</summary>
+    internal int Slot { get; set; } = -1;
+
+    internal RoutineScheduler Scheduler => _scheduler;
+
+    /// <summary>Started by another routine's yield: nobody outside holds it, so once dropped it may serve any owner.</summary>
+    internal bool IsNested { get; set; }
+
+    /// <summary>The ended routine runs a new body from its first step on, as a new routine would.</summary>
+    internal void Restart(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        _body = body;
+        _wait = WaitKind.NextFrame;
+        _resumeAt = 0;
+        _resumeFrame = 0;
+        _condition = null;
+        _child = null;
+        _parent = null;
+        IsDone = false;
+    }
 
     internal void Stop()
     {
@@ -102,12 +124,15 @@ public sealed class Routine
                         case WaitKind.FixedStep:
                             _wait = WaitKind.FixedStep;
                             return;
+                        case WaitKind.NextStart:
+                            Finish();
+                            return;
                         default:
                             WaitFrames();
                             return;
                     }
                 case IEnumerator nested:
-                    var child = _scheduler.Start(Owner, nested);
+                    var child = _scheduler.StartNested(Owner, nested);
                     if (WaitFor(child))
                         return;
                     break;

@@ -7,11 +7,16 @@ namespace Hexhill.Engine.Timing;
 internal sealed class RoutineScheduler
 {
     private readonly List<Routine> _routines = new();
+    // Stands in the old place of a routine started again before the list dropped it.
+    private readonly Routine _vacated;
+    // Nested routines that have ended and left the list: nobody holds them any more.
+    private readonly Stack<Routine> _spareNested = new();
 
     public RoutineScheduler(GameClock clock, ILog log)
     {
         Clock = clock;
         Log = log;
+        _vacated = Finished(null!);
     }
 
     public GameClock Clock { get; }
@@ -23,9 +28,38 @@ internal sealed class RoutineScheduler
     /// <summary>A frame wait or a condition wait is first checked in the next frame's pass.</summary>
     internal int NextCheckFrame => Clock.FrameCount + 1;
 
-    public Routine Start(Behaviour owner, IEnumerator body)
+    /// <summary>
+    /// Starts the body at the end of the order and runs its first step. An ended routine of the same
+    /// owner given as <paramref name="again"/> is taken over for it instead of a new handle.
+    /// </summary>
+    public Routine Start(Behaviour owner, IEnumerator body, Routine? again = null)
     {
-        var routine = new Routine(owner, body, this);
+        Routine routine;
+        if (again is { IsDone: true, IsNested: false } && again.Owner == owner && again.Scheduler == this)
+        {
+            routine = again;
+            if (routine.Slot >= 0)
+                _routines[routine.Slot] = _vacated;
+            routine.Restart(owner, body);
+        }
+        else
+            routine = new Routine(owner, body, this);
+        return Run(routine);
+    }
+
+    /// <summary>Starts the body a routine yielded, as <see cref="Start"/> does, on a spare nested routine when there is one.</summary>
+    public Routine StartNested(Behaviour owner, IEnumerator body)
+    {
+        if (_spareNested.TryPop(out var routine))
+            routine.Restart(owner, body);
+        else
+            routine = new Routine(owner, body, this) { IsNested = true };
+        return Run(routine);
+    }
+
+    private Routine Run(Routine routine)
+    {
+        routine.Slot = _routines.Count;
         _routines.Add(routine);
         routine.Step();
         return routine;
@@ -74,6 +108,26 @@ internal sealed class RoutineScheduler
             if (due)
                 r.Step();
         }
-        _routines.RemoveAll(static r => r.IsDone);
+        Drop();
+    }
+
+    /// <summary>Drops the routines that have ended, keeping the order of the others and their slots.</summary>
+    private void Drop()
+    {
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone)
+            {
+                if (r.Slot == i && r.IsNested)
+                    _spareNested.Push(r);
+                r.Slot = -1;
+                continue;
+            }
+            r.Slot = kept;
+            _routines[kept++] = r;
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 }

@@ -17,4 +17,10 @@ public static class Wait
 
     /// <summary>Resumes right after the next fixed step.</summary>
     public static readonly WaitInstruction FixedStep = new(WaitKind.FixedStep, 0, null);
+
+    /// <summary>
+    /// Ends the routine here but leaves its body where it stands: a routine started later with the
+    /// same body goes on from this point. A body that serves run after run is then made only once.
+    /// </summary>
+    public static readonly WaitInstruction NextStart = new(WaitKind.NextStart, 0, null);
 }

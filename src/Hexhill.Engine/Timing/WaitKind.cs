@@ -9,4 +9,5 @@ public enum WaitKind
     While,
     FixedStep,
     Routine,
+    NextStart,
 }

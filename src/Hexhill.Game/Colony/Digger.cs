@@ -13,6 +13,11 @@ public sealed class Digger : Ant
     public const float DefaultDuration = 1f;
     public const float PickUpDuration = 0.01f;
 
+    // Every trip has its work: one body and one wait serve them all.
+    private readonly WaitInstruction _pause = Wait.Seconds(0f);
+    private RoutineBody? _work;
+    private (Cell Cell, float Speed, float Strength) _job;
+
     public override AntType Type => AntType.Digger;
 
     /// <summary>Seconds to cut one slice of a tile of that difficulty, in a region of that piece factor.</summary>
@@ -29,18 +34,29 @@ public sealed class Digger : Ant
 
     protected override IEnumerator Work(Cell cell, float speed, float strenght)
     {
-        View.Play(AntView.Dig, strenght);
-        var t = CuttingTime(cell.DiggingDifficult, strenght, cell.Region.PieceMultiply, RemoteConfig.For(World).ProgressConfig.HexDigSpeedMultiply);
-        var piece = TargetPart!;
-        cell.SlicedHex.LightenPartColor(piece, t);
-        yield return Wait.Seconds(t);
+        _job = (cell, speed, strenght);
+        return (_work ??= new RoutineBody(Working)).Next();
+    }
 
-        TakePiece(piece);
-        cell.SlicedHex.RemovePart(piece);
-        if (!piece.IsDestroyed)
-            Carry(piece, PickUpDuration);
-        yield return Wait.Seconds(PickUpDuration);
-        View.Play(AntView.Run, speed);
+    private IEnumerator Working()
+    {
+        while (true)
+        {
+            var (cell, speed, strenght) = _job;
+            View.Play(AntView.Dig, strenght);
+            var t = CuttingTime(cell.DiggingDifficult, strenght, cell.Region.PieceMultiply, RemoteConfig.For(World).ProgressConfig.HexDigSpeedMultiply);
+            var piece = TargetPart!;
+            cell.SlicedHex.LightenPartColor(piece, t);
+            yield return _pause.For(t);
+
+            TakePiece(piece);
+            cell.SlicedHex.RemovePart(piece);
+            if (!piece.IsDestroyed)
+                Carry(piece, PickUpDuration);
+            yield return _pause.For(PickUpDuration);
+            View.Play(AntView.Run, speed);
+            yield return _work!.EndRun();
+        }
     }
 
     protected override void OnEndMove(Resource? spawnedPiece, float income)

@@ -20,6 +20,7 @@ public sealed class DiggersHouse : AntHouse
     // was added, and its pieces left when the targets were last put in order.
     private readonly List<float> _distances = new();
     private readonly List<int> _sortedParts = new();
+    private readonly Stack<Dispatch<Digger>> _spareDispatches = new();
     private bool _added;
     private WaitInstruction? _untilWork;
 
@@ -132,10 +133,11 @@ public sealed class DiggersHouse : AntHouse
     private bool TrySend(Cell cell)
     {
         var needed = cell.SlicedHex.PartsCount - cell.DiggersCount;
-        var finder = TakeFinder();
-        var startCell = ChooseStartCell(cell, finder);
+        var dispatch = _spareDispatches.TryPop(out var spare) ? spare : new Dispatch<Digger>(new PathFinder(this, Routes));
+        var startCell = ChooseStartCell(cell, dispatch.Finder);
         var start = Places.PositionOf(startCell);
-        var diggers = new List<Digger>();
+        var diggers = dispatch.Ants;
+        diggers.Clear();
         for (var i = NextIdleAnt(0); i >= 0 && diggers.Count < needed; i = NextIdleAnt(i + 1))
         {
             if (Ants[i] is not Digger digger || !cell.SlicedHex.Capacity.TryAdd(1, out _))
@@ -147,10 +149,12 @@ public sealed class DiggersHouse : AntHouse
         }
         if (diggers.Count == 0)
         {
-            GiveBack(finder);
+            _spareDispatches.Push(dispatch);
             return false;
         }
-        StartRoutine(SendAntsToWork(diggers, cell, startCell, finder));
+        (dispatch.Target, dispatch.StartCell) = (cell, startCell);
+        dispatch.Body ??= SendAntsToWork(dispatch);
+        dispatch.Routine = StartRoutine(dispatch.Body, dispatch.Routine);
         return true;
     }
 
@@ -167,10 +171,21 @@ public sealed class DiggersHouse : AntHouse
         return proxy.Cell;
     }
 
-    private IEnumerator SendAntsToWork(List<Digger> diggers, Cell target, Cell startCell, PathFinder pathFinder)
+    /// <summary>
+    /// Plans the trips of one dispatch after another: each pass of the loop is one dispatch, and
+    /// between two the body rests, its dispatch kept for the next. One cut short is left to itself.
+    /// </summary>
+    private IEnumerator SendAntsToWork(Dispatch<Digger> dispatch)
     {
-        try
+        var (diggers, pathFinder, outward, homeward) = (dispatch.Ants, dispatch.Finder, dispatch.Outward, dispatch.Homeward);
+        for (var first = true; ; first = false)
         {
+            if (!first)
+            {
+                _spareDispatches.Push(dispatch);
+                yield return Wait.NextStart;
+            }
+            var (target, startCell) = (dispatch.Target, dispatch.StartCell);
             yield return UntilUnblocked;
 
             var targetPosition = Places.PositionOf(target);
@@ -181,9 +196,9 @@ public sealed class DiggersHouse : AntHouse
             if (!pathFinder.PathFinded)
             {
                 Fail(diggers, diggers.Count - 1, target, retryLater: true);
-                yield break;
+                continue;
             }
-            var outward = pathFinder.Path.Take(pathFinder.Path.Count - 1).ToList();
+            Dispatch<Digger>.AllButLast(outward, pathFinder.Path);
             var before = outward.Count >= 2 ? outward[^2] : target;
 
             pathFinder.Find(before, startCell);
@@ -191,9 +206,9 @@ public sealed class DiggersHouse : AntHouse
             if (!pathFinder.PathFinded)
             {
                 Fail(diggers, diggers.Count - 1, target, retryLater: true);
-                yield break;
+                continue;
             }
-            var homeward = pathFinder.Path.Take(pathFinder.Path.Count - 1).ToList();
+            Dispatch<Digger>.AllButLast(homeward, pathFinder.Path);
             var t = homeward.Count > 0 ? homeward[^1] : target;
             var homeSide = AtWalkingHeight(startCell.GetNearestSidePosition(Places.PositionOf(t)));
             var targetSide = AtWalkingHeight(target.GetNearestSidePosition(Places.PositionOf(before)));
@@ -206,7 +221,7 @@ public sealed class DiggersHouse : AntHouse
                 if (!pathFinder.PathFinded || target.CellState != CellData.CellState.Digging)
                 {
                     Fail(diggers, i, target, retryLater: !pathFinder.PathFinded);
-                    yield break;
+                    break;
                 }
                 var points = BeginTrip(digger);
                 AddPositions(points, pathFinder.Path, from: 1);
@@ -217,7 +232,7 @@ public sealed class DiggersHouse : AntHouse
                 if (shape.FindNearestPart(entry) is not { } piece)
                 {
                     Fail(diggers, i, target, retryLater: false);
-                    yield break;
+                    break;
                 }
                 digger.SetTargetPiece(piece);
                 points.Add(AtWalkingHeight(piece.Transform.Position));
@@ -226,10 +241,6 @@ public sealed class DiggersHouse : AntHouse
                 points.Add(homeSide);
                 StartTrip(digger, points);
             }
-        }
-        finally
-        {
-            GiveBack(pathFinder);
         }
     }
 

@@ -8,6 +8,11 @@ namespace Hexhill.Game.Colony;
 /// <summary>An ant that lifts a food piece, carries it home and is paid for it there.</summary>
 public sealed class Loader : Ant
 {
+    // Every trip has its work: one body and one wait serve them all.
+    private readonly WaitInstruction _pause = Wait.Seconds(0f);
+    private RoutineBody? _work;
+    private (Cell Cell, float Speed, float Strength) _job;
+
     public override AntType Type => AntType.Loader;
 
     public override bool CanWork(Cell target) =>
@@ -17,16 +22,27 @@ public sealed class Loader : Ant
 
     protected override IEnumerator Work(Cell cell, float speed, float strenght)
     {
-        View.Play(AntView.Load, strenght);
-        yield return Wait.Seconds(View.GetCurrentAnimationDuration());
+        _job = (cell, speed, strenght);
+        return (_work ??= new RoutineBody(Working)).Next();
+    }
 
-        var piece = TargetPart!;
-        TakePiece(piece);
-        cell.Food!.RemovePart(piece);
-        var lift = 1f / strenght;
-        Carry(piece, lift);
-        yield return Wait.Seconds(lift);
-        View.Play(AntView.Run, speed);
+    private IEnumerator Working()
+    {
+        while (true)
+        {
+            var (cell, speed, strenght) = _job;
+            View.Play(AntView.Load, strenght);
+            yield return _pause.For(View.GetCurrentAnimationDuration());
+
+            var piece = TargetPart!;
+            TakePiece(piece);
+            cell.Food!.RemovePart(piece);
+            var lift = 1f / strenght;
+            Carry(piece, lift);
+            yield return _pause.For(lift);
+            View.Play(AntView.Run, speed);
+            yield return _work!.EndRun();
+        }
     }
 
     /// <summary>Pays the carried piece's value times the income into its wallet and parks the piece at its food.</summary>

@@ -21,6 +21,7 @@ public sealed class LoaderHouse : AntHouse
     // The targets nearest first (stable), with their distances: nests and tiles never move.
     private readonly List<(Cell Cell, float Distance)> _byDistance = new();
     private readonly Dictionary<Cell, float> _retryAt = new();
+    private readonly Stack<Dispatch<Loader>> _spareDispatches = new();
     private WaitInstruction? _untilWork;
 
     public IReadOnlyList<Cell> Targets => _targets;
@@ -106,7 +107,9 @@ public sealed class LoaderHouse : AntHouse
     private bool TrySend(Cell target)
     {
         var needed = target.Food!.PartsCount - target.LoadersCount;
-        var loaders = new List<Loader>();
+        var dispatch = _spareDispatches.TryPop(out var spare) ? spare : new Dispatch<Loader>(new PathFinder(this, Routes));
+        var loaders = dispatch.Ants;
+        loaders.Clear();
         for (var i = NextIdleAnt(0); i >= 0 && loaders.Count < needed; i = NextIdleAnt(i + 1))
         {
             if (Ants[i] is not Loader loader)
@@ -116,16 +119,31 @@ public sealed class LoaderHouse : AntHouse
             loaders.Add(loader);
         }
         if (loaders.Count == 0)
+        {
+            _spareDispatches.Push(dispatch);
             return false;
-        StartRoutine(SendAntsToWork(loaders, target, Cell));
+        }
+        (dispatch.Target, dispatch.StartCell) = (target, Cell);
+        dispatch.Body ??= SendAntsToWork(dispatch);
+        dispatch.Routine = StartRoutine(dispatch.Body, dispatch.Routine);
         return true;
     }
 
-    private IEnumerator SendAntsToWork(List<Loader> loaders, Cell target, Cell startCell)
+    /// <summary>
+    /// Plans the trips of one dispatch after another: each pass of the loop is one dispatch, and
+    /// between two the body rests, its dispatch kept for the next. One cut short is left to itself.
+    /// </summary>
+    private IEnumerator SendAntsToWork(Dispatch<Loader> dispatch)
     {
-        var pathFinder = TakeFinder();
-        try
+        var (loaders, pathFinder, outward, homeward) = (dispatch.Ants, dispatch.Finder, dispatch.Outward, dispatch.Homeward);
+        for (var first = true; ; first = false)
         {
+            if (!first)
+            {
+                _spareDispatches.Push(dispatch);
+                yield return Wait.NextStart;
+            }
+            var (target, startCell) = (dispatch.Target, dispatch.StartCell);
             yield return UntilUnblocked;
 
             pathFinder.Find(startCell, target);
@@ -134,10 +152,15 @@ public sealed class LoaderHouse : AntHouse
             {
                 Release(loaders, 0, target);
                 _retryAt[target] = Time.Time + RetryDelay;
-                yield break;
+                continue;
             }
-            var outward = pathFinder.Path.Take(pathFinder.Path.Count - 1).ToList();
-            var homeward = Enumerable.Reverse(outward).Where(c => c != Cell).ToList();
+            Dispatch<Loader>.AllButLast(outward, pathFinder.Path);
+            homeward.Clear();
+            for (var c = outward.Count - 1; c >= 0; c--)
+            {
+                if (outward[c] != Cell)
+                    homeward.Add(outward[c]);
+            }
             var t = homeward.Count >= 2 ? homeward[^2] : target;
             var homeSide = AtWalkingHeight(Cell.GetNearestSidePosition(Places.PositionOf(t)));
             var food = target.Food!;
@@ -150,7 +173,7 @@ public sealed class LoaderHouse : AntHouse
                 if (!pathFinder.PathFinded)
                 {
                     Release(loaders, i, target);
-                    yield break;
+                    break;
                 }
                 var points = BeginTrip(loader);
                 AddPositions(points, pathFinder.Path, from: 1);
@@ -160,7 +183,7 @@ public sealed class LoaderHouse : AntHouse
                 if (food.FindNearestPart(entry) is not { } piece)
                 {
                     Release(loaders, i, target);
-                    yield break;
+                    break;
                 }
                 loader.SetTargetPiece(piece);
                 points.Add(AtWalkingHeight(piece.Transform.Position));
@@ -168,10 +191,6 @@ public sealed class LoaderHouse : AntHouse
                 points.Add(homeSide);
                 StartTrip(loader, points);
             }
-        }
-        finally
-        {
-            GiveBack(pathFinder);
         }
     }
 

@@ -17,11 +17,8 @@ public sealed class PathFinder
     private readonly RouteMemory _memory;
     private readonly List<Cell> _path = new();
     private readonly List<Cell> _immediate = new();
-    private readonly List<Cell> _candidates = new(6);
-    private readonly List<float> _angles = new(6);
-    // Kept for the next search; one abandoned half-way keeps them, and later ones make their own.
-    private HashSet<Cell>? _spareInPath = new();
-    private HashSet<Cell>? _spareDeadEnds = new();
+    private readonly PathSearch _immediateSearch;
+    private Stepwise _stepwise;
     private Routine? _search;
 
     /// <summary>A finder whose searches run as routines of the root and learn into the memory, shared with its planner.</summary>
@@ -29,6 +26,8 @@ public sealed class PathFinder
     {
         _root = root;
         _memory = memory ?? new RouteMemory();
+        _immediateSearch = new PathSearch(_memory);
+        _stepwise = new Stepwise(this);
     }
 
     public IReadOnlyList<Cell> Path => _path;
@@ -55,8 +54,13 @@ public sealed class PathFinder
     public PathFinder Find(Cell startCell, Cell endCell)
     {
         PathFinded = false;
+        // A search still under way keeps its own state to the end; the next one gets fresh state.
+        var last = _search;
+        var again = last is { IsDone: true } ? last : null;
+        if (last is not null && again is null)
+            _stepwise = new Stepwise(this);
         _search = null;
-        _search = _root.StartRoutine(FindPath(startCell, endCell));
+        _search = _root.StartRoutine(_stepwise.For(startCell, endCell), again);
         return this;
     }
 
@@ -67,11 +71,12 @@ public sealed class PathFinder
     public IReadOnlyList<Cell>? GetPath(Cell startCell, Cell endCell)
     {
         _immediate.Clear();
-        var search = Search(_immediate, startCell, endCell, fromStart: false);
-        while (search.MoveNext())
+        _immediateSearch.Begin(_immediate, startCell, endCell, fromStart: false);
+        bool? found;
+        while ((found = _immediateSearch.Step()) is null)
         {
         }
-        if (search.Current is false)
+        if (found is false)
             return null;
         _path.Clear();
         _path.AddRange(_immediate);
@@ -87,145 +92,40 @@ public sealed class PathFinder
         return distance;
     }
 
-    private IEnumerator FindPath(Cell startCell, Cell endCell)
+    /// <summary>The routine body of the stepwise search: one tile forward per step, then it ends; made once per finder.</summary>
+    private sealed class Stepwise(PathFinder finder) : IEnumerator
     {
-        _path.Clear();
-        _path.Add(startCell);
-        _path.Add(startCell);
-        var search = Search(_path, startCell, endCell, fromStart: true);
-        while (search.MoveNext())
+        private readonly PathSearch _search = new(finder._memory);
+        private Cell _start = null!;
+        private Cell _end = null!;
+        private bool _begun;
+
+        public object? Current => null;
+
+        public Stepwise For(Cell start, Cell end)
         {
-            if (search.Current is bool)
-                break;
-            yield return null;
+            (_start, _end, _begun) = (start, end, false);
+            return this;
         }
-        if (search.Current is true)
-            PathFinded = true;
-    }
 
-    /// <summary>
-    /// Walks forward one tile per step (yielding null after each), and ends by yielding whether the
-    /// end was reached; a failed search has backed its path out to nothing. Each choice of the next
-    /// tile is taken from the remembered search while that still holds, and made anew from there on.
-    /// </summary>
-    private IEnumerator Search(List<Cell> path, Cell startCell, Cell endCell, bool fromStart)
-    {
-        var inPath = Take(ref _spareInPath);
-        var deadEnds = Take(ref _spareDeadEnds);
-        inPath.UnionWith(path);
-        var recalled = _memory.Recall(startCell, endCell, fromStart);
-        SearchRecord? written = null;
-        var step = 0;
-        var head = startCell;
-        while (head != endCell)
+        public bool MoveNext()
         {
-            Cell? next;
-            if (written is null && recalled is not null && step < recalled.StepCount && recalled.Holds(step, head))
-                next = recalled.NextOf(step);
-            else
+            if (!_begun)
             {
-                if (written is null)
-                {
-                    written = new SearchRecord();
-                    if (recalled is not null)
-                        written.CopySteps(recalled, step);
-                }
-                next = CollectCandidates(head, endCell, inPath, deadEnds, written) ? (_candidates.Contains(endCell) ? endCell : _candidates[0]) : null;
-                written.EndStep(head, next);
+                _begun = true;
+                finder._path.Clear();
+                finder._path.Add(_start);
+                finder._path.Add(_start);
+                _search.Begin(finder._path, _start, _end, fromStart: true);
             }
-            step++;
-            if (next is not null)
-            {
-                head = next;
-                path.Add(next);
-                inPath.Add(next);
-                yield return null;
-                continue;
-            }
-
-            deadEnds.Add(head);
-            if (path.Count > 0)
-            {
-                var last = path[^1];
-                path.RemoveAt(path.Count - 1);
-                if (!path.Contains(last))
-                    inPath.Remove(last);
-            }
-            if (path.Count == 0)
-            {
-                Finish(startCell, endCell, fromStart, written, inPath, deadEnds);
-                yield return false;
-                yield break;
-            }
-            head = path[^1];
+            var found = _search.Step();
+            if (found is null)
+                return true;
+            if (found is true)
+                finder.PathFinded = true;
+            return false;
         }
-        Finish(startCell, endCell, fromStart, written, inPath, deadEnds);
-        yield return true;
-    }
 
-    private void Finish(Cell startCell, Cell endCell, bool fromStart, SearchRecord? written, HashSet<Cell> inPath, HashSet<Cell> deadEnds)
-    {
-        if (written is not null)
-            _memory.Keep(startCell, endCell, fromStart, written);
-        (_spareInPath, _spareDeadEnds) = (inPath, deadEnds);
-    }
-
-    private static HashSet<Cell> Take(ref HashSet<Cell>? spare)
-    {
-        var set = spare ?? new HashSet<Cell>();
-        spare = null;
-        set.Clear();
-        return set;
-    }
-
-    /// <summary>
-    /// The head's usable neighbours, by angle to the end direction, smallest first (stable); every
-    /// open state and position it reads goes into the record. Which tiles touch never changes.
-    /// </summary>
-    private bool CollectCandidates(Cell head, Cell endCell, HashSet<Cell> inPath, HashSet<Cell> deadEnds, SearchRecord record)
-    {
-        _candidates.Clear();
-        _angles.Clear();
-        var from = Position(head, record);
-        var direction = Vector3.Normalize(Position(endCell, record) - from);
-        var neighbors = head.NeighborCells.GetNeighborCells();
-        for (var n = 0; n < neighbors.Count; n++)
-        {
-            var neighbor = neighbors[n];
-            if (neighbor != endCell)
-            {
-                if (inPath.Contains(neighbor) || deadEnds.Contains(neighbor))
-                    continue;
-                var open = neighbor.CellState == CellData.CellState.Opened;
-                record.ReadState(neighbor, open);
-                if (!open)
-                    continue;
-            }
-            var angle = Angle(Position(neighbor, record) - from, direction);
-            var at = _candidates.Count;
-            while (at > 0 && _angles[at - 1] > angle)
-                at--;
-            _candidates.Insert(at, neighbor);
-            _angles.Insert(at, angle);
-        }
-        return _candidates.Count > 0;
-    }
-
-    private Vector3 Position(Cell cell, SearchRecord record)
-    {
-        var place = _memory.Places.PlaceOf(cell);
-        var position = place.Position;
-        record.ReadPosition(place, position);
-        return position;
-    }
-
-    /// <summary>The angle between two vectors in degrees, 0 to 180.</summary>
-    private static float Angle(Vector3 a, Vector3 b)
-    {
-        var denominator = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
-        if (denominator < 1e-15f)
-            return 0f;
-        var cos = Math.Clamp(Vector3.Dot(a, b) / denominator, -1f, 1f);
-        return MathF.Acos(cos) * (180f / MathF.PI);
+        public void Reset() => throw new NotSupportedException();
     }
 }

@@ -111,6 +111,25 @@ public class VertexPathTests
         reused.Rebuild(other);
         Assert.Equal(3f, reused.Length, 4);
         Assert.Equal(new VertexPath(other).NumPoints, reused.NumPoints);
+
+        // Longer, shorter and longer again: what is left of a longer trip must not leak into a shorter one.
+        foreach (var anchors in new[]
+        {
+            new[] { Vector3.Zero, new Vector3(9f, 0f, 0f), new Vector3(9f, 0f, 9f), new Vector3(0f, 0f, 9f) },
+            new[] { Vector3.Zero, new Vector3(1f, 0f, 0f) },
+            new[] { Vector3.One, new Vector3(4f, 0f, 1f), new Vector3(4f, 2f, 20f) },
+        })
+        {
+            other.SetAnchors(anchors);
+            reused.Rebuild(other);
+            var fresh = new VertexPath(other);
+            Assert.Equal(fresh.NumPoints, reused.NumPoints);
+            Assert.Equal(fresh.Length, reused.Length);
+            for (var i = 0; i < fresh.NumPoints; i++)
+                Assert.Equal((fresh.GetPoint(i), fresh.GetDistance(i)), (reused.GetPoint(i), reused.GetDistance(i)));
+            for (var d = -1f; d < fresh.Length + 1f; d += 0.37f)
+                Assert.Equal(fresh.GetPoseAtDistance(d), reused.GetPoseAtDistance(d));
+        }
     }
 
     [Fact]

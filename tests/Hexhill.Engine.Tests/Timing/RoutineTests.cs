@@ -128,6 +128,155 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_taken_over_handle_runs_its_new_body_last_in_the_order_even_when_its_old_place_is_still_listed()
+    {
+        var (world, host) = Setup();
+        var log = new List<string>();
+        IEnumerator Ticks(string name, int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                log.Add(name);
+                yield return null;
+            }
+        }
+        var first = host.StartRoutine(Ticks("a", 1));
+        Routine? again = null;
+        IEnumerator Restarter()
+        {
+            log.Add("b");
+            yield return null;
+            log.Add("b");
+            // "a" ended earlier in this pass and is still in the list.
+            again = host.StartRoutine(Ticks("a2", 3), first);
+            yield return null;
+            log.Add("b");
+        }
+        host.StartRoutine(Restarter());
+        host.StartRoutine(Ticks("c", 3));
+        world.StepFrames(3);
+
+        Assert.Same(first, again);
+        Assert.Equal(["a", "b", "c", "b", "a2", "c", "b", "c", "a2", "a2"], log);
+        world.StepFrames(2);
+        Assert.True(first.IsDone);
+        Assert.Equal(3, log.Count(l => l == "a2"));
+    }
+
+    [Fact]
+    public void A_handle_is_taken_over_only_when_ended_and_of_the_same_component()
+    {
+        var (world, host) = Setup();
+        var other = host.GameObject.AddComponent<Host>();
+        var log = new List<string>();
+        var running = host.StartRoutine(Record(log, Wait.Seconds(10f)));
+        var ended = host.StartRoutine(Record(log, Wait.NextStart));
+        world.Step(Frame);
+
+        Assert.NotSame(running, host.StartRoutine(Record(log, null), running));
+        Assert.NotSame(ended, other.StartRoutine(Record(log, null), ended));
+        Assert.Same(ended, host.StartRoutine(Record(log, null), ended));
+    }
+
+    [Fact]
+    public void NextStart_ends_the_routine_and_a_later_start_of_the_same_body_goes_on_from_there()
+    {
+        var (world, host) = Setup();
+        var log = new List<string>();
+        IEnumerator Runs()
+        {
+            for (var run = 1; ; run++)
+            {
+                log.Add($"run {run}");
+                yield return null;
+                log.Add($"end {run}");
+                yield return Wait.NextStart;
+            }
+        }
+        var body = Runs();
+        var routine = host.StartRoutine(body);
+        world.StepFrames(3);
+        Assert.True(routine.IsDone);
+        Assert.Equal(["run 1", "end 1"], log);
+
+        host.StartRoutine(body, routine);
+        Assert.False(routine.IsDone);
+        world.StepFrames(3);
+        Assert.Equal(["run 1", "end 1", "run 2", "end 2"], log);
+    }
+
+    [Fact]
+    public void Nested_routines_one_after_another_each_wait_their_own_time()
+    {
+        var (world, host) = Setup();
+        var log = new List<string>();
+        IEnumerator Parent()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                yield return Record(log, Wait.Seconds(0.1f), $"child {i}");
+                log.Add($"parent {i}");
+            }
+        }
+        host.StartRoutine(Parent());
+        world.StepSeconds(0.15);
+        Assert.Equal(["before", "child 0", "parent 0", "before"], log);
+        world.StepSeconds(0.2);
+        Assert.Equal(["before", "child 0", "parent 0", "before", "child 1", "parent 1", "before", "child 2", "parent 2"], log);
+    }
+
+    [Fact]
+    public void A_kept_seconds_wait_waits_the_length_it_was_last_set_to_and_only_a_wait_of_seconds_takes_one()
+    {
+        var (world, host) = Setup();
+        var times = new List<double>();
+        var pause = Wait.Seconds(0f);
+        IEnumerator Pauses()
+        {
+            yield return pause.For(0.1f);
+            times.Add(world.Time.TimeAsDouble);
+            yield return pause.For(0.3f);
+            times.Add(world.Time.TimeAsDouble);
+        }
+        host.StartRoutine(Pauses());
+        world.StepSeconds(1.0);
+
+        Assert.Equal(2, times.Count);
+        Assert.InRange(times[0], 0.1, 0.1 + Frame);
+        Assert.InRange(times[1] - times[0], 0.3 - Frame, 0.3 + Frame);
+        Assert.Throws<InvalidOperationException>(() => Wait.FixedStep.For(1f));
+        Assert.Throws<InvalidOperationException>(() => Wait.Until(() => true).For(1f));
+    }
+
+    [Fact]
+    public void Nested_routines_reused_from_another_object_are_not_stopped_with_it()
+    {
+        var (world, first) = Setup();
+        var second = new GameObject(world, "second").AddComponent<Host>();
+        var ticks = new Dictionary<string, int> { ["first"] = 0, ["second"] = 0 };
+        IEnumerator Child(string name)
+        {
+            ticks[name]++;
+            yield return null;
+        }
+        IEnumerator Parent(string name)
+        {
+            while (true)
+                yield return Child(name);
+        }
+        first.StartRoutine(Parent("first"));
+        world.StepFrames(3);
+        second.StartRoutine(Parent("second"));
+        world.StepFrames(3);
+        first.GameObject.SetActive(false);
+        var stopped = ticks["first"];
+        world.StepFrames(5);
+
+        Assert.Equal(stopped, ticks["first"]);
+        Assert.Equal(9, ticks["second"]);
+    }
+
+    [Fact]
     public void Deactivating_the_object_stops_its_routines_but_disabling_the_component_does_not()
     {
         var (world, host) = Setup();

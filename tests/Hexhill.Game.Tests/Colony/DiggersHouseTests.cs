@@ -139,6 +139,34 @@ public class DiggersHouseTests
         Assert.All(house.Ants, a => Assert.Null(a.Target));
     }
 
+    [Fact]
+    public void After_failed_dispatches_the_next_one_sends_just_its_own_diggers_each_to_its_own_piece()
+    {
+        var anthill = new TestLevel().Region(1).Region(2)
+            .Tile(0, 0, type: "DiggersHouse", state: "Opened")
+            .Tile(2, 0, state: "Unlocked")
+            .Tile(1, 0, region: 2, state: "Opened")
+            .Tile(-1, 0, state: "Unlocked", extra: "\"Pieces\": 3")
+            .Start(TestLevel.NewWorld());
+        var house = TestLevel.At(anthill, 0, 0).DiggersHouse!;
+        var (unreachable, reachable) = (TestLevel.At(anthill, 2, 0), TestLevel.At(anthill, -1, 0));
+        house.AddTarget(unreachable);
+        unreachable.StartDigging();
+        // Tried, failed, and tried again after the delay.
+        anthill.World.StepSeconds(1.5);
+
+        house.AddTarget(reachable);
+        reachable.StartDigging();
+        anthill.World.StepFrames(10);
+
+        var sent = house.Ants.Where(a => a.Target is not null).ToList();
+        Assert.Equal(3, sent.Count);
+        Assert.All(sent, a => Assert.Equal(reachable, a.Target));
+        Assert.All(sent, a => Assert.Equal(AntState.Moving, a.CurrentState));
+        Assert.Equal(3, sent.Select(a => a.TargetPart).Distinct().Count());
+        Assert.Equal(0, unreachable.DiggersCount);
+    }
+
     [Theory]
     [InlineData("SuperLight", 1, 1, 1.0f)]
     [InlineData("SuperLight", 3, 2, 1.0f)]

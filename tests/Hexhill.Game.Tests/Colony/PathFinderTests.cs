@@ -155,6 +155,30 @@ public class PathFinderTests
     }
 
     [Fact]
+    public void One_finder_answers_search_after_search_as_new_finders_do_also_after_one_cut_short()
+    {
+        var (anthill, finder) = DeadEndLevel();
+        var planner = anthill.World.FindObjectOfType<Planner>()!;
+        (string, int, bool) Run(PathFinder f, (int, int) from, (int, int) to)
+        {
+            f.Find(At(anthill, from.Item1, from.Item2), At(anthill, to.Item1, to.Item2));
+            var frames = 0;
+            for (; frames < 40 && !f.IsDone; frames++)
+                anthill.World.Step(Frame);
+            return (Names(f.Path), frames, f.PathFinded);
+        }
+
+        finder.Find(At(anthill, 0, 0), At(anthill, 6, 0));
+        anthill.World.StepFrames(3);
+        planner.GameObject.SetActive(false);
+        planner.GameObject.SetActive(true);
+        Assert.True(finder.Failed);
+
+        foreach (var (from, to) in new[] { ((0, 0), (6, 0)), ((5, 0), (-1, 1)), ((2, 0), (2, 0)), ((0, 0), (6, 0)), ((1, 0), (3, 0)) })
+            Assert.Equal(Run(new PathFinder(planner), from, to), Run(finder, from, to));
+    }
+
+    [Fact]
     public void Positions_keep_every_entry_of_the_last_tile_over_its_centre()
     {
         var (anthill, _) = Level([(0, 0), (1, 0), (2, 0)], []);
