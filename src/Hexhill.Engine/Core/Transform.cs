@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Hexhill.Engine.Core;
 
@@ -117,6 +119,20 @@ public sealed class Transform
         if (direction.LengthSquared() < 1e-12f)
             return;
         Rotation = Rotations.LookRotation(direction, up);
+    }
+
+    /// <summary>
+    /// Asks the processor to start fetching this transform's memory; a loop that moves many scattered
+    /// transforms calls it a few items ahead, so the move does not wait on memory. Only a hint: where
+    /// it is not supported nothing happens, and it never changes a value.
+    /// </summary>
+    public unsafe void Prefetch()
+    {
+        if (!Sse.IsSupported)
+            return;
+        var self = this;
+        // The object's address, read only to hint at: a prefetch never faults, even of memory since moved.
+        Sse.Prefetch0((void*)Unsafe.As<Transform, nint>(ref self));
     }
 
     /// <summary>Moves and turns the object in one change, for things placed anew every frame.</summary>
