@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
 
 namespace Hexhill.Engine.Core;
 
@@ -126,14 +124,7 @@ public sealed class Transform
     /// transforms calls it a few items ahead, so the move does not wait on memory. Only a hint: where
     /// it is not supported nothing happens, and it never changes a value.
     /// </summary>
-    public unsafe void Prefetch()
-    {
-        if (!Sse.IsSupported)
-            return;
-        var self = this;
-        // The object's address, read only to hint at: a prefetch never faults, even of memory since moved.
-        Sse.Prefetch0((void*)Unsafe.As<Transform, nint>(ref self));
-    }
+    public void Prefetch() => MemoryHint.Fetch(this);
 
     /// <summary>Moves and turns the object in one change, for things placed anew every frame.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
