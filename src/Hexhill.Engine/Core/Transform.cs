@@ -119,6 +119,13 @@ public sealed class Transform
         Rotation = Rotations.LookRotation(direction, up);
     }
 
+    /// <summary>
+    /// Asks the processor to start fetching this transform's memory; a loop that moves many scattered
+    /// transforms calls it a few items ahead, so the move does not wait on memory. Only a hint: where
+    /// it is not supported nothing happens, and it never changes a value.
+    /// </summary>
+    public void Prefetch() => MemoryHint.Fetch(this);
+
     /// <summary>Moves and turns the object in one change, for things placed anew every frame.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {

@@ -10,8 +10,8 @@ namespace Hexhill.Engine.Curves;
 /// </summary>
 public struct VertexPathCursor
 {
-    /// <summary>Samples copied at a time; a walker at ordinary speeds reads the path every few frames.</summary>
-    internal const int Capacity = 4;
+    /// <summary>Samples copied at a time; a walker at ordinary speeds reads the path about every twenty frames.</summary>
+    internal const int Capacity = 8;
 
     private Window _samples;
     private int _count;

@@ -181,6 +181,13 @@ public abstract class Tween
             CompleteCallback?.Invoke();
     }
 
+    /// <summary>Starts fetching what the next check and move of the tween read first.</summary>
+    internal void FetchTarget()
+    {
+        MemoryHint.Fetch(_targetTransform);
+        MemoryHint.Fetch(_targetBehaviour);
+    }
+
     internal virtual bool IsTargetGone() =>
         _targetTransform is not null && (_targetTransform.TweenLife != _targetLife || _targetBehaviour is { IsDestroyed: true });
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Numerics;
 using Hexhill.Engine.Core;
@@ -13,6 +14,7 @@ public sealed class TweenRunner
 {
     private readonly World _world;
     private const int SweepAt = 256;
+    private const int FetchAhead = 8;
 
     private readonly List<Tween> _tweens = new();
     private readonly Dictionary<Type, Stack<Tween>> _spares = new();
@@ -118,6 +120,11 @@ public sealed class TweenRunner
         var tweens = CollectionsMarshal.AsSpan(_tweens);
         for (var i = 0; i < tweens.Length; i++)
         {
+            // Tweens and their targets lie scattered in memory: fetch the tweens ahead, then their targets.
+            if (i + 2 * FetchAhead < tweens.Length)
+                MemoryHint.Fetch(tweens[i + 2 * FetchAhead]);
+            if (i + FetchAhead < tweens.Length)
+                tweens[i + FetchAhead].FetchTarget();
             var tween = tweens[i];
             if (!tween.IsActive || tween.IsNested)
             {
@@ -132,21 +139,28 @@ public sealed class TweenRunner
                 ended++;
                 continue;
             }
-            try
-            {
-                tween.Advance(tween.IsRealTime ? realDelta : gameDelta);
-            }
-            catch (Exception e)
-            {
-                _world.Log.Error($"A tween on {Describe(tween.Target)} failed and was stopped: {e}");
-                tween.Kill();
-            }
+            Advance(tween, tween.IsRealTime ? realDelta : gameDelta);
             if (!tween.IsActive)
                 ended++;
         }
         // Ended tweens are skipped until enough have gathered to be worth a pass that keeps the order.
         if (ended > 0 && (ended >= SweepAt || ended * 4 >= _tweens.Count))
             Sweep();
+    }
+
+    // Apart from the pass: a loop holding the try keeps its values in memory rather than in registers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Advance(Tween tween, double delta)
+    {
+        try
+        {
+            tween.Advance(delta);
+        }
+        catch (Exception e)
+        {
+            _world.Log.Error($"A tween on {Describe(tween.Target)} failed and was stopped: {e}");
+            tween.Kill();
+        }
     }
 
     // Drops ended and nested tweens; the ended ones that may be reused go to the spares.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Curves;
 using Hexhill.Engine.Tweening;
@@ -24,6 +25,10 @@ public sealed class AntWalks : Behaviour
     private int _ended;
     private Landing[] _landings = new Landing[16];
     private int _landingCount;
+
+    // Slots ahead whose transform is fetched early: each one lies somewhere in the heap, and waiting
+    // on it when the ant is placed was most of a step.
+    private const int FetchAhead = 16;
 
     private enum Phase
     {
@@ -107,6 +112,8 @@ public sealed class AntWalks : Behaviour
         var count = _count;
         for (var i = 0; i < count; i++)
         {
+            if (i + FetchAhead < count)
+                _walks[i + FetchAhead].Transform?.Prefetch();
             ref readonly var walk = ref _walks[i];
             if (walk.Phase is Phase.Ended or Phase.Working || frame < walk.ResumeFrame)
                 continue;
@@ -161,7 +168,7 @@ public sealed class AntWalks : Behaviour
         }
         // Among the cursor's samples the path object is not even touched.
         if (!walk.Cursor.TryGetPose(walk.Traveled, out var point, out var direction))
-            (point, direction) = walk.Path.GetPoseAtDistance(walk.Traveled, ref walk.Cursor);
+            (point, direction) = Refill(ref walk);
         Place(walk.Transform, point, direction);
         var placed = walk.Traveled;
         walk.Traveled += dt * (walk.Queued ? Ant.QueueSpeedFactor * speed : speed);
@@ -189,6 +196,11 @@ public sealed class AntWalks : Behaviour
             ant.RemoveAnt();
         }
     }
+
+    // Out of the step: inlined there, the path object was read on every step, not only past the samples.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (Vector3 Point, Vector3 Direction) Refill(ref Walk walk) =>
+        walk.Path.GetPoseAtDistance(walk.Traveled, ref walk.Cursor);
 
     /// <summary>At the point, looking at the point plus the direction (a look of no length keeps the turn).</summary>
     private static void Place(Transform transform, Vector3 point, Vector3 direction) =>
