@@ -52,7 +52,7 @@ public abstract class Ant : Behaviour, IAnt
             field = value;
             if (Joined && wasIdle != (value == AntState.WaitingWork))
                 _antHouse.CountIdle(this, !wasIdle);
-            _antTrigger?.UpdateHearing();
+            _antTrigger?.OnStateChanged();
         }
     } = AntState.WaitingWork;
 
