@@ -107,6 +107,24 @@ public class AntTests
         Assert.Equal(1.5f, fast / slow, 3);
     }
 
+    [Fact]
+    public void A_carrier_works_and_is_paid_in_full_trip_after_trip()
+    {
+        var f = new ColonyFixture(foodPieces: 3);
+        var loader = f.MakeAnt<Loader>(AntType.Loader);
+
+        foreach (var piece in f.Food.InitialParts)
+        {
+            var before = f.LeafBalance;
+            f.Send(loader, f.FoodCell, piece);
+            f.StepUntilHome(loader);
+
+            Assert.Equal(AntState.WaitingWork, loader.CurrentState);
+            Assert.False(loader.IsMoving);
+            Assert.Equal(2f, f.LeafBalance - before, 4);
+        }
+    }
+
     public enum Partner
     {
         Same,
