@@ -51,14 +51,18 @@ public sealed class BezierPath
             throw new ArgumentException("A path needs at least one point.", nameof(anchors));
         _points.Clear();
         var last = anchors.Count - 1;
+        // Each anchor's tangent serves the controls on both sides of it.
+        var tangentFrom = Tangent(anchors, 0);
         for (var i = 0; i < last; i++)
         {
             var from = anchors[i];
             var to = anchors[i + 1];
+            var tangentTo = Tangent(anchors, i + 1);
             var reach = Vector3.Distance(from, to) * _controlSpacing;
             _points.Add(from);
-            _points.Add(from + Tangent(anchors, i) * reach);
-            _points.Add(to - Tangent(anchors, i + 1) * reach);
+            _points.Add(from + tangentFrom * reach);
+            _points.Add(to - tangentTo * reach);
+            tangentFrom = tangentTo;
         }
         _points.Add(anchors[last]);
     }
@@ -82,10 +86,14 @@ public sealed class BezierPath
         return u * u * u * p0 + 3f * u * u * t * p1 + 3f * u * t * t * p2 + t * t * t * p3;
     }
 
-    internal static Vector3 CubicDerivative(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
+    internal static Vector3 CubicDerivative(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t) =>
+        CubicDerivative(p1 - p0, p2 - p1, p3 - p2, t);
+
+    /// <summary>The derivative from the differences of consecutive controls, for a sampler that takes them once per segment.</summary>
+    internal static Vector3 CubicDerivative(Vector3 d0, Vector3 d1, Vector3 d2, float t)
     {
         var u = 1f - t;
-        return 3f * u * u * (p1 - p0) + 6f * u * t * (p2 - p1) + 3f * t * t * (p3 - p2);
+        return 3f * u * u * d0 + 6f * u * t * d1 + 3f * t * t * d2;
     }
 
     private (Vector3, Vector3, Vector3, Vector3) Segment(int segment)

@@ -134,10 +134,11 @@ public sealed class VertexPath
     private void SampleSegment(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
     {
         var divisions = Divisions(p0, p1, p2, p3);
+        var (d0, d1, d2) = (p1 - p0, p2 - p1, p3 - p2);
         for (var k = 1; k <= divisions; k++)
         {
             var t = (float)k / divisions;
-            Add(BezierPath.Cubic(p0, p1, p2, p3, t), BezierPath.CubicDerivative(p0, p1, p2, p3, t));
+            Add(BezierPath.Cubic(p0, p1, p2, p3, t), BezierPath.CubicDerivative(d0, d1, d2, t));
         }
     }
 

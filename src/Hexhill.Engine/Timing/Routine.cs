@@ -54,11 +54,14 @@ public sealed class Routine
         IsDone = false;
     }
 
+    internal double ResumeAt => _resumeAt;
+
     internal void Stop()
     {
         if (IsDone)
             return;
         IsDone = true;
+        _scheduler.Note(this);
         _child?.Stop();
         _child = null;
     }
@@ -75,6 +78,12 @@ public sealed class Routine
 
     /// <summary>Runs the body up to its next yield that does not resolve at once.</summary>
     internal void Step()
+    {
+        Advance();
+        _scheduler.Note(this);
+    }
+
+    private void Advance()
     {
         var clock = _scheduler.Clock;
         while (!IsDone)
@@ -166,6 +175,7 @@ public sealed class Routine
     private void Finish()
     {
         IsDone = true;
+        _scheduler.Note(this);
         var parent = _parent;
         _parent = null;
         if (parent is { IsDone: false, _wait: WaitKind.Routine } && parent._child == this)

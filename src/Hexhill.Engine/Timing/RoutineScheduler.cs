@@ -7,6 +7,9 @@ namespace Hexhill.Engine.Timing;
 internal sealed class RoutineScheduler
 {
     private readonly List<Routine> _routines = new();
+    // Beside each listed routine, its wait as the passes read it: most routines wait for time or for
+    // another routine, and telling so from this array spares a visit to each scattered routine object.
+    private Waiting[] _waits = new Waiting[64];
     // Stands in the old place of a routine started again before the list dropped it.
     private readonly Routine _vacated;
     // Nested routines that have ended and left the list: nobody holds them any more.
@@ -39,7 +42,10 @@ internal sealed class RoutineScheduler
         {
             routine = again;
             if (routine.Slot >= 0)
+            {
                 _routines[routine.Slot] = _vacated;
+                _waits[routine.Slot] = Waiting.Ended;
+            }
             routine.Restart(owner, body);
         }
         else
@@ -59,10 +65,21 @@ internal sealed class RoutineScheduler
 
     private Routine Run(Routine routine)
     {
-        routine.Slot = _routines.Count;
+        var slot = _routines.Count;
+        if (slot == _waits.Length)
+            Array.Resize(ref _waits, slot * 2);
+        routine.Slot = slot;
         _routines.Add(routine);
+        _waits[slot] = default;
         routine.Step();
         return routine;
+    }
+
+    /// <summary>A listed routine's wait or end changed: its entry beside the list follows.</summary>
+    internal void Note(Routine routine)
+    {
+        if (routine.Slot >= 0)
+            _waits[routine.Slot] = new Waiting(routine.Waiting, routine.IsDone, routine.ResumeAt);
     }
 
     /// <summary>A handle that is already done, for a routine that could not start.</summary>
@@ -79,9 +96,9 @@ internal sealed class RoutineScheduler
         var count = _routines.Count;
         for (var i = 0; i < count; i++)
         {
-            var r = _routines[i];
-            if (!r.IsDone && r.Waiting == WaitKind.FixedStep)
-                r.Step();
+            ref readonly var wait = ref _waits[i];
+            if (!wait.Done && wait.Kind == WaitKind.FixedStep)
+                _routines[i].Step();
         }
     }
 
@@ -89,11 +106,16 @@ internal sealed class RoutineScheduler
     public void RunFramePass()
     {
         var count = _routines.Count;
+        var now = Clock.TimeAsDouble;
         for (var i = 0; i < count; i++)
         {
-            var r = _routines[i];
-            if (r.IsDone || r.Waiting is WaitKind.FixedStep or WaitKind.Routine)
+            var wait = _waits[i];
+            if (wait.Done || wait.Kind is WaitKind.FixedStep or WaitKind.Routine)
                 continue;
+            // Game time does not move during the pass.
+            if (wait.Kind == WaitKind.GameSeconds && !(now >= wait.ResumeAt))
+                continue;
+            var r = _routines[i];
             bool due;
             try
             {
@@ -111,23 +133,48 @@ internal sealed class RoutineScheduler
         Drop();
     }
 
-    /// <summary>Drops the routines that have ended, keeping the order of the others and their slots.</summary>
+    /// <summary>
+    /// Drops the routines that have ended, keeping the order of the others and their slots. An ended
+    /// routine costs the passes only a look at its entry, so the list is closed up only once an
+    /// eighth of it has ended: closing it up moves every routine behind the first gap.
+    /// </summary>
     private void Drop()
     {
+        var count = _routines.Count;
+        var ended = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (_waits[i].Done)
+                ended++;
+        }
+        if (ended == 0 || ended * 8 < count)
+            return;
         var kept = 0;
-        for (var i = 0; i < _routines.Count; i++)
+        for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (r.IsDone)
+            if (_waits[i].Done)
             {
-                if (r.Slot == i && r.IsNested)
-                    _spareNested.Push(r);
+                if (r.Slot != i)
+                    continue; // the stand-in for a routine started again
                 r.Slot = -1;
+                if (r.IsNested)
+                    _spareNested.Push(r);
                 continue;
             }
-            r.Slot = kept;
-            _routines[kept++] = r;
+            if (kept != i)
+            {
+                r.Slot = kept;
+                _routines[kept] = r;
+                _waits[kept] = _waits[i];
+            }
+            kept++;
         }
-        _routines.RemoveRange(kept, _routines.Count - kept);
+        _routines.RemoveRange(kept, count - kept);
+    }
+
+    private readonly record struct Waiting(WaitKind Kind, bool Done, double ResumeAt)
+    {
+        public static readonly Waiting Ended = new(WaitKind.NextFrame, true, 0);
     }
 }

@@ -30,7 +30,10 @@ public abstract class Ant : Behaviour, IAnt
     private AntTrigger _antTrigger = null!;
     private Stats _stats = null!;
     private AntHouse _antHouse = null!;
+    // Trip after trip the work runs on one body and one handle.
     private Routine? _work;
+    private RoutineBody? _workThenWalkOn;
+    private (Cell Cell, float Speed, float Strength) _workAt;
     private Resource? _piece;
     private float _pathDistance;
     private float _traveledDistance;
@@ -52,7 +55,7 @@ public abstract class Ant : Behaviour, IAnt
             field = value;
             if (Joined && wasIdle != (value == AntState.WaitingWork))
                 _antHouse.CountIdle(this, !wasIdle);
-            _antTrigger?.UpdateHearing();
+            _antTrigger?.OnStateChanged();
         }
     } = AntState.WaitingWork;
 
@@ -252,7 +255,8 @@ public abstract class Ant : Behaviour, IAnt
     internal void BeginWork(float speed)
     {
         CurrentState = AntState.Working;
-        _work = StartRoutine(WorkThenWalkOn(Target!, speed, Strength));
+        _workAt = (Target!, speed, Strength);
+        _work = StartRoutine((_workThenWalkOn ??= new RoutineBody(WorkThenWalkOn)).Next(), _work);
     }
 
     /// <summary>Settles the trip once the final jump has landed.</summary>
@@ -266,13 +270,18 @@ public abstract class Ant : Behaviour, IAnt
         _piece = null;
     }
 
-    private IEnumerator WorkThenWalkOn(Cell cell, float speed, float strength)
+    private IEnumerator WorkThenWalkOn()
     {
-        yield return Work(cell, speed, strength);
-        CurrentState = AntState.Moving;
-        RemoveAnt();
-        if (WalkSlot >= 0)
-            Walks.ResumeAfterWork(WalkSlot);
+        while (true)
+        {
+            var (cell, speed, strength) = _workAt;
+            yield return Work(cell, speed, strength);
+            CurrentState = AntState.Moving;
+            RemoveAnt();
+            if (WalkSlot >= 0)
+                Walks.ResumeAfterWork(WalkSlot);
+            yield return _workThenWalkOn!.EndRun();
+        }
     }
 
     private void StopWalking()

@@ -23,6 +23,8 @@ public sealed class AntTrigger : Behaviour
     private AntTrigger? _watched;
     // The partner's sensor is kept too: a destroyed partner can no longer be asked for its ant.
     private AntTrigger? _lastTriggeredSensor;
+    // Sensors queueing behind this one: what they hear depends on whether this ant walks.
+    private List<AntTrigger>? _followers;
 
     /// <summary>The ant ahead that this one queues behind; none when walking freely.</summary>
     public IAnt? LastTriggeredAnt { get; private set; }
@@ -64,11 +66,29 @@ public sealed class AntTrigger : Behaviour
         _awake = false;
     }
 
+    /// <summary>The ant's state changed: so may what this sensor and those queueing behind it act on.</summary>
+    internal void OnStateChanged()
+    {
+        UpdateHearing();
+        if (_followers is null)
+            return;
+        for (var i = _followers.Count - 1; i >= 0; i--)
+        {
+            var follower = _followers[i];
+            // One destroyed while queueing never let go of this one: it is dropped here.
+            if (follower.IsDestroyed || follower._lastTriggeredSensor != this)
+                _followers.RemoveAt(i);
+            else
+                follower.UpdateHearing();
+        }
+    }
+
     /// <summary>
-    /// Only a sensor whose ant is about to walk or walking acts on a new contact: a queueing one
-    /// on any (the one ahead may have stopped), a free one on its own kind bound for the same tile
-    /// only. Only a queueing one acts on a contact's end, that with the one ahead. The rest is not
-    /// worth a call. The ant tells its sensor whenever its state or target changes.
+    /// Only a sensor whose ant is about to walk or walking acts on a new contact: a free one on its
+    /// own kind bound for the same tile only, a queueing one on any, but only once the one ahead has
+    /// stopped walking (which that one's sensor tells it). Only a queueing one acts on a contact's
+    /// end, that with the one ahead. The rest is not worth a call. The ant tells its sensor whenever
+    /// its state or target changes.
     /// </summary>
     internal void UpdateHearing(bool tell = false)
     {
@@ -76,7 +96,11 @@ public sealed class AntTrigger : Behaviour
             return;
         var hearing = ContactHearing.None;
         if (_enabled && _ant is { CurrentState: AntState.WaitingMove or AntState.Moving })
-            hearing = LastTriggeredAnt is null ? ContactHearing.EntersFromOwnGroup : ContactHearing.Enters;
+        {
+            hearing = LastTriggeredAnt is null ? ContactHearing.EntersFromOwnGroup
+                : LastTriggeredAnt.CurrentState == AntState.Moving ? ContactHearing.None
+                : ContactHearing.Enters;
+        }
         if (_enabled && LastTriggeredAnt is not null)
             hearing |= ContactHearing.ExitOfWatched;
         var group = _ant is null ? 0 : GroupOf(_ant.Type, _ant.Target);
@@ -110,6 +134,7 @@ public sealed class AntTrigger : Behaviour
         {
             LastTriggeredAnt = ant;
             _lastTriggeredSensor = other;
+            (other._followers ??= new List<AntTrigger>()).Add(this);
             UpdateHearing();
             QueueingChanged?.Invoke(true);
         }
@@ -124,6 +149,7 @@ public sealed class AntTrigger : Behaviour
 
     private void Clear()
     {
+        _lastTriggeredSensor?._followers?.Remove(this);
         LastTriggeredAnt = null;
         _lastTriggeredSensor = null;
         UpdateHearing();

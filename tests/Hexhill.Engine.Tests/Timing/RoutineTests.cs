@@ -277,6 +277,40 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Routines_ending_at_all_times_leave_the_others_in_start_order_whatever_they_wait_for()
+    {
+        var (world, host) = Setup();
+        var frames = new List<List<int>>();
+        var fixedSteps = 0;
+        IEnumerator Runs(int id, int length)
+        {
+            for (var k = 0; k < length; k++)
+            {
+                while (frames.Count <= world.Time.FrameCount)
+                    frames.Add([]);
+                frames[world.Time.FrameCount].Add(id);
+                yield return id % 3 == 0 ? Wait.Seconds(0.03f) : null;
+            }
+        }
+        IEnumerator Fixed()
+        {
+            while (true)
+            {
+                fixedSteps++;
+                yield return Wait.FixedStep;
+            }
+        }
+        for (var id = 0; id < 60; id++)
+            host.StartRoutine(Runs(id, 1 + id * 7 % 13));
+        host.StartRoutine(Fixed());
+        world.StepSeconds(1.0);
+
+        Assert.All(frames, ids => Assert.Equal(ids.Order(), ids));
+        Assert.Equal(Enumerable.Range(0, 60).Sum(id => 1 + id * 7 % 13), frames.Sum(ids => ids.Count));
+        Assert.InRange(fixedSteps, 50, 52);
+    }
+
+    [Fact]
     public void Deactivating_the_object_stops_its_routines_but_disabling_the_component_does_not()
     {
         var (world, host) = Setup();

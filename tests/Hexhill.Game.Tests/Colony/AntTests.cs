@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hexhill.Game.Colony;
 using Hexhill.Game.Food;
 
@@ -106,6 +107,24 @@ public class AntTests
         Assert.Equal(1.5f, fast / slow, 3);
     }
 
+    [Fact]
+    public void A_carrier_works_and_is_paid_in_full_trip_after_trip()
+    {
+        var f = new ColonyFixture(foodPieces: 3);
+        var loader = f.MakeAnt<Loader>(AntType.Loader);
+
+        foreach (var piece in f.Food.InitialParts)
+        {
+            var before = f.LeafBalance;
+            f.Send(loader, f.FoodCell, piece);
+            f.StepUntilHome(loader);
+
+            Assert.Equal(AntState.WaitingWork, loader.CurrentState);
+            Assert.False(loader.IsMoving);
+            Assert.Equal(2f, f.LeafBalance - before, 4);
+        }
+    }
+
     public enum Partner
     {
         Same,
@@ -144,6 +163,30 @@ public class AntTests
             f.World.Step(ColonyFixture.Frame);
         Assert.Null(behind.Trigger.LastTriggeredAnt);
         Assert.Equal(1f, Advance(f, behind) / (float)ColonyFixture.Frame, 3);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_new_contact_lets_a_queueing_ant_go_only_once_the_one_ahead_has_stopped(bool aheadStops, bool stillQueues)
+    {
+        var f = new ColonyFixture();
+        var piece = f.Food.InitialParts[0];
+        var ahead = f.SendLoader(piece);
+        f.World.StepFrames(3);
+        var behind = f.SendLoader(piece);
+        f.World.StepFrames(3);
+        Assert.Same(ahead, behind.Trigger.LastTriggeredAnt);
+
+        if (aheadStops)
+            ahead.Die(); // stands where it is until it is taken away
+        var bump = new Hexhill.Engine.Core.GameObject(f.World, "bump");
+        bump.Transform.Position = behind.Transform.Position;
+        bump.AddComponent<AntTrigger>();
+        f.World.StepFrames(2);
+
+        Assert.True(Vector3.Distance(ahead.Transform.Position, behind.Transform.Position) < 2 * AntTrigger.DefaultRadius);
+        Assert.Equal(stillQueues ? ahead : null, behind.Trigger.LastTriggeredAnt);
     }
 
     [Fact]
