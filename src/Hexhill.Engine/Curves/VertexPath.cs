@@ -29,6 +29,8 @@ public sealed class VertexPath
 
     public float Spacing { get; private set; }
 
+    private PathSamples Samples => new(_samples, _count, Length);
+
     public Vector3 GetPoint(int index) => _samples[CheckIndex(index)].Point;
 
     /// <summary>Distance along the path at the point of that index.</summary>
@@ -54,43 +56,39 @@ public sealed class VertexPath
     /// <summary>The point at that distance along the path; before the start is the first point, past the end the last.</summary>
     public Vector3 GetPointAtDistance(float distance)
     {
-        var (i, t) = Locate(distance);
-        return PointAt(i, t);
+        var samples = Samples;
+        var (i, t) = samples.Locate(distance);
+        return samples.PointAt(i, t);
     }
 
     /// <summary>The unit direction of travel at that distance (clamped like the point); zero on a path of no length.</summary>
     public Vector3 GetDirectionAtDistance(float distance)
     {
-        var (i, t) = Locate(distance);
-        return DirectionAt(i, t);
+        var samples = Samples;
+        var (i, t) = samples.Locate(distance);
+        return samples.DirectionAt(i, t);
     }
 
     /// <summary>Point and direction at that distance with one search, for a walker that needs both every frame.</summary>
     public (Vector3 Point, Vector3 Direction) GetPoseAtDistance(float distance)
     {
-        var (i, t) = Locate(distance);
-        return (PointAt(i, t), DirectionAt(i, t));
+        var samples = Samples;
+        var (i, t) = samples.Locate(distance);
+        return (samples.PointAt(i, t), samples.DirectionAt(i, t));
     }
 
     /// <summary>
     /// The same pose for a walker that keeps a <see cref="VertexPathCursor"/>: among the samples the
     /// cursor holds the path is not read at all (see <see cref="VertexPathCursor.TryGetPose"/>), and
-    /// the next ones are searched forward from where the cursor stood.
+    /// the next ones are searched forward from where the cursor stood; once filled, the cursor goes on
+    /// without this object (see <see cref="VertexPathCursor.TryGetPoseFromSource"/>).
     /// </summary>
     public (Vector3 Point, Vector3 Direction) GetPoseAtDistance(float distance, ref VertexPathCursor cursor)
     {
         if (cursor.TryGetPose(distance, out var point, out var direction))
             return (point, direction);
-        var (i, t) = LocateFrom(distance, cursor.Start);
-        if (i + 1 >= _count || !(distance > 0f))
-            return (PointAt(i, t), DirectionAt(i, t));
-        cursor.Fill(_samples, i, Math.Min(VertexPathCursor.Capacity, _count - i));
-        return (PointAt(i, t), DirectionAt(i, t));
+        return Samples.PoseFrom(distance, ref cursor);
     }
-
-    private Vector3 PointAt(int i, float t) => t == 0f ? _samples[i].Point : Lerp(_samples[i].Point, _samples[i + 1].Point, t);
-
-    private Vector3 DirectionAt(int i, float t) => t == 0f ? _samples[i].Tangent : Blend(_samples[i].Tangent, _samples[i + 1].Tangent, t);
 
     internal static Vector3 Lerp(Vector3 a, Vector3 b, float t) => t == 0f ? a : Vector3.Lerp(a, b, t);
 
@@ -170,47 +168,6 @@ public sealed class VertexPath
             var chord = i + 1 < _count ? _samples[i + 1].Point - _samples[i].Point : _samples[i].Point - _samples[i - 1].Point;
             _samples[i].Tangent = Vector3.Normalize(chord);
         }
-    }
-
-    /// <summary>The sample index at or before the clamped distance, and the fraction towards the next one.</summary>
-    private (int Index, float Fraction) Locate(float distance)
-    {
-        if (!(distance > 0f) || _count == 1)
-            return (0, 0f);
-        if (distance >= Length)
-            return (_count - 1, 0f);
-        // The last sample at or before the distance.
-        int lo = 0, hi = _count - 1;
-        while (lo < hi)
-        {
-            var mid = (lo + hi + 1) >> 1;
-            if (_samples[mid].Distance <= distance)
-                lo = mid;
-            else
-                hi = mid - 1;
-        }
-        return (lo, Fraction(lo, distance));
-    }
-
-    /// <summary>As <see cref="Locate"/>, scanning forward from a sample index when that one is not past the distance.</summary>
-    private (int Index, float Fraction) LocateFrom(float distance, int from)
-    {
-        if (!(distance > 0f) || _count == 1 || distance >= Length)
-            return Locate(distance);
-        var i = (uint)from < (uint)_count && _samples[from].Distance <= distance ? from : 0;
-        // distance < Length, the last sample's distance: the scan stops inside the path.
-        while (_samples[i + 1].Distance <= distance)
-            i++;
-        return (i, Fraction(i, distance));
-    }
-
-    private float Fraction(int i, float distance)
-    {
-        var at = _samples[i].Distance;
-        if (at == distance)
-            return 0f;
-        var span = _samples[i + 1].Distance - at;
-        return span > 0f ? (distance - at) / span : 0f;
     }
 
     private int CheckIndex(int index) =>

@@ -15,6 +15,8 @@ public struct VertexPathCursor
 
     private Window _samples;
     private int _count;
+    // The path's samples these were copied from, to go on from without the path object.
+    private PathSamples _source;
 
     /// <summary>Path index of the first sample held.</summary>
     internal int Start { get; private set; }
@@ -43,8 +45,24 @@ public struct VertexPathCursor
         return true;
     }
 
-    internal void Fill(PathSample[] samples, int start, int count)
+    /// <summary>
+    /// The pose from the samples held, or else from the samples of the path they were copied from,
+    /// searched on as the path would (the cursor then holds the next ones): the path object itself is
+    /// not read. False only for a cursor never filled, which must ask the path.
+    /// </summary>
+    public bool TryGetPoseFromSource(float distance, out Vector3 point, out Vector3 direction)
     {
+        if (TryGetPose(distance, out point, out direction))
+            return true;
+        if (_source.IsEmpty)
+            return false;
+        (point, direction) = _source.PoseFrom(distance, ref this);
+        return true;
+    }
+
+    internal void Fill(PathSamples source, PathSample[] samples, int start, int count)
+    {
+        _source = source;
         Start = start;
         _count = count;
         for (var k = 0; k < count; k++)

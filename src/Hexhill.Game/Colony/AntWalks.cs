@@ -198,9 +198,12 @@ public sealed class AntWalks : Behaviour
     }
 
     // Out of the step: inlined there, the path object was read on every step, not only past the samples.
+    // Once filled, the cursor goes on from the path's samples without it: one wait on memory less.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static (Vector3 Point, Vector3 Direction) Refill(ref Walk walk) =>
-        walk.Path.GetPoseAtDistance(walk.Traveled, ref walk.Cursor);
+        walk.Cursor.TryGetPoseFromSource(walk.Traveled, out var point, out var direction)
+            ? (point, direction)
+            : walk.Path.GetPoseAtDistance(walk.Traveled, ref walk.Cursor);
 
     /// <summary>At the point, looking at the point plus the direction (a look of no length keeps the turn).</summary>
     private static void Place(Transform transform, Vector3 point, Vector3 direction) =>

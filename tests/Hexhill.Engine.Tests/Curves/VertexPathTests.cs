@@ -73,10 +73,18 @@ public class VertexPathTests
     {
         var path = PathThrough(Vector3.Zero, new Vector3(1f, 0f, 0f), new Vector3(1.5f, 0f, 0.87f), new Vector3(3f, 0.5f, 1f));
         var cursor = new VertexPathCursor();
+        // A walker that asks the path only when its cursor cannot answer from the path's samples on its own.
+        var onItsOwn = new VertexPathCursor();
         var distances = Enumerable.Range(0, 200).Select(i => i * 0.021f - 0.1f)
-            .Concat([1.2f, 0.3f, path.GetDistance(7), path.GetDistance(8), path.Length, path.Length + 1f, 0.5f]);
+            .Concat([1.2f, 0.3f, path.GetDistance(7), path.GetDistance(8), path.Length, path.Length + 1f, 0.5f, 2.9f, 0.1f]);
         foreach (var d in distances)
+        {
             Assert.Equal(path.GetPoseAtDistance(d), path.GetPoseAtDistance(d, ref cursor));
+            var pose = onItsOwn.TryGetPoseFromSource(d, out var point, out var direction) ? (point, direction) : path.GetPoseAtDistance(d, ref onItsOwn);
+            Assert.Equal(path.GetPoseAtDistance(d), pose);
+        }
+        Assert.True(onItsOwn.TryGetPoseFromSource(0.2f, out _, out _), "a filled cursor goes on without the path");
+        Assert.False(new VertexPathCursor().TryGetPoseFromSource(0.2f, out _, out _));
 
         // After a rebuild the walker starts with a fresh cursor.
         path.Rebuild(new BezierPath([Vector3.Zero, new Vector3(0f, 0f, 2f)]));
