@@ -14,7 +14,26 @@ internal static class MemoryHint
     {
         if (item is null || !Sse.IsSupported)
             return;
-        // The object's address, read only to hint at: a prefetch never faults, even of memory since moved.
-        Sse.Prefetch0((void*)Unsafe.As<object, nint>(ref item));
+        Sse.Prefetch0(FieldsOf(item));
+    }
+
+    /// <summary>The same for an object whose fields reach into the next line of memory.</summary>
+    public static unsafe void FetchTwoLines(object? item)
+    {
+        if (item is null || !Sse.IsSupported)
+            return;
+        var fields = (byte*)FieldsOf(item);
+        Sse.Prefetch0(fields);
+        Sse.Prefetch0(fields + 64);
+    }
+
+    // Where the object's fields start, read only to hint at: a prefetch never faults, even of memory
+    // since moved. Taken through a field reference, so the object stays in a register.
+    private static unsafe void* FieldsOf(object item) => Unsafe.AsPointer(ref Unsafe.As<Fields>(item).First);
+
+    // Never made: only its layout is borrowed, to name the first field of any object.
+    private sealed class Fields
+    {
+        public byte First = 0;
     }
 }

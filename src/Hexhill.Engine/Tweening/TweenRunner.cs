@@ -122,7 +122,7 @@ public sealed class TweenRunner
         {
             // Tweens and their targets lie scattered in memory: fetch the tweens ahead, then their targets.
             if (i + 2 * FetchAhead < tweens.Length)
-                MemoryHint.Fetch(tweens[i + 2 * FetchAhead]);
+                MemoryHint.FetchTwoLines(tweens[i + 2 * FetchAhead]);
             if (i + FetchAhead < tweens.Length)
                 tweens[i + FetchAhead].FetchTarget();
             var tween = tweens[i];
