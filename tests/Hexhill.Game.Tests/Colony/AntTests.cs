@@ -123,6 +123,11 @@ public class AntTests
             Assert.False(loader.IsMoving);
             Assert.Equal(2f, f.LeafBalance - before, 4);
         }
+        // Home for good: nothing of the last trip's work carries on.
+        var balance = f.LeafBalance;
+        f.World.StepSeconds(3);
+        Assert.Equal(AntState.WaitingWork, loader.CurrentState);
+        Assert.Equal(balance, f.LeafBalance);
     }
 
     public enum Partner
