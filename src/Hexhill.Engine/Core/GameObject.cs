@@ -46,6 +46,9 @@ public sealed class GameObject
 
     internal bool SurvivesSceneLoad { get; set; }
 
+    /// <summary>Its place in the world's list of roots, holes included; -1 when it has a parent.</summary>
+    internal int RootSlot { get; set; } = -1;
+
     public IReadOnlyList<Behaviour> Components => _components;
 
     /// <summary>

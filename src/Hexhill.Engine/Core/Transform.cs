@@ -97,12 +97,16 @@ public sealed class Transform
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
         Matrix4x4.CreateTranslation(_localPosition) * (Parent?.LocalToWorld ?? Matrix4x4.Identity);
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local * LossyScale, Rotation) + Position;
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        GetWorldPose(out var position, out var rotation, out var scale);
+        return Vector3.Transform(local * scale, rotation) + position;
+    }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var scale = LossyScale;
-        var local = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        GetWorldPose(out var position, out var rotation, out var scale);
+        var local = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
         return new Vector3(Divide(local.X, scale.X), Divide(local.Y, scale.Y), Divide(local.Z, scale.Z));
     }
 
@@ -175,9 +179,11 @@ public sealed class Transform
                 throw new InvalidOperationException($"'{GameObject.Name}' cannot be parented under its own child.");
         }
 
-        var position = Position;
-        var rotation = Rotation;
-        var scale = LossyScale;
+        var position = Vector3.Zero;
+        var rotation = Quaternion.Identity;
+        var scale = Vector3.One;
+        if (worldPositionStays)
+            GetWorldPose(out position, out rotation, out scale);
         if (Parent is null)
             GameObject.World.RemoveRoot(GameObject);
         else
@@ -216,10 +222,7 @@ public sealed class Transform
     public void SetAsLastSibling()
     {
         if (Parent is null)
-        {
-            GameObject.World.RemoveRoot(GameObject);
-            GameObject.World.AddRoot(GameObject);
-        }
+            GameObject.World.MoveRootToEnd(GameObject);
         else if (Parent._children[^1] != this)
         {
             Parent.RemoveChild(this);
@@ -256,6 +259,25 @@ public sealed class Transform
     /// so a cache of anything derived from the world placement can tell when it is stale.
     /// </summary>
     internal long WorldStamp => Parent is null ? _stamp : Math.Max(_stamp, Parent.WorldStamp);
+
+    /// <summary>
+    /// <see cref="Position"/>, <see cref="Rotation"/> and <see cref="LossyScale"/> from one walk up
+    /// the parents instead of one walk per value and level; each comes out as its own getter has it.
+    /// </summary>
+    private void GetWorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        if (Parent is null)
+        {
+            position = _localPosition;
+            rotation = _localRotation;
+            scale = _localScale;
+            return;
+        }
+        Parent.GetWorldPose(out var parentPosition, out var parentRotation, out var parentScale);
+        position = Vector3.Transform(_localPosition * parentScale, parentRotation) + parentPosition;
+        rotation = Quaternion.Normalize(parentRotation * _localRotation);
+        scale = parentScale * _localScale;
+    }
 
     // Children come and go mostly last-in first-out (a carried piece, a short-lived effect): search from the end.
     private void RemoveChild(Transform child)

@@ -19,7 +19,10 @@ namespace Hexhill.Engine.Core;
 /// </summary>
 public sealed class World
 {
-    private readonly List<GameObject> _roots = new();
+    // In order, with a hole where a root left: moving an effect to the end costs no search and no
+    // shift over thousands of roots. Holes are closed before anyone reads the order.
+    private readonly List<GameObject?> _roots = new();
+    private int _rootHoles;
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _fixedUpdaters = new();
     private readonly List<Behaviour> _updaters = new();
@@ -93,7 +96,14 @@ public sealed class World
 
     public bool QuitRequested { get; private set; }
 
-    public IReadOnlyList<GameObject> RootObjects => _roots;
+    public IReadOnlyList<GameObject> RootObjects
+    {
+        get
+        {
+            CloseRootHoles();
+            return _roots!;
+        }
+    }
 
     internal RoutineScheduler Routines { get; }
 
@@ -281,16 +291,46 @@ public sealed class World
 
     internal void NoteDestroyedComponents(int count) => _destroyedSinceCompaction += count;
 
-    internal void AddRoot(GameObject root) => _roots.Add(root);
+    internal void AddRoot(GameObject root)
+    {
+        root.RootSlot = _roots.Count;
+        _roots.Add(root);
+    }
 
     internal void RemoveRoot(GameObject root)
     {
-        var index = _roots.LastIndexOf(root);
-        if (index >= 0)
-            _roots.RemoveAt(index);
+        var slot = root.RootSlot;
+        if (slot < 0)
+            return;
+        root.RootSlot = -1;
+        if (slot == _roots.Count - 1)
+        {
+            _roots.RemoveAt(slot);
+            return;
+        }
+        _roots[slot] = null;
+        // Closed now and then, so the holes never outgrow the roots.
+        if (++_rootHoles * 8 > _roots.Count)
+            CloseRootHoles();
     }
 
-    internal int RootIndexOf(GameObject root) => _roots.IndexOf(root);
+    /// <summary>Where a new root would be; a root there already stays.</summary>
+    internal void MoveRootToEnd(GameObject root)
+    {
+        var slot = root.RootSlot;
+        if (slot >= 0 && slot == _roots.Count - 1)
+            return;
+        RemoveRoot(root);
+        AddRoot(root);
+    }
+
+    internal int RootIndexOf(GameObject root)
+    {
+        if (root.RootSlot < 0)
+            return -1;
+        CloseRootHoles();
+        return root.RootSlot;
+    }
 
     internal void Track(Behaviour component)
     {
@@ -322,15 +362,33 @@ public sealed class World
     /// <summary>Destroys every object of the current scene; survivors stay.</summary>
     internal void ClearSceneObjects()
     {
+        CloseRootHoles();
         foreach (var root in _roots.ToArray())
         {
-            if (!root.SurvivesSceneLoad)
+            if (!root!.SurvivesSceneLoad)
                 root.DestroyNow();
         }
         _destroyQueue.RemoveAll(static o => o.IsDestroyed);
         _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
         _startQueue.RemoveAll(static b => b.IsDestroyed);
         CompactBehaviours();
+    }
+
+    private void CloseRootHoles()
+    {
+        if (_rootHoles == 0)
+            return;
+        _rootHoles = 0;
+        var kept = 0;
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            var root = _roots[i];
+            if (root is null)
+                continue;
+            root.RootSlot = kept;
+            _roots[kept++] = root;
+        }
+        _roots.RemoveRange(kept, _roots.Count - kept);
     }
 
     private void EndActivationScope()

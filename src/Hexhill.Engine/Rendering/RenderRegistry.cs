@@ -7,8 +7,8 @@ namespace Hexhill.Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    private readonly HashSet<ShapeRenderer> _shapes = new();
-    private readonly HashSet<WorldLabel> _labels = new();
+    private readonly RenderSet<ShapeRenderer> _shapes = new();
+    private readonly RenderSet<WorldLabel> _labels = new();
 
     // Replaced, never changed in place, so a hook may add or remove hooks while they run.
     private Action[] _drawHooks = [];

@@ -8,8 +8,10 @@ namespace Hexhill.Engine.Rendering;
 /// the transform's scale: a hex prism's or cylinder's diameter across (X, Z) and height (Y), a
 /// sphere's diameter, a box's edges, a capsule's diameter and full height.
 /// </summary>
-public sealed class ShapeRenderer : Behaviour
+public sealed class ShapeRenderer : Behaviour, IRenderSlotted
 {
+    int IRenderSlotted.RenderSlot { get; set; } = -1;
+
     public ShapeKind Shape { get; set; } = ShapeKind.Box;
 
     public Color Color { get; set; } = Color.White;

@@ -4,8 +4,10 @@ using Hexhill.Engine.Core;
 namespace Hexhill.Engine.Rendering;
 
 /// <summary>Text that floats at a point of the world, facing the camera, optionally on a plate.</summary>
-public sealed class WorldLabel : Behaviour
+public sealed class WorldLabel : Behaviour, IRenderSlotted
 {
+    int IRenderSlotted.RenderSlot { get; set; } = -1;
+
     public string Text { get; set; } = "";
 
     public Color Color { get; set; } = Color.White;

@@ -148,4 +148,95 @@ public class TransformTests
         Assert.Equal(new[] { second, first }, parent.Children);
         Assert.Equal(new[] { root, parent.GameObject }, world.RootObjects);
     }
+
+    [Fact]
+    public void Roots_keep_their_order_through_many_moves_reparentings_and_destroys()
+    {
+        var world = TestWorld.Create();
+        var random = new Random(7);
+        var expected = new List<GameObject>();
+        void Remove(GameObject o) => expected.RemoveAt(expected.LastIndexOf(o));
+        var holder = new GameObject(world, "holder");
+        expected.Add(holder);
+        var parked = new List<GameObject>();
+
+        for (var i = 0; i < 3000; i++)
+        {
+            var roots = expected.Where(o => o != holder).ToList();
+            var pick = roots.Count > 0 ? roots[random.Next(roots.Count)] : null;
+            switch (pick is null ? 0 : random.Next(6))
+            {
+                case 0:
+                case 1:
+                    expected.Add(new GameObject(world, $"r{i}"));
+                    break;
+                case 2:
+                    pick!.Transform.SetAsLastSibling();
+                    Remove(pick);
+                    expected.Add(pick);
+                    break;
+                case 3:
+                    pick!.Transform.SetParent(holder.Transform);
+                    Remove(pick);
+                    parked.Add(pick);
+                    break;
+                case 4 when parked.Count > 0:
+                    var back = parked[^1];
+                    parked.RemoveAt(parked.Count - 1);
+                    back.Transform.SetParent(null);
+                    expected.Add(back);
+                    break;
+                default:
+                    world.Destroy(pick!);
+                    world.StepFrames(1);
+                    Remove(pick!);
+                    break;
+            }
+            if (i % 97 == 0 && expected.Count > 1)
+            {
+                var probe = expected[random.Next(expected.Count)];
+                Assert.Equal(expected.IndexOf(probe), probe.Transform.GetSiblingIndex());
+            }
+            if (i % 250 == 0)
+                Assert.Equal(expected, world.RootObjects);
+        }
+        Assert.Equal(expected, world.RootObjects);
+        Assert.All(expected, o => Assert.Equal(expected.IndexOf(o), o.Transform.GetSiblingIndex()));
+    }
+
+    [Fact]
+    public void World_poses_under_a_deep_chain_come_out_bit_for_bit_as_composed_level_by_level()
+    {
+        var world = TestWorld.Create();
+        Transform? parent = null;
+        var chain = new List<Transform>();
+        for (var i = 0; i < 5; i++)
+        {
+            var t = new GameObject(world, $"level{i}", parent).Transform;
+            t.LocalPosition = new Vector3(0.3f * i + 0.1f, -1.7f + i, 2.9f / (i + 1));
+            t.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.37f * i + 0.1f, -0.21f * i, 0.13f);
+            t.LocalScale = new Vector3(1.1f + 0.2f * i, 0.9f, 1.3f - 0.1f * i);
+            chain.Add(t);
+            parent = t;
+        }
+
+        // Each level on its parent's world values, as the pose has always been composed.
+        var position = chain[0].LocalPosition;
+        var rotation = chain[0].LocalRotation;
+        var scale = chain[0].LocalScale;
+        foreach (var t in chain.Skip(1))
+        {
+            position = Vector3.Transform(t.LocalPosition * scale, rotation) + position;
+            rotation = Quaternion.Normalize(rotation * t.LocalRotation);
+            scale *= t.LocalScale;
+        }
+        var leaf = chain[^1];
+        Assert.Equal(position, leaf.Position);
+        Assert.Equal(rotation, leaf.Rotation);
+        Assert.Equal(scale, leaf.LossyScale);
+        var point = new Vector3(0.5f, -0.25f, 2f);
+        Assert.Equal(Vector3.Transform(point * scale, rotation) + position, leaf.TransformPoint(point));
+        var local = Vector3.Transform(point - position, Quaternion.Inverse(rotation));
+        Assert.Equal(local / scale, leaf.InverseTransformPoint(point));
+    }
 }

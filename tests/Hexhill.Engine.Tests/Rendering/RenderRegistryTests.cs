@@ -1,3 +1,4 @@
+using Hexhill.Engine.Core;
 using Hexhill.Engine.Rendering;
 
 namespace Hexhill.Engine.Tests.Rendering;
@@ -46,5 +47,36 @@ public class RenderRegistryTests
         rendering.RunDrawHooks();
 
         Assert.Equal(["once", "always", "always"], calls);
+    }
+
+    [Fact]
+    public void Render_components_are_read_in_the_order_a_hash_set_of_them_gives_through_any_switching()
+    {
+        var world = TestWorld.Create();
+        var random = new Random(11);
+        var shapes = new List<ShapeRenderer>();
+        var expected = new HashSet<ShapeRenderer>();
+        for (var i = 0; i < 2000; i++)
+        {
+            if (shapes.Count < 5 || random.Next(4) == 0)
+            {
+                var shape = new GameObject(world, $"s{i}").AddComponent<ShapeRenderer>();
+                shapes.Add(shape);
+                expected.Add(shape);
+                continue;
+            }
+            var pick = shapes[random.Next(shapes.Count)];
+            if (random.Next(2) == 0)
+                pick.Enabled = !pick.Enabled;
+            else
+                pick.GameObject.SetActive(!pick.GameObject.ActiveSelf);
+            if (pick.IsActiveAndEnabled)
+                expected.Add(pick);
+            else
+                expected.Remove(pick);
+        }
+
+        Assert.Equal(expected.ToList(), world.Rendering.Shapes);
+        Assert.Equal(expected.Count, world.Rendering.Shapes.Count);
     }
 }
