@@ -46,6 +46,9 @@ internal sealed class ColliderSnapshot
     /// <summary>Colliders enabled since the last sync; queries test them with their current shape.</summary>
     public IReadOnlyList<Collider> Pending => _pending;
 
+    /// <summary>Syncs that placed the colliders anew (not those that found nothing to do).</summary>
+    public long Syncs { get; private set; }
+
     /// <summary>Slots in use: every slot is below this.</summary>
     public int Count => _colliders.Count;
 
@@ -90,6 +93,7 @@ internal sealed class ColliderSnapshot
             Resting.Grid.CellSize == Resting.Grid.BuiltCellSize)
             return;
         _syncedChanges = stamp;
+        Syncs++;
         DropUnregistered();
         TakePending();
         var n = _colliders.Count;

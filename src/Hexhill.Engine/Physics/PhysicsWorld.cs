@@ -13,6 +13,7 @@ public sealed class PhysicsWorld
     /// <summary>More colliders enabled than this since the last sync, and a query syncs first.</summary>
     private const int PendingLimit = 32;
 
+    private readonly World _world;
     private readonly ColliderSnapshot _snapshot;
     private readonly LayerMatrix _layers = new();
     private readonly TriggerTracker _triggers;
@@ -21,15 +22,26 @@ public sealed class PhysicsWorld
     private readonly Vector2[] _boxOutline = new Vector2[4];
     private readonly Vector2[] _boxNormals = new Vector2[4];
     private bool _syncAfterTriggers;
+    // Enables, disables and the trigger default: what the world's counter of collider changes does not see.
+    private long _changes;
 
     internal PhysicsWorld(World world)
     {
+        _world = world;
         _snapshot = new ColliderSnapshot(world);
         _triggers = new TriggerTracker(world.Log);
     }
 
     /// <summary>Whether queries see triggers when they do not say; true by default.</summary>
-    public bool QueriesHitTriggers { get; set; } = true;
+    public bool QueriesHitTriggers
+    {
+        get;
+        set
+        {
+            field = value;
+            _changes++;
+        }
+    } = true;
 
     /// <summary>
     /// Edge of a cell of the grid over the resting colliders in world units; takes effect at the next
@@ -60,6 +72,13 @@ public sealed class PhysicsWorld
         else
             _snapshot.Sync();
     }
+
+    /// <summary>
+    /// Grows with anything that may change what a query answers: a collider enabled or disabled,
+    /// moved, reshaped or put on another layer, the colliders placed anew, or the default for triggers. While it stands still,
+    /// the same query gets the same answer, so a caller may keep one.
+    /// </summary>
+    public long QueryStamp => _world.ColliderChanges + _snapshot.Syncs + _changes;
 
     public bool Raycast(Ray ray, out RaycastHit hit) => Raycast(ray, float.PositiveInfinity, LayerMask.All, out hit);
 
@@ -97,9 +116,17 @@ public sealed class PhysicsWorld
         return Overlap(ColliderShape.Prism(center, Quaternion.Normalize(rotation), half.Y, _boxOutline, _boxNormals), mask, results, triggers);
     }
 
-    internal void Register(Collider collider) => _snapshot.Add(collider);
+    internal void Register(Collider collider)
+    {
+        _changes++;
+        _snapshot.Add(collider);
+    }
 
-    internal void Unregister(Collider collider) => _snapshot.Remove(collider);
+    internal void Unregister(Collider collider)
+    {
+        _changes++;
+        _snapshot.Remove(collider);
+    }
 
     internal void RunFixedStep()
     {

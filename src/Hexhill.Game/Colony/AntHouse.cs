@@ -30,6 +30,7 @@ public abstract class AntHouse : GUIDObject, IBlockable
     private readonly Stack<PathFinder> _spareFinders = new();
     private readonly List<Vector3> _tripPoints = new();
     private readonly BezierPath _tripCurve = new([Vector3.Zero]);
+    private readonly CellUnder _cellUnder = new();
     private AntsTemplates _antsTemplates = null!;
     private LayerMask _layerMask = LayerMask.All;
     private Cell _cell = null!;
@@ -270,8 +271,9 @@ public abstract class AntHouse : GUIDObject, IBlockable
     /// <summary>The nest tile shows its normal colours again (it has opened).</summary>
     public void SetNormalColor() => _cell.CellView.SetNormalColor();
 
+    /// <summary>The tile straight below the object, or the default when there is none.</summary>
     public Cell GetCellUnder(Transform target, Cell defaultCell) =>
-        WalkingPath.GetCellUnder(World.Physics, target, defaultCell, _layerMask);
+        _cellUnder.Find(World.Physics, target.Position, _layerMask) ?? defaultCell;
 
     /// <summary>Adds the points of the chain's tiles from index <paramref name="from"/> on to a trip being planned.</summary>
     protected void AddPositions(List<Vector3> points, IReadOnlyList<Cell> cells, int from = 0) =>

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Hexhill.Engine.Core;
 using Hexhill.Engine.Curves;
-using Hexhill.Engine.Physics;
 using Hexhill.Game.Map;
 
 namespace Hexhill.Game.Colony;
@@ -11,19 +9,7 @@ public static class WalkingPath
 {
     /// <summary>The random offset the planners give every point of a chain.</summary>
     public const float DefaultRandomOffset = 0.2f;
-    public const float RayStartHeight = 1f;
-    public const float RayLength = 10f;
     public const float SampleSpacing = VertexPath.DefaultSpacing;
-
-    /// <summary>The tile straight below the object, or the default when there is none.</summary>
-    public static Cell GetCellUnder(PhysicsWorld physics, Transform target, Cell defaultCell, LayerMask layerMask)
-    {
-        var ray = new Ray(target.Position + Vector3.UnitY * RayStartHeight, -Vector3.UnitY);
-        if (physics.Raycast(ray, RayLength, layerMask, out var hit, QueryTriggers.Ignore)
-            && hit.Collider.GameObject.GetComponentInParent<Cell>() is { } cell)
-            return cell;
-        return defaultCell;
-    }
 
     /// <summary>
     /// One point per tile at the walking height, each shifted at random within the offset; entries

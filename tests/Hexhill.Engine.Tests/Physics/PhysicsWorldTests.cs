@@ -223,4 +223,41 @@ public class PhysicsWorldTests
         Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.Of(3, 40));
         Assert.Equal(new LayerMask(0b1010), LayerMask.Of(1, 3));
     }
+
+    public static TheoryData<string> StampChanges => new()
+    {
+        "moved", "parent moved", "disabled", "object deactivated", "enabled", "layer", "trigger flag", "resized", "trigger default",
+    };
+
+    [Theory]
+    [MemberData(nameof(StampChanges))]
+    public void The_query_stamp_grows_with_every_change_a_query_could_see(string change)
+    {
+        var world = TestWorld.Create();
+        var parent = new GameObject(world, "parent");
+        var box = Box(world, new Vector3(0f, 0f, 2f), Vector3.One);
+        box.Transform.SetParent(parent.Transform);
+        var later = Box(world, new Vector3(0f, 0f, 4f), Vector3.One);
+        later.Enabled = false;
+        world.StepFrames(2);
+        var unrelated = new GameObject(world, "no collider");
+        unrelated.Transform.Position = Vector3.One; // moves nothing a query sees
+        var before = world.Physics.QueryStamp;
+        Assert.Equal(before, world.Physics.QueryStamp);
+
+        switch (change)
+        {
+            case "moved": box.Transform.Position += Vector3.UnitX; break;
+            case "parent moved": parent.Transform.Position += Vector3.UnitX; break;
+            case "disabled": box.Enabled = false; break;
+            case "object deactivated": box.GameObject.SetActive(false); break;
+            case "enabled": later.Enabled = true; break;
+            case "layer": box.GameObject.Layer = 3; break;
+            case "trigger flag": box.IsTrigger = true; break;
+            case "resized": box.Size = new Vector3(2f, 1f, 1f); break;
+            case "trigger default": world.Physics.QueriesHitTriggers = false; break;
+        }
+
+        Assert.True(world.Physics.QueryStamp > before, change);
+    }
 }
