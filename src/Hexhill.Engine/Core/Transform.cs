@@ -106,8 +106,7 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         GetWorldPose(out var position, out var rotation, out var scale);
-        var local = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
-        return new Vector3(Divide(local.X, scale.X), Divide(local.Y, scale.Y), Divide(local.Z, scale.Z));
+        return FromParentSpace(world, position, rotation, scale);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -167,6 +166,28 @@ public sealed class Transform
         _localPosition = position;
         _localRotation = Upright(f, MathF.Sqrt(level));
         Touch();
+    }
+
+    /// <summary>
+    /// Puts this object where the other one is, turned and scaled locally as it is: the same as setting
+    /// <see cref="Position"/>, <see cref="Rotation"/> and <see cref="LocalScale"/> from it one after
+    /// another, with each parent chain walked once.
+    /// </summary>
+    public void TakePoseOf(Transform other)
+    {
+        other.GetWorldPose(out var position, out var rotation, out _);
+        if (Parent is null)
+        {
+            LocalPosition = position;
+            LocalRotation = rotation;
+        }
+        else
+        {
+            Parent.GetWorldPose(out var parentPosition, out var parentRotation, out var parentScale);
+            LocalPosition = FromParentSpace(position, parentPosition, parentRotation, parentScale);
+            LocalRotation = Quaternion.Inverse(parentRotation) * rotation;
+        }
+        LocalScale = other._localScale;
     }
 
     public void SetParent(Transform? parent, bool worldPositionStays = true)
@@ -326,6 +347,13 @@ public sealed class Transform
         var t = MathF.Sqrt(1f + level - f.Z * inv - f.Z);
         var k = 0.5f / t;
         return new Quaternion(u21 * k, 0.5f * t, (f.Y + u23) * k, (f.X - r13) * k);
+    }
+
+    // A world point in the space of a transform at the given pose.
+    private static Vector3 FromParentSpace(Vector3 world, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var local = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
+        return new Vector3(Divide(local.X, scale.X), Divide(local.Y, scale.Y), Divide(local.Z, scale.Z));
     }
 
     private static float Divide(float value, float by) => MathF.Abs(by) < 1e-12f ? 0f : value / by;

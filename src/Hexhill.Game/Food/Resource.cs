@@ -102,7 +102,7 @@ public abstract class Resource : Behaviour
     {
         // Whoever moves a copy about keeps no tween handle: it comes and goes with every trip.
         var copy = new GameObject(World, Name, Transform.Parent) { RecyclesTweens = true };
-        PlaceCopy(copy.Transform);
+        copy.Transform.TakePoseOf(Transform);
         if (_meshRenderer is not null)
             LookAlike(copy.AddComponent<ShapeRenderer>());
         var piece = AddCopyTo(copy);
@@ -127,7 +127,7 @@ public abstract class Resource : Behaviour
             copy.Name = Name;
             copy.Transform.SetParent(Transform.Parent, worldPositionStays: false);
             copy.Transform.SetAsLastSibling();
-            PlaceCopy(copy.Transform);
+            copy.Transform.TakePoseOf(Transform);
             if (piece._meshRenderer is { } shape)
             {
                 LookAlike(shape);
@@ -146,12 +146,6 @@ public abstract class Resource : Behaviour
         return null;
     }
 
-    private void PlaceCopy(Transform copy)
-    {
-        copy.Position = Transform.Position;
-        copy.Rotation = Transform.Rotation;
-        copy.LocalScale = Transform.LocalScale;
-    }
 
     private void LookAlike(ShapeRenderer shape)
     {

@@ -239,4 +239,43 @@ public class TransformTests
         var local = Vector3.Transform(point - position, Quaternion.Inverse(rotation));
         Assert.Equal(local / scale, leaf.InverseTransformPoint(point));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Taking_the_pose_of_another_places_bit_for_bit_as_setting_its_values_one_after_another(bool parented)
+    {
+        var world = TestWorld.Create();
+        Transform Chain(string name, float turn)
+        {
+            var top = new GameObject(world, name).Transform;
+            top.Position = new Vector3(turn, -2f, 3.3f);
+            top.Rotation = Quaternion.CreateFromYawPitchRoll(turn, 0.4f, -0.3f);
+            top.LocalScale = new Vector3(1.7f, 0.6f, 1.2f);
+            var middle = new GameObject(world, name + " middle", top).Transform;
+            middle.LocalPosition = new Vector3(0.2f, 1.1f, -0.7f);
+            middle.LocalRotation = Quaternion.CreateFromYawPitchRoll(-turn, 0.1f, 0.9f);
+            middle.LocalScale = new Vector3(0.8f, 1.3f, 1.1f);
+            return middle;
+        }
+        var source = new GameObject(world, "source", Chain("a", 0.7f)).Transform;
+        source.LocalPosition = new Vector3(-0.4f, 0.3f, 0.9f);
+        source.LocalRotation = Quaternion.CreateFromYawPitchRoll(1.1f, -0.5f, 0.2f);
+        source.LocalScale = new Vector3(0.9f, 1.4f, 0.6f);
+        var under = parented ? Chain("b", -1.3f) : null;
+        var taken = new GameObject(world, "taken", under).Transform;
+        var set = new GameObject(world, "set", under).Transform;
+
+        var stamps = world.NextTransformStamp();
+        taken.TakePoseOf(source);
+        var touches = world.NextTransformStamp() - stamps - 1;
+        set.Position = source.Position;
+        set.Rotation = source.Rotation;
+        set.LocalScale = source.LocalScale;
+
+        Assert.Equal(set.LocalPosition, taken.LocalPosition);
+        Assert.Equal(set.LocalRotation, taken.LocalRotation);
+        Assert.Equal(set.LocalScale, taken.LocalScale);
+        Assert.Equal(3, touches);
+    }
 }

@@ -30,6 +30,25 @@ public class PricePanelTests
     }
 
     [Fact]
+    public void The_icon_follows_the_currency_of_each_price_and_the_icons_bound_last()
+    {
+        var panel = Panel();
+        var stone = Price(10);
+
+        panel.UpdateInfo(stone);
+        panel.UpdateInfo(Price(10, Currency.Leaf));
+        Assert.Equal("icon.leaf", panel.Label.Icon);
+
+        stone.SetCurrency(Currency.Melon);
+        panel.UpdateInfo(stone);
+        Assert.Equal("icon.melon", panel.Label.Icon);
+
+        panel.Bind(panel.Label, new ResourceUI([new ResourceIcon(Currency.Melon, "icon.melon.gold")]));
+        panel.UpdateInfo(stone);
+        Assert.Equal("icon.melon.gold", panel.Label.Icon);
+    }
+
+    [Fact]
     public void A_free_price_hides_the_icon_for_good()
     {
         var panel = Panel();
