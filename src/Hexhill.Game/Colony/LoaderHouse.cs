@@ -51,7 +51,8 @@ public sealed class LoaderHouse : AntHouse
         Cell? first = null;
         foreach (var (cell, distance) in _byDistance)
         {
-            if (!IsOwnOpenFood(cell) || !cell.Food!.GameObject.ActiveInHierarchy || IsWaitingRetry(cell) || !HasPiecesLeft(cell))
+            // Pieces first: the nearest foods are mostly taken up, and that is the cheapest thing to read.
+            if (!HasPiecesLeft(cell) || !IsOwnOpenFood(cell) || !cell.Food!.GameObject.ActiveInHierarchy || IsWaitingRetry(cell))
                 continue;
             if (first is null)
             {
@@ -91,7 +92,7 @@ public sealed class LoaderHouse : AntHouse
             return false;
         foreach (var cell in _targets)
         {
-            if (IsOwnOpenFood(cell) && HasPiecesLeft(cell) && !IsWaitingRetry(cell))
+            if (HasPiecesLeft(cell) && IsOwnOpenFood(cell) && !IsWaitingRetry(cell))
                 return true;
         }
         return false;
@@ -100,7 +101,7 @@ public sealed class LoaderHouse : AntHouse
     private bool IsOwnOpenFood(Cell cell) =>
         cell.Food is { MaxPartsCount: > 0 } food && food.Currency == CurrencyLookingFor && food.IsFullOpened;
 
-    private static bool HasPiecesLeft(Cell cell) => cell.Food!.PartsCount > cell.LoadersCount;
+    private static bool HasPiecesLeft(Cell cell) => cell.Food is { } food && food.PartsCount > cell.LoadersCount;
 
     private bool IsWaitingRetry(Cell cell) => _retryAt.TryGetValue(cell, out var at) && Time.Time < at;
 
