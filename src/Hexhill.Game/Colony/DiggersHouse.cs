@@ -20,9 +20,11 @@ public sealed class DiggersHouse : AntHouse
     // was added, and its pieces left when the targets were last put in order.
     private readonly List<float> _distances = new();
     private readonly List<int> _sortedParts = new();
-    private readonly Stack<Dispatch<Digger>> _spareDispatches = new();
+    private readonly DispatchPool<Digger> _dispatches;
     private bool _added;
     private WaitInstruction? _untilWork;
+
+    public DiggersHouse() => _dispatches = new DispatchPool<Digger>(() => new PathFinder(this, Routes));
 
     public IReadOnlyList<Cell> Targets => _targets;
 
@@ -133,7 +135,7 @@ public sealed class DiggersHouse : AntHouse
     private bool TrySend(Cell cell)
     {
         var needed = cell.SlicedHex.PartsCount - cell.DiggersCount;
-        var dispatch = _spareDispatches.TryPop(out var spare) ? spare : new Dispatch<Digger>(new PathFinder(this, Routes));
+        var dispatch = _dispatches.Take();
         var startCell = ChooseStartCell(cell, dispatch.Finder);
         var start = Places.PositionOf(startCell);
         var diggers = dispatch.Ants;
@@ -149,7 +151,7 @@ public sealed class DiggersHouse : AntHouse
         }
         if (diggers.Count == 0)
         {
-            _spareDispatches.Push(dispatch);
+            _dispatches.Return(dispatch);
             return false;
         }
         (dispatch.Target, dispatch.StartCell) = (cell, startCell);
@@ -181,10 +183,7 @@ public sealed class DiggersHouse : AntHouse
         for (var first = true; ; first = false)
         {
             if (!first)
-            {
-                _spareDispatches.Push(dispatch);
-                yield return Wait.NextStart;
-            }
+                yield return _dispatches.Rest(dispatch);
             var (target, startCell) = (dispatch.Target, dispatch.StartCell);
             yield return UntilUnblocked;
 

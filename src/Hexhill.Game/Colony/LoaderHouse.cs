@@ -21,8 +21,10 @@ public sealed class LoaderHouse : AntHouse
     // The targets nearest first (stable), with their distances: nests and tiles never move.
     private readonly List<(Cell Cell, float Distance)> _byDistance = new();
     private readonly Dictionary<Cell, float> _retryAt = new();
-    private readonly Stack<Dispatch<Loader>> _spareDispatches = new();
+    private readonly DispatchPool<Loader> _dispatches;
     private WaitInstruction? _untilWork;
+
+    public LoaderHouse() => _dispatches = new DispatchPool<Loader>(() => new PathFinder(this, Routes));
 
     public IReadOnlyList<Cell> Targets => _targets;
 
@@ -108,7 +110,7 @@ public sealed class LoaderHouse : AntHouse
     private bool TrySend(Cell target)
     {
         var needed = target.Food!.PartsCount - target.LoadersCount;
-        var dispatch = _spareDispatches.TryPop(out var spare) ? spare : new Dispatch<Loader>(new PathFinder(this, Routes));
+        var dispatch = _dispatches.Take();
         var loaders = dispatch.Ants;
         loaders.Clear();
         for (var i = NextIdleAnt(0); i >= 0 && loaders.Count < needed; i = NextIdleAnt(i + 1))
@@ -121,7 +123,7 @@ public sealed class LoaderHouse : AntHouse
         }
         if (loaders.Count == 0)
         {
-            _spareDispatches.Push(dispatch);
+            _dispatches.Return(dispatch);
             return false;
         }
         (dispatch.Target, dispatch.StartCell) = (target, Cell);
@@ -140,10 +142,7 @@ public sealed class LoaderHouse : AntHouse
         for (var first = true; ; first = false)
         {
             if (!first)
-            {
-                _spareDispatches.Push(dispatch);
-                yield return Wait.NextStart;
-            }
+                yield return _dispatches.Rest(dispatch);
             var (target, startCell) = (dispatch.Target, dispatch.StartCell);
             yield return UntilUnblocked;
 
