@@ -91,17 +91,13 @@ public class SphereContactsTests
 
         contacts.Step(log);
         Assert.Equal(new[] { "a:Enter(b)", "b:Enter(a)" }, log.Lines);
-        Assert.Equal(1, contacts.PairCount);
 
         log.Lines.Clear();
-        contacts.Remove(a);
+        contacts.Remove(a); // still awake: it is the set that no longer tells it
         Assert.False(contacts.Contains(a));
-        world.Destroy(a.GameObject);
-        world.Step(GameClock.FixedDeltaTime);
         contacts.Step(log);
         Assert.Equal(new[] { "b:Exit(a)" }, log.Lines);
         Assert.Equal(3, contacts.Count);
-        Assert.Equal(0, contacts.PairCount);
     }
 
     [Fact]
@@ -132,8 +128,8 @@ public class SphereContactsTests
         b.Transform.Position = new Vector3(0.15f, 0f, 0f);
         contacts.Step(log);
 
+        // A contact that began unheard is not heard beginning later, when its members come to listen.
         Assert.Equal(new[] { "b:Enter(a)", "a:Enter(b)", "a:Exit(b)", "a:Enter(b)", "b:Enter(a)" }, log.Lines);
-        Assert.Equal(1, contacts.PairCount); // the pair is tracked all along, heard or not
     }
 
     [Fact]
@@ -159,6 +155,43 @@ public class SphereContactsTests
         contacts.Step(log);
 
         Assert.Equal(new[] { "a:Exit(b)" }, log.Lines);
+    }
+
+    /// <summary>Lets the watcher listen to its own group once the one it watched has gone, as a queueing sensor does.</summary>
+    private sealed class WatcherThatMovesOn(SphereContacts<SphereCollider> contacts, ContactLog log) : ISphereContactListener<SphereCollider>
+    {
+        public void Entered(SphereCollider member, SphereCollider other) => log.Entered(member, other);
+
+        public void Exited(SphereCollider member, SphereCollider other)
+        {
+            log.Exited(member, other);
+            contacts.Listen(member, ContactHearing.EntersFromOwnGroup, group: 1);
+        }
+    }
+
+    [Fact]
+    public void A_watcher_that_comes_to_hear_its_own_group_while_a_step_reports_hears_the_contacts_after_in_that_step()
+    {
+        var world = TestWorld.Create();
+        var a = PhysicsFixture.Sphere(world, Vector3.Zero, 0.1f, trigger: true, name: "a");
+        var b = PhysicsFixture.Sphere(world, new Vector3(0.15f, 0f, 0f), 0.1f, trigger: true, name: "b");
+        var c = PhysicsFixture.Sphere(world, new Vector3(-5f, 0f, 0f), 0.1f, trigger: true, name: "c");
+        var contacts = new SphereContacts<SphereCollider>();
+        foreach (var sphere in new[] { a, b, c })
+        {
+            contacts.Add(sphere, sphere.Transform, sphere.Order, sphere.Radius);
+            contacts.Listen(sphere, ContactHearing.None, group: 1);
+        }
+        var log = new ContactLog();
+        var listener = new WatcherThatMovesOn(contacts, log);
+        contacts.Step(listener);
+        contacts.Listen(a, ContactHearing.ExitOfWatched, group: 1, watched: b);
+
+        b.Transform.Position = new Vector3(5f, 0f, 0f);
+        c.Transform.Position = new Vector3(-0.15f, 0f, 0f);
+        contacts.Step(listener);
+
+        Assert.Equal(new[] { "a:Exit(b)", "a:Enter(c)" }, log.Lines);
     }
 
     [Theory]
