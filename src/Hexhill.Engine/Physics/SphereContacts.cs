@@ -1,16 +1,23 @@
+using System.Numerics;
 using Hexhill.Engine.Core;
 
 namespace Hexhill.Engine.Physics;
 
 /// <summary>
 /// Contacts among many small spheres that their owners move every frame (crowds of sensors), kept
-/// in flat arrays instead of one collider each. Each step finds the touching pairs among
-/// neighbouring cells as wide as the largest touch and reports enter and exit against the step
-/// before, in the order of the members' <c>order</c> keys, as the physics world's trigger volumes
-/// would: pairs by (earlier, later), exits and enters merged in that order. Spheres touch as trigger
-/// spheres do: their boxes meet and their centres lie at most the two radii and the contact skin
-/// apart. A member may hear fewer
-/// changes for a while (<see cref="Listen"/>), which spares the listener calls it would ignore.
+/// in flat arrays instead of one collider each. Each step reports the contacts that began and ended
+/// since the step before, in the order of the members' <c>order</c> keys, as the physics world's
+/// trigger volumes would: pairs by (earlier, later), ends and beginnings merged in that order, the
+/// earlier side told first. Spheres touch as trigger spheres do: their boxes meet and their centres
+/// lie at most the two radii and the contact skin apart.
+/// <para>
+/// No contact is kept from one step to the next: a contact began when the spheres touch now but did
+/// not where the step before placed them, and ended the other way round. So a step looks only for
+/// what some member listens to (<see cref="Listen"/>): a crowd that hears little costs little. What
+/// a member hears is checked at each call, so a listener may change it while a step reports; the
+/// step looked for what the member listened to at its start, and for one that watched another, also
+/// for new contacts with its own group.
+/// </para>
 /// </summary>
 public sealed class SphereContacts<T> where T : class
 {
@@ -18,6 +25,9 @@ public sealed class SphereContacts<T> where T : class
     private readonly List<(T Member, Transform Transform, long Order, float Radius)> _joining = new();
     private readonly Dictionary<T, (ContactHearing Hearing, int Group, T? Watched)> _joiningHearing = new(ReferenceEqualityComparer.Instance);
     private readonly ContactCells _cells = new();
+    private readonly List<ulong> _begun = new();
+    private readonly List<Ended> _ended = new();
+    private readonly List<int> _touching = new();
     private T[] _members = new T[64];
     private Transform[] _transforms = new Transform[64];
     private long[] _orders = new long[64];
@@ -26,20 +36,16 @@ public sealed class SphereContacts<T> where T : class
     private ContactHearing[] _hearing = new ContactHearing[64];
     private int[] _groups = new int[64];
     private T?[] _watched = new T?[64];
-    private NeighborLists _pairs = new();
-    private NeighborLists _previous = new();
-    private Pair[] _former = new Pair[64];
-    private int _formerCount;
-    private bool _renumbered;
+    private int[] _watchedSlot = new int[64];
+    // Where the step before placed each member (not a number for one that joined since), and where this step does.
+    private Vector3[] _before = new Vector3[64];
+    private Vector3[] _now = new Vector3[64];
     private int _count;
     private int _leavingCount;
     private float _maxRadius;
 
     /// <summary>Members in the set, counting those that join or leave at the next step.</summary>
     public int Count => _slots.Count;
-
-    /// <summary>Pairs touching after the last step.</summary>
-    public int PairCount => _previous.Count;
 
     /// <summary>
     /// Takes a member in from the next step: a sphere centred where <paramref name="transform"/>
@@ -98,31 +104,95 @@ public sealed class SphereContacts<T> where T : class
 
     public bool Contains(T member) => _slots.TryGetValue(member, out var slot) && (slot < 0 || !_leaving[slot]);
 
-    /// <summary>Places every member, finds the touching pairs and reports what changed since the step before.</summary>
+    /// <summary>
+    /// Places every member and reports the contacts that began and ended since the step before.
+    /// A member that left hears no more; those that listen hear the end of their contacts with it.
+    /// </summary>
     public void Step(ISphereContactListener<T> listener)
     {
+        ReadPositions();
+        FindEnded();
         ApplyMembership();
         var cells = _cells;
         for (var k = 0; k < _count; k++)
         {
             var slot = cells.SlotAt(k);
-            cells.Place(k, _transforms[slot].Position, _radii[slot]);
+            cells.Place(k, _now[slot], _radii[slot], _groups[slot], NeedOf(_hearing[slot]));
         }
-        cells.FindPairs(MathF.Max(2f * _maxRadius + PrismMath.Skin, 1e-4f), _pairs);
+        cells.FindBegun(MathF.Max(2f * _maxRadius + PrismMath.Skin, 1e-4f), _before, _begun);
         try
         {
-            if (_renumbered)
-                ReportAcrossRenumbering(listener);
-            else
-                Report(listener);
+            Report(listener);
         }
         finally
         {
-            (_previous, _pairs) = (_pairs, _previous);
-            Array.Clear(_former, 0, _formerCount); // let go of those that left
-            _formerCount = 0;
-            _renumbered = false;
+            (_before, _now) = (_now, _before);
+            _begun.Clear();
+            _ended.Clear();
         }
+    }
+
+    /// <summary>Where the members stand now; a joiner is read as it takes its slot.</summary>
+    private void ReadPositions()
+    {
+        const int fetchAhead = 4;
+        var transforms = _transforms;
+        for (var slot = 0; slot < _count; slot++)
+        {
+            if (slot + fetchAhead < _count)
+                transforms[slot + fetchAhead].Prefetch();
+            _now[slot] = transforms[slot].Position;
+        }
+    }
+
+    /// <summary>
+    /// Ends are looked for before members come and go, while the slots and cells of the step
+    /// before still hold: for a member that hears every end, among all it touched; for one that
+    /// watches another, with that one only.
+    /// </summary>
+    private void FindEnded()
+    {
+        for (var member = 0; member < _count; member++)
+        {
+            var hearing = _hearing[member];
+            if ((hearing & (ContactHearing.Exits | ContactHearing.ExitOfWatched)) == 0 || _leaving[member])
+                continue;
+            if ((hearing & ContactHearing.Exits) != 0)
+            {
+                _touching.Clear();
+                _cells.Touching(_before[member], _radii[member], member, _touching);
+                foreach (var other in _touching)
+                {
+                    if (!TouchesNow(member, other))
+                        AddEnded(member, other);
+                }
+            }
+            else if (_watched[member] is { } watched && SlotOfWatched(member, watched) is var other and >= 0 &&
+                SphereTouch.Touches(_before[member], _radii[member], _before[other], _radii[other]) && !TouchesNow(member, other))
+            {
+                AddEnded(member, other);
+            }
+        }
+    }
+
+    /// <summary>The watched one's slot, kept from the last time it was looked up while it stays there.</summary>
+    private int SlotOfWatched(int member, T watched)
+    {
+        var kept = _watchedSlot[member];
+        if (kept >= 0 && kept < _count && ReferenceEquals(_members[kept], watched))
+            return kept;
+        var slot = _slots.TryGetValue(watched, out var found) ? found : -1;
+        _watchedSlot[member] = slot;
+        return slot;
+    }
+
+    private bool TouchesNow(int member, int other) =>
+        !_leaving[other] && SphereTouch.Touches(_now[member], _radii[member], _now[other], _radii[other]);
+
+    private void AddEnded(int member, int other)
+    {
+        var (earlier, later) = _orders[member] < _orders[other] ? (member, other) : (other, member);
+        _ended.Add(new Ended(_members[earlier], _members[later], _orders[earlier], _orders[later]));
     }
 
     private void ApplyMembership()
@@ -130,32 +200,11 @@ public sealed class SphereContacts<T> where T : class
         if (_leavingCount == 0 && _joining.Count == 0)
             return;
         _joining.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-        // Joiners made after every member only append: the slots of the step before still hold.
-        if (_leavingCount > 0 || (_count > 0 && _joining.Count > 0 && _joining[0].Order < _orders[_count - 1]))
-            KeepFormerPairs();
         if (_leavingCount > 0)
             DropLeaving();
         if (_joining.Count > 0)
             TakeJoining();
         _cells.Renumber(_count);
-    }
-
-    /// <summary>The pairs of the step before by member and order, for comparing across new slots.</summary>
-    private void KeepFormerPairs()
-    {
-        var previous = _previous;
-        if (_former.Length < previous.Count)
-            _former = new Pair[Math.Max(previous.Count, _former.Length * 2)];
-        var n = 0;
-        for (var i = 0; i < previous.Rows; i++)
-        {
-            foreach (var j in previous.Row(i))
-            {
-                _former[n++] = new Pair(_members[i], _members[j], _orders[i], _orders[j]);
-            }
-        }
-        _formerCount = n;
-        _renumbered = true;
     }
 
     private void DropLeaving()
@@ -196,6 +245,9 @@ public sealed class SphereContacts<T> where T : class
             Array.Resize(ref _hearing, size);
             Array.Resize(ref _groups, size);
             Array.Resize(ref _watched, size);
+            Array.Resize(ref _watchedSlot, size);
+            Array.Resize(ref _before, size);
+            Array.Resize(ref _now, size);
         }
         var from = _count - 1;
         var join = _joining.Count - 1;
@@ -208,6 +260,8 @@ public sealed class SphereContacts<T> where T : class
                 var (member, transform, order, radius) = _joining[join--];
                 (_members[to], _transforms[to], _orders[to], _radii[to]) = (member, transform, order, radius);
                 (_hearing[to], _groups[to], _watched[to]) = _joiningHearing.Remove(member, out var hearing) ? hearing : (ContactHearing.All, 0, null);
+                _before[to] = new Vector3(float.NaN); // touched nothing before it joined
+                _now[to] = transform.Position;
                 _slots[member] = to;
                 _maxRadius = MathF.Max(_maxRadius, radius);
             }
@@ -222,101 +276,48 @@ public sealed class SphereContacts<T> where T : class
             return;
         (_members[to], _transforms[to], _orders[to], _radii[to]) = (_members[from], _transforms[from], _orders[from], _radii[from]);
         (_hearing[to], _groups[to], _watched[to]) = (_hearing[from], _groups[from], _watched[from]);
+        (_before[to], _now[to], _watchedSlot[to]) = (_before[from], _now[from], _watchedSlot[from]);
         _slots[_members[to]] = to;
     }
 
     /// <summary>
-    /// Slots held since the step before: each member's old and new partners are merged side by
-    /// side. Most members keep theirs from one step to the next, which one comparison of the two
-    /// rows tells.
+    /// The new contacts (by slot, which follows the order) and the ended ones (by order) merged in
+    /// the order of their pairs.
     /// </summary>
     private void Report(ISphereContactListener<T> listener)
     {
-        var previous = _previous;
-        var current = _pairs;
-        for (var i = 0; i < _count; i++)
+        _begun.Sort();
+        if (_ended.Count > 1)
+            _ended.Sort(EndedOrder.Instance);
+        var e = 0;
+        foreach (var key in _begun)
         {
-            var before = i < previous.Rows ? previous.Row(i) : default;
-            var now = current.Row(i);
-            if (before.SequenceEqual(now))
-                continue;
-            int p = 0, c = 0;
-            while (p < before.Length || c < now.Length)
-            {
-                var compare = p == before.Length ? 1 : c == now.Length ? -1 : before[p].CompareTo(now[c]);
-                if (compare < 0)
-                    Exited(listener, i, before[p++]);
-                else if (compare > 0)
-                    Entered(listener, i, now[c++]);
-                else
-                    (p, c) = (p + 1, c + 1);
-            }
+            var (earlier, later) = ((int)(key >> 32), (int)(uint)key);
+            var (earlierOrder, laterOrder) = (_orders[earlier], _orders[later]);
+            for (; e < _ended.Count && EndedOrder.Before(_ended[e], earlierOrder, laterOrder); e++)
+                ReportEnded(listener, e);
+            if (HearsEnter(earlier, later))
+                listener.Entered(_members[earlier], _members[later]);
+            if (HearsEnter(later, earlier))
+                listener.Entered(_members[later], _members[earlier]);
         }
+        for (; e < _ended.Count; e++)
+            ReportEnded(listener, e);
     }
 
-    /// <summary>Slots changed hands: the pairs of the step before are compared by order.</summary>
-    private void ReportAcrossRenumbering(ISphereContactListener<T> listener)
+    /// <summary>Both sides of a pair may have found its end: it is told once.</summary>
+    private void ReportEnded(ISphereContactListener<T> listener, int index)
     {
-        var current = _pairs;
-        var p = 0;
-        for (var i = 0; i < _count; i++)
-        {
-            foreach (var j in current.Row(i))
-            {
-                if (!PassFormerPairsUpTo(listener, ref p, _orders[i], _orders[j]))
-                    Entered(listener, i, j);
-            }
-        }
-        for (; p < _formerCount; p++)
-            ExitedFormer(listener, _former[p]);
+        var ended = _ended[index];
+        if (index > 0 && ReferenceEquals(_ended[index - 1].Earlier, ended.Earlier) && ReferenceEquals(_ended[index - 1].Later, ended.Later))
+            return;
+        if (StillHearsExit(ended.Earlier, ended.Later))
+            listener.Exited(ended.Earlier, ended.Later);
+        if (StillHearsExit(ended.Later, ended.Earlier))
+            listener.Exited(ended.Later, ended.Earlier);
     }
 
-    /// <summary>Reports the former pairs ordered before (earlier, later) as ended; true when that very pair comes next, which it steps past.</summary>
-    private bool PassFormerPairsUpTo(ISphereContactListener<T> listener, ref int p, long earlier, long later)
-    {
-        for (; p < _formerCount; p++)
-        {
-            ref readonly var former = ref _former[p];
-            var compare = former.EarlierOrder != earlier ? former.EarlierOrder.CompareTo(earlier) : former.LaterOrder.CompareTo(later);
-            if (compare > 0)
-                return false;
-            if (compare == 0)
-            {
-                p++;
-                return true;
-            }
-            ExitedFormer(listener, former);
-        }
-        return false;
-    }
-
-    private void Entered(ISphereContactListener<T> listener, int earlier, int later)
-    {
-        if (HearsEnter(earlier, later))
-            listener.Entered(_members[earlier], _members[later]);
-        if (HearsEnter(later, earlier))
-            listener.Entered(_members[later], _members[earlier]);
-    }
-
-    private void Exited(ISphereContactListener<T> listener, int earlier, int later)
-    {
-        if (HearsExit(earlier, _members[later]))
-            listener.Exited(_members[earlier], _members[later]);
-        if (HearsExit(later, _members[earlier]))
-            listener.Exited(_members[later], _members[earlier]);
-    }
-
-    /// <summary>A pair of the step before across new slots: a side that left the set is told as one that listens.</summary>
-    private void ExitedFormer(ISphereContactListener<T> listener, in Pair former)
-    {
-        if (ListensToExit(former.Earlier, former.Later))
-            listener.Exited(former.Earlier, former.Later);
-        if (ListensToExit(former.Later, former.Earlier))
-            listener.Exited(former.Later, former.Earlier);
-    }
-
-    private bool ListensToExit(T member, T other) =>
-        !_slots.TryGetValue(member, out var slot) || slot < 0 || HearsExit(slot, other);
+    private bool StillHearsExit(T member, T other) => _slots.TryGetValue(member, out var slot) && slot >= 0 && HearsExit(slot, other);
 
     private bool HearsExit(int member, T other)
     {
@@ -332,5 +333,22 @@ public sealed class SphereContacts<T> where T : class
             ((hearing & ContactHearing.EntersFromOwnGroup) != 0 && _groups[member] == _groups[other]);
     }
 
-    private readonly record struct Pair(T Earlier, T Later, long EarlierOrder, long LaterOrder);
+    /// <summary>One that watches another may come to hear enters from its own group once that contact ends.</summary>
+    private static ContactNeed NeedOf(ContactHearing hearing) =>
+        (hearing & ContactHearing.Enters) != 0 ? ContactNeed.Any
+        : (hearing & (ContactHearing.EntersFromOwnGroup | ContactHearing.ExitOfWatched)) != 0 ? ContactNeed.OwnGroup
+        : ContactNeed.None;
+
+    private readonly record struct Ended(T Earlier, T Later, long EarlierOrder, long LaterOrder);
+
+    private sealed class EndedOrder : IComparer<Ended>
+    {
+        public static readonly EndedOrder Instance = new();
+
+        public int Compare(Ended x, Ended y) =>
+            x.EarlierOrder != y.EarlierOrder ? x.EarlierOrder.CompareTo(y.EarlierOrder) : x.LaterOrder.CompareTo(y.LaterOrder);
+
+        public static bool Before(in Ended ended, long earlierOrder, long laterOrder) =>
+            ended.EarlierOrder != earlierOrder ? ended.EarlierOrder < earlierOrder : ended.LaterOrder < laterOrder;
+    }
 }

@@ -76,6 +76,77 @@ public class SphereContactsTests
         Assert.True(changes > count, $"only {changes} contact changes: the scene should be busier");
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Members_that_listen_to_part_of_their_contacts_hear_what_trigger_spheres_report_of_it(int seed)
+    {
+        var random = new Random(seed);
+        var world = TestWorld.Create();
+        var engineLog = new List<string>();
+        var spheres = new List<SphereCollider>();
+        var contacts = new SphereContacts<SphereCollider>();
+        var listening = new Dictionary<string, (ContactHearing Hearing, int Group, string? Watched)>();
+        ContactHearing[] hearings =
+        [
+            ContactHearing.None, ContactHearing.Enters, ContactHearing.Exits, ContactHearing.All, ContactHearing.EntersFromOwnGroup,
+            ContactHearing.ExitOfWatched, ContactHearing.ExitOfWatched | ContactHearing.EntersFromOwnGroup,
+        ];
+        void Listen(SphereCollider sphere)
+        {
+            var hearing = hearings[random.Next(hearings.Length)];
+            var watched = spheres[random.Next(spheres.Count)];
+            var group = random.Next(6); // some groups share a class, some do not
+            contacts.Listen(sphere, hearing, group, watched);
+            listening[sphere.Name] = (hearing, group, watched.Name);
+        }
+        bool Hears(string line)
+        {
+            var (member, rest) = (line[..line.IndexOf(':')], line[(line.IndexOf(':') + 1)..]);
+            var other = rest[(rest.IndexOf('(') + 1)..^1];
+            var (hearing, group, watched) = listening[member];
+            return rest.StartsWith("Enter")
+                ? hearing.HasFlag(ContactHearing.Enters) || (hearing.HasFlag(ContactHearing.EntersFromOwnGroup) && group == listening[other].Group)
+                : hearing.HasFlag(ContactHearing.Exits) || (hearing.HasFlag(ContactHearing.ExitOfWatched) && watched == other);
+        }
+        for (var i = 0; i < 80; i++)
+        {
+            var sphere = PhysicsFixture.Sphere(world, RandomPoint(random), 0.09f, trigger: true, name: $"s{i}");
+            sphere.GameObject.AddComponent<EnterExitLog>().Lines = engineLog;
+            spheres.Add(sphere);
+            contacts.Add(sphere, sphere.Transform, sphere.Order, sphere.Radius);
+        }
+        spheres.ForEach(Listen);
+        var contactLog = new ContactLog();
+        var heard = 0;
+
+        for (var step = 0; step < 200; step++)
+        {
+            foreach (var sphere in spheres)
+            {
+                var roll = random.Next(100);
+                if (roll < 60)
+                    sphere.Transform.Position = Vector3.Clamp(sphere.Transform.Position + (RandomPoint(random) - sphere.Transform.Position) * 0.08f, new Vector3(-1.5f), new Vector3(1.5f));
+                else if (roll < 72) // a new group or a new way of listening, sometimes both
+                    Listen(sphere);
+                else if (roll < 74)
+                {
+                    Toggle(sphere, contacts);
+                    if (sphere.GameObject.ActiveSelf)
+                        Listen(sphere);
+                }
+            }
+            world.Step(GameClock.FixedDeltaTime);
+            contacts.Step(contactLog);
+
+            Assert.Equal(engineLog.Where(Hears), contactLog.Lines);
+            heard += contactLog.Lines.Count;
+            engineLog.Clear();
+            contactLog.Lines.Clear();
+        }
+        Assert.True(heard > 200, $"only {heard} contact changes heard: the scene should be busier");
+    }
+
     [Fact]
     public void Members_that_leave_end_their_contacts_and_wild_positions_touch_nothing()
     {
@@ -91,17 +162,13 @@ public class SphereContactsTests
 
         contacts.Step(log);
         Assert.Equal(new[] { "a:Enter(b)", "b:Enter(a)" }, log.Lines);
-        Assert.Equal(1, contacts.PairCount);
 
         log.Lines.Clear();
-        contacts.Remove(a);
+        contacts.Remove(a); // still awake: it is the set that no longer tells it
         Assert.False(contacts.Contains(a));
-        world.Destroy(a.GameObject);
-        world.Step(GameClock.FixedDeltaTime);
         contacts.Step(log);
         Assert.Equal(new[] { "b:Exit(a)" }, log.Lines);
         Assert.Equal(3, contacts.Count);
-        Assert.Equal(0, contacts.PairCount);
     }
 
     [Fact]
@@ -132,8 +199,8 @@ public class SphereContactsTests
         b.Transform.Position = new Vector3(0.15f, 0f, 0f);
         contacts.Step(log);
 
+        // A contact that began unheard is not heard beginning later, when its members come to listen.
         Assert.Equal(new[] { "b:Enter(a)", "a:Enter(b)", "a:Exit(b)", "a:Enter(b)", "b:Enter(a)" }, log.Lines);
-        Assert.Equal(1, contacts.PairCount); // the pair is tracked all along, heard or not
     }
 
     [Fact]
@@ -159,6 +226,43 @@ public class SphereContactsTests
         contacts.Step(log);
 
         Assert.Equal(new[] { "a:Exit(b)" }, log.Lines);
+    }
+
+    /// <summary>Lets the watcher listen to its own group once the one it watched has gone, as a queueing sensor does.</summary>
+    private sealed class WatcherThatMovesOn(SphereContacts<SphereCollider> contacts, ContactLog log) : ISphereContactListener<SphereCollider>
+    {
+        public void Entered(SphereCollider member, SphereCollider other) => log.Entered(member, other);
+
+        public void Exited(SphereCollider member, SphereCollider other)
+        {
+            log.Exited(member, other);
+            contacts.Listen(member, ContactHearing.EntersFromOwnGroup, group: 1);
+        }
+    }
+
+    [Fact]
+    public void A_watcher_that_comes_to_hear_its_own_group_while_a_step_reports_hears_the_contacts_after_in_that_step()
+    {
+        var world = TestWorld.Create();
+        var a = PhysicsFixture.Sphere(world, Vector3.Zero, 0.1f, trigger: true, name: "a");
+        var b = PhysicsFixture.Sphere(world, new Vector3(0.15f, 0f, 0f), 0.1f, trigger: true, name: "b");
+        var c = PhysicsFixture.Sphere(world, new Vector3(-5f, 0f, 0f), 0.1f, trigger: true, name: "c");
+        var contacts = new SphereContacts<SphereCollider>();
+        foreach (var sphere in new[] { a, b, c })
+        {
+            contacts.Add(sphere, sphere.Transform, sphere.Order, sphere.Radius);
+            contacts.Listen(sphere, ContactHearing.None, group: 1);
+        }
+        var log = new ContactLog();
+        var listener = new WatcherThatMovesOn(contacts, log);
+        contacts.Step(listener);
+        contacts.Listen(a, ContactHearing.ExitOfWatched, group: 1, watched: b);
+
+        b.Transform.Position = new Vector3(5f, 0f, 0f);
+        c.Transform.Position = new Vector3(-0.15f, 0f, 0f);
+        contacts.Step(listener);
+
+        Assert.Equal(new[] { "a:Exit(b)", "a:Enter(c)" }, log.Lines);
     }
 
     [Theory]
