@@ -156,7 +156,11 @@ public abstract class Ant : Behaviour, IAnt
             Walks.RecheckReach(WalkSlot);
     }
 
-    public void TakePiece(Resource? part) => _piece = part;
+    public void TakePiece(Resource? part)
+    {
+        _piece = part;
+        _antTrigger?.UpdateHearing();
+    }
 
     public void StartMove(VertexPath path)
     {
@@ -267,7 +271,7 @@ public abstract class Ant : Behaviour, IAnt
         OnEndMove(_piece, Income);
         Target?.SlicedHex.Capacity.TryTake(1);
         Target = null;
-        _piece = null;
+        TakePiece(null);
     }
 
     private IEnumerator WorkThenWalkOn()

@@ -88,7 +88,7 @@ public sealed class AntTrigger : Behaviour
     /// own kind bound for the same tile only, a queueing one on any, but only once the one ahead has
     /// stopped walking (which that one's sensor tells it). Only a queueing one acts on a contact's
     /// end, that with the one ahead. The rest is not worth a call. The ant tells its sensor whenever
-    /// its state or target changes.
+    /// its state, target or carried piece changes.
     /// </summary>
     internal void UpdateHearing(bool tell = false)
     {
@@ -103,7 +103,7 @@ public sealed class AntTrigger : Behaviour
         }
         if (_enabled && LastTriggeredAnt is not null)
             hearing |= ContactHearing.ExitOfWatched;
-        var group = _ant is null ? 0 : GroupOf(_ant.Type, _ant.Target);
+        var group = _ant is null ? 0 : GroupOf(_ant.Type, _ant.Target, _ant.HasPart);
         var watched = _lastTriggeredSensor;
         if (!tell && hearing == _hearing && group == _group && watched == _watched)
             return;
@@ -111,9 +111,13 @@ public sealed class AntTrigger : Behaviour
         Contacts.Listen(this, hearing, group, watched);
     }
 
-    /// <summary>Equal for the same kind bound for the same tile; two groups may share a number, which costs only a call.</summary>
-    private static int GroupOf(AntType type, object? target) =>
-        ((target is null ? 0 : RuntimeHelpers.GetHashCode(target)) * 2) + (int)type;
+    /// <summary>
+    /// Equal for the same kind bound for the same tile in the same carrying state, the ants that
+    /// may queue behind each other: those on their way out and back pass each other unheard. Two
+    /// groups may share a number, which costs only a call.
+    /// </summary>
+    private static int GroupOf(AntType type, object? target, bool carrying) =>
+        ((target is null ? 0 : RuntimeHelpers.GetHashCode(target)) * 4) + (carrying ? 2 : 0) + (int)type;
 
     /// <summary>Another sensor began to touch this one.</summary>
     internal void OnContactEnter(AntTrigger other)

@@ -136,6 +136,7 @@ public class AntTests
         OtherKind,
         OtherTarget,
         Carrying,
+        BothCarrying,
     }
 
     [Theory]
@@ -143,17 +144,20 @@ public class AntTests
     [InlineData(Partner.OtherKind, false)]
     [InlineData(Partner.OtherTarget, false)]
     [InlineData(Partner.Carrying, false)]
+    [InlineData(Partner.BothCarrying, true)]
     public void An_ant_queues_at_30_percent_only_behind_its_own_kind_to_the_same_tile_in_the_same_carrying_state(Partner partner, bool queues)
     {
         var f = new ColonyFixture();
         var piece = f.Food.InitialParts[0];
         Ant ahead = partner == Partner.OtherKind ? f.MakeAnt<Digger>(AntType.Digger) : f.MakeAnt<Loader>(AntType.Loader);
-        if (partner == Partner.Carrying)
+        if (partner is Partner.Carrying or Partner.BothCarrying)
             ahead.TakePiece(f.Food.InitialParts[1]);
         f.Send(ahead, partner == Partner.OtherTarget ? Hexhill.Game.Tests.TestLevel.At(f.Anthill, 0, 1) : f.FoodCell, piece);
         for (var i = 0; i < 3; i++)
             f.World.Step(ColonyFixture.Frame);
         var behind = f.SendLoader(piece);
+        if (partner == Partner.BothCarrying)
+            behind.TakePiece(f.Food.InitialParts[2]); // on its way: its sensor must hear of it
         for (var i = 0; i < 3; i++)
             f.World.Step(ColonyFixture.Frame);
 
