@@ -33,9 +33,6 @@ internal sealed class ContactCells
     private bool _placed;
     private float _inverse;
 
-    /// <summary>The slot of the member at sorted place <paramref name="index"/>.</summary>
-    public int SlotAt(int index) => _entries[index].Slot;
-
     /// <summary>The members are now slots 0 to <paramref name="count"/> - 1: the order starts anew.</summary>
     public void Renumber(int count)
     {
@@ -52,27 +49,15 @@ internal sealed class ContactCells
     }
 
     /// <summary>
-    /// Places the member at sorted place <paramref name="index"/> for this step, with its group
-    /// and what it listens for.
+    /// Places the members as <paramref name="members"/> gives them by slot and files every pair
+    /// that touches now, did not touch where the step before placed it, and that one side listens
+    /// for, as (lower slot, higher slot) keys into <paramref name="begun"/>, unsorted.
     /// </summary>
-    public void Place(int index, Vector3 position, float radius, int group, ContactNeed need)
-    {
-        ref var entry = ref _entries[index];
-        entry.Position = position;
-        entry.Radius = radius;
-        entry.Group = group;
-        entry.Need = need;
-    }
-
-    /// <summary>
-    /// Files every pair of placed members that touch now, did not touch where
-    /// <paramref name="before"/> (by slot) places them, and that one side listens for, as
-    /// (lower slot, higher slot) keys into <paramref name="begun"/>, unsorted.
-    /// </summary>
-    public void FindBegun(float cellSize, Vector3[] before, List<ulong> begun)
+    public void FindBegun(float cellSize, in ContactMembers members, List<ulong> begun)
     {
         _inverse = 1f / cellSize;
-        Sort();
+        PlaceAndSort(members);
+        var before = members.Before;
         _placed = true;
         var runs = FindRuns();
         var entries = _entries;
@@ -171,33 +156,28 @@ internal sealed class ContactCells
         return low;
     }
 
-    private void Sort()
+    private void PlaceAndSort(in ContactMembers members)
     {
-        var entries = _entries;
-        var inverse = _inverse;
-        if (_shuffled)
-        {
-            for (var k = 0; k < _count; k++)
-                entries[k].Key = KeyOf(entries[k].Position, entries[k].Group, inverse);
-            Array.Sort(entries, 0, _count, EntryOrder.Instance);
-            _shuffled = false;
-            return;
-        }
-        // Those whose class changed would travel far in the insertion sort.
+        var (entries, inverse) = (_entries, _inverse);
+        var (positions, radii, groups, needs) = (members.Now, members.Radii, members.Groups, members.Needs);
+        // Those whose class changed would travel far in the insertion sort: they are set apart.
         var (kept, changed) = (0, 0);
         for (var k = 0; k < _count; k++)
         {
             var entry = entries[k];
+            var slot = entry.Slot;
+            (entry.Position, entry.Radius, entry.Group, entry.Need) = (positions[slot], radii[slot], groups[slot], needs[slot]);
             var key = KeyOf(entry.Position, entry.Group, inverse);
-            var sameClass = ClassOf(key) == ClassOf(entry.Key);
+            var sameClass = _shuffled || ClassOf(key) == ClassOf(entry.Key);
             entry.Key = key;
             if (sameClass)
                 entries[kept++] = entry;
             else
                 _changedClass[changed++] = entry;
         }
-        if (!Mend(kept))
+        if (_shuffled || !Mend(kept))
             Array.Sort(entries, 0, kept, EntryOrder.Instance);
+        _shuffled = false;
         if (changed > 0)
             MergeChangedClass(kept, changed);
     }
@@ -324,3 +304,6 @@ internal sealed class ContactCells
         public int Compare(Entry x, Entry y) => x.Key != y.Key ? x.Key.CompareTo(y.Key) : x.Slot.CompareTo(y.Slot);
     }
 }
+
+/// <summary>The members of a <see cref="SphereContacts{T}"/> by slot: where they stand now and stood the step before, their size, group and what to look for.</summary>
+internal readonly record struct ContactMembers(Vector3[] Now, Vector3[] Before, float[] Radii, int[] Groups, ContactNeed[] Needs);

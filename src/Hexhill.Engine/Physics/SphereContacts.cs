@@ -35,6 +35,7 @@ public sealed class SphereContacts<T> where T : class
     private bool[] _leaving = new bool[64];
     private ContactHearing[] _hearing = new ContactHearing[64];
     private int[] _groups = new int[64];
+    private ContactNeed[] _needs = new ContactNeed[64];
     private T?[] _watched = new T?[64];
     private int[] _watchedSlot = new int[64];
     // Where the step before placed each member (not a number for one that joined since), and where this step does.
@@ -97,7 +98,7 @@ public sealed class SphereContacts<T> where T : class
         if (!_slots.TryGetValue(member, out var slot))
             return;
         if (slot >= 0)
-            (_hearing[slot], _groups[slot], _watched[slot]) = (hearing, group, watched);
+            (_hearing[slot], _needs[slot], _groups[slot], _watched[slot]) = (hearing, NeedOf(hearing), group, watched);
         else
             _joiningHearing[member] = (hearing, group, watched);
     }
@@ -113,13 +114,7 @@ public sealed class SphereContacts<T> where T : class
         ReadPositions();
         FindEnded();
         ApplyMembership();
-        var cells = _cells;
-        for (var k = 0; k < _count; k++)
-        {
-            var slot = cells.SlotAt(k);
-            cells.Place(k, _now[slot], _radii[slot], _groups[slot], NeedOf(_hearing[slot]));
-        }
-        cells.FindBegun(MathF.Max(2f * _maxRadius + PrismMath.Skin, 1e-4f), _before, _begun);
+        _cells.FindBegun(MathF.Max(2f * _maxRadius + PrismMath.Skin, 1e-4f), new ContactMembers(_now, _before, _radii, _groups, _needs), _begun);
         try
         {
             Report(listener);
@@ -244,6 +239,7 @@ public sealed class SphereContacts<T> where T : class
             Array.Resize(ref _leaving, size);
             Array.Resize(ref _hearing, size);
             Array.Resize(ref _groups, size);
+            Array.Resize(ref _needs, size);
             Array.Resize(ref _watched, size);
             Array.Resize(ref _watchedSlot, size);
             Array.Resize(ref _before, size);
@@ -260,6 +256,7 @@ public sealed class SphereContacts<T> where T : class
                 var (member, transform, order, radius) = _joining[join--];
                 (_members[to], _transforms[to], _orders[to], _radii[to]) = (member, transform, order, radius);
                 (_hearing[to], _groups[to], _watched[to]) = _joiningHearing.Remove(member, out var hearing) ? hearing : (ContactHearing.All, 0, null);
+                _needs[to] = NeedOf(_hearing[to]);
                 _before[to] = new Vector3(float.NaN); // touched nothing before it joined
                 _now[to] = transform.Position;
                 _slots[member] = to;
@@ -275,7 +272,7 @@ public sealed class SphereContacts<T> where T : class
         if (from == to)
             return;
         (_members[to], _transforms[to], _orders[to], _radii[to]) = (_members[from], _transforms[from], _orders[from], _radii[from]);
-        (_hearing[to], _groups[to], _watched[to]) = (_hearing[from], _groups[from], _watched[from]);
+        (_hearing[to], _needs[to], _groups[to], _watched[to]) = (_hearing[from], _needs[from], _groups[from], _watched[from]);
         (_before[to], _now[to], _watchedSlot[to]) = (_before[from], _now[from], _watchedSlot[from]);
         _slots[_members[to]] = to;
     }
