@@ -66,7 +66,8 @@ internal sealed class ContactCells
         {
             var (from, to) = (_runStarts[r], _runStarts[r + 1]);
             var cell = entries[from].Key;
-            // The next cell of the column follows at once, and so do the three of the next column.
+            // The next cell of its column follows at once, so both are tested as one range; the three
+            // nearest cells of the next column lie side by side too.
             var ownTo = r + 1 < runs && entries[to].Key == cell + 1 ? _runStarts[r + 2] : to;
             // The next column's cells from row z - 1 on begin at or after where the last cell's did.
             next = Math.Max(next, r + 1);
