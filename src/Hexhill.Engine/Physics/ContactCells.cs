@@ -177,7 +177,7 @@ internal sealed class ContactCells
                 _changedClass[changed++] = entry;
         }
         if (_shuffled || !Mend(kept))
-            Array.Sort(entries, 0, kept, EntryOrder.Instance);
+            entries.AsSpan(0, kept).Sort(EntryOrder);
         _shuffled = false;
         if (changed > 0)
             MergeChangedClass(kept, changed);
@@ -188,7 +188,7 @@ internal sealed class ContactCells
     {
         var entries = _entries;
         var moved = _changedClass;
-        Array.Sort(moved, 0, changed, EntryOrder.Instance);
+        moved.AsSpan(0, changed).Sort(EntryOrder);
         var (from, next, to) = (kept - 1, changed - 1, kept + changed - 1);
         while (next >= 0)
             entries[to--] = from >= 0 && Before(moved[next], entries[from]) ? entries[from--] : moved[next--];
@@ -298,12 +298,8 @@ internal sealed class ContactCells
         public ContactNeed Need;
     }
 
-    private sealed class EntryOrder : IComparer<Entry>
-    {
-        public static readonly EntryOrder Instance = new();
-
-        public int Compare(Entry x, Entry y) => x.Key != y.Key ? x.Key.CompareTo(y.Key) : x.Slot.CompareTo(y.Slot);
-    }
+    // Sorting with a comparer object makes a delegate of it on every sort; this one is made once.
+    private static readonly Comparison<Entry> EntryOrder = static (x, y) => x.Key != y.Key ? x.Key.CompareTo(y.Key) : x.Slot.CompareTo(y.Slot);
 }
 
 /// <summary>The members of a <see cref="SphereContacts{T}"/> by slot: where they stand now and stood the step before, their size, group and what to look for.</summary>

@@ -285,13 +285,13 @@ public sealed class SphereContacts<T> where T : class
     {
         _begun.Sort();
         if (_ended.Count > 1)
-            _ended.Sort(EndedOrder.Instance);
+            _ended.Sort(EndedOrder);
         var e = 0;
         foreach (var key in _begun)
         {
             var (earlier, later) = ((int)(key >> 32), (int)(uint)key);
             var (earlierOrder, laterOrder) = (_orders[earlier], _orders[later]);
-            for (; e < _ended.Count && EndedOrder.Before(_ended[e], earlierOrder, laterOrder); e++)
+            for (; e < _ended.Count && EndsBefore(_ended[e], earlierOrder, laterOrder); e++)
                 ReportEnded(listener, e);
             if (HearsEnter(earlier, later))
                 listener.Entered(_members[earlier], _members[later]);
@@ -338,14 +338,10 @@ public sealed class SphereContacts<T> where T : class
 
     private readonly record struct Ended(T Earlier, T Later, long EarlierOrder, long LaterOrder);
 
-    private sealed class EndedOrder : IComparer<Ended>
-    {
-        public static readonly EndedOrder Instance = new();
+    // Sorting with a comparer object makes a delegate of it on every sort; this one is made once.
+    private static readonly Comparison<Ended> EndedOrder = static (x, y) =>
+        x.EarlierOrder != y.EarlierOrder ? x.EarlierOrder.CompareTo(y.EarlierOrder) : x.LaterOrder.CompareTo(y.LaterOrder);
 
-        public int Compare(Ended x, Ended y) =>
-            x.EarlierOrder != y.EarlierOrder ? x.EarlierOrder.CompareTo(y.EarlierOrder) : x.LaterOrder.CompareTo(y.LaterOrder);
-
-        public static bool Before(in Ended ended, long earlierOrder, long laterOrder) =>
-            ended.EarlierOrder != earlierOrder ? ended.EarlierOrder < earlierOrder : ended.LaterOrder < laterOrder;
-    }
+    private static bool EndsBefore(in Ended ended, long earlierOrder, long laterOrder) =>
+        ended.EarlierOrder != earlierOrder ? ended.EarlierOrder < earlierOrder : ended.LaterOrder < laterOrder;
 }
