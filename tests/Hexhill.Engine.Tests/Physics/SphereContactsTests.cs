@@ -203,22 +203,32 @@ public class SphereContactsTests
         Assert.Equal(new[] { "b:Enter(a)", "a:Enter(b)", "a:Exit(b)", "a:Enter(b)", "b:Enter(a)" }, log.Lines);
     }
 
+    /// <summary>a in the middle, b touching it and c where asked, all in group 1 and deaf so far.</summary>
+    private static (SphereCollider A, SphereCollider B, SphereCollider C, SphereContacts<SphereCollider> Contacts) ThreeDeafSpheres(Vector3 c)
+    {
+        var world = TestWorld.Create();
+        var spheres = new[]
+        {
+            PhysicsFixture.Sphere(world, Vector3.Zero, 0.1f, trigger: true, name: "a"),
+            PhysicsFixture.Sphere(world, new Vector3(0.15f, 0f, 0f), 0.1f, trigger: true, name: "b"),
+            PhysicsFixture.Sphere(world, c, 0.1f, trigger: true, name: "c"),
+        };
+        var contacts = new SphereContacts<SphereCollider>();
+        foreach (var sphere in spheres)
+        {
+            contacts.Add(sphere, sphere.Transform, sphere.Order, sphere.Radius);
+            contacts.Listen(sphere, ContactHearing.None, group: 1);
+        }
+        return (spheres[0], spheres[1], spheres[2], contacts);
+    }
+
     [Fact]
     public void A_member_watching_one_other_hears_only_the_end_of_that_contact()
     {
-        var world = TestWorld.Create();
-        var a = PhysicsFixture.Sphere(world, Vector3.Zero, 0.1f, trigger: true, name: "a");
-        var b = PhysicsFixture.Sphere(world, new Vector3(0.15f, 0f, 0f), 0.1f, trigger: true, name: "b");
-        var c = PhysicsFixture.Sphere(world, new Vector3(-0.15f, 0f, 0f), 0.1f, trigger: true, name: "c");
-        var contacts = new SphereContacts<SphereCollider>();
-        foreach (var sphere in new[] { a, b, c })
-        {
-            contacts.Add(sphere, sphere.Transform, sphere.Order, sphere.Radius);
-            contacts.Listen(sphere, ContactHearing.None);
-        }
+        var (a, b, c, contacts) = ThreeDeafSpheres(new Vector3(-0.15f, 0f, 0f));
         var log = new ContactLog();
         contacts.Step(log);
-        contacts.Listen(a, ContactHearing.ExitOfWatched, watched: b);
+        contacts.Listen(a, ContactHearing.ExitOfWatched, group: 1, watched: b);
 
         c.Transform.Position = new Vector3(-5f, 0f, 0f);
         contacts.Step(log);
@@ -243,16 +253,7 @@ public class SphereContactsTests
     [Fact]
     public void A_watcher_that_comes_to_hear_its_own_group_while_a_step_reports_hears_the_contacts_after_in_that_step()
     {
-        var world = TestWorld.Create();
-        var a = PhysicsFixture.Sphere(world, Vector3.Zero, 0.1f, trigger: true, name: "a");
-        var b = PhysicsFixture.Sphere(world, new Vector3(0.15f, 0f, 0f), 0.1f, trigger: true, name: "b");
-        var c = PhysicsFixture.Sphere(world, new Vector3(-5f, 0f, 0f), 0.1f, trigger: true, name: "c");
-        var contacts = new SphereContacts<SphereCollider>();
-        foreach (var sphere in new[] { a, b, c })
-        {
-            contacts.Add(sphere, sphere.Transform, sphere.Order, sphere.Radius);
-            contacts.Listen(sphere, ContactHearing.None, group: 1);
-        }
+        var (a, b, c, contacts) = ThreeDeafSpheres(new Vector3(-5f, 0f, 0f));
         var log = new ContactLog();
         var listener = new WatcherThatMovesOn(contacts, log);
         contacts.Step(listener);
