@@ -339,9 +339,11 @@ public sealed class SphereContacts<T> where T : class
     private readonly record struct Ended(T Earlier, T Later, long EarlierOrder, long LaterOrder);
 
     // Sorting with a comparer object makes a delegate of it on every sort; this one is made once.
-    private static readonly Comparison<Ended> EndedOrder = static (x, y) =>
-        x.EarlierOrder != y.EarlierOrder ? x.EarlierOrder.CompareTo(y.EarlierOrder) : x.LaterOrder.CompareTo(y.LaterOrder);
+    private static readonly Comparison<Ended> EndedOrder = static (x, y) => ComparePairs(x.EarlierOrder, x.LaterOrder, y.EarlierOrder, y.LaterOrder);
 
     private static bool EndsBefore(in Ended ended, long earlierOrder, long laterOrder) =>
-        ended.EarlierOrder != earlierOrder ? ended.EarlierOrder < earlierOrder : ended.LaterOrder < laterOrder;
+        ComparePairs(ended.EarlierOrder, ended.LaterOrder, earlierOrder, laterOrder) < 0;
+
+    private static int ComparePairs(long earlier, long later, long otherEarlier, long otherLater) =>
+        earlier != otherEarlier ? earlier.CompareTo(otherEarlier) : later.CompareTo(otherLater);
 }
