@@ -220,7 +220,7 @@ internal sealed class ContactCells
         return true;
     }
 
-    /// <summary>By cell, and within a cell by slot, so that the pairs of one cell come out nearly in order.</summary>
+    /// <summary>By key (class, then cell), and within a cell by slot, which makes the order total.</summary>
     private static bool Before(in Entry x, in Entry y) => x.Key < y.Key || (x.Key == y.Key && x.Slot < y.Slot);
 
     /// <summary>Marks where each cell's members begin; gives the number of cells.</summary>
