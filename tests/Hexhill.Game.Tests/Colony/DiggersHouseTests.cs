@@ -111,15 +111,16 @@ public class DiggersHouseTests
         Assert.Contains(house.Ants, a => a.CurrentState == AntState.Moving);
     }
 
+    /// <summary>(2, 0) is for sale but its only open neighbour belongs to another region: no path from the nest at (0, 0).</summary>
+    private static TestLevel WithATileOutOfReach() => new TestLevel().Region(1).Region(2)
+        .Tile(0, 0, type: "DiggersHouse", state: "Opened")
+        .Tile(2, 0, state: "Unlocked")
+        .Tile(1, 0, region: 2, state: "Opened");
+
     [Fact]
     public void Diggers_picked_for_a_tile_they_cannot_reach_are_released_and_the_tile_is_tried_again_later()
     {
-        // (2, 0) is for sale but its only open neighbour belongs to another region: no path from the nest.
-        var anthill = new TestLevel().Region(1).Region(2)
-            .Tile(0, 0, type: "DiggersHouse", state: "Opened")
-            .Tile(2, 0, state: "Unlocked")
-            .Tile(1, 0, region: 2, state: "Opened")
-            .Start(TestLevel.NewWorld());
+        var anthill = WithATileOutOfReach().Start(TestLevel.NewWorld());
         var house = TestLevel.At(anthill, 0, 0).DiggersHouse!;
         var tile = TestLevel.At(anthill, 2, 0);
         house.AddTarget(tile);
@@ -142,10 +143,7 @@ public class DiggersHouseTests
     [Fact]
     public void After_failed_dispatches_the_next_one_sends_just_its_own_diggers_each_to_its_own_piece()
     {
-        var anthill = new TestLevel().Region(1).Region(2)
-            .Tile(0, 0, type: "DiggersHouse", state: "Opened")
-            .Tile(2, 0, state: "Unlocked")
-            .Tile(1, 0, region: 2, state: "Opened")
+        var anthill = WithATileOutOfReach()
             .Tile(-1, 0, state: "Unlocked", extra: "\"Pieces\": 3")
             .Start(TestLevel.NewWorld());
         var house = TestLevel.At(anthill, 0, 0).DiggersHouse!;
