@@ -24,7 +24,7 @@ public sealed class SphereContacts<T> where T : class
     private readonly Dictionary<T, int> _slots = new(ReferenceEqualityComparer.Instance);
     private readonly List<(T Member, Transform Transform, long Order, float Radius)> _joining = new();
     private readonly Dictionary<T, (ContactHearing Hearing, int Group, T? Watched)> _joiningHearing = new(ReferenceEqualityComparer.Instance);
-    private readonly ContactCells _cells = new();
+    private readonly ContactSweep _sweep = new();
     private readonly List<ulong> _begun = new();
     private readonly List<Ended> _ended = new();
     private readonly List<int> _touching = new();
@@ -114,7 +114,7 @@ public sealed class SphereContacts<T> where T : class
         ReadPositions();
         FindEnded();
         ApplyMembership();
-        _cells.FindBegun(MathF.Max(2f * _maxRadius + PrismMath.Skin, 1e-4f), new ContactMembers(_now, _before, _radii, _groups, _needs), _begun);
+        _sweep.FindBegun(MathF.Max(2f * _maxRadius + PrismMath.Skin, 1e-4f), new ContactMembers(_now, _before, _radii, _groups, _needs), _begun);
         try
         {
             Report(listener);
@@ -141,7 +141,7 @@ public sealed class SphereContacts<T> where T : class
     }
 
     /// <summary>
-    /// Ends are looked for before members come and go, while the slots and cells of the step
+    /// Ends are looked for before members come and go, while the slots and the sorted places of the step
     /// before still hold: for a member that hears every end, among all it touched; for one that
     /// watches another, with that one only.
     /// </summary>
@@ -155,7 +155,7 @@ public sealed class SphereContacts<T> where T : class
             if ((hearing & ContactHearing.Exits) != 0)
             {
                 _touching.Clear();
-                _cells.Touching(_before[member], _radii[member], member, _touching);
+                _sweep.Touching(_before[member], _radii[member], member, _touching);
                 foreach (var other in _touching)
                 {
                     if (!TouchesNow(member, other))
@@ -199,7 +199,7 @@ public sealed class SphereContacts<T> where T : class
             DropLeaving();
         if (_joining.Count > 0)
             TakeJoining();
-        _cells.Renumber(_count);
+        _sweep.Renumber(_count);
     }
 
     private void DropLeaving()
