@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Hexhill.Engine.Core;
 
@@ -337,16 +339,18 @@ public sealed class Transform
         var u21 = -f.X * f.Y * inv;
         var u23 = -f.Y * f.Z * inv;
         var trace = f.Z * inv + level + f.Z;
-        if (trace > 0f)
-        {
-            var s = MathF.Sqrt(trace + 1f);
-            var h = 0.5f / s;
-            return new Quaternion((u23 - f.Y) * h, (f.X - r13) * h, -u21 * h, s * 0.5f);
-        }
-        // Here f.Z < 0, so up'.Y = level is the largest term of the diagonal.
+        var s = MathF.Sqrt(trace + 1f);
+        var h = 0.5f / s;
+        var byTrace = new Quaternion((u23 - f.Y) * h, (f.X - r13) * h, -u21 * h, s * 0.5f);
+        // Where the trace is not positive f.Z < 0, so up'.Y = level is the largest term of the diagonal.
         var t = MathF.Sqrt(1f + level - f.Z * inv - f.Z);
         var k = 0.5f / t;
-        return new Quaternion(u21 * k, 0.5f * t, (f.Y + u23) * k, (f.X - r13) * k);
+        var byUp = new Quaternion(u21 * k, 0.5f * t, (f.Y + u23) * k, (f.X - r13) * k);
+        // Both are worked out and one is picked without a branch: which it is follows the heading,
+        // which no branch predictor guesses from one walker to the next.
+        var pick = Vector128.GreaterThan(Vector128.Create(trace), Vector128<float>.Zero);
+        return Unsafe.BitCast<Vector128<float>, Quaternion>(
+            Vector128.ConditionalSelect(pick, Unsafe.BitCast<Quaternion, Vector128<float>>(byTrace), Unsafe.BitCast<Quaternion, Vector128<float>>(byUp)));
     }
 
     // A world point in the space of a transform at the given pose.

@@ -64,7 +64,7 @@ public sealed class AntWalks : Behaviour
             Path = path,
             Length = path.Length,
             Speed = SpeedSlot(ant.Stats),
-            Queued = ant.Trigger.LastTriggeredAnt is not null,
+            SpeedFactor = SpeedFactorOf(queued: ant.Trigger.LastTriggeredAnt is not null),
             ResumeFrame = Time.FrameCount + 1,
         };
         ant.WalkSlot = slot;
@@ -84,7 +84,11 @@ public sealed class AntWalks : Behaviour
 
     internal float TraveledOf(int slot) => _walks[slot].Traveled;
 
-    internal void SetQueued(int slot, bool queued) => _walks[slot].Queued = queued;
+    internal void SetQueued(int slot, bool queued) => _walks[slot].SpeedFactor = SpeedFactorOf(queued);
+
+    // A factor rather than a flag: queueing comes and goes at random among walkers, and a branch on
+    // it is often guessed wrong. One times the speed is the speed itself.
+    private static float SpeedFactorOf(bool queued) => queued ? Ant.QueueSpeedFactor : 1f;
 
     /// <summary>The target piece changed: look for it again from the next step.</summary>
     internal void RecheckReach(int slot) => _walks[slot].ReachCheckAt = 0f;
@@ -171,7 +175,7 @@ public sealed class AntWalks : Behaviour
             (point, direction) = Refill(ref walk);
         Place(walk.Transform, point, direction);
         var placed = walk.Traveled;
-        walk.Traveled += dt * (walk.Queued ? Ant.QueueSpeedFactor * speed : speed);
+        walk.Traveled += dt * (walk.SpeedFactor * speed);
 
         // The ant moves no further from where it was placed than its distance along the path,
         // and target pieces lie still until taken: until then the piece cannot be in reach.
@@ -293,7 +297,8 @@ public sealed class AntWalks : Behaviour
         public int ResumeFrame;
         public double JumpEndsAt;
         public Phase Phase;
-        public bool Queued;
+        /// <summary>Of the nest's speed: less while queueing.</summary>
+        public float SpeedFactor;
     }
 
     /// <summary>A jump into the nest: moved from the frame after it was made until it lands.</summary>
