@@ -18,7 +18,7 @@ internal sealed class ContactSweep
     /// <summary>Moves past which the insertion sort gives way to a full sort, per member.</summary>
     private const int MendMovesPerMember = 8;
 
-    private const int ClassBits = 4;
+    private const int ClassBits = 6;
     private const int Classes = 1 << ClassBits;
 
     private Entry[] _entries = new Entry[64];
@@ -66,9 +66,10 @@ internal sealed class ContactSweep
             {
                 ref readonly var second = ref entries[b];
                 var needs = need | second.Need;
-                if (needs == ContactNeed.None || (needs == ContactNeed.OwnGroup && group != second.Group))
-                    continue;
-                if (SphereTouch.Touches(p, r, second.Position, second.Radius))
+                // Most candidates fail one of these at random: tested together, they cost one guess.
+                var heard = needs != ContactNeed.None & (needs != ContactNeed.OwnGroup | group == second.Group);
+                var near = MathF.Abs(second.Position.Z - p.Z) <= reach;
+                if (heard & near && SphereTouch.Touches(p, r, second.Position, second.Radius))
                     FileIfBegun(first, second, before, begun);
             }
             if ((need & ContactNeed.Any) != 0)

@@ -132,16 +132,16 @@ public sealed class AntTrigger : Behaviour
         }
         if (other._ant is not { } ant || ant == _ant)
             return;
+        // Only the one behind queues, so the one ahead turns half of all contacts away: it is asked first.
+        if (!(ant.DistanceToTarget < _ant.DistanceToTarget))
+            return;
         if (ant.Type != _ant.Type || ant.Target != _ant.Target || ant.CurrentState != AntState.Moving || ant.HasPart != _ant.HasPart)
             return;
-        if (ant.DistanceToTarget < _ant.DistanceToTarget)
-        {
-            LastTriggeredAnt = ant;
-            _lastTriggeredSensor = other;
-            (other._followers ??= new List<AntTrigger>()).Add(this);
-            UpdateHearing();
-            QueueingChanged?.Invoke(true);
-        }
+        LastTriggeredAnt = ant;
+        _lastTriggeredSensor = other;
+        (other._followers ??= new List<AntTrigger>()).Add(this);
+        UpdateHearing();
+        QueueingChanged?.Invoke(true);
     }
 
     /// <summary>Another sensor no longer touches this one, or went away.</summary>
