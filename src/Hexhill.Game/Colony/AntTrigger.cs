@@ -103,7 +103,7 @@ public sealed class AntTrigger : Behaviour
         }
         if (_enabled && LastTriggeredAnt is not null)
             hearing |= ContactHearing.ExitOfWatched;
-        var group = _ant is null ? 0 : GroupOf(_ant.Type, _ant.Target, _ant.HasPart);
+        var group = _ant is null ? 0 : GroupOf(_ant);
         var watched = _lastTriggeredSensor;
         if (!tell && hearing == _hearing && group == _group && watched == _watched)
             return;
@@ -112,12 +112,17 @@ public sealed class AntTrigger : Behaviour
     }
 
     /// <summary>
-    /// Equal for the same kind bound for the same tile in the same carrying state, the ants that
-    /// may queue behind each other: those on their way out and back pass each other unheard. Two
-    /// groups may share a number, which costs only a call.
+    /// Equal for the same kind bound for the same tile in the same carrying state, walking or about
+    /// to: the ants that may queue behind each other. Those on their way out and back pass each
+    /// other unheard, and so do those at work, which no free walker queues behind. Two groups may
+    /// share a number, which costs only a call.
     /// </summary>
-    private static int GroupOf(AntType type, object? target, bool carrying) =>
-        ((target is null ? 0 : RuntimeHelpers.GetHashCode(target)) * 4) + (carrying ? 2 : 0) + (int)type;
+    private static int GroupOf(IAnt ant)
+    {
+        var target = ant.Target is null ? 0 : RuntimeHelpers.GetHashCode(ant.Target);
+        var walking = ant.CurrentState is AntState.WaitingMove or AntState.Moving;
+        return (target * 8) + (walking ? 4 : 0) + (ant.HasPart ? 2 : 0) + (int)ant.Type;
+    }
 
     /// <summary>Another sensor began to touch this one.</summary>
     internal void OnContactEnter(AntTrigger other)
