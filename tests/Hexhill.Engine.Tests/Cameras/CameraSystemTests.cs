@@ -76,7 +76,7 @@ public class CameraSystemTests
         Assert.False(world.Cameras.IsBlending);
         Near(B, main.Transform.Position);
         Assert.Equal(80f, main.FieldOfView);
-        Assert.Equal(Quaternion.Dot(second.Transform.Rotation, main.Transform.Rotation), 1f, 4);
+        Assert.Equal(1f, Quaternion.Dot(second.Transform.Rotation, main.Transform.Rotation), 4);
     }
 
     [Fact]
