@@ -342,7 +342,7 @@ public sealed class Transform
         var s = MathF.Sqrt(trace + 1f);
         var h = 0.5f / s;
         var byTrace = new Quaternion((u23 - f.Y) * h, (f.X - r13) * h, -u21 * h, s * 0.5f);
-        // Where the trace is not positive f.Z < 0, so up'.Y = level is the largest term of the diagonal.
+        // Where the trace is not positive, f.Z < 0, so up'.Y = level is the largest term of the diagonal.
         var t = MathF.Sqrt(1f + level - f.Z * inv - f.Z);
         var k = 0.5f / t;
         var byUp = new Quaternion(u21 * k, 0.5f * t, (f.Y + u23) * k, (f.X - r13) * k);
