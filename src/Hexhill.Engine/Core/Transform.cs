@@ -157,6 +157,14 @@ public sealed class Transform
             Position = position;
             return;
         }
+        if (forward.Y == 0f && Parent is null)
+        {
+            // Walkers on flat ground: a turn about +Y alone, from the forward as it comes.
+            _localPosition = position;
+            _localRotation = Heading(forward.X, forward.Z);
+            Touch();
+            return;
+        }
         var f = Vector3.Normalize(forward);
         var level = f.X * f.X + f.Z * f.Z;
         // Straight up or down the general form picks a side; that is rare enough to pay for.
@@ -351,6 +359,21 @@ public sealed class Transform
         var pick = Vector128.GreaterThan(Vector128.Create(trace), Vector128<float>.Zero);
         return Unsafe.BitCast<Vector128<float>, Quaternion>(
             Vector128.ConditionalSelect(pick, Unsafe.BitCast<Quaternion, Vector128<float>>(byTrace), Unsafe.BitCast<Quaternion, Vector128<float>>(byUp)));
+    }
+
+    /// <summary>
+    /// The turn about +Y from +Z to (x, 0, z), of any length: (0, x, 0, g + z) scaled to unit length,
+    /// g being the length of (x, z), or (0, g - z, 0, x), the same turn scaled by (g - z) / x, where
+    /// g + z cancels out. The two meet where the general form switches, so the signs agree with it.
+    /// Two roots and a division instead of the general form's seven: walkers take this every frame.
+    /// </summary>
+    private static Quaternion Heading(float x, float z)
+    {
+        var g = MathF.Sqrt(x * x + z * z);
+        var front = Vector128.Create(0f, x, 0f, g + z);
+        var back = Vector128.Create(0f, g - z, 0f, x);
+        var q = Vector128.ConditionalSelect(Vector128.GreaterThan(Vector128.Create(z + z + g), Vector128<float>.Zero), front, back);
+        return Unsafe.BitCast<Vector128<float>, Quaternion>(q / Vector128.Create(MathF.Sqrt(Vector128.Dot(q, q))));
     }
 
     // A world point in the space of a transform at the given pose.

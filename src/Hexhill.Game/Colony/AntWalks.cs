@@ -171,9 +171,9 @@ public sealed class AntWalks : Behaviour
             return;
         }
         // Among the cursor's samples the path object is not even touched.
-        if (!walk.Cursor.TryGetPose(walk.Traveled, out var point, out var direction))
-            (point, direction) = Refill(ref walk);
-        Place(walk.Transform, point, direction);
+        if (!walk.Cursor.TryGetPointAndHeading(walk.Traveled, out var point, out var heading))
+            (point, heading) = Refill(ref walk);
+        walk.Transform.SetPositionAndFacing(point, heading);
         var placed = walk.Traveled;
         walk.Traveled += dt * (walk.SpeedFactor * speed);
 
@@ -208,10 +208,6 @@ public sealed class AntWalks : Behaviour
         walk.Cursor.TryGetPoseFromSource(walk.Traveled, out var point, out var direction)
             ? (point, direction)
             : walk.Path.GetPoseAtDistance(walk.Traveled, ref walk.Cursor);
-
-    /// <summary>At the point, looking at the point plus the direction (a look of no length keeps the turn).</summary>
-    private static void Place(Transform transform, Vector3 point, Vector3 direction) =>
-        transform.SetPositionAndFacing(point, point + direction - point);
 
     private void Jump(ref Walk walk)
     {

@@ -96,10 +96,15 @@ public class TransformTests
         {
             Vector3.UnitZ, -Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitX, new(0.3f, 1f, 0f), new(0f, -1f, 1e-6f),
             new(-0.01f, 0.2f, -1f), new(1f, 0.1f, -1f), new(-1f, -0.1f, -1f), new(2f, -3f, -0.5f),
+            new(1e-7f, 0f, -1f), new(-1e-7f, 0f, -1f), new(0.8660254f, 0f, -0.5f), new(-0.8660254f, 0f, -0.5f),
         };
-        // Every heading and slope: all four ways of reading a quaternion off the basis are met.
+        // Every heading and slope, and every heading on flat ground: all ways of reading a quaternion are met.
         for (var i = 0; i < 2000; i++)
-            directions.Add(new Vector3(random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f) * 3f);
+        {
+            var direction = new Vector3(random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f) * 3f;
+            directions.Add(direction);
+            directions.Add(direction with { Y = 0f });
+        }
 
         foreach (var direction in directions)
         {

@@ -82,6 +82,11 @@ public class VertexPathTests
             Assert.Equal(path.GetPoseAtDistance(d), path.GetPoseAtDistance(d, ref cursor));
             var pose = onItsOwn.TryGetPoseFromSource(d, out var point, out var direction) ? (point, direction) : path.GetPoseAtDistance(d, ref onItsOwn);
             Assert.Equal(path.GetPoseAtDistance(d), pose);
+            if (cursor.TryGetPointAndHeading(d, out var at, out var heading))
+            {
+                Assert.Equal(pose.Item1, at);
+                Assert.True(Vector3.Distance(pose.Item2, Vector3.Normalize(heading)) < 1e-6f, $"heading at {d}: {heading} against {pose.Item2}");
+            }
         }
         Assert.True(onItsOwn.TryGetPoseFromSource(0.2f, out _, out _), "a filled cursor goes on without the path");
         Assert.False(new VertexPathCursor().TryGetPoseFromSource(0.2f, out _, out _));
