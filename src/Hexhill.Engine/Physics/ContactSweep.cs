@@ -23,6 +23,8 @@ internal sealed class ContactSweep
 
     private Entry[] _entries = new Entry[64];
     private Entry[] _changedClass = new Entry[64];
+    private readonly SweepLanes _lanes = new();
+    private readonly List<ulong> _pairs = new();
     private readonly List<int> _near = new();
     private int _count;
     private bool _shuffled = true;
@@ -39,6 +41,7 @@ internal sealed class ContactSweep
         }
         for (var i = 0; i < count; i++)
             _entries[i].Slot = i;
+        _lanes.Reserve(count);
         _count = count;
         _shuffled = true;
         _placed = false;
@@ -56,23 +59,18 @@ internal sealed class ContactSweep
         PlaceAndSort(members);
         _placed = true;
         var (entries, count, before) = (_entries, _count, members.Before);
+        for (var k = 0; k < count; k++)
+        {
+            ref readonly var entry = ref entries[k];
+            _lanes.Set(k, entry.Position, before[entry.Slot], entry.Radius, ClassOf(entry.Key), entry.Group, entry.Need);
+        }
+        _pairs.Clear();
+        _lanes.FindBegun(count, reach, _pairs);
+        foreach (var pair in _pairs)
+            File(entries[(int)(pair >> 32)].Slot, entries[(int)(uint)pair].Slot, begun);
         for (var a = 0; a < count; a++)
         {
-            ref readonly var first = ref entries[a];
-            var (p, r, group, need) = (first.Position, first.Radius, first.Group, first.Need);
-            // The class stays in the bound: the sweep never runs into the next class.
-            var last = KeyOf(ClassOf(first.Key), p.X + reach);
-            for (var b = a + 1; b < count && entries[b].Key <= last; b++)
-            {
-                ref readonly var second = ref entries[b];
-                var needs = need | second.Need;
-                // Most candidates fail one of these at random: tested together, they cost one guess.
-                var heard = needs != ContactNeed.None & (needs != ContactNeed.OwnGroup | group == second.Group);
-                var near = MathF.Abs(second.Position.Z - p.Z) <= reach;
-                if (heard & near && SphereTouch.Touches(p, r, second.Position, second.Radius))
-                    FileIfBegun(first, second, before, begun);
-            }
-            if ((need & ContactNeed.Any) != 0)
+            if ((entries[a].Need & ContactNeed.Any) != 0)
                 TestOtherClasses(a, before, begun);
         }
     }
@@ -214,7 +212,12 @@ internal sealed class ContactSweep
     {
         if (SphereTouch.Touches(before[first.Slot], first.Radius, before[second.Slot], second.Radius))
             return;
-        var (lower, higher) = first.Slot < second.Slot ? (first.Slot, second.Slot) : (second.Slot, first.Slot);
+        File(first.Slot, second.Slot, begun);
+    }
+
+    private static void File(int slot, int otherSlot, List<ulong> begun)
+    {
+        var (lower, higher) = slot < otherSlot ? (slot, otherSlot) : (otherSlot, slot);
         begun.Add(((ulong)(uint)lower << 32) | (uint)higher);
     }
 
