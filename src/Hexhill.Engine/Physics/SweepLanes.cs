@@ -53,6 +53,12 @@ internal sealed class SweepLanes
         (_class[k], _group[k], _need[k]) = ((int)cls, group, (int)need);
     }
 
+    public Vector3 Position(int k) => new(_x[k], _y[k], _z[k]);
+
+    public float Radius(int k) => _radius[k];
+
+    public ContactNeed Need(int k) => (ContactNeed)_need[k];
+
     /// <summary>
     /// Adds the pairs of the first <paramref name="count"/> members, by their places in the order as
     /// (earlier, later), that lie in one class, touch now but did not before, and that one side may
