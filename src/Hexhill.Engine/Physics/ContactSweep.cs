@@ -23,6 +23,8 @@ internal sealed class ContactSweep
 
     private Entry[] _entries = new Entry[64];
     private Entry[] _changedClass = new Entry[64];
+    private readonly SweepLanes _lanes = new();
+    private readonly List<ulong> _pairs = new();
     private readonly List<int> _near = new();
     private int _count;
     private bool _shuffled = true;
@@ -39,6 +41,7 @@ internal sealed class ContactSweep
         }
         for (var i = 0; i < count; i++)
             _entries[i].Slot = i;
+        _lanes.Reserve(count);
         _count = count;
         _shuffled = true;
         _placed = false;
@@ -56,23 +59,18 @@ internal sealed class ContactSweep
         PlaceAndSort(members);
         _placed = true;
         var (entries, count, before) = (_entries, _count, members.Before);
+        for (var k = 0; k < count; k++)
+        {
+            var slot = entries[k].Slot;
+            _lanes.Set(k, members.Now[slot], before[slot], members.Radii[slot], ClassOf(entries[k].Key), members.Groups[slot], members.Needs[slot]);
+        }
+        _pairs.Clear();
+        _lanes.FindBegun(count, reach, _pairs);
+        foreach (var pair in _pairs)
+            File(entries[(int)(pair >> 32)].Slot, entries[(int)(uint)pair].Slot, begun);
         for (var a = 0; a < count; a++)
         {
-            ref readonly var first = ref entries[a];
-            var (p, r, group, need) = (first.Position, first.Radius, first.Group, first.Need);
-            // The class stays in the bound: the sweep never runs into the next class.
-            var last = KeyOf(ClassOf(first.Key), p.X + reach);
-            for (var b = a + 1; b < count && entries[b].Key <= last; b++)
-            {
-                ref readonly var second = ref entries[b];
-                var needs = need | second.Need;
-                // Most candidates fail one of these at random: tested together, they cost one guess.
-                var heard = needs != ContactNeed.None & (needs != ContactNeed.OwnGroup | group == second.Group);
-                var near = MathF.Abs(second.Position.Z - p.Z) <= reach;
-                if (heard & near && SphereTouch.Touches(p, r, second.Position, second.Radius))
-                    FileIfBegun(first, second, before, begun);
-            }
-            if ((need & ContactNeed.Any) != 0)
+            if ((_lanes.Need(a) & ContactNeed.Any) != 0)
                 TestOtherClasses(a, before, begun);
         }
     }
@@ -83,22 +81,24 @@ internal sealed class ContactSweep
     /// </summary>
     private void TestOtherClasses(int a, Vector3[] before, List<ulong> begun)
     {
-        var entries = _entries;
-        ref readonly var first = ref entries[a];
-        var own = ClassOf(first.Key);
+        var (entries, lanes) = (_entries, _lanes);
+        var (position, radius, slot) = (lanes.Position(a), lanes.Radius(a), entries[a].Slot);
+        var own = ClassOf(entries[a].Key);
         _near.Clear();
         for (var cls = 0u; cls < Classes; cls++)
         {
             if (cls != own)
-                AddWithinReach(cls, first.Position.X);
+                AddWithinReach(cls, position.X);
         }
         foreach (var b in _near)
         {
-            ref readonly var second = ref entries[b];
-            if ((second.Need & ContactNeed.Any) != 0 && second.Slot < first.Slot)
+            var otherSlot = entries[b].Slot;
+            if ((lanes.Need(b) & ContactNeed.Any) != 0 && otherSlot < slot)
                 continue;
-            if (SphereTouch.Touches(first.Position, first.Radius, second.Position, second.Radius))
-                FileIfBegun(first, second, before, begun);
+            var otherRadius = lanes.Radius(b);
+            if (SphereTouch.Touches(position, radius, lanes.Position(b), otherRadius) &&
+                !SphereTouch.Touches(before[slot], radius, before[otherSlot], otherRadius))
+                File(slot, otherSlot, begun);
         }
     }
 
@@ -115,9 +115,9 @@ internal sealed class ContactSweep
             AddWithinReach(cls, center.X);
         foreach (var k in _near)
         {
-            ref readonly var entry = ref _entries[k];
-            if (entry.Slot != self && SphereTouch.Touches(center, radius, entry.Position, entry.Radius))
-                slots.Add(entry.Slot);
+            var slot = _entries[k].Slot;
+            if (slot != self && SphereTouch.Touches(center, radius, _lanes.Position(k), _lanes.Radius(k)))
+                slots.Add(slot);
         }
     }
 
@@ -146,17 +146,15 @@ internal sealed class ContactSweep
     private void PlaceAndSort(in ContactMembers members)
     {
         var entries = _entries;
-        var (positions, radii, groups, needs) = (members.Now, members.Radii, members.Groups, members.Needs);
+        var (positions, groups) = (members.Now, members.Groups);
         // Those whose class changed would travel far in the insertion sort: they are set apart.
         var (kept, changed) = (0, 0);
         for (var k = 0; k < _count; k++)
         {
             var entry = entries[k];
-            var slot = entry.Slot;
-            (entry.Position, entry.Radius, entry.Group, entry.Need) = (positions[slot], radii[slot], groups[slot], needs[slot]);
-            var cls = ClassOfGroup(entry.Group);
+            var cls = ClassOfGroup(groups[entry.Slot]);
             var sameClass = _shuffled || cls == ClassOf(entry.Key);
-            entry.Key = KeyOf(cls, entry.Position.X);
+            entry.Key = KeyOf(cls, positions[entry.Slot].X);
             if (sameClass)
                 entries[kept++] = entry;
             else
@@ -209,12 +207,10 @@ internal sealed class ContactSweep
     /// <summary>By key (class, then x), and for the same key by slot, which makes the order total.</summary>
     private static bool Before(in Entry x, in Entry y) => x.Key < y.Key || (x.Key == y.Key && x.Slot < y.Slot);
 
-    /// <summary>Files a touching pair, as (lower slot, higher slot), unless it touched the step before too.</summary>
-    private static void FileIfBegun(in Entry first, in Entry second, Vector3[] before, List<ulong> begun)
+    /// <summary>Files a new contact as (lower slot, higher slot).</summary>
+    private static void File(int slot, int otherSlot, List<ulong> begun)
     {
-        if (SphereTouch.Touches(before[first.Slot], first.Radius, before[second.Slot], second.Radius))
-            return;
-        var (lower, higher) = first.Slot < second.Slot ? (first.Slot, second.Slot) : (second.Slot, first.Slot);
+        var (lower, higher) = slot < otherSlot ? (slot, otherSlot) : (otherSlot, slot);
         begun.Add(((ulong)(uint)lower << 32) | (uint)higher);
     }
 
@@ -235,14 +231,11 @@ internal sealed class ContactSweep
     /// <summary>Groups spread over the classes by a multiplicative hash.</summary>
     private static uint ClassOfGroup(int group) => ((uint)group * 0x9E3779B1u) >> (32 - ClassBits);
 
+    /// <summary>A member's place in the order; what the tests read lies in the lanes, by the same place.</summary>
     private struct Entry
     {
         public ulong Key;
-        public Vector3 Position;
-        public float Radius;
         public int Slot;
-        public int Group;
-        public ContactNeed Need;
     }
 
     // Sorting with a comparer object makes a delegate of it on every sort; this one is made once.

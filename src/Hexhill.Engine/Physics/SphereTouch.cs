@@ -12,7 +12,9 @@ internal static class SphereTouch
     public static bool Touches(Vector3 center, float radius, Vector3 otherCenter, float otherRadius)
     {
         var reach = radius + otherRadius + PrismMath.Skin;
-        if (!(Vector3.DistanceSquared(center, otherCenter) <= reach * reach))
+        // Summed in this order, as the sweep sums it lane by lane, so that both tell the same.
+        var (dx, dy, dz) = (center.X - otherCenter.X, center.Y - otherCenter.Y, center.Z - otherCenter.Z);
+        if (!(dx * dx + dy * dy + dz * dz <= reach * reach))
             return false;
         var (low, high) = (center - new Vector3(radius), center + new Vector3(radius));
         var (otherLow, otherHigh) = (otherCenter - new Vector3(otherRadius), otherCenter + new Vector3(otherRadius));
