@@ -58,11 +58,12 @@ internal sealed class ContactSweep
         _reach = reach;
         PlaceAndSort(members);
         _placed = true;
-        var (entries, count, before) = (_entries, _count, members.Before);
+        var (entries, count, places) = (_entries, _count, members.Places);
         for (var k = 0; k < count; k++)
         {
             var slot = entries[k].Slot;
-            _lanes.Set(k, members.Now[slot], before[slot], members.Radii[slot], ClassOf(entries[k].Key), members.Groups[slot], members.Needs[slot]);
+            ref readonly var place = ref places[slot];
+            _lanes.Set(k, place.Now, place.Before, place.Radius, ClassOf(entries[k].Key), place.Group, members.Needs[slot]);
         }
         _pairs.Clear();
         _lanes.FindBegun(count, reach, _pairs);
@@ -71,7 +72,7 @@ internal sealed class ContactSweep
         for (var a = 0; a < count; a++)
         {
             if ((_lanes.Need(a) & ContactNeed.Any) != 0)
-                TestOtherClasses(a, before, begun);
+                TestOtherClasses(a, places, begun);
         }
     }
 
@@ -79,7 +80,7 @@ internal sealed class ContactSweep
     /// Tests a member that listens to all against those within reach in the other classes; a pair
     /// of two such members is taken from the lower slot only.
     /// </summary>
-    private void TestOtherClasses(int a, Vector3[] before, List<ulong> begun)
+    private void TestOtherClasses(int a, ContactPlace[] places, List<ulong> begun)
     {
         var (entries, lanes) = (_entries, _lanes);
         var (position, radius, slot) = (lanes.Position(a), lanes.Radius(a), entries[a].Slot);
@@ -97,7 +98,7 @@ internal sealed class ContactSweep
                 continue;
             var otherRadius = lanes.Radius(b);
             if (SphereTouch.Touches(position, radius, lanes.Position(b), otherRadius) &&
-                !SphereTouch.Touches(before[slot], radius, before[otherSlot], otherRadius))
+                !SphereTouch.Touches(places[slot].Before, radius, places[otherSlot].Before, otherRadius))
                 File(slot, otherSlot, begun);
         }
     }
@@ -146,15 +147,16 @@ internal sealed class ContactSweep
     private void PlaceAndSort(in ContactMembers members)
     {
         var entries = _entries;
-        var (positions, groups) = (members.Now, members.Groups);
+        var places = members.Places;
         // Those whose class changed would travel far in the insertion sort: they are set apart.
         var (kept, changed) = (0, 0);
         for (var k = 0; k < _count; k++)
         {
             var entry = entries[k];
-            var cls = ClassOfGroup(groups[entry.Slot]);
+            ref readonly var place = ref places[entry.Slot];
+            var cls = ClassOfGroup(place.Group);
             var sameClass = _shuffled || cls == ClassOf(entry.Key);
-            entry.Key = KeyOf(cls, positions[entry.Slot].X);
+            entry.Key = KeyOf(cls, place.Now.X);
             if (sameClass)
                 entries[kept++] = entry;
             else
@@ -243,4 +245,4 @@ internal sealed class ContactSweep
 }
 
 /// <summary>The members of a <see cref="SphereContacts{T}"/> by slot: where they stand now and stood the step before, their size, group and what to look for.</summary>
-internal readonly record struct ContactMembers(Vector3[] Now, Vector3[] Before, float[] Radii, int[] Groups, ContactNeed[] Needs);
+internal readonly record struct ContactMembers(ContactPlace[] Places, ContactNeed[] Needs);

@@ -31,16 +31,13 @@ public sealed class SphereContacts<T> where T : class
     private T[] _members = new T[64];
     private Transform[] _transforms = new Transform[64];
     private long[] _orders = new long[64];
-    private float[] _radii = new float[64];
     private bool[] _leaving = new bool[64];
     private ContactHearing[] _hearing = new ContactHearing[64];
-    private int[] _groups = new int[64];
     private ContactNeed[] _needs = new ContactNeed[64];
     private T?[] _watched = new T?[64];
     private int[] _watchedSlot = new int[64];
-    // Where the step before placed each member (not a number for one that joined since), and where this step does.
-    private Vector3[] _before = new Vector3[64];
-    private Vector3[] _now = new Vector3[64];
+    // Where the step before placed each member (not a number for one that joined since), where this step does, and its size and group.
+    private ContactPlace[] _places = new ContactPlace[64];
     private int _count;
     private int _leavingCount;
     private float _maxRadius;
@@ -98,7 +95,7 @@ public sealed class SphereContacts<T> where T : class
         if (!_slots.TryGetValue(member, out var slot))
             return;
         if (slot >= 0)
-            (_hearing[slot], _needs[slot], _groups[slot], _watched[slot]) = (hearing, NeedOf(hearing), group, watched);
+            (_hearing[slot], _needs[slot], _places[slot].Group, _watched[slot]) = (hearing, NeedOf(hearing), group, watched);
         else
             _joiningHearing[member] = (hearing, group, watched);
     }
@@ -114,20 +111,19 @@ public sealed class SphereContacts<T> where T : class
         ReadPositions();
         FindEnded();
         ApplyMembership();
-        _sweep.FindBegun(MathF.Max(2f * _maxRadius + PrismMath.Skin, 1e-4f), new ContactMembers(_now, _before, _radii, _groups, _needs), _begun);
+        _sweep.FindBegun(MathF.Max(2f * _maxRadius + PrismMath.Skin, 1e-4f), new ContactMembers(_places, _needs), _begun);
         try
         {
             Report(listener);
         }
         finally
         {
-            (_before, _now) = (_now, _before);
             _begun.Clear();
             _ended.Clear();
         }
     }
 
-    /// <summary>Where the members stand now; a joiner is read as it takes its slot.</summary>
+    /// <summary>Where the members stand now, and stood the step before; a joiner is read as it takes its slot.</summary>
     private void ReadPositions()
     {
         const int fetchAhead = 4;
@@ -136,7 +132,9 @@ public sealed class SphereContacts<T> where T : class
         {
             if (slot + fetchAhead < _count)
                 transforms[slot + fetchAhead].Prefetch();
-            _now[slot] = transforms[slot].Position;
+            ref var place = ref _places[slot];
+            place.Before = place.Now;
+            place.Now = transforms[slot].Position;
         }
     }
 
@@ -155,7 +153,7 @@ public sealed class SphereContacts<T> where T : class
             if ((hearing & ContactHearing.Exits) != 0)
             {
                 _touching.Clear();
-                _sweep.Touching(_before[member], _radii[member], member, _touching);
+                _sweep.Touching(_places[member].Before, _places[member].Radius, member, _touching);
                 foreach (var other in _touching)
                 {
                     if (!TouchesNow(member, other))
@@ -163,7 +161,7 @@ public sealed class SphereContacts<T> where T : class
                 }
             }
             else if (_watched[member] is { } watched && SlotOfWatched(member, watched) is var other and >= 0 &&
-                SphereTouch.Touches(_before[member], _radii[member], _before[other], _radii[other]) && !TouchesNow(member, other))
+                SphereTouch.Touches(_places[member].Before, _places[member].Radius, _places[other].Before, _places[other].Radius) && !TouchesNow(member, other))
             {
                 AddEnded(member, other);
             }
@@ -182,7 +180,7 @@ public sealed class SphereContacts<T> where T : class
     }
 
     private bool TouchesNow(int member, int other) =>
-        !_leaving[other] && SphereTouch.Touches(_now[member], _radii[member], _now[other], _radii[other]);
+        !_leaving[other] && SphereTouch.Touches(_places[member].Now, _places[member].Radius, _places[other].Now, _places[other].Radius);
 
     private void AddEnded(int member, int other)
     {
@@ -222,7 +220,7 @@ public sealed class SphereContacts<T> where T : class
         _leavingCount = 0;
         _maxRadius = 0f;
         for (var i = 0; i < _count; i++)
-            _maxRadius = MathF.Max(_maxRadius, _radii[i]);
+            _maxRadius = MathF.Max(_maxRadius, _places[i].Radius);
     }
 
     /// <summary>Joiners (sorted) are merged in by order, mostly appended at the end since orders grow.</summary>
@@ -235,15 +233,12 @@ public sealed class SphereContacts<T> where T : class
             Array.Resize(ref _members, size);
             Array.Resize(ref _transforms, size);
             Array.Resize(ref _orders, size);
-            Array.Resize(ref _radii, size);
             Array.Resize(ref _leaving, size);
             Array.Resize(ref _hearing, size);
-            Array.Resize(ref _groups, size);
             Array.Resize(ref _needs, size);
             Array.Resize(ref _watched, size);
             Array.Resize(ref _watchedSlot, size);
-            Array.Resize(ref _before, size);
-            Array.Resize(ref _now, size);
+            Array.Resize(ref _places, size);
         }
         var from = _count - 1;
         var join = _joining.Count - 1;
@@ -254,11 +249,11 @@ public sealed class SphereContacts<T> where T : class
             else
             {
                 var (member, transform, order, radius) = _joining[join--];
-                (_members[to], _transforms[to], _orders[to], _radii[to]) = (member, transform, order, radius);
-                (_hearing[to], _groups[to], _watched[to]) = _joiningHearing.Remove(member, out var hearing) ? hearing : (ContactHearing.All, 0, null);
-                _needs[to] = NeedOf(_hearing[to]);
-                _before[to] = new Vector3(float.NaN); // touched nothing before it joined
-                _now[to] = transform.Position;
+                (_members[to], _transforms[to], _orders[to]) = (member, transform, order);
+                var (hearing, group, watched) = _joiningHearing.Remove(member, out var heard) ? heard : (ContactHearing.All, 0, null);
+                (_hearing[to], _needs[to], _watched[to]) = (hearing, NeedOf(hearing), watched);
+                // It touched nothing before it joined.
+                _places[to] = new ContactPlace { Now = transform.Position, Radius = radius, Before = new Vector3(float.NaN), Group = group };
                 _slots[member] = to;
                 _maxRadius = MathF.Max(_maxRadius, radius);
             }
@@ -271,9 +266,8 @@ public sealed class SphereContacts<T> where T : class
     {
         if (from == to)
             return;
-        (_members[to], _transforms[to], _orders[to], _radii[to]) = (_members[from], _transforms[from], _orders[from], _radii[from]);
-        (_hearing[to], _needs[to], _groups[to], _watched[to]) = (_hearing[from], _needs[from], _groups[from], _watched[from]);
-        (_before[to], _now[to], _watchedSlot[to]) = (_before[from], _now[from], _watchedSlot[from]);
+        (_members[to], _transforms[to], _orders[to], _places[to]) = (_members[from], _transforms[from], _orders[from], _places[from]);
+        (_hearing[to], _needs[to], _watched[to], _watchedSlot[to]) = (_hearing[from], _needs[from], _watched[from], _watchedSlot[from]);
         _slots[_members[to]] = to;
     }
 
@@ -327,7 +321,7 @@ public sealed class SphereContacts<T> where T : class
     {
         var hearing = _hearing[member];
         return (hearing & ContactHearing.Enters) != 0 ||
-            ((hearing & ContactHearing.EntersFromOwnGroup) != 0 && _groups[member] == _groups[other]);
+            ((hearing & ContactHearing.EntersFromOwnGroup) != 0 && _places[member].Group == _places[other].Group);
     }
 
     /// <summary>One that watches another may come to hear enters from its own group once that contact ends.</summary>
