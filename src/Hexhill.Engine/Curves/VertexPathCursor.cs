@@ -22,46 +22,32 @@ public struct VertexPathCursor
     internal int Start { get; private set; }
 
     /// <summary>The pose at that distance when it lies among the samples held; false when the path must be asked.</summary>
-    public readonly bool TryGetPose(float distance, out Vector3 point, out Vector3 direction)
-    {
-        if (!TryLocate(distance, out var i, out var t))
-        {
-            (point, direction) = (default, default);
-            return false;
-        }
-        (point, direction) = (VertexPath.Lerp(_samples[i].Point, _samples[i + 1].Point, t), VertexPath.Blend(_samples[i].Tangent, _samples[i + 1].Tangent, t));
-        return true;
-    }
+    public readonly bool TryGetPose(float distance, out Vector3 point, out Vector3 direction) =>
+        TryGet(distance, unit: true, out point, out direction);
 
     /// <summary>
     /// As <see cref="TryGetPose"/>, with the direction left at the length the blend of two sample
     /// directions gives it, a little under one, or none where they cancel out: a walker that only faces
     /// along it is spared a root and a division every frame.
     /// </summary>
-    public readonly bool TryGetPointAndHeading(float distance, out Vector3 point, out Vector3 heading)
-    {
-        if (!TryLocate(distance, out var i, out var t))
-        {
-            (point, heading) = (default, default);
-            return false;
-        }
-        (point, heading) = (VertexPath.Lerp(_samples[i].Point, _samples[i + 1].Point, t), Vector3.Lerp(_samples[i].Tangent, _samples[i + 1].Tangent, t));
-        return true;
-    }
+    public readonly bool TryGetPointAndHeading(float distance, out Vector3 point, out Vector3 heading) =>
+        TryGet(distance, unit: false, out point, out heading);
 
-    /// <summary>The sample held at or before the distance and the fraction towards the next; false past those held.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private readonly bool TryLocate(float distance, out int index, out float fraction)
+    private readonly bool TryGet(float distance, bool unit, out Vector3 point, out Vector3 direction)
     {
-        (index, fraction) = (0, 0f);
+        (point, direction) = (default, default);
         if (_count < 2 || !(distance >= _samples[0].Distance && distance < _samples[_count - 1].Distance))
             return false;
         var i = 0;
         while (_samples[i + 1].Distance <= distance)
             i++;
-        index = i;
-        var (at, span) = (_samples[i].Distance, _samples[i + 1].Distance - _samples[i].Distance);
-        fraction = at == distance || !(span > 0f) ? 0f : (distance - at) / span;
+        ref readonly var from = ref _samples[i];
+        ref readonly var to = ref _samples[i + 1];
+        var span = to.Distance - from.Distance;
+        var t = from.Distance == distance || !(span > 0f) ? 0f : (distance - from.Distance) / span;
+        point = VertexPath.Lerp(from.Point, to.Point, t);
+        direction = unit ? VertexPath.Blend(from.Tangent, to.Tangent, t) : Vector3.Lerp(from.Tangent, to.Tangent, t);
         return true;
     }
 
