@@ -355,7 +355,7 @@ public sealed class Transform
         var k = 0.5f / t;
         var byUp = new Quaternion(u21 * k, 0.5f * t, (f.Y + u23) * k, (f.X - r13) * k);
         // Both are worked out and one is picked without a branch: which it is follows the heading,
-        // which no branch predictor guesses from one walker to the next.
+        // which no branch predictor guesses from one thing facing about to the next.
         var pick = Vector128.GreaterThan(Vector128.Create(trace), Vector128<float>.Zero);
         return Unsafe.BitCast<Vector128<float>, Quaternion>(
             Vector128.ConditionalSelect(pick, Unsafe.BitCast<Quaternion, Vector128<float>>(byTrace), Unsafe.BitCast<Quaternion, Vector128<float>>(byUp)));

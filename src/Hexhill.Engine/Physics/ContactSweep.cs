@@ -5,7 +5,8 @@ namespace Hexhill.Engine.Physics;
 /// <summary>
 /// The members of a <see cref="SphereContacts{T}"/> sorted by a class drawn from their group, then
 /// along the x axis. The pairs that began to touch are found by sweeping each member forward over
-/// those of its class whose x lies within reach: most members listen to their own group only, whose
+/// those of its class whose x lies within reach, a few at a time in the <see cref="SweepLanes"/>
+/// laid out in this order: most members listen to their own group only, whose
 /// members all share its class. A class is sparse enough that a member finds about as many others
 /// within reach on x alone as in a grid's cells around it, and the sweep needs no cells to keep. A
 /// member that listens to all also looks along the same reach in the other classes. Members move
@@ -58,12 +59,11 @@ internal sealed class ContactSweep
         _reach = reach;
         PlaceAndSort(members);
         _placed = true;
-        var (entries, count, places) = (_entries, _count, members.Places);
+        var (entries, count, places, needs) = (_entries, _count, members.Places, members.Needs);
         for (var k = 0; k < count; k++)
         {
             var slot = entries[k].Slot;
-            ref readonly var place = ref places[slot];
-            _lanes.Set(k, place.Now, place.Before, place.Radius, ClassOf(entries[k].Key), place.Group, members.Needs[slot]);
+            _lanes.Set(k, places[slot], ClassOf(entries[k].Key), needs[slot]);
         }
         _pairs.Clear();
         _lanes.FindBegun(count, reach, _pairs);
@@ -72,7 +72,7 @@ internal sealed class ContactSweep
         for (var a = 0; a < count; a++)
         {
             if ((_lanes.Need(a) & ContactNeed.Any) != 0)
-                TestOtherClasses(a, places, begun);
+                TestOtherClasses(a, begun);
         }
     }
 
@@ -80,7 +80,7 @@ internal sealed class ContactSweep
     /// Tests a member that listens to all against those within reach in the other classes; a pair
     /// of two such members is taken from the lower slot only.
     /// </summary>
-    private void TestOtherClasses(int a, ContactPlace[] places, List<ulong> begun)
+    private void TestOtherClasses(int a, List<ulong> begun)
     {
         var (entries, lanes) = (_entries, _lanes);
         var (position, radius, slot) = (lanes.Position(a), lanes.Radius(a), entries[a].Slot);
@@ -98,7 +98,7 @@ internal sealed class ContactSweep
                 continue;
             var otherRadius = lanes.Radius(b);
             if (SphereTouch.Touches(position, radius, lanes.Position(b), otherRadius) &&
-                !SphereTouch.Touches(places[slot].Before, radius, places[otherSlot].Before, otherRadius))
+                !SphereTouch.Touches(lanes.Before(a), radius, lanes.Before(b), otherRadius))
                 File(slot, otherSlot, begun);
         }
     }
@@ -233,7 +233,7 @@ internal sealed class ContactSweep
     /// <summary>Groups spread over the classes by a multiplicative hash.</summary>
     private static uint ClassOfGroup(int group) => ((uint)group * 0x9E3779B1u) >> (32 - ClassBits);
 
-    /// <summary>A member's place in the order; what the tests read lies in the lanes, by the same place.</summary>
+    /// <summary>A member's place in the order; what the contact tests read of it lies in the lanes, at the same place.</summary>
     private struct Entry
     {
         public ulong Key;

@@ -46,14 +46,16 @@ internal sealed class SweepLanes
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Set(int k, Vector3 position, Vector3 before, float radius, uint cls, int group, ContactNeed need)
+    public void Set(int k, in ContactPlace place, uint cls, ContactNeed need)
     {
-        (_x[k], _y[k], _z[k], _radius[k]) = (position.X, position.Y, position.Z, radius);
-        (_beforeX[k], _beforeY[k], _beforeZ[k]) = (before.X, before.Y, before.Z);
-        (_class[k], _group[k], _need[k]) = ((int)cls, group, (int)need);
+        (_x[k], _y[k], _z[k], _radius[k]) = (place.Now.X, place.Now.Y, place.Now.Z, place.Radius);
+        (_beforeX[k], _beforeY[k], _beforeZ[k]) = (place.Before.X, place.Before.Y, place.Before.Z);
+        (_class[k], _group[k], _need[k]) = ((int)cls, place.Group, (int)need);
     }
 
     public Vector3 Position(int k) => new(_x[k], _y[k], _z[k]);
+
+    public Vector3 Before(int k) => new(_beforeX[k], _beforeY[k], _beforeZ[k]);
 
     public float Radius(int k) => _radius[k];
 
