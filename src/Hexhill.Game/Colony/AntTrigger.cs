@@ -23,8 +23,12 @@ public sealed class AntTrigger : Behaviour
     private AntTrigger? _watched;
     // The partner's sensor is kept too: a destroyed partner can no longer be asked for its ant.
     private AntTrigger? _lastTriggeredSensor;
-    // Sensors queueing behind this one: what they hear depends on whether this ant walks.
-    private List<AntTrigger>? _followers;
+    // Sensors queueing behind this one, the latest first: what they hear depends on whether this ant
+    // walks. They are linked through their own fields, which queueing reads anyway, rather than kept
+    // in a list that would be one more object to reach every time an ant queues or stops.
+    private AntTrigger? _firstFollower;
+    private AntTrigger? _nextFollower;
+    private AntTrigger? _previousFollower;
 
     /// <summary>The ant ahead that this one queues behind; none when walking freely.</summary>
     public IAnt? LastTriggeredAnt { get; private set; }
@@ -70,17 +74,35 @@ public sealed class AntTrigger : Behaviour
     internal void OnStateChanged()
     {
         UpdateHearing();
-        if (_followers is null)
-            return;
-        for (var i = _followers.Count - 1; i >= 0; i--)
+        for (var follower = _firstFollower; follower is not null;)
         {
-            var follower = _followers[i];
+            var next = follower._nextFollower;
             // One destroyed while queueing never let go of this one: it is dropped here.
             if (follower.IsDestroyed || follower._lastTriggeredSensor != this)
-                _followers.RemoveAt(i);
+                follower.StopFollowing(this);
             else
                 follower.UpdateHearing();
+            follower = next;
         }
+    }
+
+    private void Follow(AntTrigger leader)
+    {
+        (_previousFollower, _nextFollower) = (null, leader._firstFollower);
+        if (_nextFollower is not null)
+            _nextFollower._previousFollower = this;
+        leader._firstFollower = this;
+    }
+
+    private void StopFollowing(AntTrigger leader)
+    {
+        if (_previousFollower is not null)
+            _previousFollower._nextFollower = _nextFollower;
+        else if (leader._firstFollower == this)
+            leader._firstFollower = _nextFollower;
+        if (_nextFollower is not null)
+            _nextFollower._previousFollower = _previousFollower;
+        (_previousFollower, _nextFollower) = (null, null);
     }
 
     /// <summary>
@@ -144,7 +166,7 @@ public sealed class AntTrigger : Behaviour
             return;
         LastTriggeredAnt = ant;
         _lastTriggeredSensor = other;
-        (other._followers ??= new List<AntTrigger>()).Add(this);
+        Follow(other);
         UpdateHearing();
         QueueingChanged?.Invoke(true);
     }
@@ -158,7 +180,8 @@ public sealed class AntTrigger : Behaviour
 
     private void Clear()
     {
-        _lastTriggeredSensor?._followers?.Remove(this);
+        if (_lastTriggeredSensor is not null)
+            StopFollowing(_lastTriggeredSensor);
         LastTriggeredAnt = null;
         _lastTriggeredSensor = null;
         UpdateHearing();
