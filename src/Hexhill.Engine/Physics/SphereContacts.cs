@@ -92,12 +92,49 @@ public sealed class SphereContacts<T> where T : class
     /// </summary>
     public void Listen(T member, ContactHearing hearing, int group = 0, T? watched = null)
     {
-        if (!_slots.TryGetValue(member, out var slot))
-            return;
+        if (_slots.TryGetValue(member, out var slot))
+            Listen(slot, member, hearing, group, watched);
+    }
+
+    /// <summary>
+    /// The same for a member that gives the order it was added with, by which its slot is found
+    /// among the orders, which the slots follow, without a look-up that waits on scattered memory.
+    /// </summary>
+    public void Listen(T member, long order, ContactHearing hearing, int group = 0, T? watched = null)
+    {
+        var slot = SlotOf(order, member);
+        if (slot >= 0)
+            Listen(slot, member, hearing, group, watched);
+        else
+            Listen(member, hearing, group, watched); // one about to join, or gone
+    }
+
+    private void Listen(int slot, T member, ContactHearing hearing, int group, T? watched)
+    {
         if (slot >= 0)
             (_hearing[slot], _needs[slot], _places[slot].Group, _watched[slot]) = (hearing, NeedOf(hearing), group, watched);
         else
             _joiningHearing[member] = (hearing, group, watched);
+    }
+
+    /// <summary>The member's slot, searched by its order among the slots, which follow the orders; -1 without one.</summary>
+    private int SlotOf(long order, T member)
+    {
+        var (low, high) = (0, _count);
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            if (_orders[middle] < order)
+                low = middle + 1;
+            else
+                high = middle;
+        }
+        for (; low < _count && _orders[low] == order; low++)
+        {
+            if (ReferenceEquals(_members[low], member))
+                return low;
+        }
+        return -1;
     }
 
     public bool Contains(T member) => _slots.TryGetValue(member, out var slot) && (slot < 0 || !_leaving[slot]);
@@ -302,13 +339,14 @@ public sealed class SphereContacts<T> where T : class
         var ended = _ended[index];
         if (index > 0 && ReferenceEquals(_ended[index - 1].Earlier, ended.Earlier) && ReferenceEquals(_ended[index - 1].Later, ended.Later))
             return;
-        if (StillHearsExit(ended.Earlier, ended.Later))
+        if (StillHearsExit(ended.Earlier, ended.EarlierOrder, ended.Later))
             listener.Exited(ended.Earlier, ended.Later);
-        if (StillHearsExit(ended.Later, ended.Earlier))
+        if (StillHearsExit(ended.Later, ended.LaterOrder, ended.Earlier))
             listener.Exited(ended.Later, ended.Earlier);
     }
 
-    private bool StillHearsExit(T member, T other) => _slots.TryGetValue(member, out var slot) && slot >= 0 && HearsExit(slot, other);
+    // Members may have come and gone since the end was found, renumbering the slots: it is searched by order.
+    private bool StillHearsExit(T member, long order, T other) => SlotOf(order, member) is var slot and >= 0 && HearsExit(slot, other);
 
     private bool HearsExit(int member, T other)
     {

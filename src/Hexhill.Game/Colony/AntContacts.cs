@@ -27,7 +27,7 @@ public sealed class AntContacts : Behaviour, ISphereContactListener<AntTrigger>
 
     /// <summary>A sensor hears only what could change its queueing: it tells which, whenever that changes.</summary>
     internal void Listen(AntTrigger sensor, ContactHearing hearing, int group, AntTrigger? watched) =>
-        _contacts.Listen(sensor, hearing, group, watched);
+        _contacts.Listen(sensor, sensor.Order, hearing, group, watched);
 
     protected override void FixedUpdate() => _contacts.Step(this);
 

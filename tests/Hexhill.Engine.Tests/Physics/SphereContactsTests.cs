@@ -97,7 +97,11 @@ public class SphereContactsTests
             var hearing = hearings[random.Next(hearings.Length)];
             var watched = spheres[random.Next(spheres.Count)];
             var group = random.Next(6); // some groups share a class, some do not
-            contacts.Listen(sphere, hearing, group, watched);
+            // Told by the member alone, or with its order, as a member that keeps it does.
+            if (random.Next(2) == 0)
+                contacts.Listen(sphere, hearing, group, watched);
+            else
+                contacts.Listen(sphere, sphere.Order, hearing, group, watched);
             listening[sphere.Name] = (hearing, group, watched.Name);
         }
         bool Hears(string line)
