@@ -69,12 +69,14 @@ internal sealed class SweepLanes
     /// </summary>
     public void FindBegun(int count, float reach, List<ulong> pairs)
     {
+        // The columns are read through references made once: the loop holds them in registers.
+        var columns = new Columns(this);
         for (var a = 0; a < count; a++)
         {
-            var one = new Member(this, a, reach);
+            var one = new Member(columns, a, reach);
             for (var from = a + 1; ; from += Width)
             {
-                var begun = one.Begun(this, from, out var more);
+                var begun = one.Begun(columns, (nuint)from, out var more);
                 for (; begun != 0; begun &= begun - 1)
                     pairs.Add(((ulong)(uint)a << 32) | (uint)(from + BitOperations.TrailingZeroCount(begun)));
                 if (!more)
@@ -83,36 +85,58 @@ internal sealed class SweepLanes
         }
     }
 
-    private static Vector128<T> Load<T>(T[] values, int at) where T : struct =>
-        Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(values), (nuint)at);
+    private readonly ref struct Columns(SweepLanes lanes)
+    {
+        public readonly ref float X = ref MemoryMarshal.GetArrayDataReference(lanes._x);
+        public readonly ref float Y = ref MemoryMarshal.GetArrayDataReference(lanes._y);
+        public readonly ref float Z = ref MemoryMarshal.GetArrayDataReference(lanes._z);
+        public readonly ref float BeforeX = ref MemoryMarshal.GetArrayDataReference(lanes._beforeX);
+        public readonly ref float BeforeY = ref MemoryMarshal.GetArrayDataReference(lanes._beforeY);
+        public readonly ref float BeforeZ = ref MemoryMarshal.GetArrayDataReference(lanes._beforeZ);
+        public readonly ref float Radius = ref MemoryMarshal.GetArrayDataReference(lanes._radius);
+        public readonly ref int Class = ref MemoryMarshal.GetArrayDataReference(lanes._class);
+        public readonly ref int Group = ref MemoryMarshal.GetArrayDataReference(lanes._group);
+        public readonly ref int Need = ref MemoryMarshal.GetArrayDataReference(lanes._need);
+    }
 
     /// <summary>One member's values spread over the lanes, tested against a lane group of others.</summary>
-    private readonly struct Member(SweepLanes lanes, int a, float reach)
+    private readonly struct Member
     {
-        private readonly Vector128<int> _class = Vector128.Create(lanes._class[a]);
-        private readonly Vector128<float> _bound = Vector128.Create(lanes._x[a] + reach);
-        private readonly Vector128<int> _need = Vector128.Create(lanes._need[a]);
-        private readonly Vector128<int> _group = Vector128.Create(lanes._group[a]);
-        private readonly Vector128<float> _radius = Vector128.Create(lanes._radius[a]);
-        private readonly Vector3 _now = new(lanes._x[a], lanes._y[a], lanes._z[a]);
-        private readonly Vector3 _before = new(lanes._beforeX[a], lanes._beforeY[a], lanes._beforeZ[a]);
+        private readonly Vector128<int> _class;
+        private readonly Vector128<float> _bound;
+        private readonly Vector128<int> _need;
+        private readonly Vector128<int> _group;
+        private readonly Vector128<float> _radius;
+        private readonly Vector3 _now;
+        private readonly Vector3 _before;
+
+        public Member(in Columns c, int a, float reach)
+        {
+            _class = Vector128.Create(Unsafe.Add(ref c.Class, a));
+            _bound = Vector128.Create(Unsafe.Add(ref c.X, a) + reach);
+            _need = Vector128.Create(Unsafe.Add(ref c.Need, a));
+            _group = Vector128.Create(Unsafe.Add(ref c.Group, a));
+            _radius = Vector128.Create(Unsafe.Add(ref c.Radius, a));
+            _now = new Vector3(Unsafe.Add(ref c.X, a), Unsafe.Add(ref c.Y, a), Unsafe.Add(ref c.Z, a));
+            _before = new Vector3(Unsafe.Add(ref c.BeforeX, a), Unsafe.Add(ref c.BeforeY, a), Unsafe.Add(ref c.BeforeZ, a));
+        }
 
         /// <summary>
-        /// A bit for each new contact among the members from <paramref name="from"/> on; <paramref name="more"/>
+        /// A bit for each new contact among the members from <paramref name="at"/> on; <paramref name="more"/>
         /// tells that the last of them is still within reach on x, so the run goes on past them (the
         /// order is by class, then x, so a run is unbroken).
         /// </summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public uint Begun(SweepLanes lanes, int from, out bool more)
+        public uint Begun(in Columns c, nuint at, out bool more)
         {
-            var inReach = Vector128.Equals(Load(lanes._class, from), _class) &
-                Vector128.LessThanOrEqual(Load(lanes._x, from), _bound).AsInt32();
-            var needs = Load(lanes._need, from) | _need;
+            var inReach = Vector128.Equals(Vector128.LoadUnsafe(ref c.Class, at), _class) &
+                Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref c.X, at), _bound).AsInt32();
+            var needs = Vector128.LoadUnsafe(ref c.Need, at) | _need;
             var heard = ~Vector128.Equals(needs, Vector128.Create((int)ContactNeed.None)) &
-                (~Vector128.Equals(needs, Vector128.Create((int)ContactNeed.OwnGroup)) | Vector128.Equals(Load(lanes._group, from), _group));
-            var radii = Load(lanes._radius, from);
-            var now = Touching(_now, Load(lanes._x, from), Load(lanes._y, from), Load(lanes._z, from), radii);
-            var before = Touching(_before, Load(lanes._beforeX, from), Load(lanes._beforeY, from), Load(lanes._beforeZ, from), radii);
+                (~Vector128.Equals(needs, Vector128.Create((int)ContactNeed.OwnGroup)) | Vector128.Equals(Vector128.LoadUnsafe(ref c.Group, at), _group));
+            var radii = Vector128.LoadUnsafe(ref c.Radius, at);
+            var now = Touching(_now, Vector128.LoadUnsafe(ref c.X, at), Vector128.LoadUnsafe(ref c.Y, at), Vector128.LoadUnsafe(ref c.Z, at), radii);
+            var before = Touching(_before, Vector128.LoadUnsafe(ref c.BeforeX, at), Vector128.LoadUnsafe(ref c.BeforeY, at), Vector128.LoadUnsafe(ref c.BeforeZ, at), radii);
             more = (inReach.ExtractMostSignificantBits() >> (Width - 1)) != 0;
             return (inReach & heard & Vector128.AndNot(now, before).AsInt32()).ExtractMostSignificantBits();
         }
