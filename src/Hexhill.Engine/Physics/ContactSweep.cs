@@ -59,12 +59,8 @@ internal sealed class ContactSweep
         _reach = reach;
         PlaceAndSort(members);
         _placed = true;
-        var (entries, count, places, needs) = (_entries, _count, members.Places, members.Needs);
-        for (var k = 0; k < count; k++)
-        {
-            var slot = entries[k].Slot;
-            _lanes.Set(k, places[slot], ClassOf(entries[k].Key), needs[slot]);
-        }
+        var (entries, count) = (_entries, _count);
+        _lanes.Lay(entries.AsSpan(0, count), members.Places, members.Needs);
         _pairs.Clear();
         _lanes.FindBegun(count, reach, _pairs);
         foreach (var pair in _pairs)
@@ -228,13 +224,13 @@ internal sealed class ContactSweep
         return ((ulong)cls << 32) | ordered;
     }
 
-    private static uint ClassOf(ulong key) => (uint)(key >> 32);
+    internal static uint ClassOf(ulong key) => (uint)(key >> 32);
 
     /// <summary>Groups spread over the classes by a multiplicative hash.</summary>
     private static uint ClassOfGroup(int group) => ((uint)group * 0x9E3779B1u) >> (32 - ClassBits);
 
     /// <summary>A member's place in the order; what the contact tests read of it lies in the lanes, at the same place.</summary>
-    private struct Entry
+    internal struct Entry
     {
         public ulong Key;
         public int Slot;

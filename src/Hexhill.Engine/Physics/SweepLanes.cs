@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -45,12 +46,20 @@ internal sealed class SweepLanes
         _class.AsSpan(count, Width).Fill(NoClass);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Set(int k, in ContactPlace place, uint cls, ContactNeed need)
+    /// <summary>Lays the members out in the sweep's order, taking each from its slot; within the room reserved.</summary>
+    public void Lay(ReadOnlySpan<ContactSweep.Entry> order, ContactPlace[] places, ContactNeed[] needs)
     {
-        (_x[k], _y[k], _z[k], _radius[k]) = (place.Now.X, place.Now.Y, place.Now.Z, place.Radius);
-        (_beforeX[k], _beforeY[k], _beforeZ[k]) = (place.Before.X, place.Before.Y, place.Before.Z);
-        (_class[k], _group[k], _need[k]) = ((int)cls, place.Group, (int)need);
+        Debug.Assert(order.Length + Width <= _x.Length);
+        var c = new Columns(this);
+        for (var k = 0; k < order.Length; k++)
+        {
+            var slot = order[k].Slot;
+            ref readonly var place = ref places[slot];
+            (Unsafe.Add(ref c.X, k), Unsafe.Add(ref c.Y, k), Unsafe.Add(ref c.Z, k)) = (place.Now.X, place.Now.Y, place.Now.Z);
+            (Unsafe.Add(ref c.BeforeX, k), Unsafe.Add(ref c.BeforeY, k), Unsafe.Add(ref c.BeforeZ, k)) = (place.Before.X, place.Before.Y, place.Before.Z);
+            (Unsafe.Add(ref c.Radius, k), Unsafe.Add(ref c.Group, k)) = (place.Radius, place.Group);
+            (Unsafe.Add(ref c.Class, k), Unsafe.Add(ref c.Need, k)) = ((int)ContactSweep.ClassOf(order[k].Key), (int)needs[slot]);
+        }
     }
 
     public Vector3 Position(int k) => new(_x[k], _y[k], _z[k]);
