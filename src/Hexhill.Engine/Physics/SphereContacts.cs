@@ -93,7 +93,7 @@ public sealed class SphereContacts<T> where T : class
     public void Listen(T member, ContactHearing hearing, int group = 0, T? watched = null)
     {
         if (_slots.TryGetValue(member, out var slot))
-            Listen(slot, member, hearing, group, watched);
+            SetHearing(slot, member, hearing, group, watched);
     }
 
     /// <summary>
@@ -104,12 +104,13 @@ public sealed class SphereContacts<T> where T : class
     {
         var slot = SlotOf(order, member);
         if (slot >= 0)
-            Listen(slot, member, hearing, group, watched);
+            SetHearing(slot, member, hearing, group, watched);
         else
             Listen(member, hearing, group, watched); // one about to join, or gone
     }
 
-    private void Listen(int slot, T member, ContactHearing hearing, int group, T? watched)
+    /// <summary>Sets what the member in that slot hears, or, with no slot yet, what it will hear once it joins.</summary>
+    private void SetHearing(int slot, T member, ContactHearing hearing, int group, T? watched)
     {
         if (slot >= 0)
             (_hearing[slot], _needs[slot], _places[slot].Group, _watched[slot]) = (hearing, NeedOf(hearing), group, watched);
