@@ -11,7 +11,7 @@ public sealed class GameObject
     {
         World = world;
         Name = name;
-        Transform = new Transform(this);
+        Transform = new Transform(this, root: parent is null);
         ActiveInHierarchy = true;
         if (parent is null)
             world.AddRoot(this);

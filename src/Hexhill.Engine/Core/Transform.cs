@@ -8,19 +8,18 @@ namespace Hexhill.Engine.Core;
 public sealed class Transform
 {
     private readonly List<Transform> _children = new();
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _localScale = Vector3.One;
-    private long _stamp;
-    // Set once a collider is registered at or below: only then can a move change the physics snapshot.
-    private bool _holdsColliders;
-    // Kept here: every move draws a stamp, and reaching the world through the object costs a look-up.
-    private readonly World _world;
+    private readonly PoseStore _store;
+    // The slot of this transform's pose in the world's store; once destroyed, a copy of its own.
+    private Pose[] _poses;
+    private int _index;
+    private readonly bool _madeAsRoot;
 
-    internal Transform(GameObject owner)
+    internal Transform(GameObject owner, bool root)
     {
         GameObject = owner;
-        _world = owner.World;
+        _store = owner.World.Poses;
+        _madeAsRoot = root;
+        (_poses, _index) = _store.Take(root);
     }
 
     public GameObject GameObject { get; }
@@ -37,55 +36,60 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
+    /// <summary>For loops that move or read many root objects every frame; see <see cref="TransformHandle"/>.</summary>
+    public TransformHandle Handle => new(this, _poses, _index, _store);
+
+    private ref Pose Own => ref _poses[_index];
+
     public Vector3 LocalPosition
     {
-        get => _localPosition;
+        get => Own.Position;
         set
         {
-            _localPosition = value;
+            Own.Position = value;
             Touch();
         }
     }
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
+        get => Own.Rotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            Own.Rotation = Quaternion.Normalize(value);
             Touch();
         }
     }
 
     public Vector3 LocalScale
     {
-        get => _localScale;
+        get => Own.Scale;
         set
         {
-            _localScale = value;
+            Own.Scale = value;
             Touch();
         }
     }
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get => Parent is null ? Own.Position : Parent.TransformPoint(Own.Position);
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get => Parent is null ? Own.Rotation : Quaternion.Normalize(Parent.Rotation * Own.Rotation);
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     /// <summary>Scale in the world, ignoring any skew from rotated parents.</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale => Parent is null ? Own.Scale : Parent.LossyScale * Own.Scale;
 
     /// <summary>Euler angles in degrees (pitch about X, yaw about Y, roll about Z) of the local rotation.</summary>
     public Vector3 LocalEulerAngles
     {
-        get => Rotations.ToEulerDegrees(_localRotation);
+        get => Rotations.ToEulerDegrees(Own.Rotation);
         set => LocalRotation = Rotations.FromEulerDegrees(value);
     }
 
@@ -96,8 +100,8 @@ public sealed class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     public Matrix4x4 LocalToWorld =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-        Matrix4x4.CreateTranslation(_localPosition) * (Parent?.LocalToWorld ?? Matrix4x4.Identity);
+        Matrix4x4.CreateScale(Own.Scale) * Matrix4x4.CreateFromQuaternion(Own.Rotation) *
+        Matrix4x4.CreateTranslation(Own.Position) * (Parent?.LocalToWorld ?? Matrix4x4.Identity);
 
     public Vector3 TransformPoint(Vector3 local)
     {
@@ -124,20 +128,14 @@ public sealed class Transform
         Rotation = Rotations.LookRotation(direction, up);
     }
 
-    /// <summary>
-    /// Asks the processor to start fetching this transform's memory; a loop that moves many scattered
-    /// transforms calls it a few items ahead, so the move does not wait on memory. Only a hint: where
-    /// it is not supported nothing happens, and it never changes a value.
-    /// </summary>
-    public void Prefetch() => MemoryHint.Fetch(this);
-
     /// <summary>Moves and turns the object in one change, for things placed anew every frame.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         if (Parent is null)
         {
-            _localPosition = position;
-            _localRotation = Quaternion.Normalize(rotation);
+            ref var pose = ref Own;
+            pose.Position = position;
+            pose.Rotation = Quaternion.Normalize(rotation);
             Touch();
             return;
         }
@@ -160,8 +158,9 @@ public sealed class Transform
         if (forward.Y == 0f && Parent is null)
         {
             // Walkers on flat ground: a turn about +Y alone, from the forward as it comes.
-            _localPosition = position;
-            _localRotation = Heading(forward.X, forward.Z);
+            ref var pose = ref Own;
+            pose.Position = position;
+            pose.Rotation = Heading(forward.X, forward.Z);
             Touch();
             return;
         }
@@ -173,8 +172,9 @@ public sealed class Transform
             SetPositionAndRotation(position, Rotations.LookRotation(forward, Vector3.UnitY));
             return;
         }
-        _localPosition = position;
-        _localRotation = Upright(f, MathF.Sqrt(level));
+        ref var upright = ref Own;
+        upright.Position = position;
+        upright.Rotation = Upright(f, MathF.Sqrt(level));
         Touch();
     }
 
@@ -197,7 +197,7 @@ public sealed class Transform
             LocalPosition = FromParentSpace(position, parentPosition, parentRotation, parentScale);
             LocalRotation = Quaternion.Inverse(parentRotation) * rotation;
         }
-        LocalScale = other._localScale;
+        LocalScale = other.Own.Scale;
     }
 
     public void SetParent(Transform? parent, bool worldPositionStays = true)
@@ -220,8 +220,8 @@ public sealed class Transform
         else
             Parent.RemoveChild(this);
 
-        Parent = parent;
-        if (_holdsColliders)
+        SetParentField(parent);
+        if (HoldsColliders)
             parent?.MarkHoldsColliders();
         Touch();
         if (parent is null)
@@ -234,7 +234,7 @@ public sealed class Transform
             Position = position;
             Rotation = rotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
+            Own.Scale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
         }
         GameObject.RefreshHierarchyActivity();
     }
@@ -266,7 +266,7 @@ public sealed class Transform
     /// <summary>A new object made under a parent: it never was a root, and there is no pose to keep.</summary>
     internal void AttachAtCreation(Transform parent)
     {
-        Parent = parent;
+        SetParentField(parent);
         parent._children.Add(this);
         Touch();
         GameObject.RefreshHierarchyActivity();
@@ -281,15 +281,19 @@ public sealed class Transform
             GameObject.World.RemoveRoot(GameObject);
         else
             Parent.RemoveChild(this);
-        Parent = null;
+        SetParentField(null);
         Touch();
+        // Whoever still holds the destroyed transform reads its last pose; the slot serves a new one.
+        var last = Own;
+        _store.Give(_poses, _index, _madeAsRoot);
+        (_poses, _index) = (new[] { last }, 0);
     }
 
     /// <summary>
     /// Grows whenever this transform or one of its parents is moved, turned, scaled or re-parented,
     /// so a cache of anything derived from the world placement can tell when it is stale.
     /// </summary>
-    internal long WorldStamp => Parent is null ? _stamp : Math.Max(_stamp, Parent.WorldStamp);
+    internal long WorldStamp => Parent is null ? Own.Stamp : Math.Max(Own.Stamp, Parent.WorldStamp);
 
     /// <summary>
     /// <see cref="Position"/>, <see cref="Rotation"/> and <see cref="LossyScale"/> from one walk up
@@ -297,17 +301,18 @@ public sealed class Transform
     /// </summary>
     private void GetWorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
     {
+        ref readonly var pose = ref Own;
         if (Parent is null)
         {
-            position = _localPosition;
-            rotation = _localRotation;
-            scale = _localScale;
+            position = pose.Position;
+            rotation = pose.Rotation;
+            scale = pose.Scale;
             return;
         }
         Parent.GetWorldPose(out var parentPosition, out var parentRotation, out var parentScale);
-        position = Vector3.Transform(_localPosition * parentScale, parentRotation) + parentPosition;
-        rotation = Quaternion.Normalize(parentRotation * _localRotation);
-        scale = parentScale * _localScale;
+        position = Vector3.Transform(pose.Position * parentScale, parentRotation) + parentPosition;
+        rotation = Quaternion.Normalize(parentRotation * pose.Rotation);
+        scale = parentScale * pose.Scale;
     }
 
     // Children come and go mostly last-in first-out (a carried piece, a short-lived effect): search from the end.
@@ -320,19 +325,28 @@ public sealed class Transform
 
     private void Touch()
     {
-        _stamp = _world.NextTransformStamp();
-        if (_holdsColliders)
-            _world.NoteColliderChange();
+        ref var pose = ref Own;
+        pose.Stamp = _store.NextStamp();
+        if ((pose.Flags & PoseFlags.HoldsColliders) != 0)
+            _store.NoteColliderChange();
     }
 
-    /// <summary>A collider was registered at or below this transform at some time.</summary>
-    internal bool HoldsColliders => _holdsColliders;
+    // The pose says whether it is a root too, for handles that never reach this object.
+    private void SetParentField(Transform? parent)
+    {
+        Parent = parent;
+        ref var pose = ref Own;
+        pose.Flags = parent is null ? pose.Flags | PoseFlags.Root : pose.Flags & ~PoseFlags.Root;
+    }
+
+    /// <summary>A collider was registered at or below this transform at some time: only then can a move change the physics snapshot.</summary>
+    internal bool HoldsColliders => (Own.Flags & PoseFlags.HoldsColliders) != 0;
 
     /// <summary>A collider is registered here: this transform and every one above it now hold colliders.</summary>
     internal void MarkHoldsColliders()
     {
-        for (var t = this; t is { _holdsColliders: false }; t = t.Parent)
-            t._holdsColliders = true;
+        for (var t = this; t is not null && !t.HoldsColliders; t = t.Parent)
+            t.Own.Flags |= PoseFlags.HoldsColliders;
     }
 
     /// <summary>
@@ -367,7 +381,7 @@ public sealed class Transform
     /// g + z cancels out. The two meet where the general form switches, so the signs agree with it.
     /// Two roots and a division instead of the general form's seven: walkers take this every frame.
     /// </summary>
-    private static Quaternion Heading(float x, float z)
+    internal static Quaternion Heading(float x, float z)
     {
         var g = MathF.Sqrt(x * x + z * z);
         var front = Vector128.Create(0f, x, 0f, g + z);

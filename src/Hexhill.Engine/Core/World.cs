@@ -36,13 +36,13 @@ public sealed class World
     private readonly List<(GameObject Target, double At)> _delayedDestroys = new();
     private int _deferDepth;
     private long _order;
-    private long _transformStamps;
     private double _fixedAccumulator;
     private int _destroyedSinceCompaction;
 
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
+        Poses = new PoseStore(this);
         Log = options.Log ?? new ConsoleLog();
         Time = new GameClock(options.MaxFrameDelta);
         Routines = new RoutineScheduler(Time, Log);
@@ -112,6 +112,9 @@ public sealed class World
     internal ScratchStack<Behaviour> ComponentScratch { get; } = new();
 
     internal ScratchStack<Transform> TransformScratch { get; } = new();
+
+    /// <summary>The poses of every transform of the world.</summary>
+    internal PoseStore Poses { get; }
 
     /// <summary>Runs one frame. <paramref name="realElapsed"/> is the real time since the last frame.</summary>
     public void Step(double realElapsed)
@@ -277,8 +280,6 @@ public sealed class World
     }
 
     internal long NextOrder() => ++_order;
-
-    internal long NextTransformStamp() => ++_transformStamps;
 
     /// <summary>
     /// Grows with anything that may change what the physics snapshot holds for a collider: a move

@@ -29,7 +29,7 @@ public sealed class SphereContacts<T> where T : class
     private readonly List<Ended> _ended = new();
     private readonly List<int> _touching = new();
     private T[] _members = new T[64];
-    private Transform[] _transforms = new Transform[64];
+    private TransformHandle[] _transforms = new TransformHandle[64];
     private long[] _orders = new long[64];
     private bool[] _leaving = new bool[64];
     private ContactHearing[] _hearing = new ContactHearing[64];
@@ -164,12 +164,9 @@ public sealed class SphereContacts<T> where T : class
     /// <summary>Where the members stand now, and stood the step before; a joiner is read as it takes its slot.</summary>
     private void ReadPositions()
     {
-        const int fetchAhead = 4;
         var transforms = _transforms;
         for (var slot = 0; slot < _count; slot++)
         {
-            if (slot + fetchAhead < _count)
-                transforms[slot + fetchAhead].Prefetch();
             ref var place = ref _places[slot];
             place.Before = place.Now;
             place.Now = transforms[slot].Position;
@@ -287,7 +284,7 @@ public sealed class SphereContacts<T> where T : class
             else
             {
                 var (member, transform, order, radius) = _joining[join--];
-                (_members[to], _transforms[to], _orders[to]) = (member, transform, order);
+                (_members[to], _transforms[to], _orders[to]) = (member, transform.Handle, order);
                 var (hearing, group, watched) = _joiningHearing.Remove(member, out var heard) ? heard : (ContactHearing.All, 0, null);
                 (_hearing[to], _needs[to], _watched[to]) = (hearing, NeedOf(hearing), watched);
                 // It touched nothing before it joined.

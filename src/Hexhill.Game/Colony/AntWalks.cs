@@ -26,10 +26,6 @@ public sealed class AntWalks : Behaviour
     private Landing[] _landings = new Landing[16];
     private int _landingCount;
 
-    // Slots ahead whose transform is fetched early: each one lies somewhere in the heap, and waiting
-    // on it when the ant is placed was most of a step.
-    private const int FetchAhead = 16;
-
     private enum Phase
     {
         Walking,
@@ -60,7 +56,7 @@ public sealed class AntWalks : Behaviour
         _walks[slot] = new Walk
         {
             Ant = ant,
-            Transform = ant.Transform,
+            Body = ant.Transform.Handle,
             Path = path,
             Length = path.Length,
             Speed = SpeedSlot(ant.Stats),
@@ -116,8 +112,6 @@ public sealed class AntWalks : Behaviour
         var count = _count;
         for (var i = 0; i < count; i++)
         {
-            if (i + FetchAhead < count)
-                _walks[i + FetchAhead].Transform?.Prefetch();
             ref readonly var walk = ref _walks[i];
             if (walk.Phase is Phase.Ended or Phase.Working || frame < walk.ResumeFrame)
                 continue;
@@ -173,7 +167,7 @@ public sealed class AntWalks : Behaviour
         // Among the cursor's samples the path object is not even touched.
         if (!walk.Cursor.TryGetPointAndHeading(walk.Traveled, out var point, out var heading))
             (point, heading) = Refill(ref walk);
-        walk.Transform.SetPositionAndFacing(point, heading);
+        walk.Body.SetPositionAndFacing(point, heading);
         var placed = walk.Traveled;
         walk.Traveled += dt * (walk.SpeedFactor * speed);
 
@@ -216,7 +210,7 @@ public sealed class AntWalks : Behaviour
             Array.Resize(ref _landings, _landingCount * 2);
         _landings[_landingCount++] = new Landing
         {
-            Transform = walk.Transform,
+            Transform = walk.Body.Transform,
             End = path.GetPoint(path.NumPoints - 1) - new Vector3(0f, Ant.HomeDepth, 0f),
             StartedAt = Time.TimeAsDouble,
             MadeFrame = Time.FrameCount,
@@ -281,7 +275,8 @@ public sealed class AntWalks : Behaviour
     private struct Walk
     {
         public Ant Ant;
-        public Transform Transform;
+        /// <summary>The ant's transform, placed through its pose slot.</summary>
+        public TransformHandle Body;
         public VertexPath Path;
         public float Length;
         public float Traveled;

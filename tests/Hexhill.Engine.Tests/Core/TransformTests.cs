@@ -271,9 +271,9 @@ public class TransformTests
         var taken = new GameObject(world, "taken", under).Transform;
         var set = new GameObject(world, "set", under).Transform;
 
-        var stamps = world.NextTransformStamp();
+        var stamps = world.Poses.NextStamp();
         taken.TakePoseOf(source);
-        var touches = world.NextTransformStamp() - stamps - 1;
+        var touches = world.Poses.NextStamp() - stamps - 1;
         set.Position = source.Position;
         set.Rotation = source.Rotation;
         set.LocalScale = source.LocalScale;

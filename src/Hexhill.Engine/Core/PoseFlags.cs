@@ -1,0 +1,12 @@
+namespace Hexhill.Engine.Core;
+
+/// <summary>What a move through a <see cref="TransformHandle"/> must know without reaching the transform.</summary>
+[Flags]
+internal enum PoseFlags
+{
+    None = 0,
+    /// <summary>The transform has no parent: its local pose is its pose in the world.</summary>
+    Root = 1,
+    /// <summary>A collider was registered at or below it: its moves may change the physics snapshot.</summary>
+    HoldsColliders = 2,
+}

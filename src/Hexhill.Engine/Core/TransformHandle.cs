@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Hexhill.Engine.Core;
+
+/// <summary>
+/// A transform reached through its slot in the world's poses, for loops that place or read thousands
+/// of root objects every frame: such a move or read never touches the transform object. Where the
+/// transform has a parent or has been destroyed, the handle asks the transform itself, so the result
+/// is always what the transform's own members give.
+/// </summary>
+public readonly struct TransformHandle
+{
+    private readonly Pose[] _poses;
+    private readonly PoseStore _store;
+    private readonly int _index;
+    private readonly int _generation;
+
+    internal TransformHandle(Transform transform, Pose[] poses, int index, PoseStore store)
+    {
+        Transform = transform;
+        (_poses, _index, _store) = (poses, index, store);
+        _generation = poses[index].Generation;
+    }
+
+    public Transform Transform { get; }
+
+    /// <summary>As <see cref="Core.Transform.Position"/>.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            ref readonly var pose = ref _poses[_index];
+            return pose.Generation == _generation && (pose.Flags & PoseFlags.Root) != 0 ? pose.Position : Transform.Position;
+        }
+    }
+
+    /// <summary>As <see cref="Core.Transform.SetPositionAndFacing"/>.</summary>
+    public void SetPositionAndFacing(Vector3 position, Vector3 forward)
+    {
+        ref var pose = ref _poses[_index];
+        if (pose.Generation != _generation || (pose.Flags & PoseFlags.Root) == 0 || forward.Y != 0f || forward.LengthSquared() < 1e-12f)
+        {
+            Transform.SetPositionAndFacing(position, forward);
+            return;
+        }
+        pose.Position = position;
+        pose.Rotation = Transform.Heading(forward.X, forward.Z);
+        pose.Stamp = _store.NextStamp();
+        if ((pose.Flags & PoseFlags.HoldsColliders) != 0)
+            _store.NoteColliderChange();
+    }
+}
