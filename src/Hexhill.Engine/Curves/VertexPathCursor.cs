@@ -15,14 +15,21 @@ public struct VertexPathCursor
 
     private Window _samples;
     private int _count;
+    // Kept beside the count, so that a walker that stays among the samples reads only the two it is
+    // between: the one at or before where it was last asked, and the distance of the last one.
+    private int _at;
+    private float _end;
     // The path's samples these were copied from, to go on from without the path object.
     private PathSamples _source;
 
     /// <summary>Path index of the first sample held.</summary>
     internal int Start { get; private set; }
 
-    /// <summary>The pose at that distance when it lies among the samples held; false when the path must be asked.</summary>
-    public readonly bool TryGetPose(float distance, out Vector3 point, out Vector3 direction) =>
+    /// <summary>
+    /// The pose at that distance when it lies among the samples held; false when the path must be
+    /// asked. Walkers go forward: the search starts where the last one ended.
+    /// </summary>
+    public bool TryGetPose(float distance, out Vector3 point, out Vector3 direction) =>
         TryGet(distance, unit: true, out point, out direction);
 
     /// <summary>
@@ -30,18 +37,26 @@ public struct VertexPathCursor
     /// directions gives it, a little under one, or none where they cancel out: a walker that only faces
     /// along it is spared a root and a division every frame.
     /// </summary>
-    public readonly bool TryGetPointAndHeading(float distance, out Vector3 point, out Vector3 heading) =>
+    public bool TryGetPointAndHeading(float distance, out Vector3 point, out Vector3 heading) =>
         TryGet(distance, unit: false, out point, out heading);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private readonly bool TryGet(float distance, bool unit, out Vector3 point, out Vector3 direction)
+    private bool TryGet(float distance, bool unit, out Vector3 point, out Vector3 direction)
     {
         (point, direction) = (default, default);
-        if (_count < 2 || !(distance >= _samples[0].Distance && distance < _samples[_count - 1].Distance))
+        if (_count < 2 || !(distance < _end))
             return false;
-        var i = 0;
+        // The same sample as a search from the first one: those before this one lie behind the distance.
+        var i = _at;
+        if (!(distance >= _samples[i].Distance))
+        {
+            if (!(distance >= _samples[0].Distance))
+                return false;
+            i = 0;
+        }
         while (_samples[i + 1].Distance <= distance)
             i++;
+        _at = i;
         ref readonly var from = ref _samples[i];
         ref readonly var to = ref _samples[i + 1];
         var span = to.Distance - from.Distance;
@@ -71,8 +86,10 @@ public struct VertexPathCursor
         _source = source;
         Start = start;
         _count = count;
+        _at = 0;
         for (var k = 0; k < count; k++)
             _samples[k] = samples[start + k];
+        _end = samples[start + count - 1].Distance;
     }
 
     [InlineArray(Capacity)]
