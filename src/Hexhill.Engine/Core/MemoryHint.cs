@@ -10,11 +10,24 @@ namespace Hexhill.Engine.Core;
 /// </summary>
 internal static class MemoryHint
 {
+    private const int LineSize = 64;
+
     public static unsafe void Fetch(object? item)
     {
         if (item is null || !Sse.IsSupported)
             return;
         Sse.Prefetch0(FieldsOf(item));
+    }
+
+    /// <summary>The same for every line of memory a run of bytes lies in.</summary>
+    public static unsafe void FetchRange(ref byte start, int length)
+    {
+        if (!Sse.IsSupported || length <= 0)
+            return;
+        var first = (byte*)Unsafe.AsPointer(ref start);
+        for (var at = first; at < first + length; at += LineSize)
+            Sse.Prefetch0(at);
+        Sse.Prefetch0(first + length - 1);
     }
 
     /// <summary>The same for an object whose fields reach into the next line of memory.</summary>

@@ -9,4 +9,6 @@ internal enum PoseFlags
     Root = 1,
     /// <summary>A collider was registered at or below it: its moves may change the physics snapshot.</summary>
     HoldsColliders = 2,
+    /// <summary>The copy a destroyed transform keeps of its last pose.</summary>
+    Destroyed = 4,
 }

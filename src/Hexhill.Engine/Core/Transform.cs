@@ -155,27 +155,33 @@ public sealed class Transform
             Position = position;
             return;
         }
-        if (forward.Y == 0f && Parent is null)
+        if (Parent is null && TryFace(forward, out var rotation))
         {
-            // Walkers on flat ground: a turn about +Y alone, from the forward as it comes.
             ref var pose = ref Own;
             pose.Position = position;
-            pose.Rotation = Heading(forward.X, forward.Z);
+            pose.Rotation = rotation;
             Touch();
             return;
         }
+        SetPositionAndRotation(position, Rotations.LookRotation(forward, Vector3.UnitY));
+    }
+
+    /// <summary>
+    /// The turn of a root facing along a forward of some length with its top towards +Y, the short
+    /// way; false straight up or down, where the general form picks a side, which is rare enough to pay for.
+    /// </summary>
+    internal static bool TryFace(Vector3 forward, out Quaternion rotation)
+    {
+        if (forward.Y == 0f)
+        {
+            // Walkers on flat ground: a turn about +Y alone, from the forward as it comes.
+            rotation = Heading(forward.X, forward.Z);
+            return true;
+        }
         var f = Vector3.Normalize(forward);
         var level = f.X * f.X + f.Z * f.Z;
-        // Straight up or down the general form picks a side; that is rare enough to pay for.
-        if (Parent is not null || level < 1e-10f)
-        {
-            SetPositionAndRotation(position, Rotations.LookRotation(forward, Vector3.UnitY));
-            return;
-        }
-        ref var upright = ref Own;
-        upright.Position = position;
-        upright.Rotation = Upright(f, MathF.Sqrt(level));
-        Touch();
+        rotation = level < 1e-10f ? default : Upright(f, MathF.Sqrt(level));
+        return level >= 1e-10f;
     }
 
     /// <summary>
@@ -285,6 +291,7 @@ public sealed class Transform
         Touch();
         // Whoever still holds the destroyed transform reads its last pose; the slot serves a new one.
         var last = Own;
+        last.Flags |= PoseFlags.Destroyed;
         _store.Give(_poses, _index, _madeAsRoot);
         (_poses, _index) = (new[] { last }, 0);
     }
@@ -381,7 +388,7 @@ public sealed class Transform
     /// g + z cancels out. The two meet where the general form switches, so the signs agree with it.
     /// Two roots and a division instead of the general form's seven: walkers take this every frame.
     /// </summary>
-    internal static Quaternion Heading(float x, float z)
+    private static Quaternion Heading(float x, float z)
     {
         var g = MathF.Sqrt(x * x + z * z);
         var front = Vector128.Create(0f, x, 0f, g + z);

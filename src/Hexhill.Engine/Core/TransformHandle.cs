@@ -24,13 +24,34 @@ public readonly struct TransformHandle
 
     public Transform Transform { get; }
 
+    /// <summary>Whether the transform's object has been destroyed.</summary>
+    public bool IsDestroyed
+    {
+        get
+        {
+            ref readonly var pose = ref _poses[_index];
+            return pose.Generation != _generation || (pose.Flags & PoseFlags.Destroyed) != 0;
+        }
+    }
+
     /// <summary>As <see cref="Core.Transform.Position"/>.</summary>
     public Vector3 Position
     {
         get
         {
             ref readonly var pose = ref _poses[_index];
-            return pose.Generation == _generation && (pose.Flags & PoseFlags.Root) != 0 ? pose.Position : Transform.Position;
+            return IsLiveRoot(pose) ? pose.Position : Transform.Position;
+        }
+        set
+        {
+            ref var pose = ref _poses[_index];
+            if (!IsLiveRoot(pose))
+            {
+                Transform.Position = value;
+                return;
+            }
+            pose.Position = value;
+            Touched(ref pose);
         }
     }
 
@@ -38,13 +59,22 @@ public readonly struct TransformHandle
     public void SetPositionAndFacing(Vector3 position, Vector3 forward)
     {
         ref var pose = ref _poses[_index];
-        if (pose.Generation != _generation || (pose.Flags & PoseFlags.Root) == 0 || forward.Y != 0f || forward.LengthSquared() < 1e-12f)
+        if (IsLiveRoot(pose) && forward.LengthSquared() >= 1e-12f &&
+            Transform.TryFace(forward, out var rotation))
         {
-            Transform.SetPositionAndFacing(position, forward);
+            pose.Position = position;
+            pose.Rotation = rotation;
+            Touched(ref pose);
             return;
         }
-        pose.Position = position;
-        pose.Rotation = Transform.Heading(forward.X, forward.Z);
+        Transform.SetPositionAndFacing(position, forward);
+    }
+
+    // Still in its slot, and placed in the world by its own pose alone.
+    private bool IsLiveRoot(in Pose pose) => pose.Generation == _generation && (pose.Flags & (PoseFlags.Root | PoseFlags.Destroyed)) == PoseFlags.Root;
+
+    private void Touched(ref Pose pose)
+    {
         pose.Stamp = _store.NextStamp();
         if ((pose.Flags & PoseFlags.HoldsColliders) != 0)
             _store.NoteColliderChange();

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Hexhill.Engine.Core;
 
 namespace Hexhill.Engine.Curves;
 
@@ -20,10 +22,19 @@ internal readonly struct PathSamples
     /// <summary>The pose at the distance, searched on from the last sample the cursor held, which then holds the samples from there.</summary>
     public (Vector3 Point, Vector3 Direction) PoseFrom(float distance, ref VertexPathCursor cursor)
     {
-        var (i, t) = LocateFrom(distance, cursor.Start);
+        var (i, t) = LocateFrom(distance, cursor.Last);
         if (i + 1 < _count && distance > 0f)
             cursor.Fill(this, _samples, i, Math.Min(VertexPathCursor.Capacity, _count - i));
         return (PointAt(i, t), DirectionAt(i, t));
+    }
+
+    /// <summary>Starts fetching the samples from the index on that the next fill will copy.</summary>
+    public void Fetch(int from)
+    {
+        if ((uint)from >= (uint)_count)
+            return;
+        var count = Math.Min(VertexPathCursor.Capacity + 1, _count - from);
+        MemoryHint.FetchRange(ref Unsafe.As<PathSample, byte>(ref _samples[from]), count * Unsafe.SizeOf<PathSample>());
     }
 
     public Vector3 PointAt(int i, float t) => t == 0f ? _samples[i].Point : VertexPath.Lerp(_samples[i].Point, _samples[i + 1].Point, t);

@@ -22,8 +22,14 @@ public struct VertexPathCursor
     // The path's samples these were copied from, to go on from without the path object.
     private PathSamples _source;
 
+    // Samples before the last held at which the next ones start to be fetched from the path.
+    private const int FetchBefore = 3;
+
     /// <summary>Path index of the first sample held.</summary>
     internal int Start { get; private set; }
+
+    /// <summary>Path index of the last sample held, where a search past them goes on from.</summary>
+    internal int Last => Start + Math.Max(_count - 1, 0);
 
     /// <summary>
     /// The pose at that distance when it lies among the samples held; false when the path must be
@@ -56,7 +62,13 @@ public struct VertexPathCursor
         }
         while (_samples[i + 1].Distance <= distance)
             i++;
-        _at = i;
+        if (i != _at)
+        {
+            _at = i;
+            // Nearing the last: the samples that come next are on their way from the path meanwhile.
+            if (i == _count - FetchBefore)
+                _source.Fetch(Last);
+        }
         ref readonly var from = ref _samples[i];
         ref readonly var to = ref _samples[i + 1];
         var span = to.Distance - from.Distance;

@@ -143,16 +143,16 @@ public sealed class AntWalks : Behaviour
     /// <summary>Places the jumper on its arc; false once it has landed or its object is gone.</summary>
     private static bool Fly(ref Landing landing, double now)
     {
-        var transform = landing.Transform;
-        if (transform.GameObject.IsDestroyed)
+        var body = landing.Body;
+        if (body.IsDestroyed)
             return false;
         if (!landing.Started)
         {
             // The arc starts wherever the ant is when it first moves, as a tween's start would.
-            landing.Start = transform.Position;
+            landing.Start = body.Position;
             landing.Started = true;
         }
-        transform.Position = JumpArc.After(now - landing.StartedAt, Ant.JumpDuration, landing.Start, landing.End, Ant.JumpPower, 1, out var landed);
+        body.Position = JumpArc.After(now - landing.StartedAt, Ant.JumpDuration, landing.Start, landing.End, Ant.JumpPower, 1, out var landed);
         return !landed;
     }
 
@@ -210,7 +210,7 @@ public sealed class AntWalks : Behaviour
             Array.Resize(ref _landings, _landingCount * 2);
         _landings[_landingCount++] = new Landing
         {
-            Transform = walk.Body.Transform,
+            Body = walk.Body,
             End = path.GetPoint(path.NumPoints - 1) - new Vector3(0f, Ant.HomeDepth, 0f),
             StartedAt = Time.TimeAsDouble,
             MadeFrame = Time.FrameCount,
@@ -295,7 +295,7 @@ public sealed class AntWalks : Behaviour
     /// <summary>A jump into the nest: moved from the frame after it was made until it lands.</summary>
     private struct Landing
     {
-        public Transform Transform;
+        public TransformHandle Body;
         public Vector3 Start;
         public Vector3 End;
         public double StartedAt;

@@ -42,6 +42,12 @@ public class TransformHandleTests
         Assert.Equal(direct.LocalRotation, handled.LocalRotation);
         Assert.Equal(direct.Position, handle.Position);
         Assert.True(handled.WorldStamp > before);
+
+        direct.Position = new Vector3(-4f, 1f, 2f);
+        before = handled.WorldStamp;
+        handle.Position = new Vector3(-4f, 1f, 2f);
+        Assert.Equal(direct.LocalPosition, handled.LocalPosition);
+        Assert.True(handled.WorldStamp > before);
     }
 
     [Fact]
@@ -72,6 +78,9 @@ public class TransformHandleTests
         world.Destroy(gone);
         world.Step(1f / 60f);
         var next = new GameObject(world, "next").Transform;
+        Assert.True(handle.IsDestroyed);
+        Assert.True(gone.Transform.Handle.IsDestroyed);
+        Assert.False(next.Handle.IsDestroyed);
 
         handle.SetPositionAndFacing(new Vector3(7f, 0f, 7f), Vector3.UnitZ);
 
