@@ -28,11 +28,12 @@ internal readonly struct PathSamples
         return (PointAt(i, t), DirectionAt(i, t));
     }
 
-    /// <summary>Starts fetching the samples from the index on that the next fill will copy.</summary>
+    /// <summary>Starts fetching the samples from the index on that the next fill will copy, and the length it checks them by.</summary>
     public void Fetch(int from)
     {
         if ((uint)from >= (uint)_count)
             return;
+        MemoryHint.Fetch(_samples);
         var count = Math.Min(VertexPathCursor.Capacity + 1, _count - from);
         MemoryHint.FetchRange(ref Unsafe.As<PathSample, byte>(ref _samples[from]), count * Unsafe.SizeOf<PathSample>());
     }
