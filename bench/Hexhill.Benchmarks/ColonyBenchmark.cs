@@ -21,6 +21,8 @@ public sealed class ColonyBenchmark : IBenchmark
     private const double Frame = 1.0 / 60.0;
     private const double WarmupSeconds = 20;
     private const int Frames = 600;
+    // Frames the simulation and the bare loop run in turn, each block of them timed.
+    private const int Block = 60;
 
     public string Name => "colony";
 
@@ -53,16 +55,18 @@ public sealed class ColonyBenchmark : IBenchmark
         var ants = world.FindObjectsOfType<Ant>();
         var working = ants.Count(a => a.CurrentState is not AntState.WaitingWork);
         var bare = new BareWalk(ants);
+        for (var i = 0; i < Block; i++)
+            bare.Step();
 
+        // The bare loop allocates nothing: what is allocated meanwhile is the simulation's.
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var gcBefore = GC.CollectionCount(0);
-        var simulation = FrameTimes.Measure(0, Frames, Step);
+        var (simulation, bareTimes) = FrameTimes.MeasureInTurns(Frames, Block, Step, bare.Step);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var collections = GC.CollectionCount(0) - gcBefore;
-        var bareTimes = FrameTimes.Measure(60, Frames, bare.Step);
 
         report.Line($"{title}: {anthill.AllCells.Count:N0} tiles, {anthill.AntHouses.Count} nests, {ants.Count:N0} ants, " +
-            $"{working:N0} of them away from home after {WarmupSeconds} s; {Frames} frames of 1/60 s");
+            $"{working:N0} of them away from home after {WarmupSeconds} s; {Frames} frames of 1/60 s, in turns of {Block} with the bare loop");
         report.Figure($"{title}: simulation median", simulation.Median, "ms/frame");
         report.Figure($"{title}: simulation worst", simulation.Worst, "ms/frame");
         report.Figure($"{title}: bare loop median ({bare.Count:N0} paths)", bareTimes.Median, "ms/frame");

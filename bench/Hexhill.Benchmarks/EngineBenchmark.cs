@@ -18,6 +18,8 @@ public sealed class EngineBenchmark : IBenchmark
     private const int WarmupFrames = 240;
     private const int Frames = 300;
     private const double Frame = 1.0 / 60.0;
+    // Frames the engine and the bare loop run in turn, each block of them timed.
+    private const int Block = 60;
 
     public string Name => "engine";
 
@@ -29,10 +31,14 @@ public sealed class EngineBenchmark : IBenchmark
         var engine = new EngineRun(scene);
         var bare = new BareLoop(scene);
 
-        var engineTimes = FrameTimes.Measure(WarmupFrames, Frames, engine.Step);
-        var bareTimes = FrameTimes.Measure(WarmupFrames, Frames, bare.Step);
+        for (var i = 0; i < WarmupFrames; i++)
+        {
+            engine.Step();
+            bare.Step();
+        }
+        var (engineTimes, bareTimes) = FrameTimes.MeasureInTurns(Frames, Block, engine.Step, bare.Step);
 
-        report.Line($"{Walkers:N0} routine objects, {Triggers:N0} trigger spheres (r {BenchScene.Radius}) in a {2 * BenchScene.HalfSize}x{2 * BenchScene.HalfSize} field, {Frames} frames of 1/60 s after {WarmupFrames} warm-up");
+        report.Line($"{Walkers:N0} routine objects, {Triggers:N0} trigger spheres (r {BenchScene.Radius}) in a {2 * BenchScene.HalfSize}x{2 * BenchScene.HalfSize} field, {Frames} frames of 1/60 s after {WarmupFrames} warm-up, in turns of {Block}");
         report.Line("bare loop: SoA positions moved in plain for loops, pairs counted per fixed step on a counting-sorted cell grid, half-shell neighbours (cell = engine cell size)");
         report.Figure("engine median", engineTimes.Median, "ms/frame");
         report.Figure("engine worst", engineTimes.Worst, "ms/frame");

@@ -18,15 +18,37 @@ public sealed class FrameTimes
         for (var i = 0; i < warmupFrames; i++)
             frame();
         var times = new FrameTimes();
+        times.Time(frames, frame);
+        return times;
+    }
+
+    /// <summary>
+    /// Times two warmed-up frame functions taking turns, a block of frames each. The speed of a shared
+    /// machine drifts from one second to the next: in turns, both meet the same drift, and a block is
+    /// long enough for each to find its own data in the caches again.
+    /// </summary>
+    public static (FrameTimes First, FrameTimes Second) MeasureInTurns(int frames, int block, Action first, Action second)
+    {
+        var (a, b) = (new FrameTimes(), new FrameTimes());
+        for (var done = 0; done < frames; done += block)
+        {
+            var count = Math.Min(block, frames - done);
+            a.Time(count, first);
+            b.Time(count, second);
+        }
+        return (a, b);
+    }
+
+    private void Time(int frames, Action frame)
+    {
         var sw = new Stopwatch();
         for (var i = 0; i < frames; i++)
         {
             sw.Restart();
             frame();
             sw.Stop();
-            times._ms.Add(sw.Elapsed.TotalMilliseconds);
+            _ms.Add(sw.Elapsed.TotalMilliseconds);
         }
-        return times;
     }
 
     public double Percentile(double p) => Percentile(_ms, p);
