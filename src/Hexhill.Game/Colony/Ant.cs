@@ -127,11 +127,13 @@ public abstract class Ant : Behaviour, IAnt
         _view = view;
         _antTrigger = trigger;
         TransferPoint = transferPoint;
-        trigger.QueueingChanged += queued =>
-        {
-            if (WalkSlot >= 0)
-                Walks.SetQueued(WalkSlot, queued);
-        };
+    }
+
+    // Told straight by the sensor, so its walk need not ask every frame.
+    void IAnt.OnQueueing(bool queued)
+    {
+        if (WalkSlot >= 0)
+            Walks.SetQueued(WalkSlot, queued);
     }
 
     public void Initialize(WalletsHandler wallets, AntHouse antHouse, int index, Stats stats)

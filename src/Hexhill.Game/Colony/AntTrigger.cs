@@ -33,9 +33,6 @@ public sealed class AntTrigger : Behaviour
     /// <summary>The ant ahead that this one queues behind; none when walking freely.</summary>
     public IAnt? LastTriggeredAnt { get; private set; }
 
-    /// <summary>Raised when the ant starts or stops queueing, so its walk need not ask every frame.</summary>
-    public event Action<bool>? QueueingChanged;
-
     public bool SensorEnabled
     {
         get => _enabled;
@@ -81,7 +78,7 @@ public sealed class AntTrigger : Behaviour
             if (follower.IsDestroyed || follower._lastTriggeredSensor != this)
                 follower.StopFollowing(this);
             else
-                follower.UpdateHearing();
+                follower.UpdateQueueHearing();
             follower = next;
         }
     }
@@ -114,8 +111,22 @@ public sealed class AntTrigger : Behaviour
     /// </summary>
     internal void UpdateHearing(bool tell = false)
     {
-        if (!_awake)
-            return;
+        if (_awake)
+            Tell(Hearing(), _ant is null ? 0 : GroupOf(_ant), tell);
+    }
+
+    /// <summary>
+    /// The same when only queueing changed, this ant's or the one's ahead: its own group is as it was
+    /// last told, and working it out anew would reach its target and its piece for nothing.
+    /// </summary>
+    private void UpdateQueueHearing()
+    {
+        if (_awake)
+            Tell(Hearing(), _group, tell: false);
+    }
+
+    private ContactHearing Hearing()
+    {
         var hearing = ContactHearing.None;
         if (_enabled && _ant is { CurrentState: AntState.WaitingMove or AntState.Moving })
         {
@@ -125,7 +136,11 @@ public sealed class AntTrigger : Behaviour
         }
         if (_enabled && LastTriggeredAnt is not null)
             hearing |= ContactHearing.ExitOfWatched;
-        var group = _ant is null ? 0 : GroupOf(_ant);
+        return hearing;
+    }
+
+    private void Tell(ContactHearing hearing, int group, bool tell)
+    {
         var watched = _lastTriggeredSensor;
         if (!tell && hearing == _hearing && group == _group && watched == _watched)
             return;
@@ -167,8 +182,8 @@ public sealed class AntTrigger : Behaviour
         LastTriggeredAnt = ant;
         _lastTriggeredSensor = other;
         Follow(other);
-        UpdateHearing();
-        QueueingChanged?.Invoke(true);
+        UpdateQueueHearing();
+        _ant.OnQueueing(true);
     }
 
     /// <summary>Another sensor no longer touches this one, or went away.</summary>
@@ -184,7 +199,7 @@ public sealed class AntTrigger : Behaviour
             StopFollowing(_lastTriggeredSensor);
         LastTriggeredAnt = null;
         _lastTriggeredSensor = null;
-        UpdateHearing();
-        QueueingChanged?.Invoke(false);
+        UpdateQueueHearing();
+        _ant?.OnQueueing(false);
     }
 }

@@ -19,6 +19,9 @@ public interface IAnt
 
     bool HasPart { get; }
 
+    /// <summary>Its sensor began or stopped queueing behind the ant ahead.</summary>
+    void OnQueueing(bool queued);
+
     void Initialize(WalletsHandler wallets, AntHouse antHouse, int index, Stats stats);
 
     void SetTarget(Cell target);
