@@ -24,8 +24,8 @@ public sealed class FrameTimes
 
     /// <summary>
     /// Times two warmed-up frame functions taking turns, a block of frames each. The speed of a shared
-    /// machine drifts from one second to the next: in turns, both meet the same drift, and a block is
-    /// long enough for each to find its own data in the caches again.
+    /// machine drifts from one second to the next: in turns, both meet the same drift. The first frame
+    /// of a turn is run untimed, as it finds the caches full of the other's data.
     /// </summary>
     public static (FrameTimes First, FrameTimes Second) MeasureInTurns(int frames, int block, Action first, Action second)
     {
@@ -33,7 +33,9 @@ public sealed class FrameTimes
         for (var done = 0; done < frames; done += block)
         {
             var count = Math.Min(block, frames - done);
+            first();
             a.Time(count, first);
+            second();
             b.Time(count, second);
         }
         return (a, b);
