@@ -11,4 +11,6 @@ internal enum PoseFlags
     HoldsColliders = 2,
     /// <summary>The copy a destroyed transform keeps of its last pose.</summary>
     Destroyed = 4,
+    /// <summary>Its moves are counted, as some cache relies on its world pose.</summary>
+    Watched = 8,
 }

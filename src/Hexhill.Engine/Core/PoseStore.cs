@@ -35,9 +35,26 @@ internal sealed class PoseStore
         (root ? _roots : _children).Free.Push((block, index));
     }
 
-    public long NextStamp() => ++_stamps;
+    /// <summary>The flags whose transforms tell of their moves, marked on every transform above them too.</summary>
+    public const PoseFlags Told = PoseFlags.HoldsColliders | PoseFlags.Watched;
 
-    public void NoteColliderChange() => _world.NoteColliderChange();
+    /// <summary>Moves of watched transforms so far (see <see cref="Transform.Watch"/>).</summary>
+    public long WatchedMoves { get; private set; }
+
+    /// <summary>Stamps drawn so far.</summary>
+    public long Stamps => _stamps;
+
+    /// <summary>The pose was moved, turned, scaled or re-parented: it draws a new stamp, and tells whoever asked to know.</summary>
+    public void Touch(ref Pose pose)
+    {
+        pose.Stamp = ++_stamps;
+        if ((pose.Flags & Told) == 0)
+            return;
+        if ((pose.Flags & PoseFlags.HoldsColliders) != 0)
+            _world.NoteColliderChange();
+        if ((pose.Flags & PoseFlags.Watched) != 0)
+            WatchedMoves++;
+    }
 
     private sealed class Lane
     {

@@ -227,8 +227,8 @@ public sealed class Transform
             Parent.RemoveChild(this);
 
         SetParentField(parent);
-        if (HoldsColliders)
-            parent?.MarkHoldsColliders();
+        // What is told of this transform's moves is told of its new parents' too.
+        parent?.MarkUp(Own.Flags & PoseStore.Told);
         Touch();
         if (parent is null)
             GameObject.World.AddRoot(GameObject);
@@ -330,13 +330,7 @@ public sealed class Transform
             _children.RemoveAt(index);
     }
 
-    private void Touch()
-    {
-        ref var pose = ref Own;
-        pose.Stamp = _store.NextStamp();
-        if ((pose.Flags & PoseFlags.HoldsColliders) != 0)
-            _store.NoteColliderChange();
-    }
+    private void Touch() => _store.Touch(ref Own);
 
     // The pose says whether it is a root too, for handles that never reach this object.
     private void SetParentField(Transform? parent)
@@ -350,10 +344,19 @@ public sealed class Transform
     internal bool HoldsColliders => (Own.Flags & PoseFlags.HoldsColliders) != 0;
 
     /// <summary>A collider is registered here: this transform and every one above it now hold colliders.</summary>
-    internal void MarkHoldsColliders()
+    internal void MarkHoldsColliders() => MarkUp(PoseFlags.HoldsColliders);
+
+    /// <summary>
+    /// From now on, every move, turn, scale or re-parenting of this transform or of one above it
+    /// counts in <see cref="World.WatchedMoves"/>: a cache of world positions that seldom change
+    /// may then go on trusting them while that count stands.
+    /// </summary>
+    public void Watch() => MarkUp(PoseFlags.Watched);
+
+    private void MarkUp(PoseFlags flags)
     {
-        for (var t = this; t is not null && !t.HoldsColliders; t = t.Parent)
-            t.Own.Flags |= PoseFlags.HoldsColliders;
+        for (var t = this; t is not null && (t.Own.Flags & flags) != flags; t = t.Parent)
+            t.Own.Flags |= flags;
     }
 
     /// <summary>

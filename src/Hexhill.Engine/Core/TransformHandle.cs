@@ -73,10 +73,5 @@ public readonly struct TransformHandle
     // Still in its slot, and placed in the world by its own pose alone.
     private bool IsLiveRoot(in Pose pose) => pose.Generation == _generation && (pose.Flags & (PoseFlags.Root | PoseFlags.Destroyed)) == PoseFlags.Root;
 
-    private void Touched(ref Pose pose)
-    {
-        pose.Stamp = _store.NextStamp();
-        if ((pose.Flags & PoseFlags.HoldsColliders) != 0)
-            _store.NoteColliderChange();
-    }
+    private void Touched(ref Pose pose) => _store.Touch(ref pose);
 }

@@ -116,6 +116,9 @@ public sealed class World
     /// <summary>The poses of every transform of the world.</summary>
     internal PoseStore Poses { get; }
 
+    /// <summary>Grows with every move of a watched transform (see <see cref="Transform.Watch"/>).</summary>
+    public long WatchedMoves => Poses.WatchedMoves;
+
     /// <summary>Runs one frame. <paramref name="realElapsed"/> is the real time since the last frame.</summary>
     public void Step(double realElapsed)
     {

@@ -6,7 +6,8 @@ namespace Hexhill.Game.Colony;
 /// <summary>
 /// One tile's world position, kept. It is handed out only while the tile's local position and the
 /// whole pose of every parent are bit for bit what they were when it was read, so a hopping tile or
-/// a moved region is read anew through its transform.
+/// a moved region is read anew through its transform. The tile's transform is watched: while no
+/// watched transform has moved since, that is known without reading them.
 /// </summary>
 internal sealed class TilePlace
 {
@@ -14,20 +15,31 @@ internal sealed class TilePlace
     private const int MaxParents = 3;
 
     private readonly Transform _transform;
+    private readonly World _world;
     private readonly Pose[] _parents = new Pose[MaxParents];
     private Vector3 _local;
     private Vector3 _position;
     private int _depth = -1;
+    private long _checkedAtMoves;
 
-    public TilePlace(Transform transform) => _transform = transform;
+    public TilePlace(Transform transform)
+    {
+        _transform = transform;
+        _world = transform.GameObject.World;
+        transform.Watch();
+    }
 
     /// <summary>The same value the tile's transform gives now.</summary>
     public Vector3 Position
     {
         get
         {
+            var moves = _world.WatchedMoves;
+            if (moves == _checkedAtMoves && _depth >= 0)
+                return _position;
             if (!Holds())
                 Keep();
+            _checkedAtMoves = moves;
             return _position;
         }
     }

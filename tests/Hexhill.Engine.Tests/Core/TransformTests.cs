@@ -271,9 +271,9 @@ public class TransformTests
         var taken = new GameObject(world, "taken", under).Transform;
         var set = new GameObject(world, "set", under).Transform;
 
-        var stamps = world.Poses.NextStamp();
+        var stamps = world.Poses.Stamps;
         taken.TakePoseOf(source);
-        var touches = world.Poses.NextStamp() - stamps - 1;
+        var touches = world.Poses.Stamps - stamps;
         set.Position = source.Position;
         set.Rotation = source.Rotation;
         set.LocalScale = source.LocalScale;
@@ -282,5 +282,29 @@ public class TransformTests
         Assert.Equal(set.LocalRotation, taken.LocalRotation);
         Assert.Equal(set.LocalScale, taken.LocalScale);
         Assert.Equal(3, touches);
+    }
+
+    [Fact]
+    public void Moves_of_a_watched_transform_and_of_those_above_it_count_and_others_do_not()
+    {
+        var world = TestWorld.Create();
+        var region = new GameObject(world, "region").Transform;
+        var tile = new GameObject(world, "tile", region).Transform;
+        var walker = new GameObject(world, "walker").Transform;
+        var elsewhere = new GameObject(world, "elsewhere").Transform;
+        tile.Watch();
+        long Moves(Action move)
+        {
+            var before = world.WatchedMoves;
+            move();
+            return world.WatchedMoves - before;
+        }
+
+        Assert.Equal(1, Moves(() => tile.LocalPosition = Vector3.UnitX));
+        Assert.Equal(1, Moves(() => region.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0f, 0f)));
+        Assert.Equal(0, Moves(() => walker.Handle.SetPositionAndFacing(Vector3.One, Vector3.UnitZ)));
+        Assert.True(Moves(() => region.SetParent(elsewhere)) > 0);
+        Assert.Equal(1, Moves(() => elsewhere.LocalScale = new Vector3(2f)));
+        Assert.Equal(0, Moves(() => walker.Position = Vector3.Zero));
     }
 }
