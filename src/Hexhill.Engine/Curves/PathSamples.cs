@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Hexhill.Engine.Core;
 
 namespace Hexhill.Engine.Curves;
@@ -31,11 +32,15 @@ internal readonly struct PathSamples
     /// <summary>Starts fetching the samples from the index on that the next fill will copy, and the length it checks them by.</summary>
     public void Fetch(int from)
     {
-        if ((uint)from >= (uint)_count)
+        var samples = _samples;
+        if (samples is null || (uint)from >= (uint)_count)
             return;
-        MemoryHint.Fetch(_samples);
+        MemoryHint.Fetch(samples);
         var count = Math.Min(VertexPathCursor.Capacity + 1, _count - from);
-        MemoryHint.FetchRange(ref Unsafe.As<PathSample, byte>(ref _samples[from]), count * Unsafe.SizeOf<PathSample>());
+        // Within the count, so within the array: neither its length nor anything else of it is read,
+        // as that would wait for it.
+        ref var first = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(samples), from);
+        MemoryHint.FetchRange(ref Unsafe.As<PathSample, byte>(ref first), count * Unsafe.SizeOf<PathSample>());
     }
 
     public Vector3 PointAt(int i, float t) => t == 0f ? _samples[i].Point : VertexPath.Lerp(_samples[i].Point, _samples[i + 1].Point, t);
