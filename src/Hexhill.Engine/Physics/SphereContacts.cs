@@ -97,12 +97,14 @@ public sealed class SphereContacts<T> where T : class
     }
 
     /// <summary>
-    /// The same for a member that gives the order it was added with, by which its slot is found
-    /// among the orders, which the slots follow, without a look-up that waits on scattered memory.
+    /// The same for a member that gives the order it was added with and keeps the slot it was last
+    /// found in, which <paramref name="slot"/> is set to: slots change only as members come and go,
+    /// so that slot is nearly always still its own; else the slot is searched among the orders,
+    /// which the slots follow. Either way no look-up waits on scattered memory.
     /// </summary>
-    public void Listen(T member, long order, ContactHearing hearing, int group = 0, T? watched = null)
+    public void Listen(T member, long order, ref int slot, ContactHearing hearing, int group = 0, T? watched = null)
     {
-        var slot = SlotOf(order, member);
+        slot = SlotOf(order, member, slot);
         if (slot >= 0)
             SetHearing(slot, member, hearing, group, watched);
         else
@@ -118,9 +120,11 @@ public sealed class SphereContacts<T> where T : class
             _joiningHearing[member] = (hearing, group, watched);
     }
 
-    /// <summary>The member's slot, searched by its order among the slots, which follow the orders; -1 without one.</summary>
-    private int SlotOf(long order, T member)
+    /// <summary>The member's slot, the one it was last found in if it still is, else searched by its order among the slots, which follow the orders; -1 without one.</summary>
+    private int SlotOf(long order, T member, int last)
     {
+        if ((uint)last < (uint)_count && ReferenceEquals(_members[last], member))
+            return last;
         var (low, high) = (0, _count);
         while (low < high)
         {
@@ -220,7 +224,7 @@ public sealed class SphereContacts<T> where T : class
     private void AddEnded(int member, int other)
     {
         var (earlier, later) = _orders[member] < _orders[other] ? (member, other) : (other, member);
-        _ended.Add(new Ended(_members[earlier], _members[later], _orders[earlier], _orders[later]));
+        _ended.Add(new Ended(_members[earlier], _members[later], _orders[earlier], _orders[later], earlier, later));
     }
 
     private void ApplyMembership()
@@ -337,14 +341,14 @@ public sealed class SphereContacts<T> where T : class
         var ended = _ended[index];
         if (index > 0 && ReferenceEquals(_ended[index - 1].Earlier, ended.Earlier) && ReferenceEquals(_ended[index - 1].Later, ended.Later))
             return;
-        if (StillHearsExit(ended.Earlier, ended.EarlierOrder, ended.Later))
+        if (StillHearsExit(ended.Earlier, ended.EarlierOrder, ended.EarlierSlot, ended.Later))
             listener.Exited(ended.Earlier, ended.Later);
-        if (StillHearsExit(ended.Later, ended.LaterOrder, ended.Earlier))
+        if (StillHearsExit(ended.Later, ended.LaterOrder, ended.LaterSlot, ended.Earlier))
             listener.Exited(ended.Later, ended.Earlier);
     }
 
-    // Members may have come and gone since the end was found, renumbering the slots: it is searched by order.
-    private bool StillHearsExit(T member, long order, T other) => SlotOf(order, member) is var slot and >= 0 && HearsExit(slot, other);
+    // Members may have come and gone since the end was found, renumbering the slots: the slot it had then is checked.
+    private bool StillHearsExit(T member, long order, int slotThen, T other) => SlotOf(order, member, slotThen) is var slot and >= 0 && HearsExit(slot, other);
 
     private bool HearsExit(int member, T other)
     {
@@ -366,7 +370,7 @@ public sealed class SphereContacts<T> where T : class
         : (hearing & (ContactHearing.EntersFromOwnGroup | ContactHearing.ExitOfWatched)) != 0 ? ContactNeed.OwnGroup
         : ContactNeed.None;
 
-    private readonly record struct Ended(T Earlier, T Later, long EarlierOrder, long LaterOrder);
+    private readonly record struct Ended(T Earlier, T Later, long EarlierOrder, long LaterOrder, int EarlierSlot, int LaterSlot);
 
     // Sorting with a comparer object makes a delegate of it on every sort; this one is made once.
     private static readonly Comparison<Ended> EndedOrder = static (x, y) => ComparePairs(x.EarlierOrder, x.LaterOrder, y.EarlierOrder, y.LaterOrder);

@@ -26,8 +26,8 @@ public sealed class AntContacts : Behaviour, ISphereContactListener<AntTrigger>
     internal void Remove(AntTrigger sensor) => _contacts.Remove(sensor);
 
     /// <summary>A sensor hears only what could change its queueing: it tells which, whenever that changes.</summary>
-    internal void Listen(AntTrigger sensor, ContactHearing hearing, int group, AntTrigger? watched) =>
-        _contacts.Listen(sensor, sensor.Order, hearing, group, watched);
+    internal void Listen(AntTrigger sensor, ref int slot, ContactHearing hearing, int group, AntTrigger? watched) =>
+        _contacts.Listen(sensor, sensor.Order, ref slot, hearing, group, watched);
 
     protected override void FixedUpdate() => _contacts.Step(this);
 

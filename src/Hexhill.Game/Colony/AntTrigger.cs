@@ -21,6 +21,8 @@ public sealed class AntTrigger : Behaviour
     private ContactHearing _hearing;
     private int _group;
     private AntTrigger? _watched;
+    // Where the contacts last had this sensor, which they check first.
+    private int _contactSlot = -1;
     // The partner's sensor is kept too: a destroyed partner can no longer be asked for its ant.
     private AntTrigger? _lastTriggeredSensor;
     // Sensors queueing behind this one, the latest first: what they hear depends on whether this ant
@@ -145,7 +147,7 @@ public sealed class AntTrigger : Behaviour
         if (!tell && hearing == _hearing && group == _group && watched == _watched)
             return;
         (_hearing, _group, _watched) = (hearing, group, watched);
-        Contacts.Listen(this, hearing, group, watched);
+        Contacts.Listen(this, ref _contactSlot, hearing, group, watched);
     }
 
     /// <summary>

@@ -87,6 +87,7 @@ public class SphereContactsTests
         var spheres = new List<SphereCollider>();
         var contacts = new SphereContacts<SphereCollider>();
         var listening = new Dictionary<string, (ContactHearing Hearing, int Group, string? Watched)>();
+        var slots = new Dictionary<string, int>();
         ContactHearing[] hearings =
         [
             ContactHearing.None, ContactHearing.Enters, ContactHearing.Exits, ContactHearing.All, ContactHearing.EntersFromOwnGroup,
@@ -97,11 +98,16 @@ public class SphereContactsTests
             var hearing = hearings[random.Next(hearings.Length)];
             var watched = spheres[random.Next(spheres.Count)];
             var group = random.Next(6); // some groups share a class, some do not
-            // Told by the member alone, or with its order, as a member that keeps it does.
+            // Told by the member alone, or with its order and the slot it was last found in, as a
+            // member that keeps them does; now and then that slot is another's, or none.
             if (random.Next(2) == 0)
                 contacts.Listen(sphere, hearing, group, watched);
             else
-                contacts.Listen(sphere, sphere.Order, hearing, group, watched);
+            {
+                var slot = random.Next(4) == 0 ? random.Next(-1, spheres.Count) : slots.GetValueOrDefault(sphere.Name, -1);
+                contacts.Listen(sphere, sphere.Order, ref slot, hearing, group, watched);
+                slots[sphere.Name] = slot;
+            }
             listening[sphere.Name] = (hearing, group, watched.Name);
         }
         bool Hears(string line)
