@@ -10,7 +10,7 @@ namespace Hexhill.Engine.Core;
 internal sealed class PoseStore
 {
     // Small enough to stay off the large object heap.
-    internal const int BlockSize = 1024;
+    private const int BlockSize = 1024;
 
     private readonly World _world;
     private readonly Lane _roots = new();
