@@ -25,11 +25,11 @@ public struct VertexPathCursor
     // Samples before the last held at which the next ones start to be fetched from the path.
     private const int FetchBefore = 3;
 
-    /// <summary>Path index of the first sample held.</summary>
-    internal int Start { get; private set; }
+    // Path index of the first sample held.
+    private int _start;
 
     /// <summary>Path index of the last sample held, where a search past them goes on from.</summary>
-    internal int Last => Start + Math.Max(_count - 1, 0);
+    internal int Last => _start + Math.Max(_count - 1, 0);
 
     /// <summary>
     /// The pose at that distance when it lies among the samples held; false when the path must be
@@ -96,7 +96,7 @@ public struct VertexPathCursor
     internal void Fill(PathSamples source, PathSample[] samples, int start, int count)
     {
         _source = source;
-        Start = start;
+        _start = start;
         _count = count;
         _at = 0;
         for (var k = 0; k < count; k++)
