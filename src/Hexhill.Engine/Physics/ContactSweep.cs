@@ -165,15 +165,39 @@ internal sealed class ContactSweep
             MergeChangedClass(kept, changed);
     }
 
-    /// <summary>Sorts the members that changed class and merges them in from the back.</summary>
+    /// <summary>
+    /// Sorts the members that changed class and merges them in from the back: each finds its place
+    /// among the others by a binary search, and the run of others behind it moves up as one block.
+    /// They are few, so this moves each of the others at most once and compares few of them.
+    /// </summary>
     private void MergeChangedClass(int kept, int changed)
     {
         var entries = _entries;
         var moved = _changedClass;
         moved.AsSpan(0, changed).Sort(EntryOrder);
-        var (from, next, to) = (kept - 1, changed - 1, kept + changed - 1);
-        while (next >= 0)
-            entries[to--] = from >= 0 && Before(moved[next], entries[from]) ? entries[from--] : moved[next--];
+        var end = kept;
+        for (var next = changed - 1; next >= 0; next--)
+        {
+            var at = FirstAfter(moved[next], end);
+            entries.AsSpan(at, end - at).CopyTo(entries.AsSpan(at + next + 1));
+            entries[at + next] = moved[next];
+            end = at;
+        }
+    }
+
+    /// <summary>The first of the first <paramref name="count"/> entries that comes after <paramref name="entry"/>.</summary>
+    private int FirstAfter(in Entry entry, int count)
+    {
+        var (low, high) = (0, count);
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            if (Before(entry, _entries[middle]))
+                high = middle;
+            else
+                low = middle + 1;
+        }
+        return low;
     }
 
     /// <summary>Insertion sort from the order of the step before; false when it took too long to finish.</summary>
