@@ -164,7 +164,8 @@ public abstract class Behaviour
                 return;
             }
             IsAwake = true;
-            World.Call(this, "Awake", static b => b.Awake());
+            if (Hooks.HasAwake)
+                World.Call(this, "Awake", static b => b.Awake());
         }
         RefreshEnabledState();
     }
@@ -179,11 +180,12 @@ public abstract class Behaviour
         IsActiveAndEnabled = want;
         if (want)
         {
-            World.Call(this, "OnEnable", static b => b.OnEnable());
+            if (Hooks.HasOnEnable)
+                World.Call(this, "OnEnable", static b => b.OnEnable());
             if (!HasStarted)
                 World.QueueStart(this);
         }
-        else
+        else if (Hooks.HasOnDisable)
         {
             World.Call(this, "OnDisable", static b => b.OnDisable());
         }

@@ -3,13 +3,16 @@ using System.Reflection;
 
 namespace Hexhill.Engine.Core;
 
-/// <summary>Which per-frame hooks a behaviour type overrides, found once per type.</summary>
+/// <summary>Which life-cycle and per-frame hooks a behaviour type overrides, found once per type.</summary>
 internal sealed class BehaviourHooks
 {
     private static readonly ConcurrentDictionary<Type, BehaviourHooks> Cache = new();
 
     private BehaviourHooks(Type type)
     {
+        HasAwake = Overrides(type, "Awake");
+        HasOnEnable = Overrides(type, "OnEnable");
+        HasOnDisable = Overrides(type, "OnDisable");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
@@ -17,6 +20,13 @@ internal sealed class BehaviourHooks
         HasTriggerStay = Overrides(type, "OnTriggerStay", typeof(Physics.Collider));
         HasTriggerExit = Overrides(type, "OnTriggerExit", typeof(Physics.Collider));
     }
+
+    // Objects are shown and hidden all the time: hooks that only the base class has are not called.
+    public bool HasAwake { get; }
+
+    public bool HasOnEnable { get; }
+
+    public bool HasOnDisable { get; }
 
     public bool HasFixedUpdate { get; }
 

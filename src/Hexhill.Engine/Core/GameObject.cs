@@ -185,7 +185,7 @@ public sealed class GameObject
         }
         // Copies: a hook may add components or children, or move them elsewhere.
         World.ComponentScratch.ForEachOfCopy(_components, static c => c.RefreshActivation());
-        World.TransformScratch.ForEachOfCopy(Transform.Children, static t => t.GameObject.RefreshHierarchyActivity());
+        World.TransformScratch.ForEachOfCopy(Transform.ChildList, static t => t.GameObject.RefreshHierarchyActivity());
     }
 
     // Layer and trigger listeners are part of what the physics snapshot holds for a collider here.
@@ -211,7 +211,7 @@ public sealed class GameObject
     {
         if (IsDestroyed)
             return;
-        World.TransformScratch.ForEachOfCopy(Transform.Children, static t => t.GameObject.DestroyNow());
+        World.TransformScratch.ForEachOfCopy(Transform.ChildList, static t => t.GameObject.DestroyNow());
         World.ComponentScratch.ForEachOfCopy(_components, static c => c.MarkDestroyed());
         World.NoteDestroyedComponents(_components.Count);
         _components.Clear();

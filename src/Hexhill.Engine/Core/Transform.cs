@@ -28,6 +28,9 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The children as the list they are kept in, for the engine's walks over them.</summary>
+    internal List<Transform> ChildList => _children;
+
     /// <summary>
     /// Grows when the object's tweens are forgotten and when it is destroyed: a tween made under an
     /// older value has lost its target. Kept here, beside what tweens move, so their pass reads one object.
