@@ -20,17 +20,19 @@ public static class AntTemplate
     private static void Build(GameObject root, AntType type, Currency currency, Color color)
     {
         var world = root.World;
+        // The body is drawn by the view itself: an ant is shown and hidden on every trip, and
+        // each object less is one less to wake and put to sleep.
         var view = new GameObject(world, "View", root.Transform);
         var shade = Color.Lerp(color, Color.Black, 0.35f);
-        AddShape(view, "Abdomen", ShapeKind.Sphere, new Vector3(0.11f, 0.09f, 0.13f), new Vector3(0f, 0.04f, -0.09f), color);
-        AddShape(view, "Thorax", ShapeKind.Sphere, new Vector3(0.07f, 0.06f, 0.08f), new Vector3(0f, 0.04f, 0f), shade);
-        AddShape(view, "Head", ShapeKind.Sphere, new Vector3(0.07f, 0.06f, 0.07f), new Vector3(0f, 0.045f, 0.07f), color);
+        AddShape(view, ShapeKind.Sphere, new Vector3(0.11f, 0.09f, 0.13f), new Vector3(0f, 0.04f, -0.09f), color); // abdomen
+        AddShape(view, ShapeKind.Sphere, new Vector3(0.07f, 0.06f, 0.08f), new Vector3(0f, 0.04f, 0f), shade); // thorax
+        AddShape(view, ShapeKind.Sphere, new Vector3(0.07f, 0.06f, 0.07f), new Vector3(0f, 0.045f, 0.07f), color); // head
 
         var legs = new GameObject(world, "Legs", view.Transform);
         for (var pair = -1; pair <= 1; pair++)
         {
-            var leg = AddShape(legs, "Leg", ShapeKind.Box, new Vector3(LegLength, LegThickness, LegThickness),
-                new Vector3(0f, 0.02f, 0f), shade);
+            var leg = new GameObject(world, "Leg", legs.Transform);
+            AddShape(leg, ShapeKind.Box, new Vector3(LegLength, LegThickness, LegThickness), new Vector3(0f, 0.02f, 0f), shade);
             leg.Transform.LocalPosition = new Vector3(0f, 0f, pair * 0.03f);
             leg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, pair * 0.45f);
         }
@@ -49,14 +51,12 @@ public static class AntTemplate
         trigger.SetAnt(ant);
     }
 
-    private static GameObject AddShape(GameObject parent, string name, ShapeKind kind, Vector3 size, Vector3 offset, Color color)
+    private static void AddShape(GameObject owner, ShapeKind kind, Vector3 size, Vector3 offset, Color color)
     {
-        var part = new GameObject(parent.World, name, parent.Transform);
-        var shape = part.AddComponent<ShapeRenderer>();
+        var shape = owner.AddComponent<ShapeRenderer>();
         shape.Shape = kind;
         shape.Size = size;
         shape.Offset = offset;
         shape.Color = color;
-        return part;
     }
 }
