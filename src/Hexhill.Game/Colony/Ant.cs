@@ -37,6 +37,8 @@ public abstract class Ant : Behaviour, IAnt
     private Resource? _piece;
     private float _pathDistance;
     private float _traveledDistance;
+    // The walk looks out for the target piece every few steps, and pieces lie still until taken.
+    private KeptPosition _targetPiecePosition;
 
     /// <summary>Where a carried piece is held on the model.</summary>
     public Transform TransferPoint { get; private set; } = null!;
@@ -222,7 +224,7 @@ public abstract class Ant : Behaviour, IAnt
     {
         if (Target is null || TargetPart is not { } part)
             return float.PositiveInfinity;
-        var piece = part.Transform.Position;
+        var piece = _targetPiecePosition.Of(part.Transform);
         var position = Transform.Position;
         return Vector3.Distance(position, new Vector3(piece.X, position.Y, piece.Z));
     }
