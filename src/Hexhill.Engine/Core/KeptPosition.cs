@@ -20,13 +20,23 @@ public struct KeptPosition
     /// <summary>What <paramref name="transform"/>.<see cref="Transform.Position"/> gives now.</summary>
     public Vector3 Of(Transform transform)
     {
-        if (_kept && ReferenceEquals(_handle.Transform, transform) && _handle.LiesStillSince(_stamp, _moves))
-            return _position;
+        if (ReferenceEquals(_handle.Transform, transform) && TryGetStill(out var position))
+            return position;
         transform.Parent?.Watch();
         _handle = transform.Handle;
         (_stamp, _moves) = _handle.StampAndMoves;
         _position = transform.Position;
         _kept = true;
         return _position;
+    }
+
+    /// <summary>
+    /// The position last given, while its transform lies still: for a caller that knows the
+    /// transform is the same one without reaching it.
+    /// </summary>
+    public readonly bool TryGetStill(out Vector3 position)
+    {
+        position = _position;
+        return _kept && _handle.LiesStillSince(_stamp, _moves);
     }
 }
