@@ -70,6 +70,19 @@ public readonly struct TransformHandle
         Transform.SetPositionAndFacing(position, forward);
     }
 
+    /// <summary>The stamp of the pose and the world's count of watched moves, as they stand now.</summary>
+    internal (long Stamp, long Moves) StampAndMoves => (_poses[_index].Stamp, _store.WatchedMoves);
+
+    /// <summary>
+    /// Still in its slot, and neither the pose nor any watched transform has changed since the
+    /// stamp and the count were taken.
+    /// </summary>
+    internal bool LiesStillSince(long stamp, long moves)
+    {
+        ref readonly var pose = ref _poses[_index];
+        return pose.Generation == _generation && pose.Stamp == stamp && _store.WatchedMoves == moves;
+    }
+
     // Still in its slot, and placed in the world by its own pose alone.
     private bool IsLiveRoot(in Pose pose) => pose.Generation == _generation && (pose.Flags & (PoseFlags.Root | PoseFlags.Destroyed)) == PoseFlags.Root;
 

@@ -37,6 +37,9 @@ public abstract class Ant : Behaviour, IAnt
     private Resource? _piece;
     private float _pathDistance;
     private float _traveledDistance;
+    // The walk looks out for the target piece every few steps, and pieces lie still until taken.
+    private KeptPosition _targetPiecePosition;
+    private Resource? _keptPiece;
 
     /// <summary>Where a carried piece is held on the model.</summary>
     public Transform TransferPoint { get; private set; } = null!;
@@ -218,13 +221,24 @@ public abstract class Ant : Behaviour, IAnt
     public bool IsTargetReached() => HorizontalDistanceToTargetPiece() <= ReachDistance;
 
     /// <summary>How far the target piece is horizontally; infinite without a target tile or piece.</summary>
-    internal float HorizontalDistanceToTargetPiece()
+    internal float HorizontalDistanceToTargetPiece() => HorizontalDistanceToTargetPiece(Transform.Position);
+
+    /// <summary>The same from where the ant stands, for a walker that has just placed it there.</summary>
+    internal float HorizontalDistanceToTargetPiece(Vector3 position)
     {
         if (Target is null || TargetPart is not { } part)
             return float.PositiveInfinity;
-        var piece = part.Transform.Position;
-        var position = Transform.Position;
+        var piece = TargetPiecePosition(part);
         return Vector3.Distance(position, new Vector3(piece.X, position.Y, piece.Z));
+    }
+
+    private Vector3 TargetPiecePosition(Resource part)
+    {
+        // Known by the piece, its transform is not even reached while it lies still.
+        if (ReferenceEquals(part, _keptPiece) && _targetPiecePosition.TryGetStill(out var position))
+            return position;
+        _keptPiece = part;
+        return _targetPiecePosition.Of(part.Transform);
     }
 
     /// <summary>The kind's work at the target piece; the walk waits for it to end.</summary>

@@ -178,7 +178,7 @@ public sealed class AntWalks : Behaviour
         var ant = walk.Ant;
         if (ant.HasPart)
             return;
-        var apart = ant.HorizontalDistanceToTargetPiece();
+        var apart = ant.HorizontalDistanceToTargetPiece(walk.Body.Position);
         if (apart > Ant.ReachDistance)
         {
             walk.ReachCheckAt = placed + (apart - Ant.ReachDistance);
