@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Hexhill.Engine.Core;
@@ -366,12 +367,19 @@ public sealed class Transform
             (Position, Rotation, Scale, Moves) = (position, rotation, scale, moves);
     }
 
-    // Children come and go mostly last-in first-out (a carried piece, a short-lived effect): search from the end.
+    // Children come and go mostly last-in first-out (a carried piece, a short-lived effect): search
+    // from the end, by reference, so that no child is read on the way.
     private void RemoveChild(Transform child)
     {
-        var index = _children.LastIndexOf(child);
-        if (index >= 0)
-            _children.RemoveAt(index);
+        var children = CollectionsMarshal.AsSpan(_children);
+        for (var i = children.Length - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(children[i], child))
+            {
+                _children.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     private void Touch() => _store.Touch(ref Own);
