@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Hexhill.Engine.Core;
@@ -13,6 +14,7 @@ public sealed class Transform
     private Pose[] _poses;
     private int _index;
     private readonly bool _madeAsRoot;
+    private KeptWorldPose? _keptWorldPose;
 
     internal Transform(GameObject owner, bool root)
     {
@@ -82,12 +84,27 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? Own.Rotation : Quaternion.Normalize(Parent.Rotation * Own.Rotation);
+        get
+        {
+            if (Parent is null)
+                return Own.Rotation;
+            GetWorldPose(out _, out var rotation, out _);
+            return rotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     /// <summary>Scale in the world, ignoring any skew from rotated parents.</summary>
-    public Vector3 LossyScale => Parent is null ? Own.Scale : Parent.LossyScale * Own.Scale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent is null)
+                return Own.Scale;
+            GetWorldPose(out _, out _, out var scale);
+            return scale;
+        }
+    }
 
     /// <summary>Euler angles in degrees (pitch about X, yaw about Y, roll about Z) of the local rotation.</summary>
     public Vector3 LocalEulerAngles
@@ -319,18 +336,50 @@ public sealed class Transform
             scale = pose.Scale;
             return;
         }
+        var watched = (pose.Flags & PoseFlags.Watched) != 0;
+        if (watched && _keptWorldPose is { } kept && kept.Moves == _store.WatchedMoves)
+        {
+            (position, rotation, scale) = (kept.Position, kept.Rotation, kept.Scale);
+            return;
+        }
         Parent.GetWorldPose(out var parentPosition, out var parentRotation, out var parentScale);
         position = Vector3.Transform(pose.Position * parentScale, parentRotation) + parentPosition;
         rotation = Quaternion.Normalize(parentRotation * pose.Rotation);
         scale = parentScale * pose.Scale;
+        if (watched)
+            (_keptWorldPose ??= new()).Keep(position, rotation, scale, _store.WatchedMoves);
     }
 
-    // Children come and go mostly last-in first-out (a carried piece, a short-lived effect): search from the end.
+    /// <summary>
+    /// A watched transform's pose in the world as the last walk up its parents found it. Every
+    /// transform above a watched one is watched too, so until the next watched move another walk
+    /// would find the same: tiles and what lies on them sit deep in a level, where a walk up waits
+    /// on memory at every level.
+    /// </summary>
+    private sealed class KeptWorldPose
+    {
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public Vector3 Scale;
+        public long Moves;
+
+        public void Keep(Vector3 position, Quaternion rotation, Vector3 scale, long moves) =>
+            (Position, Rotation, Scale, Moves) = (position, rotation, scale, moves);
+    }
+
+    // Children come and go mostly last-in first-out (a carried piece, a short-lived effect): search
+    // from the end, by reference, so that no child is read on the way.
     private void RemoveChild(Transform child)
     {
-        var index = _children.LastIndexOf(child);
-        if (index >= 0)
-            _children.RemoveAt(index);
+        var children = CollectionsMarshal.AsSpan(_children);
+        for (var i = children.Length - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(children[i], child))
+            {
+                _children.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     private void Touch() => _store.Touch(ref Own);

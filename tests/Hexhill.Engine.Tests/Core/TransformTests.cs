@@ -307,4 +307,46 @@ public class TransformTests
         Assert.Equal(1, Moves(() => elsewhere.LocalScale = new Vector3(2f)));
         Assert.Equal(0, Moves(() => walker.Position = Vector3.Zero));
     }
+
+    [Fact]
+    public void A_watched_transform_is_placed_in_the_world_as_an_unwatched_one_through_every_change_above_it()
+    {
+        var world = TestWorld.Create();
+        var elsewhere = new GameObject(world, "elsewhere").Transform;
+        // Two trees alike, one watched from its leaf: every change is made to both.
+        (Transform Root, Transform Middle, Transform Leaf) Tree(string name)
+        {
+            var root = new GameObject(world, name).Transform;
+            var middle = new GameObject(world, "middle", root).Transform;
+            var leaf = new GameObject(world, "leaf", middle).Transform;
+            (root.LocalPosition, root.LocalRotation, root.LocalScale) = (new Vector3(1f, 2f, 3f), Quaternion.CreateFromYawPitchRoll(0.4f, 0.1f, 0f), new Vector3(1.5f));
+            (middle.LocalPosition, middle.LocalRotation) = (new Vector3(0f, 1f, -2f), Quaternion.CreateFromYawPitchRoll(-0.9f, 0f, 0.2f));
+            (leaf.LocalPosition, leaf.LocalRotation, leaf.LocalScale) = (new Vector3(0.3f, 0f, 0.7f), Quaternion.CreateFromYawPitchRoll(1.2f, 0f, 0f), new Vector3(0.5f));
+            return (root, middle, leaf);
+        }
+        var watched = Tree("watched");
+        var plain = Tree("plain");
+        watched.Leaf.Watch();
+        Action<(Transform Root, Transform Middle, Transform Leaf)>[] changes =
+        [
+            _ => { },
+            t => t.Root.LocalPosition += Vector3.UnitX,
+            t => t.Middle.LocalRotation = Quaternion.CreateFromYawPitchRoll(2f, 0.3f, 0f),
+            t => t.Root.LocalScale = new Vector3(0.25f, 2f, 1f),
+            t => t.Middle.SetParent(elsewhere, worldPositionStays: false),
+            t => t.Leaf.LocalPosition = Vector3.Zero,
+        ];
+
+        foreach (var change in changes)
+        {
+            change(watched);
+            change(plain);
+            Assert.Equal(plain.Leaf.Position, watched.Leaf.Position);
+            Assert.Equal(plain.Leaf.Rotation, watched.Leaf.Rotation);
+            Assert.Equal(plain.Leaf.LossyScale, watched.Leaf.LossyScale);
+            Assert.Equal(plain.Leaf.TransformPoint(Vector3.One), watched.Leaf.TransformPoint(Vector3.One));
+        }
+        elsewhere.LocalPosition = new Vector3(-5f, 0f, 1f); // above both middles now
+        Assert.Equal(plain.Leaf.Position, watched.Leaf.Position);
+    }
 }
