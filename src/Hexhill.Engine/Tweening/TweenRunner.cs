@@ -163,7 +163,10 @@ public sealed class TweenRunner
         }
     }
 
-    // Drops ended and nested tweens; the ended ones that may be reused go to the spares.
+    // Drops ended and nested tweens; the ended ones that may be reused go to the spares. It runs
+    // seldom, so it would still be in its first, unoptimised form long into a game, and be swapped
+    // for a faster one in the middle of a pass over a thousand tweens: a stall of milliseconds.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Sweep()
     {
         var kept = 0;
