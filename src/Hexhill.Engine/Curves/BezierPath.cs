@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Hexhill.Engine.Curves;
 
@@ -40,6 +41,9 @@ public sealed class BezierPath
 
     /// <summary>Anchors and controls in curve order (3 per segment plus the last anchor).</summary>
     public IReadOnlyList<Vector3> Points => _points;
+
+    /// <summary>The same points, for a sampler that copies them all on every rebuild.</summary>
+    internal ReadOnlySpan<Vector3> PointSpan => CollectionsMarshal.AsSpan(_points);
 
     public Vector3 GetAnchor(int index) => _points[index * 3];
 

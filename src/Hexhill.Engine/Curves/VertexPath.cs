@@ -19,6 +19,8 @@ public sealed class VertexPath
     private Vector3[] _controls = Array.Empty<Vector3>();
     private int _controlCount;
     private int _count;
+    // Whether some sample got no direction from the curve: only then is there any to mend.
+    private bool _standsStill;
 
     /// <summary>Samples the curve; with a <paramref name="space"/>, the curve is taken as local to it and placed in the world.</summary>
     public VertexPath(BezierPath path, float spacing = DefaultSpacing, Transform? space = null) => Rebuild(path, spacing, space);
@@ -46,6 +48,7 @@ public sealed class VertexPath
         var last = _controlCount - 1;
         Reserve(controls, last);
         _count = 0;
+        _standsStill = false;
         Length = 0f;
         Add(controls[0], last >= 3 ? BezierPath.CubicDerivative(controls[0], controls[1], controls[2], controls[3], 0f) : Vector3.Zero);
         for (var s = 0; s + 3 <= last; s += 3)
@@ -105,12 +108,17 @@ public sealed class VertexPath
     // Grows only: a path rebuilt for trip after trip settles on the size of its longest one.
     private Vector3[] PlaceControls(BezierPath path, Transform? space)
     {
-        var source = path.Points;
-        if (_controls.Length < source.Count)
-            _controls = new Vector3[source.Count];
-        _controlCount = source.Count;
-        for (var i = 0; i < source.Count; i++)
-            _controls[i] = space is null ? source[i] : space.TransformPoint(source[i]);
+        var source = path.PointSpan;
+        if (_controls.Length < source.Length)
+            _controls = new Vector3[source.Length];
+        _controlCount = source.Length;
+        if (space is null)
+            source.CopyTo(_controls);
+        else
+        {
+            for (var i = 0; i < source.Length; i++)
+                _controls[i] = space.TransformPoint(source[i]);
+        }
         return _controls;
     }
 
@@ -152,14 +160,16 @@ public sealed class VertexPath
             Length += step;
         }
         var length = derivative.Length();
-        _samples[_count] = new PathSample(point, length > 1e-9f ? derivative / length : Vector3.Zero, Length);
+        var moving = length > 1e-9f;
+        _samples[_count] = new PathSample(point, moving ? derivative / length : Vector3.Zero, Length);
+        _standsStill |= !moving;
         _count++;
     }
 
     /// <summary>Where the curve stands still (a zero derivative at a repeated anchor), the chord gives the direction.</summary>
     private void FixDirections()
     {
-        if (_count < 2)
+        if (!_standsStill || _count < 2)
             return;
         for (var i = 0; i < _count; i++)
         {

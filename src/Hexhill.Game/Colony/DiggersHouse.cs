@@ -125,8 +125,9 @@ public sealed class DiggersHouse : AntHouse
         return false;
     }
 
+    // Nests poll this every frame for each of their tiles, and a failed dispatch is rare.
     private bool IsServable(Cell cell) =>
-        CellCanBeDigged(cell) && (!_retryAt.TryGetValue(cell, out var at) || Time.Time >= at);
+        CellCanBeDigged(cell) && (_retryAt.Count == 0 || !_retryAt.TryGetValue(cell, out var at) || Time.Time >= at);
 
     private static bool ComesBefore(int partsA, float distanceA, int partsB, float distanceB) =>
         partsA != partsB ? partsA < partsB : distanceA < distanceB;

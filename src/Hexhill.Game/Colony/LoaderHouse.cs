@@ -105,7 +105,8 @@ public sealed class LoaderHouse : AntHouse
 
     private static bool HasPiecesLeft(Cell cell) => cell.Food is { } food && food.PartsCount > cell.LoadersCount;
 
-    private bool IsWaitingRetry(Cell cell) => _retryAt.TryGetValue(cell, out var at) && Time.Time < at;
+    // Nests poll this every frame for each of their tiles, and a failed dispatch is rare.
+    private bool IsWaitingRetry(Cell cell) => _retryAt.Count > 0 && _retryAt.TryGetValue(cell, out var at) && Time.Time < at;
 
     private bool TrySend(Cell target)
     {

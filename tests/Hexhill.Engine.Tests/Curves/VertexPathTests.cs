@@ -69,6 +69,18 @@ public class VertexPathTests
     }
 
     [Fact]
+    public void A_curve_that_starts_standing_still_sets_off_along_its_first_chord()
+    {
+        // A walker planned from where it already stands: its first two anchors are one point.
+        var path = PathThrough(Vector3.Zero, Vector3.Zero, new Vector3(2f, 0f, 0f));
+
+        var direction = path.GetDirectionAtDistance(0f);
+
+        Assert.Equal(1f, direction.Length(), 5);
+        Assert.Equal(Vector3.Normalize(path.GetPoint(1) - path.GetPoint(0)), direction);
+    }
+
+    [Fact]
     public void A_kept_cursor_gives_the_same_pose_walking_on_stepping_back_on_samples_and_past_the_ends()
     {
         var path = PathThrough(Vector3.Zero, new Vector3(1f, 0f, 0f), new Vector3(1.5f, 0f, 0.87f), new Vector3(3f, 0.5f, 1f));
