@@ -8,7 +8,7 @@ namespace Hexhill.Engine.Core;
 /// that hint a few items ahead so the work on each does not wait on memory. Only a hint: where it is
 /// not supported nothing happens, and it never changes a value.
 /// </summary>
-internal static class MemoryHint
+public static class MemoryHint
 {
     private const int LineSize = 64;
 

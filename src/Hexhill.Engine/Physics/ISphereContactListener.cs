@@ -11,4 +11,12 @@ public interface ISphereContactListener<in T>
 
     /// <summary><paramref name="other"/> no longer touches <paramref name="member"/>, or left the set.</summary>
     void Exited(T member, T other);
+
+    /// <summary>
+    /// The member is told of a contact a few calls from now, and its own memory has been fetched:
+    /// what the telling will read through it may be fetched now.
+    /// </summary>
+    void Foresee(T member)
+    {
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Hexhill.Engine.Core;
 
 namespace Hexhill.Engine.Physics;
@@ -320,8 +321,11 @@ public sealed class SphereContacts<T> where T : class
         if (_ended.Count > 1)
             _ended.Sort(EndedOrder);
         var e = 0;
-        foreach (var key in _begun)
+        var begun = CollectionsMarshal.AsSpan(_begun);
+        for (var p = 0; p < begun.Length; p++)
         {
+            ForeseeBegun(listener, begun, p);
+            var key = begun[p];
             var (earlier, later) = ((int)(key >> 32), (int)(uint)key);
             var (earlierOrder, laterOrder) = (_orders[earlier], _orders[later]);
             for (; e < _ended.Count && EndsBefore(_ended[e], earlierOrder, laterOrder); e++)
@@ -335,9 +339,45 @@ public sealed class SphereContacts<T> where T : class
             ReportEnded(listener, e);
     }
 
+    // Members and what their listener reads of them lie scattered in memory. While a pair is told,
+    // the members of the pair twice as far ahead are fetched, and those of the pair half as far,
+    // fetched by now, are shown to the listener to fetch what it reaches through them.
+    private const int ForeseeAhead = 4;
+
+    private void ForeseeBegun(ISphereContactListener<T> listener, ReadOnlySpan<ulong> begun, int at)
+    {
+        if (at + 2 * ForeseeAhead < begun.Length)
+            Fetch(MembersOf(begun[at + 2 * ForeseeAhead]));
+        if (at + ForeseeAhead < begun.Length)
+            Show(listener, MembersOf(begun[at + ForeseeAhead]));
+    }
+
+    private void ForeseeEnded(ISphereContactListener<T> listener, int at)
+    {
+        if (at + 2 * ForeseeAhead < _ended.Count)
+            Fetch((_ended[at + 2 * ForeseeAhead].Earlier, _ended[at + 2 * ForeseeAhead].Later));
+        if (at + ForeseeAhead < _ended.Count)
+            Show(listener, (_ended[at + ForeseeAhead].Earlier, _ended[at + ForeseeAhead].Later));
+    }
+
+    private (T, T) MembersOf(ulong key) => (_members[(int)(key >> 32)], _members[(int)(uint)key]);
+
+    private static void Fetch((T First, T Second) pair)
+    {
+        MemoryHint.FetchTwoLines(pair.First);
+        MemoryHint.FetchTwoLines(pair.Second);
+    }
+
+    private static void Show(ISphereContactListener<T> listener, (T First, T Second) pair)
+    {
+        listener.Foresee(pair.First);
+        listener.Foresee(pair.Second);
+    }
+
     /// <summary>Both sides of a pair may have found its end: it is told once.</summary>
     private void ReportEnded(ISphereContactListener<T> listener, int index)
     {
+        ForeseeEnded(listener, index);
         var ended = _ended[index];
         if (index > 0 && ReferenceEquals(_ended[index - 1].Earlier, ended.Earlier) && ReferenceEquals(_ended[index - 1].Later, ended.Later))
             return;

@@ -37,6 +37,8 @@ public sealed class AntContacts : Behaviour, ISphereContactListener<AntTrigger>
             sensor.OnContactEnter(other);
     }
 
+    void ISphereContactListener<AntTrigger>.Foresee(AntTrigger sensor) => sensor.Foresee();
+
     void ISphereContactListener<AntTrigger>.Exited(AntTrigger sensor, AntTrigger other)
     {
         if (sensor.IsActiveAndEnabled)

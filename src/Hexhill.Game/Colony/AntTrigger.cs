@@ -188,6 +188,15 @@ public sealed class AntTrigger : Behaviour
         _ant.OnQueueing(true);
     }
 
+    /// <summary>Fetches what telling this sensor of a contact reads next: its ant and the sensors it queues behind and among.</summary>
+    internal void Foresee()
+    {
+        MemoryHint.FetchTwoLines(_ant);
+        MemoryHint.Fetch(_lastTriggeredSensor);
+        MemoryHint.Fetch(_nextFollower);
+        MemoryHint.Fetch(_previousFollower);
+    }
+
     /// <summary>Another sensor no longer touches this one, or went away.</summary>
     internal void OnContactExit(AntTrigger other)
     {
