@@ -15,13 +15,16 @@ public sealed class AntView : Behaviour
     public const string Run = "Run";
     public const string Happy = "Happy";
 
-    private readonly Dictionary<string, float> _clipLengths = new()
+    // Shared by every view that keeps the usual lengths: thousands of ants, one small table in the cache.
+    private static readonly Dictionary<string, float> UsualClipLengths = new()
     {
         [Dig] = 0.8f,
         [Load] = 0.6f,
         [Run] = 0.5f,
         [Happy] = 1f,
     };
+
+    private Dictionary<string, float> _clipLengths = UsualClipLengths;
 
     private Transform? _legs;
     private float _currentLength;
@@ -48,6 +51,7 @@ public sealed class AntView : Behaviour
         _legs = legs;
         if (clipLengths is null)
             return;
+        _clipLengths = new Dictionary<string, float>(UsualClipLengths);
         foreach (var (name, length) in clipLengths)
             _clipLengths[name] = length;
     }

@@ -86,6 +86,23 @@ public class AntViewTests
         Assert.Equal(0f, SwingDegrees(view), 4);
     }
 
+    [Fact]
+    public void A_view_given_its_own_clip_lengths_keeps_them_to_itself()
+    {
+        var world = TestLevel.NewWorld();
+        var views = NewViews(world, 2);
+        views[0].SetModel(Legs(views[0]), new Dictionary<string, float> { [AntView.Dig] = 2f, ["Wave"] = 0.25f });
+
+        foreach (var view in views)
+            view.Play(AntView.Dig, 1f);
+        Assert.Equal(2f, views[0].GetCurrentAnimationDuration());
+        Assert.Equal(0.8f, views[1].GetCurrentAnimationDuration());
+        views[0].Play(AntView.Run, 1f);
+        Assert.Equal(0.5f, views[0].GetCurrentAnimationDuration());
+        views[1].Play("Wave", 1f);
+        Assert.Equal(0f, views[1].GetCurrentAnimationDuration());
+    }
+
     private static List<AntView> NewViews(World world, int count) =>
         Enumerable.Range(0, count)
             .Select(_ => world.Instantiate(AntTemplate.Create(AntType.Loader, Currency.Leaf, Color.White), Vector3.Zero, Quaternion.Identity)
