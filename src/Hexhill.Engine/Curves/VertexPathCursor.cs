@@ -10,8 +10,11 @@ namespace Hexhill.Engine.Curves;
 /// </summary>
 public struct VertexPathCursor
 {
-    /// <summary>Samples copied at a time; a walker at ordinary speeds reads the path about every twenty frames.</summary>
-    internal const int Capacity = 8;
+    /// <summary>
+    /// Samples copied at a time; a walker at ordinary speeds reads the path about every forty frames.
+    /// Copying fewer reads the cold path more often, which costs more than the larger walks cost to step.
+    /// </summary>
+    internal const int Capacity = 16;
 
     private Window _samples;
     private int _count;
