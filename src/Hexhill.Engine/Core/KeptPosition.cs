@@ -15,7 +15,6 @@ public struct KeptPosition
     private Vector3 _position;
     private long _stamp;
     private long _moves;
-    private bool _kept;
 
     /// <summary>What <paramref name="transform"/>.<see cref="Transform.Position"/> gives now.</summary>
     public Vector3 Of(Transform transform)
@@ -26,7 +25,6 @@ public struct KeptPosition
         _handle = transform.Handle;
         (_stamp, _moves) = _handle.StampAndMoves;
         _position = transform.Position;
-        _kept = true;
         return _position;
     }
 
@@ -37,6 +35,7 @@ public struct KeptPosition
     public readonly bool TryGetStill(out Vector3 position)
     {
         position = _position;
-        return _kept && _handle.LiesStillSince(_stamp, _moves);
+        // A fresh one has no handle, and so nothing kept.
+        return _handle.Transform is not null && _handle.LiesStillSince(_stamp, _moves);
     }
 }
