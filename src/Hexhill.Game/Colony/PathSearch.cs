@@ -49,11 +49,13 @@ internal sealed class PathSearch
     public bool? Step()
     {
         var path = _path;
+        // Nothing opens, closes or moves while a step searches.
+        var now = new SearchRecord.MapCounts(_start.Openings.Changes, _start.World.WatchedMoves);
         while (_head != _end)
         {
             Cell? next;
             var recalled = _recalled;
-            if (_written is null && recalled is not null && _step < recalled.StepCount && recalled.Holds(_step, _head))
+            if (_written is null && recalled is not null && _step < recalled.StepCount && recalled.Holds(_step, _head, now))
                 next = recalled.NextOf(_step);
             else
             {
@@ -64,7 +66,7 @@ internal sealed class PathSearch
                         _written.CopySteps(recalled, _step);
                 }
                 next = CollectCandidates(_head, _end, _written) ? (_candidates.Contains(_end) ? _end : _candidates[0]) : null;
-                _written.EndStep(_head, next);
+                _written.EndStep(_head, next, now);
             }
             _step++;
             if (next is not null)

@@ -16,6 +16,6 @@ public sealed class RouteMemory
     internal SearchRecord? Recall(Cell start, Cell end, bool fromStart) =>
         _searches.GetValueOrDefault((start, end, fromStart));
 
-    /// <summary>Keeps a finished search; a record once kept is never changed, as other searches may be following it.</summary>
+    /// <summary>Keeps a finished search; a record once kept keeps its steps, as other searches may be following it.</summary>
     internal void Keep(Cell start, Cell end, bool fromStart, SearchRecord record) => _searches[(start, end, fromStart)] = record;
 }

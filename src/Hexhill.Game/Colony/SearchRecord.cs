@@ -7,7 +7,9 @@ namespace Hexhill.Game.Colony;
 /// The steps of one path search as they went: at each step the head tile, the tile chosen next
 /// (none at a dead end), and everything the choice read from the map, the open state of the tiles
 /// it looked at and the positions it measured. A later search between the same tiles may take a
-/// step as it stands only while every one of those reads would give the same value again.
+/// step as it stands only while every one of those reads would give the same value again. Each step
+/// also keeps the counts of tile openings and watched moves at which its reads were last found to
+/// hold: while both counts stand, the reads are known to hold without making them.
 /// </summary>
 internal sealed class SearchRecord
 {
@@ -19,12 +21,14 @@ internal sealed class SearchRecord
 
     public Cell? NextOf(int step) => _steps[step].Next;
 
-    /// <summary>Whether the step taken from this head would be taken again now.</summary>
-    public bool Holds(int step, Cell head)
+    /// <summary>Whether the step taken from this head would be taken again now, at these counts.</summary>
+    public bool Holds(int step, Cell head, MapCounts now)
     {
         var current = _steps[step];
         if (current.Head != head)
             return false;
+        if (current.HeldAt == now)
+            return true;
         var (states, positions) = step == 0 ? (0, 0) : (_steps[step - 1].StatesEnd, _steps[step - 1].PositionsEnd);
         for (var i = states; i < current.StatesEnd; i++)
         {
@@ -38,6 +42,7 @@ internal sealed class SearchRecord
             if (!TilePlace.Same(place.Position, position))
                 return false;
         }
+        _steps[step] = current with { HeldAt = now };
         return true;
     }
 
@@ -56,8 +61,11 @@ internal sealed class SearchRecord
 
     public void ReadPosition(TilePlace place, Vector3 position) => _positions.Add((place, position));
 
-    /// <summary>Closes the step whose reads were just added.</summary>
-    public void EndStep(Cell head, Cell? next) => _steps.Add(new Step(head, next, _states.Count, _positions.Count));
+    /// <summary>Closes the step whose reads were just added, at these counts.</summary>
+    public void EndStep(Cell head, Cell? next, MapCounts now) => _steps.Add(new Step(head, next, _states.Count, _positions.Count, now));
 
-    private readonly record struct Step(Cell Head, Cell? Next, int StatesEnd, int PositionsEnd);
+    /// <summary>How often tiles opened or closed, and watched transforms moved, in the world so far.</summary>
+    public readonly record struct MapCounts(long Openings, long Moves);
+
+    private readonly record struct Step(Cell Head, Cell? Next, int StatesEnd, int PositionsEnd, MapCounts HeldAt);
 }

@@ -25,6 +25,8 @@ public sealed class Cell : GUIDObject
     private Routine? _waitDigging;
     private bool _isActivated;
     private CellData.CellState _initialState;
+    private CellData.CellState _cellState;
+    private TileOpenings? _openings;
 
     public event Action? Opened;
     public event Action? Clicked;
@@ -42,7 +44,19 @@ public sealed class Cell : GUIDObject
 
     public bool CanBeDigged { get; private set; } = true;
 
-    public CellData.CellState CellState { get; private set; }
+    public CellData.CellState CellState
+    {
+        get => _cellState;
+        private set
+        {
+            if ((value == CellData.CellState.Opened) != (_cellState == CellData.CellState.Opened))
+                Openings.Note();
+            _cellState = value;
+        }
+    }
+
+    /// <summary>The count of openings and closings of the tiles of this tile's world.</summary>
+    internal TileOpenings Openings => _openings ??= TileOpenings.For(World);
 
     public CellHex Hex { get; private set; } = null!;
 
