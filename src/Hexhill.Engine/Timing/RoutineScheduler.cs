@@ -14,6 +14,8 @@ internal sealed class RoutineScheduler
     private readonly Routine _vacated;
     // Nested routines that have ended and left the list: nobody holds them any more.
     private readonly Stack<Routine> _spareNested = new();
+    // Entries of the list that have ended, counted as they end rather than by a pass every frame.
+    private int _ended;
 
     public RoutineScheduler(GameClock clock, ILog log)
     {
@@ -44,7 +46,7 @@ internal sealed class RoutineScheduler
             if (routine.Slot >= 0)
             {
                 _routines[routine.Slot] = _vacated;
-                _waits[routine.Slot] = Waiting.Ended;
+                SetWait(routine.Slot, Waiting.Ended);
             }
             routine.Restart(owner, body);
         }
@@ -79,7 +81,14 @@ internal sealed class RoutineScheduler
     internal void Note(Routine routine)
     {
         if (routine.Slot >= 0)
-            _waits[routine.Slot] = new Waiting(routine.Waiting, routine.IsDone, routine.ResumeAt);
+            SetWait(routine.Slot, new Waiting(routine.Waiting, routine.IsDone, routine.ResumeAt));
+    }
+
+    private void SetWait(int slot, Waiting wait)
+    {
+        if (wait.Done != _waits[slot].Done)
+            _ended += wait.Done ? 1 : -1;
+        _waits[slot] = wait;
     }
 
     /// <summary>A handle that is already done, for a routine that could not start.</summary>
@@ -141,13 +150,7 @@ internal sealed class RoutineScheduler
     private void Drop()
     {
         var count = _routines.Count;
-        var ended = 0;
-        for (var i = 0; i < count; i++)
-        {
-            if (_waits[i].Done)
-                ended++;
-        }
-        if (ended == 0 || ended * 8 < count)
+        if (_ended == 0 || _ended * 8 < count)
             return;
         var kept = 0;
         for (var i = 0; i < count; i++)
@@ -171,6 +174,7 @@ internal sealed class RoutineScheduler
             kept++;
         }
         _routines.RemoveRange(kept, count - kept);
+        _ended = 0;
     }
 
     private readonly record struct Waiting(WaitKind Kind, bool Done, double ResumeAt)

@@ -311,6 +311,35 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Ended_routines_leave_the_list_once_an_eighth_of_it_has_ended()
+    {
+        var (world, host) = Setup();
+        IEnumerator Forever()
+        {
+            while (true)
+                yield return null;
+        }
+        IEnumerator Once()
+        {
+            yield return null;
+        }
+        for (var i = 0; i < 100; i++)
+            host.StartRoutine(Forever());
+        var last = host.StartRoutine(Once());
+        world.StepFrames(2);
+        Assert.Equal(101, world.Routines.Count); // one ended of 101 is left in place
+
+        // Started again on its handle, each leaves its old place behind, ended.
+        for (var i = 0; i < 14; i++)
+        {
+            last = host.StartRoutine(Once(), again: last);
+            world.StepFrames(2);
+        }
+
+        Assert.Equal(100, world.Routines.Count);
+    }
+
+    [Fact]
     public void Deactivating_the_object_stops_its_routines_but_disabling_the_component_does_not()
     {
         var (world, host) = Setup();
