@@ -65,11 +65,9 @@ internal sealed class ContactSweep
         _lanes.FindBegun(count, reach, _pairs);
         foreach (var pair in _pairs)
             File(entries[(int)(pair >> 32)].Slot, entries[(int)(uint)pair].Slot, begun);
-        for (var a = 0; a < count; a++)
-        {
-            if ((_lanes.Need(a) & ContactNeed.Any) != 0)
-                TestOtherClasses(a, begun);
-        }
+        var hearingAll = _lanes.HearingAll;
+        for (var i = 0; i < hearingAll.Count; i++)
+            TestOtherClasses(hearingAll[i], begun);
     }
 
     /// <summary>

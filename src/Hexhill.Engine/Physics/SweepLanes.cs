@@ -30,6 +30,10 @@ internal sealed class SweepLanes
     private int[] _group = [];
     private int[] _need = [];
 
+    // Places of the members laid whose need asks for any contact, in order: they are few, and
+    // finding them again by a pass over all would cost more than the tests they need.
+    private readonly List<int> _hearingAll = new();
+
     /// <summary>Members tested at once.</summary>
     private static int Width => Vector128<int>.Count;
 
@@ -50,6 +54,7 @@ internal sealed class SweepLanes
     public void Lay(ReadOnlySpan<ContactSweep.Entry> order, ContactPlace[] places, ContactNeed[] needs)
     {
         Debug.Assert(order.Length + Width <= _x.Length);
+        _hearingAll.Clear();
         var c = new Columns(this);
         for (var k = 0; k < order.Length; k++)
         {
@@ -58,9 +63,15 @@ internal sealed class SweepLanes
             (Unsafe.Add(ref c.X, k), Unsafe.Add(ref c.Y, k), Unsafe.Add(ref c.Z, k)) = (place.Now.X, place.Now.Y, place.Now.Z);
             (Unsafe.Add(ref c.BeforeX, k), Unsafe.Add(ref c.BeforeY, k), Unsafe.Add(ref c.BeforeZ, k)) = (place.Before.X, place.Before.Y, place.Before.Z);
             (Unsafe.Add(ref c.Radius, k), Unsafe.Add(ref c.Group, k)) = (place.Radius, place.Group);
-            (Unsafe.Add(ref c.Class, k), Unsafe.Add(ref c.Need, k)) = ((int)ContactSweep.ClassOf(order[k].Key), (int)needs[slot]);
+            var need = needs[slot];
+            (Unsafe.Add(ref c.Class, k), Unsafe.Add(ref c.Need, k)) = ((int)ContactSweep.ClassOf(order[k].Key), (int)need);
+            if ((need & ContactNeed.Any) != 0)
+                _hearingAll.Add(k);
         }
     }
+
+    /// <summary>The places, in order, of the members laid whose need asks for any contact.</summary>
+    public IReadOnlyList<int> HearingAll => _hearingAll;
 
     public Vector3 Position(int k) => new(_x[k], _y[k], _z[k]);
 
