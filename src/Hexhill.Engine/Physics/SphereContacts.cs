@@ -39,6 +39,9 @@ public sealed class SphereContacts<T> where T : class
     private int[] _watchedSlot = new int[64];
     // Where the step before placed each member (not a number for one that joined since), where this step does, and its size and group.
     private ContactPlace[] _places = new ContactPlace[64];
+    // The slots of the member being told of a new contact and of its partner: one that starts to
+    // watch its partner then needs no look-up to find it.
+    private (int Member, int Partner) _telling = (-1, -1);
     private int _count;
     private int _leavingCount;
     private float _maxRadius;
@@ -116,7 +119,11 @@ public sealed class SphereContacts<T> where T : class
     private void SetHearing(int slot, T member, ContactHearing hearing, int group, T? watched)
     {
         if (slot >= 0)
+        {
             (_hearing[slot], _needs[slot], _places[slot].Group, _watched[slot]) = (hearing, NeedOf(hearing), group, watched);
+            if (slot == _telling.Member && watched is not null && ReferenceEquals(_members[_telling.Partner], watched))
+                _watchedSlot[slot] = _telling.Partner;
+        }
         else
             _joiningHearing[member] = (hearing, group, watched);
     }
@@ -331,12 +338,25 @@ public sealed class SphereContacts<T> where T : class
             for (; e < _ended.Count && EndsBefore(_ended[e], earlierOrder, laterOrder); e++)
                 ReportEnded(listener, e);
             if (HearsEnter(earlier, later))
-                listener.Entered(_members[earlier], _members[later]);
+                TellEntered(listener, earlier, later);
             if (HearsEnter(later, earlier))
-                listener.Entered(_members[later], _members[earlier]);
+                TellEntered(listener, later, earlier);
         }
         for (; e < _ended.Count; e++)
             ReportEnded(listener, e);
+    }
+
+    private void TellEntered(ISphereContactListener<T> listener, int member, int partner)
+    {
+        _telling = (member, partner);
+        try
+        {
+            listener.Entered(_members[member], _members[partner]);
+        }
+        finally
+        {
+            _telling = (-1, -1);
+        }
     }
 
     // Members and what their listener reads of them lie scattered in memory. While a pair is told,
