@@ -15,6 +15,7 @@ public sealed class CellPriceUpdate : Behaviour
     private readonly List<(int Index, Cell Cell, CellPriceView View)> _labelled = new();
     private Region? _region;
     private WalletsHandler? _walletsHandler;
+    private (Currency Currency, float Balance)[] _balances = [];
 
     public void Initialize(Region region, WalletsHandler walletsHandler)
     {
@@ -42,15 +43,28 @@ public sealed class CellPriceUpdate : Behaviour
     {
         if (_walletsHandler is null)
             return;
+        // Wallets change many times a frame, each time for every label: each balance is read once.
+        var wallets = _walletsHandler.Wallets;
+        if (_balances.Length != wallets.Count)
+            _balances = new (Currency, float)[wallets.Count];
+        for (var i = 0; i < wallets.Count; i++)
+            _balances[i] = (wallets[i].Currency, wallets[i].Value);
         foreach (var (_, cell, view) in _labelled)
         {
             if (cell.CellState == CellData.CellState.Unlocked && cell.CanBeDigged)
-            {
-                var wallet = _walletsHandler.GetWallet(cell.Price.Currency);
-                view.RenderPriceColor(cell.Price.IsAffordable(wallet.Value));
-            }
+                view.RenderPriceColor(cell.Price.IsAffordable(BalanceOf(cell.Price.Currency)));
             view.RenderCellPrice(cell.Price);
         }
+    }
+
+    private float BalanceOf(Currency currency)
+    {
+        foreach (var (held, balance) in _balances)
+        {
+            if (held == currency)
+                return balance;
+        }
+        return _walletsHandler!.GetWallet(currency).Value;
     }
 
     protected override void OnDestroy()

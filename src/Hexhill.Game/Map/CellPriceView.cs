@@ -19,6 +19,12 @@ public sealed class CellPriceView : Behaviour
     private Template? _pricePanel;
     private Transform? _spawnPoint;
     private PricePanel? _currentPricePanel;
+    // What the label shows, so that showing the same again touches nothing: every wallet change
+    // re-shows every label, and almost every time nothing on it changes.
+    private bool _colored;
+    private bool _shownOpenForSale;
+    private int _shownValue;
+    private Currency? _shownCurrency;
 
     /// <summary>Once, when the label has just been made.</summary>
     public event Action<CellPriceView>? PricePanelCreated;
@@ -33,6 +39,7 @@ public sealed class CellPriceView : Behaviour
         _spawnPoint = spawnPoint;
         _openForSaleColor = openForSaleColor ?? AffordableColor;
         _closeForSaleColor = closeForSaleColor ?? UnaffordableColor;
+        _colored = false;
     }
 
     public void ShowLeafPricePanel()
@@ -53,8 +60,9 @@ public sealed class CellPriceView : Behaviour
 
     public void RenderPriceColor(bool openForSale)
     {
-        if (_currentPricePanel is null)
+        if (_currentPricePanel is null || (_colored && _shownOpenForSale == openForSale))
             return;
+        (_colored, _shownOpenForSale) = (true, openForSale);
         _currentPricePanel.SetPriceColor(openForSale ? _openForSaleColor : _closeForSaleColor);
         _currentPricePanel.Label.IconColor = openForSale ? Color.White : DimmedIconColor;
     }
@@ -63,5 +71,11 @@ public sealed class CellPriceView : Behaviour
 
     public void RenderCloseForSale() => RenderPriceColor(false);
 
-    public void RenderCellPrice(Price price) => _currentPricePanel?.UpdateInfo(price);
+    public void RenderCellPrice(Price price)
+    {
+        if (_currentPricePanel is null || (_shownCurrency == price.Currency && _shownValue == price.Value))
+            return;
+        (_shownCurrency, _shownValue) = (price.Currency, price.Value);
+        _currentPricePanel.UpdateInfo(price);
+    }
 }

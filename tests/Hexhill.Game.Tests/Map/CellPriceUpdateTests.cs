@@ -1,3 +1,4 @@
+using Hexhill.Game.Economy;
 using Hexhill.Game.Map;
 
 namespace Hexhill.Game.Tests.Map;
@@ -25,6 +26,22 @@ public class CellPriceUpdateTests
         _level.Stone.AddResource(1f);
 
         Assert.Equal(CellPriceView.AffordableColor, _level.Label(1, 0)!.Color);
+    }
+
+    [Theory]
+    [InlineData(60, "Leaf", "60", "icon.leaf")]
+    [InlineData(50, "Stone", "50", "icon.stone")]
+    [InlineData(0, "Leaf", "0", null)]
+    public void ALabelShowsItsPriceAnewAfterThePriceChanged(int value, string currency, string text, string? icon)
+    {
+        var price = _level.At(1, 0).Price;
+        price.SetCurrency(Enum.Parse<Currency>(currency));
+        price.Set(value, _level.World.Log);
+
+        _level.SetLeaf(10f);
+
+        Assert.Equal(text, _level.Label(1, 0)!.Text);
+        Assert.Equal(icon, _level.Label(1, 0)!.Icon);
     }
 
     [Fact]
