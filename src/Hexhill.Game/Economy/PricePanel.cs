@@ -16,10 +16,6 @@ public sealed class PricePanel : Behaviour
     private WorldLabel? _label;
     private ResourceUI _resourceUI = ResourceUI.Default;
     private bool _iconHidden;
-    private int? _shownValue;
-    // Every wallet change re-shows every label, mostly in the same currency: its icon is looked up once.
-    private Currency? _iconCurrency;
-    private string? _iconSprite;
 
     public WorldLabel Label => _label ?? throw new InvalidOperationException("The price panel has no label.");
 
@@ -39,7 +35,6 @@ public sealed class PricePanel : Behaviour
     {
         _label = label;
         _resourceUI = resourceUI;
-        _iconCurrency = null;
     }
 
     /// <summary>Shows the amount and its currency; once a price of nothing hides the icon, it stays hidden.</summary>
@@ -47,24 +42,9 @@ public sealed class PricePanel : Behaviour
     {
         if (price.Value <= 0)
             _iconHidden = true;
-        // Every wallet change re-shows every label, and the amount seldom changes: format it only when it does.
-        if (_shownValue != price.Value)
-        {
-            _shownValue = price.Value;
-            Label.Text = price.Value.ToString(CultureInfo.InvariantCulture);
-        }
-        Label.Icon = _iconHidden ? null : SpriteOf(price.Currency);
+        Label.Text = price.Value.ToString(CultureInfo.InvariantCulture);
+        Label.Icon = _iconHidden ? null : _resourceUI.GetResourceSprite(price.Currency);
     }
 
     public void SetPriceColor(Color color) => Label.Color = color;
-
-    private string SpriteOf(Currency currency)
-    {
-        if (_iconCurrency != currency)
-        {
-            _iconSprite = _resourceUI.GetResourceSprite(currency);
-            _iconCurrency = currency;
-        }
-        return _iconSprite!;
-    }
 }
