@@ -14,8 +14,10 @@ internal sealed class RoutineScheduler
     private readonly Routine _vacated;
     // Nested routines that have ended and left the list: nobody holds them any more.
     private readonly Stack<Routine> _spareNested = new();
-    // Entries of the list that have ended, counted as they end rather than by a pass every frame.
+    // Entries of the list that have ended, and those waiting for a fixed step, counted as their
+    // waits change rather than by a pass over the list.
     private int _ended;
+    private int _waitingForFixedStep;
 
     public RoutineScheduler(GameClock clock, ILog log)
     {
@@ -86,9 +88,12 @@ internal sealed class RoutineScheduler
 
     private void SetWait(int slot, Waiting wait)
     {
-        if (wait.Done != _waits[slot].Done)
+        ref var old = ref _waits[slot];
+        if (wait.Done != old.Done)
             _ended += wait.Done ? 1 : -1;
-        _waits[slot] = wait;
+        if (wait.AwaitsFixedStep != old.AwaitsFixedStep)
+            _waitingForFixedStep += wait.AwaitsFixedStep ? 1 : -1;
+        old = wait;
     }
 
     /// <summary>A handle that is already done, for a routine that could not start.</summary>
@@ -102,11 +107,13 @@ internal sealed class RoutineScheduler
     /// <summary>Resumes the routines waiting for a fixed step.</summary>
     public void RunFixedStep()
     {
+        if (_waitingForFixedStep == 0)
+            return;
         var count = _routines.Count;
         for (var i = 0; i < count; i++)
         {
             ref readonly var wait = ref _waits[i];
-            if (!wait.Done && wait.Kind == WaitKind.FixedStep)
+            if (wait.AwaitsFixedStep)
                 _routines[i].Step();
         }
     }
@@ -179,6 +186,8 @@ internal sealed class RoutineScheduler
 
     private readonly record struct Waiting(WaitKind Kind, bool Done, double ResumeAt)
     {
+        public bool AwaitsFixedStep => !Done && Kind == WaitKind.FixedStep;
+
         public static readonly Waiting Ended = new(WaitKind.NextFrame, true, 0);
     }
 }
