@@ -21,8 +21,7 @@ public sealed class CellPriceView : Behaviour
     private PricePanel? _currentPricePanel;
     // What the label shows, so that showing the same again touches nothing: every wallet change
     // re-shows every label, and almost every time nothing on it changes.
-    private bool _colored;
-    private bool _shownOpenForSale;
+    private bool? _shownOpenForSale;
     private int _shownValue;
     private Currency? _shownCurrency;
 
@@ -39,7 +38,7 @@ public sealed class CellPriceView : Behaviour
         _spawnPoint = spawnPoint;
         _openForSaleColor = openForSaleColor ?? AffordableColor;
         _closeForSaleColor = closeForSaleColor ?? UnaffordableColor;
-        _colored = false;
+        _shownOpenForSale = null;
     }
 
     public void ShowLeafPricePanel()
@@ -60,9 +59,9 @@ public sealed class CellPriceView : Behaviour
 
     public void RenderPriceColor(bool openForSale)
     {
-        if (_currentPricePanel is null || (_colored && _shownOpenForSale == openForSale))
+        if (_currentPricePanel is null || _shownOpenForSale == openForSale)
             return;
-        (_colored, _shownOpenForSale) = (true, openForSale);
+        _shownOpenForSale = openForSale;
         _currentPricePanel.SetPriceColor(openForSale ? _openForSaleColor : _closeForSaleColor);
         _currentPricePanel.Label.IconColor = openForSale ? Color.White : DimmedIconColor;
     }
