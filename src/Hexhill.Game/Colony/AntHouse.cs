@@ -22,6 +22,7 @@ public abstract class AntHouse : GUIDObject, IBlockable
     public const int DefaultSecondLevelUpPrice = 600;
     public const int DefaultThirdLevelUpPrice = 900;
     public const int DefaultMaxCount = 5;
+    public const int DefaultMaxLevel = 4;
     public const float SpawnHeight = 0.15f;
 
     private readonly List<Ant> _ants = new();
@@ -76,7 +77,7 @@ public abstract class AntHouse : GUIDObject, IBlockable
 
     public int MaxCount { get; private set; } = DefaultMaxCount;
 
-    public int MaxLevel { get; } = 4;
+    public int MaxLevel { get; } = DefaultMaxLevel;
 
     public IReadOnlyList<Ant> Ants => _ants;
 

@@ -11,7 +11,8 @@ public sealed record LevelDefinition(
     IReadOnlyList<WalletDefinition> Wallets,
     IReadOnlyList<RegionDefinition> Regions,
     IReadOnlyList<TileDefinition> Tiles,
-    IReadOnlyList<AntDefinition> Ants)
+    IReadOnlyList<AntDefinition> Ants,
+    int StarsForWin)
 {
     public IEnumerable<TileDefinition> TilesOf(RegionDefinition region) => Tiles.Where(t => t.Region == region.Index);
 }

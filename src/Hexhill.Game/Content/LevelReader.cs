@@ -60,11 +60,13 @@ public static class LevelReader
         var regions = level.Array("Regions").Select((e, i) => ReadRegion(level, e, i + 1)).ToList();
         var tiles = level.Array("Tiles").Select((e, i) => ReadTile(level, e, i + 1, regions)).ToList();
         var ants = ReadAnts(level, tiles);
+        // Without a goal of its own the level is done when every nest is at its top level.
+        var starsForWin = level.Int("StarsForWin", tiles.Count(t => t.Nest is not null) * (AntHouse.DefaultMaxLevel - 1));
         var camera = ReadCamera(level.Object("Camera", "camera"), tiles);
         level.Finish();
 
         return new LevelDefinition(file, Path.GetFileNameWithoutExtension(file), levelNumber, endGameGuid, hexToDig,
-            camera, wallets, regions, tiles, ants);
+            camera, wallets, regions, tiles, ants, starsForWin);
     }
 
     /// <summary>The listed ant kinds, then one in its currency's colour for every nest currency not listed.</summary>

@@ -33,6 +33,10 @@ public sealed class LevelValidator
             throw Fail(level, "level", "LevelNumber", $"{level.LevelNumber} is the number of {other} as well");
         if (level.HexToDigCount < 1 || level.HexToDigCount > level.Tiles.Count)
             throw Fail(level, "level", "HexToDigCount", $"must be between 1 and the {level.Tiles.Count} tiles of the level");
+        // Every nest can give a star per level-up above its first level; a goal beyond that can never be reached.
+        var mostStars = level.Tiles.Count(t => t.Nest is not null) * (AntHouse.DefaultMaxLevel - 1);
+        if (mostStars > 0 && (level.StarsForWin < 1 || level.StarsForWin > mostStars))
+            throw Fail(level, "level", "StarsForWin", $"must be between 1 and the {mostStars} stars the level's nests can earn");
         var fixedGuid = level.LevelNumber switch
         {
             1 => LevelsGUIDData.Level1GUID,

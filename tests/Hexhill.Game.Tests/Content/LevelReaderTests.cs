@@ -36,6 +36,7 @@ public class LevelReaderTests
         Assert.Equal(0.18f, level.Tiles[0].Nest!.WalkingHeight);
         Assert.True(level.Camera.MinX < 0f && level.Camera.MaxX > 1f);
         Assert.Equal((9f, 4f, 4f), (level.Camera.Distance, level.Camera.ZoomOut, level.Camera.ZoomIn));
+        Assert.Equal(3, level.StarsForWin);
     }
 
     [Fact]
@@ -48,6 +49,8 @@ public class LevelReaderTests
     public static TheoryData<string, string> Broken => new()
     {
         { Level(extra: ", \"Colour\": 3"), "Test.json: level: field 'Colour': is not a known field here" },
+        { Level(extra: ", \"StarsForWin\": 4"), "Test.json: level: field 'StarsForWin': must be between 1 and the 3 stars the level's nests can earn" },
+        { Level(extra: ", \"StarsForWin\": 0"), "Test.json: level: field 'StarsForWin': must be between 1 and the 3 stars the level's nests can earn" },
         { Level(extra: ", \"Ants\": [{\"Currency\": \"Stone\", \"Type\": \"Loader\", \"Color\": \"#112233\"}]"), "Test.json: nest of tile 1 at (0, 0): field 'Currency': the level has no Digger ant of Stone in 'Ants'" },
         { Level(extra: ", \"Ants\": [{\"Currency\": \"Stone\", \"Type\": \"Digger\", \"Color\": \"grey\"}]"), "Test.json: ant Stone: field 'Color': \"grey\" is not a colour in the form #rrggbb" },
         { Level(tiles: $"[{Tile1}, {Tile2.Replace("}", ", \"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"Covers\": [{\"Q\": 5, \"R\": 5}]}}")}]"), "Test.json: food of tile 2 at (1, 0): field 'Covers': no tile of region 1 at (5, 5)" },
