@@ -33,7 +33,7 @@ internal sealed class TestLevel
         _first ??= new Hex(q, r);
         var b = new StringBuilder();
         b.Append(CultureInfo.InvariantCulture, $$"""{"Q": {{q}}, "R": {{r}}, "Region": {{region}}, "Guid": "{{TileGuid(q, r)}}", "Type": "{{type}}", "State": "{{state}}" """);
-        if (type is "DiggersHouse" or "LoaderHouse")
+        if (type is "DiggersHouse" or "LoaderHouse" && !extra.Contains("\"Nest\"", StringComparison.Ordinal))
             b.Append(CultureInfo.InvariantCulture, $$""", "Nest": {"Guid": "{{NestGuid(q, r)}}", "Currency": "{{(type == "DiggersHouse" ? "Stone" : "Leaf")}}"}""");
         if (type == "Food" && !extra.Contains("\"Food\"", StringComparison.Ordinal))
             b.Append(""", "Food": {"Currency": "Leaf"}""");
