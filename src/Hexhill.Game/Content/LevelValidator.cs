@@ -116,6 +116,9 @@ public sealed class LevelValidator
             RequireWallet(level, currencies, tile.Currency, tile.Name);
             if (tile.Type == CellData.CellType.LoaderHouse && tile.Nest is { } nest)
                 RequireWallet(level, currencies, nest.Currency, $"nest of {tile.Name}");
+            // Diggers are paid in stones and every level-up costs them.
+            if (tile.Nest is not null)
+                RequireWallet(level, currencies, Currency.Stone, $"nest of {tile.Name}");
             if (tile.Food is { } food)
                 RequireWallet(level, currencies, food.Currency, $"food of {tile.Name}");
         }
