@@ -15,7 +15,8 @@ public class AutoPlayerTests
         new TestLevel().Region(1).Region(2, state: "Blocked")
             .Tile(0, 0, type: "DiggersHouse", state: "Opened", extra: "\"OpenOnStart\": true")
             .Tile(-1, 0, type: "LoaderHouse", state: "Opened", extra: "\"OpenOnStart\": true")
-            .Tile(1, 0, type: "Food", extra: "\"Free\": true, \"Food\": {\"Currency\": \"Leaf\", \"Infinite\": true}")
+            .Tile(1, 0, extra: "\"Free\": true")
+            .Tile(2, 0, type: "Food", extra: "\"Food\": {\"Currency\": \"Leaf\", \"Infinite\": true}")
             .Tile(0, 1, extra: "\"CustomPrice\": 40")
             .Tile(0, -1, extra: "\"CustomPrice\": 45")
             .Tile(-1, 1)
@@ -42,7 +43,7 @@ public class AutoPlayerTests
         Assert.Equal(0, root.GetProperty("regionsOpened").GetArrayLength());
         Assert.Equal(0, root.GetProperty("stars").GetInt32());
         Assert.True(root.GetProperty("longestWaitForPurchase").GetDouble() > 0);
-        // The free food, then the 40 and 45 leaf tiles from the start 60 and the carriers' income.
+        // The free tile (opening the food behind it), then the 40 and 45 leaf tiles from the start 60 and the carriers' income.
         var leaves = root.GetProperty("earned").GetProperty("Leaf").GetDouble();
         var spent = root.GetProperty("spent").GetProperty("Leaf").GetDouble();
         Assert.True(leaves > 0);
