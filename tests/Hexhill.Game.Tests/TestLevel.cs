@@ -14,6 +14,7 @@ internal sealed class TestLevel
     private readonly List<string> _regions = new();
     private readonly List<string> _tiles = new();
     private Hex? _first;
+    private string _starsForWin = "";
 
     public static string TileGuid(int q, int r) => Guid(8000, q, r);
 
@@ -21,9 +22,16 @@ internal sealed class TestLevel
 
     public static string RegionGuid(int index) => $"00000000-0000-4000-a000-{index:D12}";
 
-    public TestLevel Region(int index, string state = "Unblocked", bool active = true)
+    public TestLevel Region(int index, string state = "Unblocked", bool active = true, int starsToUnlock = 0)
     {
-        _regions.Add($$"""{"Index": {{index}}, "Guid": "{{RegionGuid(index)}}", "State": "{{state}}", "Active": {{(active ? "true" : "false")}}, "Currency": "Leaf"}""");
+        _regions.Add($$"""{"Index": {{index}}, "Guid": "{{RegionGuid(index)}}", "State": "{{state}}", "Active": {{(active ? "true" : "false")}}, "Currency": "Leaf", "StarsToUnlock": {{starsToUnlock}}}""");
+        return this;
+    }
+
+    /// <summary>The stars that complete the level; by default every nest at its top level.</summary>
+    public TestLevel StarsForWin(int stars)
+    {
+        _starsForWin = $"\"StarsForWin\": {stars}, ";
         return this;
     }
 
@@ -62,7 +70,7 @@ internal sealed class TestLevel
     public LevelDefinition Definition()
     {
         var json = $$"""
-            {"LevelNumber": 9, "EndGameGuid": "00000000-0000-4000-b000-000000000001", "HexToDigCount": {{_tiles.Count}},
+            {{{_starsForWin}}"LevelNumber": 9, "EndGameGuid": "00000000-0000-4000-b000-000000000001", "HexToDigCount": {{_tiles.Count}},
              "Camera": {"Start": {"Q": {{_first!.Value.Q}}, "R": {{_first.Value.R}}} },
              "Wallets": [{"Guid": "00000000-0000-4000-b000-000000000002", "Currency": "Leaf", "StartValue": 60},
                          {"Guid": "00000000-0000-4000-b000-000000000003", "Currency": "Stone"}],
