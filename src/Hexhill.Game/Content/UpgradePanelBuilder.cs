@@ -44,13 +44,12 @@ internal static class UpgradePanelBuilder
         var group = root.AddComponent<UiGroup>();
         var panel = root.AddComponent<AntsStatsViewHandler>();
 
-        // Clicks beside the window land on the shade and close the panel.
-        var shade = Image(world, root, "Shade", Shade, raycast: true);
-        shade.Rect.Stretch();
-        shade.AddComponent<UiButton>().Clicked += panel.Hide;
-
+        Image(world, root, "Shade", Shade).Rect.Stretch();
         var window = Image(world, root, "Window", WindowPlate, raycast: true);
         window.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(WindowWidth, WindowHeight), new Vector2(0.5f, 1f));
+        // Modal, closed by Escape and by a click beside the window.
+        var stacked = window.AddComponent<UiPanel>();
+        stacked.ClosesOnOutsideClick = true;
         BuildHeader(world, window.GameObject, wallets, panel);
 
         var list = new GameObject(world, "List", window.Transform);
@@ -62,7 +61,7 @@ internal static class UpgradePanelBuilder
         content.AddComponent<UiVerticalLayout>().Spacing = 10f;
 
         var notifier = BuildNestsButton(world, panel);
-        panel.Bind(group, window.Rect, CardTemplate(cellBuyer), content.Transform, notifier);
+        panel.Bind(group, stacked, CardTemplate(cellBuyer), content.Transform, notifier);
         panel.SetUp(anthill.AntHouses);
         panel.Init();
 

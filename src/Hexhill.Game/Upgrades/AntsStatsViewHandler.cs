@@ -1,17 +1,16 @@
 using System.Numerics;
 using Hexhill.Engine.Core;
-using Hexhill.Engine.Input;
 using Hexhill.Engine.Tweening;
 using Hexhill.Engine.Ui;
 using Hexhill.Game.Colony;
-using Hexhill.Game.Input;
 
 namespace Hexhill.Game.Upgrades;
 
 /// <summary>
 /// The upgrade panel: one card per nest, ordered by currency (ties in level order). It slides in
-/// from the top, keeps taps and pans off the map while open, and closes with its close button,
-/// Escape or a click beside it. Once the level is complete it closes for good.
+/// from the top as a modal panel of the level's stack, which keeps taps and pans off the map while
+/// it is open and closes it on Escape or a click beside it; its close button closes it too. Once the
+/// level is complete it closes for good.
 /// </summary>
 public sealed class AntsStatsViewHandler : Behaviour
 {
@@ -23,6 +22,7 @@ public sealed class AntsStatsViewHandler : Behaviour
     private Transform? _container;
     private Notifier? _notifier;
     private UiGroup? _group;
+    private UiPanel? _panel;
     private UiRect? _window;
     private Vector2 _openPosition;
     private Tween? _slide;
@@ -33,19 +33,25 @@ public sealed class AntsStatsViewHandler : Behaviour
 
     public event Action? Closed;
 
-    public bool IsOpen { get; private set; }
+    public bool IsOpen => _panel is { IsOpen: true };
 
     public IReadOnlyList<AntStatsUI> Cards => _cards;
 
     public IReadOnlyList<AntHouse> Houses => _antsHouseList;
 
-    /// <summary>The panel's parts: the group that shows it, the window that slides, the card template and where cards go.</summary>
-    public void Bind(UiGroup group, UiRect window, Template cardTemplate, Transform container, Notifier notifier)
+    /// <summary>
+    /// The panel's parts: the group that shows it, the stacked panel on the window that slides (its
+    /// rect is what a click must miss to close it), the card template and where cards go.
+    /// </summary>
+    public void Bind(UiGroup group, UiPanel panel, Template cardTemplate, Transform container, Notifier notifier)
     {
-        (_group, _window, _cardTemplate, _container, _notifier) = (group, window, cardTemplate, container, notifier);
-        _openPosition = window.AnchoredPosition;
+        if (_panel is not null)
+            _panel.Closed -= OnPanelClosed;
+        (_group, _panel, _window, _cardTemplate, _container, _notifier) = (group, panel, panel.Rect, cardTemplate, container, notifier);
+        _openPosition = _window.AnchoredPosition;
         group.Hide();
-        window.AnchoredPosition = ClosedPosition;
+        _window.AnchoredPosition = ClosedPosition;
+        panel.Closed += OnPanelClosed;
     }
 
     /// <summary>The nests in card order: by currency, ties in the order given.</summary>
@@ -75,32 +81,16 @@ public sealed class AntsStatsViewHandler : Behaviour
 
     public void Show()
     {
-        if (IsOpen || _closedForGood || _group is null || _window is null)
+        if (IsOpen || _closedForGood || _group is null || _panel is null)
             return;
-        IsOpen = true;
-        GameSatatus.IsInUI = true;
         _group.Show();
+        _panel.Open();
         Slide(_openPosition);
         Opened?.Invoke();
     }
 
-    public void Hide()
-    {
-        if (!IsOpen || _group is null)
-            return;
-        IsOpen = false;
-        GameSatatus.IsInUI = false;
-        // Input passes at once; the window stays visible until it has slid away.
-        _group.Interactable = false;
-        _group.BlocksInput = false;
-        var group = _group;
-        Slide(ClosedPosition)?.OnComplete(() =>
-        {
-            if (!IsOpen)
-                group.Hide();
-        });
-        Closed?.Invoke();
-    }
+    /// <summary>Closes the panel; Escape and a click beside it come here through the panel stack.</summary>
+    public void Hide() => _panel?.Close();
 
     /// <summary>The level is complete: the panel closes and does not open again.</summary>
     public void OnCloseClicked()
@@ -109,17 +99,26 @@ public sealed class AntsStatsViewHandler : Behaviour
         Hide();
     }
 
-    protected override void Update()
-    {
-        if (IsOpen && World.Input.GetKeyDown(Key.Back))
-            Hide();
-    }
-
     protected override void OnDestroy()
     {
-        // A level left with the panel open must not leave the next one's taps blocked.
-        if (IsOpen)
-            GameSatatus.IsInUI = false;
+        if (_panel is not null)
+            _panel.Closed -= OnPanelClosed;
+    }
+
+    private void OnPanelClosed()
+    {
+        // The panel also closes when the level goes away; then there is nothing left to slide.
+        if (_group is not { IsDestroyed: false } group || _window is { IsDestroyed: true })
+            return;
+        // Input passes at once; the window stays in sight until it has slid away.
+        group.Interactable = false;
+        group.BlocksInput = false;
+        Slide(ClosedPosition)?.OnComplete(() =>
+        {
+            if (!IsOpen)
+                group.Hide();
+        });
+        Closed?.Invoke();
     }
 
     private Vector2 ClosedPosition => _window is null ? Vector2.Zero : new Vector2(_openPosition.X, _window.SizeDelta.Y + 40f);

@@ -13,7 +13,6 @@ public sealed class UpgradeUIOpener : Behaviour
     {
         Unsubscribe();
         (_inputRoot, _statsViewHandler) = (inputRoot, statsViewHandler);
-        inputRoot.UpgradePanelOpen = () => statsViewHandler.IsOpen;
         if (IsActiveAndEnabled)
             _inputRoot.ClickedOnHouse += OnClickedOnHouse;
     }
