@@ -124,7 +124,7 @@ public sealed class World
     {
         Input.BeginFrame();
         InputSource?.Sample(Input);
-        Ui.ProcessPointer(Input);
+        Ui.ProcessInput(Input);
 
         Time.Advance(realElapsed);
 
@@ -366,6 +366,8 @@ public sealed class World
     /// <summary>Destroys every object of the current scene; survivors stay.</summary>
     internal void ClearSceneObjects()
     {
+        Ui.Panels.CloseAll();
+        Time.ReleasePauses();
         CloseRootHoles();
         foreach (var root in _roots.ToArray())
         {
