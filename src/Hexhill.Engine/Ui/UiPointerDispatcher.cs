@@ -69,6 +69,13 @@ internal sealed class UiPointerDispatcher
         return taken;
     }
 
+    /// <summary>Forgets the presses on widgets that are gone, without telling them: they no longer listen.</summary>
+    public void DropDestroyed()
+    {
+        _pointers.RemoveAll(static p => p.Target is { IsDestroyed: true } || p.Scroll is { IsDestroyed: true });
+        _hits.Clear();
+    }
+
     private bool Down(int id, Vector2 point)
     {
         Cancel(id);
