@@ -131,8 +131,12 @@ public sealed class PhysicsWorld
         _snapshot.Remove(collider);
     }
 
-    /// <summary>A scene was unloaded: its colliders leave the snapshot now rather than at the next fixed step.</summary>
-    internal void EndScene() => SyncTransforms();
+    /// <summary>A scene was unloaded: its colliders and their trigger pairs go now rather than at the next fixed step.</summary>
+    internal void EndScene()
+    {
+        _snapshot.Sync();
+        _triggers.DropDeparted(_snapshot);
+    }
 
     internal void RunFixedStep()
     {

@@ -4,6 +4,7 @@ using Hexhill.Engine.Preferences;
 using Hexhill.Engine.Timing;
 using Hexhill.Game.Colony;
 using Hexhill.Game.Content;
+using Hexhill.Game.Economy;
 using Hexhill.Game.Level;
 using Hexhill.Game.Map;
 
@@ -37,6 +38,11 @@ public class LevelScenesTests
 
         world.Scenes.Load(LevelScenes.SecondLevel);
         world.StepSeconds(3);
+        world.Scenes.Load(NoLevel);
+        world.StepFrames(2);
+        Assert.Null(WalletsHandler.Instance);
+        Assert.Null(MapStats.CellCounter);
+        Assert.Null(AntCounter.Instance);
         world.Scenes.Load(LevelScenes.FirstLevel);
         world.StepFrames(3);
         var back = world.TakeCensus();
@@ -52,10 +58,14 @@ public class LevelScenesTests
         Assert.Equal(fresh.TakeCensus(), back);
     }
 
+    // A scene between levels, as the anthill map is.
+    private const string NoLevel = "Between levels";
+
     private static World NewGame(IPreferences preferences)
     {
         var world = TestLevel.NewWorld(preferences);
         LevelScenes.Register(world, RepositoryFiles.Root);
+        world.Scenes.Register(NoLevel, _ => { });
         return world;
     }
 
