@@ -124,7 +124,7 @@ public sealed class World
     {
         Input.BeginFrame();
         InputSource?.Sample(Input);
-        Ui.ProcessPointer(Input);
+        Ui.ProcessInput(Input);
 
         Time.Advance(realElapsed);
 
@@ -372,6 +372,8 @@ public sealed class World
     internal void UnloadScene(SceneScope scope)
     {
         Services.MainThread.RunPending(Log);
+        Ui.Panels.CloseAll();
+        Time.ReleasePauses();
         CloseRootHoles();
         foreach (var root in _roots.ToArray())
         {

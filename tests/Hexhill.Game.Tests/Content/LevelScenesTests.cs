@@ -70,7 +70,7 @@ public class LevelScenesTests
     }
 
     /// <summary>
-    /// Buys what the wallets allow and lets the colony work, with a tween, a routine and a callback
+    /// Buys what a well-filled wallet allows and lets the colony work, with a tween, a routine and a callback
     /// of the level still pending at the end; answers weak references to the level's root, tiles and ants.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -79,9 +79,11 @@ public class LevelScenesTests
         world.StepFrames(2);
         var anthill = world.FindObjectOfType<Anthill>()!;
         var buyer = anthill.GetComponent<CellBuyer>()!;
+        foreach (var wallet in anthill.WalletHandler.Wallets)
+            wallet.AddResource(1_000f);
         foreach (var cell in anthill.AllCells.Where(c => c.CanStartDig).ToList())
             buyer.TryBuy(cell);
-        world.StepSeconds(8);
+        world.StepSeconds(2);
 
         Assert.Contains(anthill.AllCells, c => c.IsDigging);
         Assert.True(AntWalks.For(world).Count > 0, "no ant walks");
