@@ -206,6 +206,16 @@ public sealed class UiRoot
         return layer;
     }
 
+    internal int RectCount => _rects.Count;
+
+    /// <summary>A scene was unloaded: presses held on its widgets end silently, and the last layout is let go.</summary>
+    internal void EndScene()
+    {
+        _pointers.DropDestroyed();
+        _roots.Clear();
+        _nodes.Clear();
+    }
+
     internal void Register(UiRect rect) => _rects.Add(rect);
 
     internal void Unregister(UiRect rect) => _rects.Remove(rect);
