@@ -10,6 +10,8 @@ namespace Hexhill.Desktop.Hosting;
 /// <summary>
 /// The desktop window: a resizable 1280×720 raylib window at 60 frames per second, the real frame
 /// time fed to the world (which clamps it), focus changes reported, and a clean quit on close.
+/// With a replay, the replay is the input: the window's own mouse and keyboard are not read, so
+/// what the real pointer does cannot disturb the run.
 /// </summary>
 public sealed class WindowHost : IHost
 {
@@ -19,11 +21,14 @@ public sealed class WindowHost : IHost
     public const string Title = "Hexhill";
 
     private readonly string? _screenshot;
+    private readonly ReplayScript? _replay;
 
     /// <param name="screenshot">Where to write a PNG of the last frame, or null.</param>
-    public WindowHost(string? screenshot)
+    /// <param name="replay">Events played instead of the real input, or null.</param>
+    public WindowHost(string? screenshot, ReplayScript? replay = null)
     {
         _screenshot = screenshot is null ? null : Path.GetFullPath(screenshot);
+        _replay = replay;
     }
 
     public int Run(World world, RunLimit limit, Interrupt interrupt)
@@ -45,7 +50,7 @@ public sealed class WindowHost : IHost
         using (var renderer = new FrameRenderer(world.Log))
         {
             world.Audio.Backend = audio;
-            world.InputSource = new RaylibInputSource();
+            world.InputSource = _replay is null ? new RaylibInputSource() : new ReplayInputSource(_replay, world);
             RunFrames(world, limit, interrupt, renderer);
             if (_screenshot is not null && !WriteScreenshot(world, renderer, _screenshot))
                 exitCode = ExitCodes.Failed;

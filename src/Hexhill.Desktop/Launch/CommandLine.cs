@@ -21,6 +21,9 @@ public sealed record CommandLine
     /// <summary>A simple player buys tiles by itself; the run ends with a one-line JSON report on standard output.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>A file of timed pointer and key events played in place of the real input.</summary>
+    public string? Replay { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Level files to check instead of starting the game.</summary>
