@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Hexhill.Desktop.Hosting;
 using Hexhill.Desktop.Input;
+using Hexhill.Desktop.Reports;
 using Hexhill.Desktop.Services;
 using Hexhill.Engine.Core;
 using Hexhill.Game.Autoplay;
@@ -36,6 +37,8 @@ public static class GameLauncher
             if (line.Validate is { } files)
                 return ValidateContent(files, output);
             replay = line.Replay is { } script ? ReplayScript.Load(script) : null;
+            if (line.Report is { } report)
+                ReportFolder.Ensure(report);
             var profile = ProfileFolder.Ensure(ProfileFolder.Resolve(line.Profile, Environment.GetEnvironmentVariable));
             world = CreateWorld(line, profile);
         }
@@ -59,11 +62,12 @@ public static class GameLauncher
         try
         {
             IHost host = line.Headless ? new HeadlessHost(replay) : new WindowHost(line.Screenshot, replay);
-            if (line.Autoplay)
-                AutoPlayer.Attach(world);
+            var player = line.Autoplay ? AutoPlayer.Attach(world) : null;
             var code = host.Run(world, new RunLimit(line.Frames, line.Seconds), interrupt);
-            if (line.Autoplay)
+            if (player is not null)
                 output.WriteLine(AutoplayReport.ToJson(world));
+            if (player is not null && line.Report is { } folder)
+                PacingReport.Write(folder, player.Log);
             return code;
         }
         finally

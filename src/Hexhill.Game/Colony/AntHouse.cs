@@ -270,7 +270,7 @@ public abstract class AntHouse : GUIDObject, IBlockable
     public Template AntTemplate => _antsTemplates.GetAnt(CurrencyLookingFor);
 
     /// <summary>The nest tile shows its normal colours again (it has opened).</summary>
-    public void SetNormalColor() => _cell.CellView.SetNormalColor();
+    public void SetNormalColor() => _cell.CellView.SetNestNormalColor();
 
     /// <summary>The tile straight below the object, or the default when there is none.</summary>
     public Cell GetCellUnder(Transform target, Cell defaultCell) =>

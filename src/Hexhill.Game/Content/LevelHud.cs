@@ -55,8 +55,8 @@ internal static class LevelHud
         return view;
     }
 
-    /// <summary>The level-complete panel, hidden until the level is done.</summary>
-    public static EndGame BuildEndGame(World world, string guid)
+    /// <summary>The level-complete panel, hidden until the level is done; completion hides the tiles' price labels.</summary>
+    public static EndGame BuildEndGame(World world, string guid, IEnumerable<CellPriceView> priceLabels)
     {
         var panel = new GameObject(world, "EndGame");
         var rect = panel.AddComponent<UiRect>();
@@ -78,7 +78,7 @@ internal static class LevelHud
 
         var endGame = panel.AddComponent<EndGame>();
         endGame.SetGUID(guid);
-        endGame.SetLevelData(button, group, []);
+        endGame.SetLevelData(button, group, priceLabels);
         return endGame;
     }
 

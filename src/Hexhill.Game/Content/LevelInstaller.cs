@@ -40,7 +40,7 @@ public static class LevelInstaller
             var anthill = anthillObject.AddComponent<Anthill>();
             var cellBuyer = anthillObject.AddComponent<CellBuyer>();
             anthill.SetLevelData(level.LevelNumber, walletsHandler, new MapStats(level.HexToDigCount));
-            var endGame = LevelHud.BuildEndGame(world, level.EndGameGuid);
+            var endGame = LevelHud.BuildEndGame(world, level.EndGameGuid, cellList.AllCells.Select(c => c.GetComponent<CellPriceView>()).OfType<CellPriceView>());
             LevelHud.BuildCellCounter(world);
             var camera = PlaceCamera(world, level.Camera);
             var view = level.Camera;
@@ -49,6 +49,7 @@ public static class LevelInstaller
                 mapArea: mapArea);
 
             ColonyBuilder.Build(world, level, anthillObject, anthill, cellList.AllCells, regions, antHouseList);
+            StarGoalBuilder.Build(world, level, anthill, endGame, regions, antHouseList);
             anthill.Construct(endGame, cellList, antHouseList, regions);
             return anthill;
         }

@@ -1,6 +1,7 @@
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Tweening;
 using Hexhill.Engine.Ui;
+using Hexhill.Game.Map;
 using Hexhill.Game.Persistence;
 
 namespace Hexhill.Game.Level;
@@ -12,7 +13,9 @@ public sealed class EndGame : GUIDObject
 
     private UiButton _nextLevelButton = null!;
     private UiGroup _canvasGroup = null!;
-    private List<GameObject> _buyButtons = new();
+    // The tiles' price labels: nothing is for sale once the level is complete.
+    private List<CellPriceView> _buyButtons = new();
+    private StarGoal? _starGoal;
 
     public event Action? AnthillDone;
     public event Action? NextButtonClicked;
@@ -31,12 +34,15 @@ public sealed class EndGame : GUIDObject
     }
 
     /// <summary>Level data: the panel, its button and the buy buttons hidden on completion.</summary>
-    internal void SetLevelData(UiButton nextLevelButton, UiGroup canvasGroup, IEnumerable<GameObject> buyButtons)
+    internal void SetLevelData(UiButton nextLevelButton, UiGroup canvasGroup, IEnumerable<CellPriceView> buyButtons)
     {
         _nextLevelButton = nextLevelButton;
         _canvasGroup = canvasGroup;
         _buyButtons = buyButtons.ToList();
     }
+
+    /// <summary>The level completes when this goal reports its target reached.</summary>
+    internal void SetStarGoal(StarGoal starGoal) => _starGoal = starGoal;
 
     /// <summary>Completes the level once: stores it, tells listeners and fades the panel in.</summary>
     public void OnGoalProgressReached()
@@ -49,7 +55,7 @@ public sealed class EndGame : GUIDObject
         save.Save();
         AnthillDone?.Invoke();
         foreach (var button in _buyButtons)
-            button.SetActive(false);
+            button.HideLeafPricePanel();
         IsMenuShowed = true;
         _canvasGroup.Interactable = true;
         _canvasGroup.BlocksInput = true;
@@ -62,9 +68,16 @@ public sealed class EndGame : GUIDObject
         _nextLevelButton.Clicked += OnNextLevelButtonClick;
         _canvasGroup.Interactable = false;
         _canvasGroup.BlocksInput = false;
+        if (_starGoal is not null)
+            _starGoal.ProgressReached += OnGoalProgressReached;
     }
 
-    protected override void OnDisable() => _nextLevelButton.Clicked -= OnNextLevelButtonClick;
+    protected override void OnDisable()
+    {
+        _nextLevelButton.Clicked -= OnNextLevelButtonClick;
+        if (_starGoal is not null)
+            _starGoal.ProgressReached -= OnGoalProgressReached;
+    }
 
     private void OnNextLevelButtonClick() => NextButtonClicked?.Invoke();
 }

@@ -1,5 +1,6 @@
 using Hexhill.Game.Colony;
 using Hexhill.Game.Economy;
+using Hexhill.Game.Food;
 using Hexhill.Game.Map;
 using Hexhill.Game.Persistence;
 
@@ -7,7 +8,8 @@ namespace Hexhill.Game.Level;
 
 /// <summary>
 /// A group of tiles that scales their economy by its index, starts and restores them, and is either
-/// blocked (out of play) or unblocked. Unblocking opens its digger nests and is stored.
+/// blocked (out of play) or unblocked. Unblocking opens its digger nests and is stored. A blocked
+/// region reports when the level's stars reach what it needs, so that it can be opened.
 /// </summary>
 public sealed class Region : GUIDObject
 {
@@ -21,8 +23,12 @@ public sealed class Region : GUIDObject
     private List<LoaderHouse> _loaderHouses = new();
     private int _index;
     private RegionalProxyHouses _regionalProxyHouses = new([]);
+    private RegionViewGoal? _regionViewGoal;
+    private StarGoal? _starsGoal;
 
     public event Action? Opened;
+
+    public event Action? StarsCollected;
 
     public bool IsRegionOpen { get; private set; }
 
@@ -59,17 +65,31 @@ public sealed class Region : GUIDObject
     /// <summary>Level data: the region's proxy nests, handed to its nests at the first frame.</summary>
     internal void SetProxyHouses(RegionalProxyHouses proxyHouses) => _regionalProxyHouses = proxyHouses;
 
+    /// <summary>The level's star goal, which this region compares its stars against.</summary>
+    internal void SetStarGoal(StarGoal starGoal) => _starsGoal = starGoal;
+
     /// <summary>Construction stage: every tile from its save, with this region's prices and multipliers.</summary>
     public void Init()
     {
+        _regionViewGoal = GameObject.GetComponentInChildren<RegionViewGoal>(includeInactive: true);
         foreach (var cell in _cells)
             cell.Initialize(BasePrice, PieceMultiply, UpgradeMultiply, this);
         foreach (var cell in _cells)
         {
             if (cell.CellState != CellData.CellState.Opened
                 && (cell.HasProxyHouse || cell.CellType == CellData.CellType.Food || cell.HasLostAnts))
-                cell.CellView.SetGreyGolor();
+                cell.CellView.SetGreyGolor(GroupOf(cell));
         }
+    }
+
+    /// <summary>The tiles that open together with this one: what its food covers, or just itself.</summary>
+    private static MultiCellDigHandler GroupOf(Cell cell)
+    {
+        if (cell.Food is { } food)
+            return food.MultiCellDigHandler;
+        var alone = new MultiCellDigHandler();
+        alone.AddCell(cell);
+        return alone;
     }
 
     /// <summary>First frame: tiles take on their states, nests learn their targets, the region blocks or unblocks.</summary>
@@ -91,9 +111,14 @@ public sealed class Region : GUIDObject
         if (save.Load())
             _regionState = save.CurrentRegionState;
         if (_regionState == RegionSave.RegionState.Unblocked)
+        {
             Unblock();
+        }
         else
+        {
             Block();
+            _regionViewGoal?.SetValue(_starsGoal?.StarsCount ?? 0, _starsToUnlock);
+        }
         GetComponent<CellPriceUpdate>()?.Initialize(this, walletsHandler);
     }
 
@@ -123,6 +148,7 @@ public sealed class Region : GUIDObject
             }
         }
         _cellsAnimator?.Play(_cells);
+        _regionViewGoal?.HideCanvas();
 
         _regionState = RegionSave.RegionState.Unblocked;
         var save = new RegionSave(GUID, World);
@@ -132,5 +158,26 @@ public sealed class Region : GUIDObject
 
         Opened?.Invoke();
         IsRegionOpen = true;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_starsGoal is not null)
+            _starsGoal.StarCollected += OnStarCollected;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_starsGoal is not null)
+            _starsGoal.StarCollected -= OnStarCollected;
+    }
+
+    /// <summary>After every star count: a region still closed reports once the level holds its stars.</summary>
+    private void OnStarCollected()
+    {
+        if (IsRegionOpen || _starsGoal!.StarsCount < _starsToUnlock)
+            return;
+        StarsCollected?.Invoke();
+        _regionViewGoal?.SwitchToCompletedState();
     }
 }

@@ -1,4 +1,7 @@
+using Hexhill.Engine.Preferences;
 using Hexhill.Engine.Ui;
+using Hexhill.Game.Level;
+using Hexhill.Game.Map;
 using Hexhill.Game.Persistence;
 
 namespace Hexhill.Game.Tests.Level;
@@ -60,5 +63,62 @@ public class EndGameTests
         Assert.True(anthill.World.Ui.Click(button.Rect.ScreenRect.Center));
 
         Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void Reaching_the_star_target_completes_the_level_once_and_takes_the_price_labels_away()
+    {
+        var preferences = new MemoryPreferences();
+        var level = new TestLevel().StarsForWin(2).Region(1).Tile(0, 0, type: "DiggersHouse", state: "Opened").Tile(1, 0, state: "Unlocked");
+        var anthill = level.Start(TestLevel.NewWorld(preferences));
+        var done = 0;
+        anthill.EndGame.AnthillDone += () => done++;
+        var label = TestLevel.At(anthill, 1, 0).GetComponent<CellPriceView>()!.CurrentPricePanel!;
+        var nest = TestLevel.At(anthill, 0, 0).DiggersHouse!;
+        anthill.World.StepSeconds(StarGoal.DealyInit);
+        nest.IncreaseLevel();
+        Assert.Equal(0, done);
+        Assert.True(label.GameObject.ActiveSelf);
+
+        nest.IncreaseLevel();
+        nest.IncreaseLevel();
+        anthill.World.StepSeconds(0.4);
+
+        Assert.Equal(1, done);
+        Assert.True(anthill.EndGame.IsMenuShowed);
+        Assert.Equal(1f, anthill.EndGame.GetComponent<UiGroup>()!.Alpha, 3);
+        Assert.False(label.GameObject.ActiveSelf);
+
+        // A restart past the target keeps the level done without showing the panel again.
+        var again = level.Start(TestLevel.NewWorld(preferences));
+        again.EndGame.AnthillDone += () => done++;
+        again.World.StepSeconds(StarGoal.DealyInit);
+        Assert.Equal(1, done);
+        Assert.True(again.EndGame.IsDone);
+        Assert.False(again.EndGame.IsMenuShowed);
+    }
+
+    [Theory]
+    [InlineData("Map_1", "Map_2")]
+    [InlineData("Map_2", "Map_1")]
+    [InlineData("Test", "Map_1")]
+    public void The_next_anthill_follows_in_order_and_the_first_follows_the_last(string scene, string next) =>
+        Assert.Equal(next, NextLevelLoader.NextOf(scene, ["Map_1", "Map_2"]));
+
+    [Fact]
+    public void The_next_level_button_loads_the_next_anthill()
+    {
+        var world = TestLevel.NewWorld();
+        world.Scenes.Register("Map_1", _ => { });
+        var anthill = new TestLevel().Region(1).Tile(0, 0).Start(world);
+        var button = anthill.EndGame.GameObject.GetComponentInChildren<UiButton>(includeInactive: true)!;
+        anthill.EndGame.OnGoalProgressReached();
+        world.StepSeconds(0.4);
+
+        Assert.True(world.Ui.Click(button.Rect.ScreenRect.Center));
+        world.Step(1.0 / 60.0);
+
+        Assert.Equal("Map_1", world.Scenes.ActiveScene);
+        Assert.Null(world.FindObjectOfType<Anthill>());
     }
 }

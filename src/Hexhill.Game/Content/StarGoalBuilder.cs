@@ -1,0 +1,99 @@
+using System.Numerics;
+using Hexhill.Engine.Core;
+using Hexhill.Engine.Rendering;
+using Hexhill.Engine.Ui;
+using Hexhill.Game.Colony;
+using Hexhill.Game.Level;
+using Hexhill.Game.Map;
+
+namespace Hexhill.Game.Content;
+
+/// <summary>
+/// Builds the level's stars: the goal and its counter beside the dug-tile counter, the star marks on
+/// every nest, the region markers, and the wiring from the goal to the regions and the end of level.
+/// </summary>
+internal static class StarGoalBuilder
+{
+    public static readonly Color StarColor = Color.FromHex("#F5C400");
+    public const string StarSprite = "icon.star";
+
+    /// <summary>Anthills in playing order: the next-level button leads from one to the next.</summary>
+    private static readonly string[] Anthills = [LevelScenes.FirstLevel, LevelScenes.SecondLevel];
+
+    private static readonly Vector3 MarkSize = new(0.11f);
+
+    public static StarGoal Build(World world, LevelDefinition level, Anthill anthill, EndGame endGame,
+        IEnumerable<Region> regions, AntHouseList houses)
+    {
+        var counter = BuildCounter(world, out var view);
+        var goal = new GameObject(world, "StarGoal").AddComponent<StarGoal>();
+        goal.SetLevelData(view, anthill, level.StarsForWin, [counter]);
+        endGame.SetStarGoal(goal);
+        endGame.GameObject.AddComponent<NextLevelLoader>().SetLevelData(endGame, level.Scene, Anthills);
+
+        foreach (var (region, definition) in regions.Zip(level.Regions))
+        {
+            region.SetStarGoal(goal);
+            RegionMarkerBuilder.Build(world, region, definition.State == Persistence.RegionSave.RegionState.Blocked);
+        }
+        foreach (var house in houses.AllHouses)
+            BuildMarks(world, house);
+        return goal;
+    }
+
+    /// <summary>A star and "earned/goal", right of the dug-tile counter at the top centre.</summary>
+    private static GameObject BuildCounter(World world, out GoalView view)
+    {
+        var root = new GameObject(world, "StarCounter");
+        root.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(138f, -16f), new Vector2(150f, 64f), new Vector2(0f, 1f));
+        var plate = root.AddComponent<UiImage>();
+        plate.Color = new Color(0f, 0f, 0f, 0.35f);
+        plate.RaycastTarget = false;
+        Icon(world, root, "Star", StarSprite, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 40f, new Vector2(0f, 0.5f));
+        var text = Text(world, root, "Count", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(90f, 40f), new Vector2(1f, 0.5f));
+        view = root.AddComponent<GoalView>();
+        view.Bind(text);
+        return root;
+    }
+
+    /// <summary>Small gold marks in a row before the mound, one for each level a nest can rise.</summary>
+    private static void BuildMarks(World world, AntHouse house)
+    {
+        var stars = new List<Star>();
+        var front = -(TileBuilder.MoundSize.Z / 2f + 0.12f);
+        var count = house.MaxLevel - 1;
+        for (var i = 0; i < count; i++)
+        {
+            var mark = new GameObject(world, $"Star_{i + 1}", house.Transform);
+            mark.Transform.LocalPosition = new Vector3((i - (count - 1) / 2f) * 0.18f, MarkSize.Y / 2f, front);
+            var shape = mark.AddComponent<ShapeRenderer>();
+            shape.Shape = ShapeKind.Sphere;
+            shape.Size = MarkSize;
+            shape.Color = StarColor;
+            house.Cell.CellView.AddDecoration(shape);
+            stars.Add(mark.AddComponent<Star>());
+        }
+        house.GameObject.AddComponent<StarsHandler>().SetLevelData(house, stars);
+    }
+
+    internal static UiImage Icon(World world, GameObject parent, string name, string sprite, Vector2 anchor, Vector2 position,
+        float size, Vector2 pivot)
+    {
+        var icon = new GameObject(world, name, parent.Transform).AddComponent<UiImage>();
+        icon.Rect.Place(anchor, position, new Vector2(size), pivot);
+        icon.SpriteId = sprite;
+        icon.RaycastTarget = false;
+        return icon;
+    }
+
+    internal static UiText Text(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        Vector2 pivot)
+    {
+        var label = new GameObject(world, name, parent.Transform).AddComponent<UiText>();
+        label.Rect.Place(anchor, position, size, pivot);
+        label.FontSize = 32f;
+        label.HorizontalAlign = UiHorizontalAlign.Center;
+        label.RaycastTarget = false;
+        return label;
+    }
+}
