@@ -8,7 +8,8 @@ namespace Hexhill.Engine.Ui;
 /// The screen-space widgets on their layers: layout against the screen, the hit test, the draw
 /// list for the renderer, and the pointer dispatch that turns presses into clicks. Widgets are laid
 /// out in canvas units of the 1280×720 reference screen; <see cref="ScaleFactor"/> turns them into
-/// pixels, so a canvas is <see cref="ScreenSize"/> ÷ scale units wide.
+/// pixels, so a canvas is <see cref="ScreenSize"/> ÷ scale units wide. Open panels are stacked in
+/// <see cref="Panels"/>; the back key closes the topmost one that allows it.
 /// </summary>
 public sealed class UiRoot
 {
@@ -16,6 +17,9 @@ public sealed class UiRoot
     public const string PanelsLayer = "Panels";
     public const string PopupsLayer = "Popups";
     public const string OverlayLayer = "Overlay";
+
+    /// <summary>The pointer id of the mouse's left button, for <see cref="OwnsPointer"/>.</summary>
+    public const int MousePointer = int.MinValue;
 
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
@@ -40,6 +44,9 @@ public sealed class UiRoot
     }
 
     public World World => _world;
+
+    /// <summary>The open panels, topmost last.</summary>
+    public UiPanelStack Panels { get; } = new();
 
     /// <summary>The screen in pixels.</summary>
     public Vector2 ScreenSize
@@ -118,16 +125,25 @@ public sealed class UiRoot
         }
     }
 
+    /// <summary>An element takes the pointer at the point, or an open panel keeps presses there from the map.</summary>
     public bool IsPointerOverUi(Vector2 screenPoint)
     {
+        UiRect? top = null;
         var nodes = Layout();
-        for (var i = nodes.Count - 1; i >= 0; i--)
+        for (var i = nodes.Count - 1; i >= 0 && top is null; i--)
         {
             if (Takes(nodes[i], screenPoint))
-                return true;
+                top = nodes[i].Rect;
         }
-        return false;
+        return top is not null || Panels.Catches(screenPoint, top, closing: false);
     }
+
+    /// <summary>
+    /// Whether the interface owns the press of a pointer (<see cref="MousePointer"/> or a touch id),
+    /// held now or let go this frame: it went down on an element or an open panel caught it. The map
+    /// leaves such a press alone from its start to its release, wherever the pointer goes meanwhile.
+    /// </summary>
+    public bool OwnsPointer(int pointerId) => _pointers.Owns(pointerId);
 
     /// <summary>Fills <paramref name="items"/> with what to paint this frame, back to front (see <see cref="UiDrawItem"/>).</summary>
     public void BuildDrawList(List<UiDrawItem> items)
@@ -168,8 +184,16 @@ public sealed class UiRoot
         return items;
     }
 
-    /// <summary>Runs the frame's pointer presses, drags, releases and wheel through the widgets; the world calls it after sampling input.</summary>
-    public void ProcessPointer(InputState input) => _pointers.Process(input);
+    /// <summary>
+    /// Runs the frame's pointer presses, drags, releases and wheel through the panels and widgets, then
+    /// the back key; the world calls it after sampling input.
+    /// </summary>
+    public void ProcessInput(InputState input)
+    {
+        _pointers.Process(input);
+        if (input.GetKeyDown(Key.Back))
+            Panels.CloseOnEscape();
+    }
 
     /// <summary>Presses and releases at once at a screen point, through the same hit test; true when a widget took the press.</summary>
     public bool Click(Vector2 screenPoint) => _pointers.Click(screenPoint);
@@ -180,6 +204,16 @@ public sealed class UiRoot
             throw new ArgumentException(
                 $"There is no UI layer '{name}'; the layers are {string.Join(", ", _layerOrder.Select(l => l.Name))}.", nameof(name));
         return layer;
+    }
+
+    internal int RectCount => _rects.Count;
+
+    /// <summary>A scene was unloaded: presses held on its widgets end silently, and the last layout is let go.</summary>
+    internal void EndScene()
+    {
+        _pointers.DropDestroyed();
+        _roots.Clear();
+        _nodes.Clear();
     }
 
     internal void Register(UiRect rect) => _rects.Add(rect);

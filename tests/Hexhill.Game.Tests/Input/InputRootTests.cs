@@ -91,7 +91,8 @@ public class InputRootTests
         // gate, pan kept, zoom kept
         { "none", true, true },
         { "IsDisabled", false, false },
-        { "upgrade panel", false, true },
+        { "modal panel", false, false },
+        { "IsDisabled set and cleared while another holds", false, false },
     };
 
     [Theory]
@@ -102,7 +103,12 @@ public class InputRootTests
         switch (gate)
         {
             case "IsDisabled": root.IsDisabled = true; break;
-            case "upgrade panel": root.UpgradePanelOpen = static () => true; break;
+            case "modal panel": _fixture.Panel().Open(); break;
+            case "IsDisabled set and cleared while another holds":
+                root.HoldPanAndZoom(this);
+                root.IsDisabled = true;
+                root.IsDisabled = false;
+                break;
         }
         var start = _fixture.RigPosition;
 
