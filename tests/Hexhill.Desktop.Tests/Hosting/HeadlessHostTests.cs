@@ -9,15 +9,13 @@ using Hexhill.Game.Content;
 using Hexhill.Game.Input;
 using Hexhill.Game.Level;
 using Hexhill.Game.Map;
+using Hexhill.Game.Upgrades;
 
 namespace Hexhill.Desktop.Tests.Hosting;
 
 [Collection(nameof(GameSatatus))]
 public class HeadlessHostTests
 {
-    // An upgrade panel left open by an earlier run in this process would swallow the taps.
-    public HeadlessHostTests() => GameSatatus.IsInUI = false;
-
     [Fact]
     public void AReplayedClickOnATileForSaleBuysIt()
     {
@@ -39,16 +37,23 @@ public class HeadlessHostTests
     }
 
     [Fact]
-    public void TheWindowCheckReplayClicksANestOfTheDefaultScene()
+    public void TheWindowCheckReplayOpensTheUpgradePanelAndAReplayedEscapeClosesIt()
     {
         var (world, _) = StartLevel(SceneCatalog.DefaultScene);
-        var clicks = 0;
-        world.FindObjectsOfType<InputRoot>().Single().ClickedOnHouse += () => clicks++;
-        var replay = ReplayScript.Load(Path.Combine(AppContext.BaseDirectory, "Replays", "open-nest.replay"));
+        var panel = world.FindObjectsOfType<AntsStatsViewHandler>().Single();
+        var seen = new List<(string What, double At)>();
+        panel.Opened += () => seen.Add(("opened", world.Time.UnscaledTimeAsDouble));
+        panel.Closed += () => seen.Add(("closed", world.Time.UnscaledTimeAsDouble));
+        var file = Path.Combine(AppContext.BaseDirectory, "Replays", "open-nest.replay");
+        var replay = ReplayScript.Parse(File.ReadAllText(file) + "3 key Escape\n", file);
 
         new HeadlessHost(replay).Run(world, new RunLimit(null, 4), new Interrupt());
 
-        Assert.Equal(1, clicks);
+        // The click goes out at 2 s and taps on its release a frame later; Escape goes out at 3 s.
+        Assert.Equal(["opened", "closed"], seen.Select(s => s.What));
+        Assert.InRange(seen[0].At, 1.99, 2.05);
+        Assert.InRange(seen[1].At, 2.99, 3.05);
+        Assert.False(panel.IsOpen);
     }
 
     private static (World, Anthill) StartLevel(string scene)
