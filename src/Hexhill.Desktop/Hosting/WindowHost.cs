@@ -33,13 +33,7 @@ public sealed class WindowHost : IHost
 
     public int Run(World world, RunLimit limit, Interrupt interrupt)
     {
-        // raylib crashes rather than fails when it finds no display, so look first.
-        if (!HasDisplay(Environment.GetEnvironmentVariable, X11Display.Answers))
-            return NoWindow();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow())
             return NoWindow();
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -58,6 +52,25 @@ public sealed class WindowHost : IHost
         }
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>raylib crashes rather than fails when it finds no display, so look first, and keep looking until the window has its own connection.</summary>
+    private static bool OpenWindow()
+    {
+        X11Display? probe = null;
+        try
+        {
+            if (!HasDisplay(Environment.GetEnvironmentVariable, () => (probe = X11Display.Connect()) is not null))
+                return false;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            return Raylib.IsWindowReady();
+        }
+        finally
+        {
+            probe?.Dispose();
+        }
     }
 
     /// <summary>On Linux raylib's window needs an X display (Wayland desktops offer one too); elsewhere there always is one.</summary>
