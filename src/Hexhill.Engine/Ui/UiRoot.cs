@@ -34,6 +34,7 @@ public sealed class UiRoot
     private Vector2 _screenSize = ReferenceResolution;
     private float _scaleFactor = 1f;
     private long _changes;
+    private int _worldAnchors;
     private LayoutStamp _laidOutAt;
     private bool _laidOut;
 
@@ -228,6 +229,12 @@ public sealed class UiRoot
         Invalidate();
     }
 
+    internal void CountWorldAnchor(int change)
+    {
+        _worldAnchors += change;
+        Invalidate();
+    }
+
     /// <summary>Something the layout reads changed: the next query lays out again.</summary>
     internal void Invalidate() => _changes++;
 
@@ -237,7 +244,8 @@ public sealed class UiRoot
     /// </summary>
     private List<UiNode> Layout()
     {
-        var camera = _world.Cameras.Main;
+        // Only rects pinned over the world move with the camera.
+        var camera = _worldAnchors > 0 ? _world.Cameras.Main : null;
         var stamp = new LayoutStamp(_changes, _world.WatchedMoves, camera, camera?.Pose ?? default,
             _world.Cameras.ScreenWidth, _world.Cameras.ScreenHeight);
         if (_laidOut && stamp == _laidOutAt)

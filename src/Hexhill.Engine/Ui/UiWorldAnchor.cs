@@ -27,10 +27,10 @@ public sealed class UiWorldAnchor : Behaviour
     {
         // A move of the pinned point counts as a change of the layout; the layout checks the camera itself.
         Transform.Watch();
-        World.Ui.Invalidate();
+        World.Ui.CountWorldAnchor(1);
     }
 
-    protected override void OnDisable() => World.Ui.Invalidate();
+    protected override void OnDisable() => World.Ui.CountWorldAnchor(-1);
 
     /// <summary>The shift that brings the rect's pivot over the point, in the parent frame's units.</summary>
     internal bool TryPin(UiRect rect, in UiFrame parent, out Vector2 shift)
