@@ -217,6 +217,18 @@ public sealed class UiRoot
         return layer;
     }
 
+    internal int RectCount => _rects.Count;
+
+    /// <summary>A scene was unloaded: presses held on its widgets end silently, and the last layout is let go.</summary>
+    internal void EndScene()
+    {
+        _pointers.DropDestroyed();
+        _roots.Clear();
+        _nodes.Clear();
+        _laidOut = false;
+        _laidOutAt = default;
+    }
+
     internal void Register(UiRect rect)
     {
         _rects.Add(rect);

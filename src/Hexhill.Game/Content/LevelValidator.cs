@@ -7,8 +7,8 @@ namespace Hexhill.Game.Content;
 
 /// <summary>
 /// The checks that need the whole file: repeated coordinates and indices, references to objects that
-/// do not exist, and GUIDs that repeat, also across the files checked together. Each tile feature
-/// checks its own references.
+/// do not exist, GUIDs that repeat, also across the files checked together, and greyed groups that
+/// could never open or carry a price nobody pays. Each tile feature checks its own references.
 /// </summary>
 public sealed class LevelValidator
 {
@@ -27,6 +27,7 @@ public sealed class LevelValidator
             CheckAnts(level);
             CheckCamera(level);
             CheckTiles(level, claimed);
+            GreyedGroups.Check(level);
         }
         catch (LevelFormatException)
         {

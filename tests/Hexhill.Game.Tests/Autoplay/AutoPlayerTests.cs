@@ -65,7 +65,8 @@ public class AutoPlayerTests
             Assert.True(pair.Second.TilesOpened >= pair.First.TilesOpened);
         });
         Assert.Equal(player.Log.Purchases.Count(p => p.Seconds <= 40), rows[^1].Purchases);
-        Assert.Equal(60 - player.Log.Purchases.Where(p => p.Seconds < 1).Sum(p => p.Cost), rows[0].Balances[Currency.Leaf]);
+        // The first row is written by the first look, after the one purchase that look made.
+        Assert.Equal(60 - player.Log.Purchases[0].Cost, rows[0].Balances[Currency.Leaf]);
         Assert.True(rows[^1].Rates[Currency.Leaf] > 0);
     }
 

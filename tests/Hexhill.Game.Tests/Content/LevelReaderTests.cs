@@ -99,6 +99,10 @@ public class LevelReaderTests
         { Level(tiles: $"[{Tile1}, {Tile2With("\"LostAnts\": {\"Currency\": \"Leaf\", \"Count\": 2}")}]"), "Test.json: LostAnts of tile 2 at (1, 0): field 'Currency': no nest of currency Leaf for them to join" },
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Price\": {\"Free\": true, \"Free\": false}")}]"), "Test.json: Price of tile 2 at (1, 0): field 'Free': appears more than once" },
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Dig\": {\"Pieces\": \"six\"}")}]"), "Test.json: Dig of tile 2 at (1, 0): field 'Pieces': expected a whole number, found \"six\"" },
+        // A closed pile, proxy or lost-ant tile waits greyed and opens with its pile's tiles when a neighbour opens, so nobody buys them.
+        { Level(tiles: PileOverTwoTiles(tile2Fields: ", \"Price\": {\"Free\": true}")), "Test.json: Price of tile 2 at (1, 0): field 'Free': the tile waits greyed and opens by itself when a neighbour of region 1 opens, so this price is never paid" },
+        { Level(tiles: PileOverTwoTiles(tile3Fields: ", \"Price\": {\"Custom\": 80}")), "Test.json: Price of tile 3 at (2, 0): field 'Custom': the tile opens by itself with the greyed tile 2 at (1, 0) when a neighbour of region 1 opens" },
+        { Level(regions: TwoRegions, tiles: $"[{Tile1}, {Tile2.Replace("\"Region\": 1", "\"Region\": 2").Replace("}", ", \"Proxy\": {}}")}]"), "Test.json: tile 2 at (1, 0): field 'Proxy': greys the tile until a neighbour of region 2 outside its group opens, but it has none, so it never opens" },
         { Level(regions: Regions.Replace("Unblocked", "Open")), "Test.json: region 1: field 'State': \"Open\" is not one of Blocked, Unblocked" },
         { Level(regions: Regions.Replace(Guid3, "not-a-guid")), "Test.json: region 1: field 'Guid': \"not-a-guid\" is not a GUID in the form 0a1b2c3d-0000-4000-8000-00000000abcd (lower case)" },
         { Level(wallets: Wallets.Replace("Stone", "Leaf")), "Test.json: wallet 2: field 'Currency': another wallet holds Leaf already" },
