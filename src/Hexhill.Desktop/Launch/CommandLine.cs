@@ -18,8 +18,11 @@ public sealed record CommandLine
 
     public int? Seed { get; init; }
 
-    /// <summary>A simple player buys tiles by itself; the run ends with a one-line JSON report on standard output.</summary>
+    /// <summary>A player buys by itself; the run ends with a one-line JSON report on standard output.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>With autoplay: the folder that gets the timeline and the pacing chart.</summary>
+    public string? Report { get; init; }
 
     public bool Help { get; init; }
 

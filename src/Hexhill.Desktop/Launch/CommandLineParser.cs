@@ -22,8 +22,10 @@ public static class CommandLineParser
             static (l, a) => l with { Screenshot = a.Text("--screenshot") }),
         ("--seed", "N", "seed of the game's random source (default: a new one each run)",
             static (l, a) => l with { Seed = a.Int("--seed") }),
-        ("--autoplay", "", "a simple player buys the cheapest affordable tile; prints a JSON report at exit",
+        ("--autoplay", "", "a player that buys by payback plays the level; prints a JSON report at exit",
             static (l, _) => l with { Autoplay = true }),
+        ("--report", "DIR", "with --autoplay: write timeline.csv and pacing.png into DIR",
+            static (l, a) => l with { Report = a.Text("--report") }),
         ("--validate", "FILE...", "check level and cost-ladder files without starting the game; prints ok or the faults",
             static (l, a) => l with { Validate = a.Texts("--validate") }),
         ("--help", "", "show this help", static (l, _) => l with { Help = true }),
@@ -62,6 +64,8 @@ public static class CommandLineParser
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless.");
         if (line.Screenshot is { } file && !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new CommandLineException($"--screenshot writes a PNG; give a file name ending in .png, not '{file}'.");
+        if (line.Report is not null && !line.Autoplay)
+            throw new CommandLineException("--report describes an autoplay run; use it with --autoplay.");
     }
 
     /// <summary>The arguments left to read; "--name=value" counts as "--name value".</summary>

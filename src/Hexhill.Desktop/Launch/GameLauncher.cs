@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Hexhill.Desktop.Hosting;
+using Hexhill.Desktop.Reports;
 using Hexhill.Desktop.Services;
 using Hexhill.Engine.Core;
 using Hexhill.Game.Autoplay;
@@ -33,6 +34,8 @@ public static class GameLauncher
             }
             if (line.Validate is { } files)
                 return ValidateContent(files, output);
+            if (line.Report is { } report)
+                ReportFolder.Ensure(report);
             var profile = ProfileFolder.Ensure(ProfileFolder.Resolve(line.Profile, Environment.GetEnvironmentVariable));
             world = CreateWorld(line, profile);
         }
@@ -56,11 +59,12 @@ public static class GameLauncher
         try
         {
             IHost host = line.Headless ? new HeadlessHost() : new WindowHost(line.Screenshot);
-            if (line.Autoplay)
-                AutoPlayer.Attach(world);
+            var player = line.Autoplay ? AutoPlayer.Attach(world) : null;
             var code = host.Run(world, new RunLimit(line.Frames, line.Seconds), interrupt);
-            if (line.Autoplay)
+            if (player is not null)
                 output.WriteLine(AutoplayReport.ToJson(world));
+            if (player is not null && line.Report is { } folder)
+                PacingReport.Write(folder, player.Log);
             return code;
         }
         finally

@@ -7,8 +7,14 @@ using Hexhill.Game.Map;
 namespace Hexhill.Game.Autoplay;
 
 /// <summary>
-/// A simple player for unattended runs: whenever it can, it buys the cheapest affordable tile that
-/// is for sale, and it clicks away the lost-ant popup after a moment, as a player would.
+/// A player for unattended runs. Every <see cref="LookInterval"/> game seconds it looks at what is
+/// for sale and makes at most one purchase, through the same calls a click makes, as
+/// <see cref="PaybackPolicy"/> chooses: the cheapest tile or level-up of a currency as soon as it is
+/// affordable, otherwise the income purchase that pays itself back soonest while it still brings
+/// that goal closer. Income is what it can observe: what each wallet gained over the last
+/// <see cref="IncomeMeter.Window"/> seconds, shared out over the nests by their ants. It clicks away
+/// the lost-ant popup after a moment and presses a region's open button once its stars are in, as a
+/// player would, and keeps a <see cref="PacingLog"/> of the run.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
 {
@@ -22,15 +28,27 @@ public sealed class AutoPlayer : Behaviour
     public const double FrameRateWindow = 10;
 
     private readonly Queue<double> _frameTimes = new();
-    private readonly Dictionary<Currency, float> _earned = new();
-    private readonly Dictionary<Currency, float> _lastSeen = new();
+    private readonly IncomeMeter _income = new();
+    private readonly PacingLog _log = new();
+    private readonly List<Cell> _dueToOpen = new();
+    private readonly HashSet<Region> _openRegions = new();
+    private List<OpenRegionButton> _regionButtons = new();
+    private Anthill? _anthill;
+    private StarGoal? _starGoal;
     private float _nextLook;
     private float _popupSeenAt = -1f;
 
     public int TilesBought { get; private set; }
 
-    /// <summary>Everything paid into each wallet since the player started, purchases not counted against it.</summary>
-    public IReadOnlyDictionary<Currency, float> Earned => _earned;
+    public IncomeMeter Income => _income;
+
+    public PacingLog Log => _log;
+
+    /// <summary>The level the player plays, once it has looked at it.</summary>
+    public Anthill? Anthill => _anthill;
+
+    /// <summary>Stars of the level played, as its star goal counts them.</summary>
+    public int Stars => _starGoal?.StarsCount ?? 0;
 
     /// <summary>A player kept across scene loads.</summary>
     public static AutoPlayer Attach(World world)
@@ -38,23 +56,6 @@ public sealed class AutoPlayer : Behaviour
         var go = new GameObject(world, "AutoPlayer");
         world.DontDestroyOnLoad(go);
         return go.AddComponent<AutoPlayer>();
-    }
-
-    /// <summary>The cheapest tile for sale whose wallet covers it; the first in level order among equals.</summary>
-    public static Cell? CheapestAffordable(Anthill anthill)
-    {
-        Cell? best = null;
-        foreach (var cell in anthill.AllCells)
-        {
-            if (!cell.CanStartDig || !cell.CanBeDigged)
-                continue;
-            var balance = anthill.WalletHandler.GetWallet(cell.Price.Currency).Value;
-            if (!cell.Price.IsAffordable(balance))
-                continue;
-            if (best is null || cell.Price.Value < best.Price.Value)
-                best = cell;
-        }
-        return best;
     }
 
     /// <summary>Frames per real second over the last few seconds; 0 before two frames were seen.</summary>
@@ -67,16 +68,88 @@ public sealed class AutoPlayer : Behaviour
         ClosePopupWhenRead();
         if (World.FindObjectOfType<Anthill>() is not { } anthill)
             return;
-        CountEarnings(anthill);
-        if (Time.Time < _nextLook || anthill.GetComponent<CellBuyer>() is not { } buyer)
+        if (anthill != _anthill)
+            Watch(anthill);
+        if (Time.Time < _nextLook)
             return;
         _nextLook = Time.Time + LookInterval;
-        if (CheapestAffordable(anthill) is { } cell)
+        Look(anthill, Time.TimeAsDouble);
+    }
+
+    private void Watch(Anthill anthill)
+    {
+        _anthill = anthill;
+        _income.Watch(anthill.WalletHandler, anthill.AntHouses);
+        _starGoal = World.FindObjectOfType<StarGoal>();
+        // The buttons of the regions blocked at the start; each goes away once pressed.
+        _regionButtons = World.FindObjectsOfType<OpenRegionButton>();
+        _openRegions.Clear();
+        foreach (var region in anthill.Regions)
         {
-            buyer.TryBuy(cell);
-            TilesBought++;
-            CountEarnings(anthill, afterPurchase: true);
+            if (region.IsRegionOpen)
+                _openRegions.Add(region);
         }
+        anthill.EndGame.AnthillDone += () => _log.LevelCompleted(Time.TimeAsDouble);
+    }
+
+    private void Look(Anthill anthill, double now)
+    {
+        _income.Sample(now);
+        OpenRegions();
+        NoteOpenings(anthill, now);
+        var offers = OfferCatalog.List(anthill, _income);
+        Func<Currency, float> balance = c => anthill.WalletHandler.GetWallet(c).Value;
+        _log.Looked(now, offers.Count > 0, offers.Exists(o => o.IsAffordable(balance(o.Currency))));
+        if (PaybackPolicy.Choose(offers, balance, _income.Rate) is { } choice && choice.Buy())
+        {
+            _log.Purchased(now, choice);
+            if (choice is TileOffer tile)
+            {
+                TilesBought++;
+                _dueToOpen.Add(tile.Cell);
+            }
+        }
+        if (_log.RowDue(now))
+            AddRow(anthill);
+    }
+
+    /// <summary>A region whose stars are collected costs nothing more to open: its button is pressed at once.</summary>
+    private void OpenRegions()
+    {
+        foreach (var button in _regionButtons)
+        {
+            if (button.CanUnblock && button.IsActiveAndEnabled)
+                button.OnButtonClick();
+        }
+    }
+
+    private void NoteOpenings(Anthill anthill, double now)
+    {
+        if (_dueToOpen.RemoveAll(c => c.CellState == CellData.CellState.Opened) > 0)
+            _log.TileOpened(now);
+        foreach (var region in anthill.Regions)
+        {
+            if (region.IsRegionOpen && _openRegions.Add(region))
+                _log.RegionOpened(region.Index, now);
+        }
+    }
+
+    private void AddRow(Anthill anthill)
+    {
+        var balances = new Dictionary<Currency, float>();
+        var rates = new Dictionary<Currency, float>();
+        foreach (var wallet in anthill.WalletHandler.Wallets)
+        {
+            balances[wallet.Currency] = wallet.Value;
+            rates[wallet.Currency] = _income.Rate(wallet.Currency);
+        }
+        var opened = 0;
+        foreach (var cell in anthill.AllCells)
+        {
+            if (cell.CellState == CellData.CellState.Opened)
+                opened++;
+        }
+        _log.AddRow(balances, rates, opened, Stars);
     }
 
     private void CountFrame()
@@ -85,17 +158,6 @@ public sealed class AutoPlayer : Behaviour
         _frameTimes.Enqueue(now);
         while (now - _frameTimes.Peek() > FrameRateWindow)
             _frameTimes.Dequeue();
-    }
-
-    private void CountEarnings(Anthill anthill, bool afterPurchase = false)
-    {
-        foreach (var wallet in anthill.WalletHandler.Wallets)
-        {
-            var value = wallet.Value;
-            if (!afterPurchase && _lastSeen.TryGetValue(wallet.Currency, out var last) && value > last)
-                _earned[wallet.Currency] = _earned.GetValueOrDefault(wallet.Currency) + value - last;
-            _lastSeen[wallet.Currency] = value;
-        }
     }
 
     private void ClosePopupWhenRead()

@@ -2,12 +2,17 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Hexhill.Engine.Core;
+using Hexhill.Game.Economy;
 using Hexhill.Game.Level;
 using Hexhill.Game.Map;
 
 namespace Hexhill.Game.Autoplay;
 
-/// <summary>The one-line summary of a run: game time, tiles opened, balances and the ants of every nest.</summary>
+/// <summary>
+/// The one-line summary of a run: game time, tiles opened, balances and the ants of every nest, and
+/// from the player its pacing: first moments, regions opened, completion, stars, the longest wait
+/// and what each currency earned and spent. Moments are game seconds, null when they never came.
+/// </summary>
 public static class AutoplayReport
 {
     public static string ToJson(World world)
@@ -16,22 +21,55 @@ public static class AutoplayReport
         using (var json = new Utf8JsonWriter(stream))
         {
             json.WriteStartObject();
-            json.WriteNumber("gameSeconds", Math.Round(world.Time.TimeAsDouble, 2));
-            if (world.FindObjectOfType<Anthill>() is { } anthill)
+            var now = world.Time.TimeAsDouble;
+            json.WriteNumber("gameSeconds", Math.Round(now, 2));
+            var anthill = world.FindObjectOfType<Anthill>();
+            if (anthill is not null)
                 WriteLevel(json, anthill);
             if (world.FindObjectOfType<AutoPlayer>() is { } player)
-                WriteEarned(json, player);
+                WritePlayer(json, player, anthill, now);
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    private static void WriteEarned(Utf8JsonWriter json, AutoPlayer player)
+    private static void WritePlayer(Utf8JsonWriter json, AutoPlayer player, Anthill? anthill, double now)
     {
+        var log = player.Log;
         json.WriteNumber("tilesBought", player.TilesBought);
         json.WriteNumber("framesPerSecond", Math.Round(player.FramesPerSecond, 1));
-        json.WriteStartObject("earned");
-        foreach (var (currency, value) in player.Earned)
+        WriteMoment(json, "firstBuy", log.FirstBuy);
+        WriteMoment(json, "firstOpen", log.FirstOpen);
+        WriteMoment(json, "firstLevelUp", log.FirstLevelUp);
+        json.WriteStartArray("regionsOpened");
+        foreach (var opening in log.RegionsOpened)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("index", opening.Index);
+            json.WriteNumber("seconds", Math.Round(opening.Seconds, 2));
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        WriteMoment(json, "completed", log.Completed);
+        json.WriteBoolean("done", anthill?.EndGame.IsDone ?? false);
+        json.WriteNumber("stars", player.Stars);
+        json.WriteNumber("longestWaitForPurchase", Math.Round(log.LongestWaitForPurchase(now), 2));
+        WriteAmounts(json, "earned", player.Income.Earned);
+        WriteAmounts(json, "spent", player.Income.Spent);
+    }
+
+    private static void WriteMoment(Utf8JsonWriter json, string name, double? seconds)
+    {
+        if (seconds is { } s)
+            json.WriteNumber(name, Math.Round(s, 2));
+        else
+            json.WriteNull(name);
+    }
+
+    private static void WriteAmounts(Utf8JsonWriter json, string name, IReadOnlyDictionary<Currency, double> amounts)
+    {
+        json.WriteStartObject(name);
+        foreach (var (currency, value) in amounts.OrderBy(a => a.Key))
             json.WriteNumber(currency.ToString(), Math.Round(value, 2));
         json.WriteEndObject();
     }

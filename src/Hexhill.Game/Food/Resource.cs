@@ -1,7 +1,9 @@
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Rendering;
+using Hexhill.Engine.Timing;
 using Hexhill.Engine.Tweening;
 using Hexhill.Game.Economy;
+using Hexhill.Game.Map;
 
 namespace Hexhill.Game.Food;
 
@@ -16,7 +18,8 @@ public abstract class Resource : Behaviour
     private Color _greyMaterial = Color.Grey(0.4f);
     private ShapeRenderer? _meshRenderer;
     private float _initialPrice = DefaultInitialPrice;
-    private Tween? _colorChange;
+    private bool _hasLooks;
+    private Routine? _colorChange;
     private Resource? _source;
     // Shared by the pieces of one composite, so a copy of any of them can serve as a copy of another.
     private Stack<Resource>? _spareCopies;
@@ -68,11 +71,11 @@ public abstract class Resource : Behaviour
         return piece;
     }
 
-    /// <summary>Takes the renderer and its colour as the normal look.</summary>
+    /// <summary>Takes the renderer, and its colour as the normal look unless the looks were given.</summary>
     public void SetUp()
     {
         _meshRenderer = GetComponent<ShapeRenderer>();
-        if (_meshRenderer is not null)
+        if (_meshRenderer is not null && !_hasLooks)
             _initialMaterial = _meshRenderer.Color;
     }
 
@@ -80,13 +83,15 @@ public abstract class Resource : Behaviour
     {
         _initialMaterial = initial;
         _greyMaterial = grey;
+        _hasLooks = true;
+        _meshRenderer ??= GetComponent<ShapeRenderer>();
         if (_meshRenderer is not null)
             _meshRenderer.Color = initial;
     }
 
-    public void SetGreyMaterial() => Blend(_initialMaterial, _greyMaterial, GreyDuration);
+    public void SetGreyMaterial() => Blend(_greyMaterial, GreyDuration);
 
-    public void SetNormalMaterial() => Blend(_greyMaterial, _initialMaterial, NormalDuration);
+    public void SetNormalMaterial() => Blend(_initialMaterial, NormalDuration);
 
     protected abstract Resource AddCopyTo(GameObject copy);
 
@@ -167,12 +172,21 @@ public abstract class Resource : Behaviour
         (_spareCopies ??= new Stack<Resource>()).Push(copy);
     }
 
-    private void Blend(Color from, Color to, float duration)
+    // Starts from the colour shown, so asking again for the look a piece has changes nothing.
+    private void Blend(Color to, float duration)
     {
-        if (!GameObject.ActiveInHierarchy || _meshRenderer is null)
+        // A piece may be greyed before it wakes, and a hidden one has no frames to fade in:
+        // it takes the look at once, so it shows the right one when it appears.
+        if ((_meshRenderer ??= GetComponent<ShapeRenderer>()) is not { } renderer)
             return;
-        _colorChange?.Kill();
-        _meshRenderer.Color = from;
-        _colorChange = _meshRenderer.ColorTo(to, duration).SetRecyclable(false);
+        StopRoutine(_colorChange);
+        _colorChange = null;
+        if (!GameObject.ActiveInHierarchy)
+        {
+            renderer.Color = to;
+            return;
+        }
+        if (renderer.Color != to)
+            _colorChange = StartRoutine(RenderHandler.LerpMaterial(renderer, renderer.Color, to, duration));
     }
 }

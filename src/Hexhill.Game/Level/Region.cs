@@ -1,5 +1,6 @@
 using Hexhill.Game.Colony;
 using Hexhill.Game.Economy;
+using Hexhill.Game.Food;
 using Hexhill.Game.Map;
 using Hexhill.Game.Persistence;
 
@@ -77,8 +78,18 @@ public sealed class Region : GUIDObject
         {
             if (cell.CellState != CellData.CellState.Opened
                 && (cell.HasProxyHouse || cell.CellType == CellData.CellType.Food || cell.HasLostAnts))
-                cell.CellView.SetGreyGolor();
+                cell.CellView.SetGreyGolor(GroupOf(cell));
         }
+    }
+
+    /// <summary>The tiles that open together with this one: what its food covers, or just itself.</summary>
+    private static MultiCellDigHandler GroupOf(Cell cell)
+    {
+        if (cell.Food is { } food)
+            return food.MultiCellDigHandler;
+        var alone = new MultiCellDigHandler();
+        alone.AddCell(cell);
+        return alone;
     }
 
     /// <summary>First frame: tiles take on their states, nests learn their targets, the region blocks or unblocks.</summary>

@@ -9,17 +9,24 @@ namespace Hexhill.Game.Map;
 
 /// <summary>
 /// How a tile looks: a hex prism coloured and raised by state and tinted by region, its decorations
-/// standing on top, and its slices while it is being dug.
+/// standing on top, and its slices while it is on sale or being dug. A tile of a group that no open
+/// tile has reached yet (food, lost ants, a proxy nest) stays grey, and the whole group opens as soon
+/// as a tile next to it opens.
 /// </summary>
 public sealed class CellView : Behaviour
 {
     private Transform _model = null!;
     private ShapeRenderer _prism = null!;
+    private RenderHandler _renderHandler = null!;
     private Transform _decorationRoot = null!;
     private GameObject _slices = null!;
     private readonly List<(ShapeRenderer Shape, Color Normal)> _decorations = new();
+    private readonly List<Cell> _watchedCells = new();
     private int _regionIndex = 1;
-    private bool _isGrey;
+    private bool _canBeDigged = true;
+    private bool _looksGrey;
+    private MultiCellDigHandler? _multiCellDigHandler;
+    private Action? _openGroup;
 
     public SlicedHex SlicedHex { get; private set; } = null!;
 
@@ -27,9 +34,12 @@ public sealed class CellView : Behaviour
 
     public int DiggingDifficulty { get; private set; }
 
-    public bool ShowsRocksOnly { get; private set; }
+    public bool ShowsRocksOnly => !_canBeDigged;
 
-    public bool IsGrey => _isGrey;
+    public RenderHandler RenderHandler => _renderHandler;
+
+    /// <summary>The hexagon is grey: its group has not been reached yet.</summary>
+    public bool IsGrey => _renderHandler.ShowsGrey;
 
     private CellPriceView? PriceView => GetComponent<CellPriceView>();
 
@@ -38,18 +48,26 @@ public sealed class CellView : Behaviour
     {
         _model = model;
         _prism = prism;
+        _renderHandler = prism.GameObject.GetComponent<RenderHandler>() ?? prism.GameObject.AddComponent<RenderHandler>();
+        _renderHandler.Bind(prism);
         _decorationRoot = decorationRoot;
         SlicedHex = slicedHex;
         _slices = slices;
     }
 
-    internal void AddDecoration(ShapeRenderer shape) => _decorations.Add((shape, shape.Color));
+    /// <summary>A shape that greys with the tile; pieces of food keep their own looks.</summary>
+    internal void AddDecoration(ShapeRenderer shape)
+    {
+        if (shape.GetComponent<Resource>() is null)
+            _decorations.Add((shape, shape.Color));
+    }
 
     public void Init(int diggingDifficulty, bool canBeDigged)
     {
         DiggingDifficulty = diggingDifficulty;
-        ShowsRocksOnly = !canBeDigged;
-        RenderLock();
+        _canBeDigged = canBeDigged;
+        SlicedHex.SetGreyColor();
+        Render(CellData.CellState.Locked);
     }
 
     public void Tint(int regionIndex)
@@ -58,13 +76,18 @@ public sealed class CellView : Behaviour
         Render(ShownState);
     }
 
-    public void RenderLock() => Render(CellData.CellState.Locked);
+    public void RenderLock()
+    {
+    }
 
     public void RenderUnlock()
     {
         Render(CellData.CellState.Unlocked);
-        if (!ShowsRocksOnly)
+        if (_canBeDigged && !IsGrey)
             PriceView?.ShowLeafPricePanel();
+        else
+            PriceView?.HideLeafPricePanel();
+        SlicedHex.SetNormalColor();
     }
 
     public void RenderDigging()
@@ -75,7 +98,9 @@ public sealed class CellView : Behaviour
 
     public void RenderOpen()
     {
-        SetNormalColor();
+        // An open tile never stays grey, however it was opened.
+        _renderHandler.SetNormalColor();
+        SetNormalLooks(Cell);
         Render(CellData.CellState.Opened);
         PriceView?.HideLeafPricePanel();
     }
@@ -88,17 +113,44 @@ public sealed class CellView : Behaviour
 
     public void RenderUnblocked() => Render(CellData.CellState.Locked);
 
-    /// <summary>Greys the decorations of a closed tile whose content (food, lost ants, a proxy) waits behind it.</summary>
-    public void SetGreyGolor()
+    /// <summary>
+    /// Greys every tile of the group and watches the tiles around it: the first of them to open
+    /// opens the whole group.
+    /// </summary>
+    public void SetGreyGolor(MultiCellDigHandler group)
     {
-        _isGrey = true;
-        foreach (var (shape, normal) in _decorations)
-            shape.Color = Color.Lerp(normal, Color.Grey(0.4f), 0.7f);
+        Unwatch();
+        _multiCellDigHandler = group;
+        foreach (var cell in group.CellsToOpen)
+            cell.CellView.ShowGrey(cell);
+        _openGroup ??= SetNormalColor;
+        foreach (var neighbor in group.GetAllNeigobors())
+        {
+            neighbor.Opened += _openGroup;
+            _watchedCells.Add(neighbor);
+        }
     }
 
+    /// <summary>Opens the remembered group: each tile not yet open opens and raises its own events.</summary>
     public void SetNormalColor()
     {
-        _isGrey = false;
+        if (_multiCellDigHandler is not { } group)
+            return;
+        _multiCellDigHandler = null;
+        Unwatch();
+        foreach (var cell in group.CellsToOpen)
+        {
+            cell.CellView.RenderHandler.SetNormalColor();
+            if (cell.CellState == CellData.CellState.Opened)
+                continue;
+            // Opening brings back the tile's food and nest colours too.
+            cell.Open();
+        }
+    }
+
+    /// <summary>The nest models of the tile show their own colours again.</summary>
+    public void SetNestNormalColor()
+    {
         foreach (var (shape, normal) in _decorations)
             shape.Color = normal;
     }
@@ -112,15 +164,59 @@ public sealed class CellView : Behaviour
             .Append(_model.ScaleTo(1f, 0.13f));
     }
 
+    protected override void OnDestroy() => Unwatch();
+
+    private Cell? Cell => GetComponent<Cell>();
+
+    private void ShowGrey(Cell cell)
+    {
+        // An open tile has been reached already.
+        if (cell.CellState == CellData.CellState.Opened)
+            return;
+        _renderHandler.SetGreyColor();
+        if (!_looksGrey)
+        {
+            _looksGrey = true;
+            cell.Food?.SetGreyColor();
+            if (!cell.OpenOnStart)
+            {
+                foreach (var (shape, normal) in _decorations)
+                    shape.Color = Color.Lerp(normal, RenderHandler.GreyColor, 0.7f);
+            }
+        }
+        PriceView?.HideLeafPricePanel();
+        Render(ShownState);
+    }
+
+    private void SetNormalLooks(Cell? cell)
+    {
+        if (!_looksGrey)
+            return;
+        _looksGrey = false;
+        cell?.Food?.SetNormalColor();
+        SetNestNormalColor();
+    }
+
+    private void Unwatch()
+    {
+        if (_openGroup is not null)
+        {
+            foreach (var cell in _watchedCells)
+                cell.Opened -= _openGroup;
+        }
+        _watchedCells.Clear();
+    }
+
     private void Render(CellData.CellState state)
     {
         ShownState = state;
         var height = CellPalette.HeightFor(state);
-        _prism.Color = CellPalette.Tinted(CellPalette.ForState(state), _regionIndex);
+        _renderHandler.SetColor(CellPalette.Tinted(CellPalette.ForState(state), _regionIndex));
         _prism.Size = _prism.Size with { Y = height };
         _prism.Offset = new Vector3(0f, height / 2f, 0f);
         _decorationRoot.LocalPosition = new Vector3(0f, height, 0f);
-        _slices.SetActive(state == CellData.CellState.Digging);
+        // A tile on sale shows where it will be cut; a grey one hides its cuts until it is reached.
+        _slices.SetActive(!IsGrey && state is CellData.CellState.Unlocked or CellData.CellState.Digging);
         // Taps find what is seen: the collision prism stands as high as the drawn one.
         if (GetComponent<HexPrismCollider>() is { } collider)
         {

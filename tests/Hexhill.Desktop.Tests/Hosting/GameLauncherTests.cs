@@ -17,6 +17,7 @@ public sealed class GameLauncherTests : IDisposable
     [InlineData("--frobnicate")]
     [InlineData("--frames", "x")]
     [InlineData("--scene", "Nowhere")]
+    [InlineData("--report", "out")]
     public void BadCommandLinesExitWithCodeTwoAndOneLine(params string[] args)
     {
         var (code, output, error) = Launch([.. args, "--headless", "--frames", "1", "--profile", _profile]);
@@ -98,6 +99,22 @@ public sealed class GameLauncherTests : IDisposable
         Assert.Equal(62, root.GetProperty("tilesTotal").GetInt32());
         Assert.True(root.GetProperty("earned").GetProperty("Leaf").GetDouble() > 0);
         Assert.Equal(5, root.GetProperty("nests").GetArrayLength());
+    }
+
+    [Fact]
+    public void AnAutoplayReportWritesTheTimelineAndThePacingChart()
+    {
+        var folder = Path.Combine(_profile, "report");
+        var (code, _, _) = Launch(["--headless", "--autoplay", "--report", folder, "--scene", "Map_1", "--seconds", "35", "--seed", "3", "--profile", _profile]);
+
+        Assert.Equal(0, code);
+        var lines = File.ReadAllLines(Path.Combine(folder, "timeline.csv"));
+        Assert.StartsWith("seconds,balanceLeaf,incomeLeaf,", lines[0]);
+        Assert.EndsWith(",tilesOpened,stars,purchases", lines[0]);
+        Assert.Equal(["0", "10", "20", "30"], lines.Skip(1).Select(l => l.Split(',')[0]));
+        var png = File.ReadAllBytes(Path.Combine(folder, "pacing.png"));
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        Assert.True(png.Length > 10_000, "the chart is nearly empty");
     }
 
     [Fact]

@@ -40,10 +40,11 @@ public class CommandLineParserTests
     [Fact]
     public void FlagsTakeNoValue()
     {
-        var line = CommandLineParser.Parse(["--headless", "--autoplay", "--help"]);
+        var line = CommandLineParser.Parse(["--headless", "--autoplay", "--report", "out", "--help"]);
 
         Assert.True(line.Headless);
         Assert.True(line.Autoplay);
+        Assert.Equal("out", line.Report);
         Assert.True(line.Help);
     }
 
@@ -68,6 +69,8 @@ public class CommandLineParserTests
     [InlineData(new[] { "--scene=" }, "--scene needs a non-empty value")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot writes a PNG")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window")]
+    [InlineData(new[] { "--headless", "--report", "out" }, "--report describes an autoplay run; use it with --autoplay")]
+    [InlineData(new[] { "--autoplay", "--report" }, "--report needs a value")]
     public void RejectsBadInputWithOneClearLine(string[] args, string expected)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));
@@ -79,7 +82,7 @@ public class CommandLineParserTests
     [Fact]
     public void UsageListsEveryOption()
     {
-        foreach (var option in new[] { "--scene", "--profile", "--headless", "--frames", "--seconds", "--screenshot", "--seed", "--help" })
+        foreach (var option in new[] { "--scene", "--profile", "--headless", "--frames", "--seconds", "--screenshot", "--seed", "--autoplay", "--report", "--help" })
             Assert.Contains(option, CommandLineParser.Usage);
     }
 }

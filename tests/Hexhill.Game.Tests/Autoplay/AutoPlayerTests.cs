@@ -1,3 +1,5 @@
+using System.Text.Json;
+using Hexhill.Engine.Core;
 using Hexhill.Game.Autoplay;
 using Hexhill.Game.Content;
 using Hexhill.Game.Economy;
@@ -7,22 +9,93 @@ namespace Hexhill.Game.Tests.Autoplay;
 
 public class AutoPlayerTests
 {
-    [Fact]
-    public void The_player_buys_the_cheapest_affordable_tile_for_sale_the_first_in_level_order_among_equals()
+    private static (World World, AutoPlayer Player) PlayFixture(double seconds)
     {
-        var anthill = new TestLevel().Region(1)
-            .Tile(0, 0, type: "DiggersHouse", state: "Opened")
-            .Tile(1, 0, extra: "\"CustomPrice\": 40")
-            .Tile(-1, 0, extra: "\"CustomPrice\": 30")
-            .Tile(0, 1, extra: "\"CustomPrice\": 30")
-            .Tile(0, -1, extra: "\"CustomPrice\": 70")
-            .Tile(2, 0, extra: "\"CustomPrice\": 1")
-            .Start(TestLevel.NewWorld());
+        var world = TestLevel.NewWorld();
+        new TestLevel().Region(1).Region(2, state: "Blocked", starsToUnlock: 3)
+            .Tile(0, 0, type: "DiggersHouse", state: "Opened", extra: "\"OpenOnStart\": true")
+            .Tile(-1, 0, type: "LoaderHouse", state: "Opened", extra: "\"OpenOnStart\": true")
+            .Tile(1, 0, extra: "\"Free\": true")
+            .Tile(2, 0, type: "Food", extra: "\"Food\": {\"Currency\": \"Leaf\", \"Infinite\": true}")
+            .Tile(0, 1, extra: "\"CustomPrice\": 40")
+            .Tile(0, -1, extra: "\"CustomPrice\": 45")
+            .Tile(-1, 1)
+            .Tile(3, 3, region: 2)
+            .Start(world);
+        var player = AutoPlayer.Attach(world);
+        world.StepSeconds(seconds);
+        return (world, player);
+    }
 
-        // (2, 0) is cheaper but not for sale yet; (0, -1) is for sale but beyond the 60 leaves.
-        Assert.Equal(new Hex(-1, 0), AutoPlayer.CheapestAffordable(anthill)!.Hex.Coordinates);
-        anthill.WalletHandler.GetWallet(Currency.Leaf).SpendResource(40);
-        Assert.Null(AutoPlayer.CheapestAffordable(anthill));
+    [Fact]
+    public void A_short_run_reports_its_moments_and_what_each_currency_earned_and_spent()
+    {
+        var (world, player) = PlayFixture(45);
+
+        using var report = JsonDocument.Parse(AutoplayReport.ToJson(world));
+        var root = report.RootElement;
+        var firstBuy = root.GetProperty("firstBuy").GetDouble();
+        Assert.InRange(firstBuy, 0, 1);
+        Assert.InRange(root.GetProperty("firstOpen").GetDouble(), firstBuy + 0.5, 20);
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("firstLevelUp").ValueKind);
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("completed").ValueKind);
+        Assert.False(root.GetProperty("done").GetBoolean());
+        Assert.Equal(0, root.GetProperty("regionsOpened").GetArrayLength());
+        Assert.Equal(0, root.GetProperty("stars").GetInt32());
+        Assert.True(root.GetProperty("longestWaitForPurchase").GetDouble() > 0);
+        // The free tile (opening the food behind it), then the 40 and 45 leaf tiles from the start 60 and the carriers' income.
+        var leaves = root.GetProperty("earned").GetProperty("Leaf").GetDouble();
+        var spent = root.GetProperty("spent").GetProperty("Leaf").GetDouble();
+        Assert.True(leaves > 0);
+        Assert.Equal(player.Log.Purchases.Sum(p => p.Cost), spent, 2);
+        Assert.Equal(60 + leaves - spent, root.GetProperty("balances").GetProperty("Leaf").GetDouble(), 1);
+        Assert.Equal(0, root.GetProperty("spent").GetProperty("Stone").GetDouble());
+    }
+
+    [Fact]
+    public void The_timeline_has_a_row_every_ten_game_seconds_that_counts_what_happened_by_then()
+    {
+        var (_, player) = PlayFixture(45);
+
+        var rows = player.Log.Timeline;
+        Assert.Equal([0.0, 10, 20, 30, 40], rows.Select(r => r.Seconds));
+        Assert.All(rows.Zip(rows.Skip(1)), pair =>
+        {
+            Assert.True(pair.Second.Purchases >= pair.First.Purchases);
+            Assert.True(pair.Second.TilesOpened >= pair.First.TilesOpened);
+        });
+        Assert.Equal(player.Log.Purchases.Count(p => p.Seconds <= 40), rows[^1].Purchases);
+        // The first row is written by the first look, after the one purchase that look made.
+        Assert.Equal(60 - player.Log.Purchases[0].Cost, rows[0].Balances[Currency.Leaf]);
+        Assert.True(rows[^1].Rates[Currency.Leaf] > 0);
+    }
+
+    [Fact]
+    public void Stars_in_open_the_region_at_its_button_and_the_report_names_the_opening_and_the_completion()
+    {
+        var world = TestLevel.NewWorld();
+        var anthill = new TestLevel().StarsForWin(2).Region(1).Region(2, state: "Blocked", starsToUnlock: 1)
+            .Tile(0, 0, type: "DiggersHouse", state: "Opened", extra: "\"OpenOnStart\": true")
+            .Tile(3, 0, region: 2, type: "DiggersHouse").Tile(4, 0, region: 2)
+            .Start(world);
+        var player = AutoPlayer.Attach(world);
+        var nest = TestLevel.At(anthill, 0, 0).DiggersHouse!;
+        world.StepSeconds(5);
+        nest.IncreaseLevel();
+        world.StepSeconds(3);
+        nest.IncreaseLevel();
+        world.StepSeconds(2);
+
+        Assert.True(anthill.Regions[1].IsRegionOpen);
+        using var report = JsonDocument.Parse(AutoplayReport.ToJson(world));
+        var root = report.RootElement;
+        var opening = Assert.Single(root.GetProperty("regionsOpened").EnumerateArray());
+        Assert.Equal(2, opening.GetProperty("index").GetInt32());
+        Assert.InRange(opening.GetProperty("seconds").GetDouble(), 5, 5.5);
+        Assert.InRange(root.GetProperty("completed").GetDouble(), 8, 8.5);
+        Assert.True(root.GetProperty("done").GetBoolean());
+        Assert.Equal(2, root.GetProperty("stars").GetInt32());
+        Assert.Equal(2, player.Stars);
     }
 
     /// <summary>The pacing the level files are tuned for, played by the simple player with base stats.</summary>

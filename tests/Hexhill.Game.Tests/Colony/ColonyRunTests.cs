@@ -12,11 +12,12 @@ public class ColonyRunTests
 
     public ColonyRunTests(ITestOutputHelper output) => _output = output;
 
-    // A digger nest and a leaf carrier nest side by side; the food tile next to them is for sale.
+    // A digger nest and a leaf carrier nest side by side; the free tile next to them hides food behind it.
     private static TestLevel Small() => new TestLevel().Region(1)
         .Tile(0, 0, type: "DiggersHouse", state: "Opened")
         .Tile(-1, 0, type: "LoaderHouse", state: "Opened")
-        .Tile(1, 0, type: "Food", extra: "\"Free\": true")
+        .Tile(1, 0, extra: "\"Free\": true")
+        .Tile(2, 0, type: "Food")
         .Tile(0, 1)
         .Tile(-1, 1);
 
@@ -55,11 +56,13 @@ public class ColonyRunTests
         Assert.True(cutsSeen > 0, "no digger was ever seen cutting");
         Assert.Equal(new[] { "Digging", "Clicked", "BecameDiggable", "FirstTimeDigged", "CellOpened", "Opened", "Digged" }, events);
         Assert.DoesNotContain(tile, diggers.Targets);
+        var food = TestLevel.At(anthill, 2, 0);
+        Assert.Equal(CellData.CellState.Opened, food.CellState);
 
         world.StepSeconds(20);
         _output.WriteLine($"leaves {before} -> {leaves.Value}");
         Assert.True(leaves.Value > before, "no food was paid for");
-        Assert.True(tile.Food!.PartsCount < tile.Food.MaxPartsCount);
+        Assert.True(food.Food!.PartsCount < food.Food.MaxPartsCount);
     }
 
     [Fact]

@@ -6,15 +6,20 @@ namespace Hexhill.Game.Tests.Colony;
 
 public class RegionalProxyHousesTests
 {
-    // A row of tiles from (-3, 0) to (3, 0); the tile to dig is (0, 1), touching (0, 0) and (1, 0).
-    private static Anthill Row(string proxies, params (int Q, string State)[] states)
+    // A row of open tiles from (-3, 0) to (3, 0); the tile to dig is (0, 1), touching (0, 0) and (1, 0).
+    // A closed tile lies in a region of its own: next to an open tile of its region a proxy would open at once.
+    private static Anthill Row(string proxies, params int[] closed)
     {
         var level = new TestLevel().Region(1);
+        if (closed.Length > 0)
+            level.Region(2);
         for (var q = -3; q <= 3; q++)
         {
-            var state = states.FirstOrDefault(s => s.Q == q).State ?? "Opened";
             var extra = proxies.Contains($"[{q}]") ? "\"Proxy\": true" : "";
-            level.Tile(q, 0, state: state, extra: extra);
+            if (closed.Contains(q))
+                level.Tile(q, 0, region: 2, extra: extra).Tile(q, -1, region: 2);
+            else
+                level.Tile(q, 0, state: "Opened", extra: extra);
         }
         level.Tile(0, 1);
         return level.Start(TestLevel.NewWorld());
@@ -38,7 +43,7 @@ public class RegionalProxyHousesTests
     public void Closed_proxies_and_proxies_without_a_path_to_the_tile_are_left_out()
     {
         // Listed (3, 0), (2, 0), (-3, 0): (2, 0) would be nearest but is closed, and it cuts (3, 0) off.
-        var anthill = Row("[-3][2][3]", (2, "Locked"));
+        var anthill = Row("[-3][2][3]", 2);
         var target = TestLevel.At(anthill, 0, 1);
         var finder = new PathFinder(anthill);
         var proxies = new RegionalProxyHouses(ProxiesOf(anthill).ProxyHouses.Reverse());
@@ -50,7 +55,7 @@ public class RegionalProxyHousesTests
     [Fact]
     public void No_open_proxy_means_no_answer()
     {
-        var anthill = Row("[2]", (2, "Locked"));
+        var anthill = Row("[2]", 2);
 
         Assert.False(ProxiesOf(anthill).TryGetClosestOpenedProxyHouse(TestLevel.At(anthill, 0, 1), new PathFinder(anthill), out _));
     }

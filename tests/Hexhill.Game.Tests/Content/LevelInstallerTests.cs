@@ -25,10 +25,11 @@ public class LevelInstallerTests
         Assert.All(start.DiggerHouses, h => Assert.Equal(State.Opened, h.Cell.CellState));
         Assert.All(anthill.Regions.Skip(1).SelectMany(r => r.Cells), c => Assert.Equal(State.Blocked, c.CellState));
         Assert.Equal(start.Cells.Count(c => c.CellState == State.Opened), MapStats.CellCounter!.Counter);
-        // Food, lost ants and proxy nests wait greyed behind closed ground.
+        // Food, lost ants and proxy nests wait greyed behind closed ground; the food by the start nest is open at once.
         var waiting = anthill.AllCells.Where(c => c.CellType == CellData.CellType.Food || c.HasLostAnts || c.HasProxyHouse).ToList();
-        Assert.NotEmpty(waiting);
-        Assert.All(waiting, c => Assert.True(c.CellView.IsGrey));
+        Assert.Contains(waiting, c => c.Region == start && c.CellState == State.Opened);
+        Assert.Contains(waiting, c => c.CellView.IsGrey);
+        Assert.All(waiting, c => Assert.NotEqual(c.CellState == State.Opened, c.CellView.IsGrey));
         Assert.Empty(((Hexhill.Engine.Core.MemoryLog)world.Log).Errors);
     }
 

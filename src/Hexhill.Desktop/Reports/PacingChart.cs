@@ -1,0 +1,78 @@
+using Hexhill.Game.Autoplay;
+using Hexhill.Game.Economy;
+using Hexhill.Game.Map;
+using ScottPlot;
+
+namespace Hexhill.Desktop.Reports;
+
+/// <summary>
+/// The pacing chart for the designer, drawn off screen: income per second of every currency on the
+/// left axis, balances dashed on the right, purchases as ticks along the bottom by kind, and a
+/// vertical line at every level-up and region opening.
+/// </summary>
+public static class PacingChart
+{
+    public const int Width = 1600;
+    public const int Height = 900;
+
+    public static void Save(string file, PacingLog log)
+    {
+        var rows = log.Timeline;
+        var plot = new Plot();
+        plot.Title("Pacing");
+        plot.XLabel("game minutes");
+        plot.YLabel("income per second");
+        plot.Axes.Right.Label.Text = "balance";
+        var minutes = rows.Select(r => r.Seconds / 60).ToArray();
+        // A currency the run never touched would only crowd the legend.
+        foreach (var currency in TimelineCsv.Currencies(rows).Where(c => rows.Any(r => r.Balances[c] > 0 || r.Rates[c] > 0)))
+        {
+            var colour = ColourOf(currency);
+            var income = plot.Add.ScatterLine(minutes, rows.Select(r => (double)r.Rates.GetValueOrDefault(currency)).ToArray(), colour);
+            income.LineWidth = 2;
+            income.LegendText = $"{currency} income/s";
+            var balance = plot.Add.ScatterLine(minutes, rows.Select(r => (double)r.Balances.GetValueOrDefault(currency)).ToArray(), colour);
+            balance.LinePattern = LinePattern.Dashed;
+            balance.LegendText = $"{currency} balance";
+            balance.Axes.YAxis = plot.Axes.Right;
+        }
+        AddPurchases(plot, log.Purchases);
+        foreach (var levelUp in log.Purchases.Where(p => p.Kind == OfferKind.LevelUp))
+            AddMoment(plot, levelUp.Seconds, Color.FromHex("#B8860B"), "level-up");
+        foreach (var opening in log.RegionsOpened)
+            AddMoment(plot, opening.Seconds, Color.FromHex("#D55E00"), $"region {opening.Index}");
+        if (log.Completed is { } completed)
+            AddMoment(plot, completed, Colors.Black, "complete");
+        plot.ShowLegend(Alignment.UpperLeft);
+        plot.SavePng(file, Width, Height);
+    }
+
+    private static void AddPurchases(Plot plot, IReadOnlyList<PurchaseRecord> purchases)
+    {
+        var kinds = new[] { (OfferKind.Tile, MarkerShape.FilledCircle), (OfferKind.Stat, MarkerShape.FilledTriangleUp), (OfferKind.LevelUp, MarkerShape.FilledDiamond) };
+        foreach (var (kind, shape) in kinds)
+        {
+            var bought = purchases.Where(p => p.Kind == kind).ToArray();
+            if (bought.Length == 0)
+                continue;
+            var marks = plot.Add.ScatterPoints(bought.Select(p => p.Seconds / 60).ToArray(), bought.Select(_ => 0.0).ToArray());
+            marks.MarkerShape = shape;
+            marks.MarkerSize = 7;
+            marks.Color = Colors.DimGray;
+            marks.LegendText = $"{kind} bought ({bought.Length})";
+        }
+    }
+
+    private static void AddMoment(Plot plot, double seconds, Color colour, string label)
+    {
+        var line = plot.Add.VerticalLine(seconds / 60, 1, colour);
+        line.Text = label;
+        line.LabelFontSize = 11;
+    }
+
+    private static Color ColourOf(Currency currency)
+    {
+        var c = CellPalette.ForCurrency(currency);
+        return new Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255));
+    }
+}
