@@ -73,6 +73,14 @@ internal sealed class UiPointerDispatcher
         return taken;
     }
 
+    /// <summary>Forgets the presses on widgets that are gone, without telling them: they no longer listen.</summary>
+    public void DropDestroyed()
+    {
+        _pointers.RemoveAll(static p => p.Target is { IsDestroyed: true } || p.Scroll is { IsDestroyed: true });
+        _endedThisFrame.RemoveAll(static p => p.Target is { IsDestroyed: true } || p.Scroll is { IsDestroyed: true });
+        _hits.Clear();
+    }
+
     /// <summary>Whether the interface owns the pointer's press: held now, or let go this frame.</summary>
     public bool Owns(int id)
     {

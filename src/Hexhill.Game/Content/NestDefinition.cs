@@ -57,5 +57,7 @@ public sealed record NestDefinition(
         // A carrier nest pays what it fetches into the wallet of its currency.
         if (type == AntType.Loader)
             check.RequireWallet(Currency);
+        // Level-ups are paid in stones, and diggers earn them.
+        check.RequireWallet(Economy.Currency.Stone, "LevelUpPrices");
     }
 }
