@@ -45,11 +45,12 @@ public static class LevelInstaller
             var camera = PlaceCamera(world, level.Camera);
             var view = level.Camera;
             var mapArea = new MapArea(level.Tiles.Select(t => HexLayout.ToWorld(t.Hex)).Select(p => new Vector2(p.X, p.Z)), CameraDefinition.DefaultMargin);
-            InputRoot.Install(world, camera, view.MinX, view.MaxX, view.MinZ, view.MaxZ, -view.ZoomOut, view.ZoomIn, cellBuyer, endGame,
+            var input = InputRoot.Install(world, camera, view.MinX, view.MaxX, view.MinZ, view.MaxZ, -view.ZoomOut, view.ZoomIn, cellBuyer, endGame,
                 mapArea: mapArea);
 
             ColonyBuilder.Build(world, level, anthillObject, anthill, cellList.AllCells, regions, antHouseList);
-            StarGoalBuilder.Build(world, level, anthill, endGame, regions, antHouseList);
+            var goal = StarGoalBuilder.Build(world, level, anthill, endGame, regions, antHouseList);
+            CurrencyFlyInBuilder.Build(world, input, walletsHandler, goal, antHouseList.AllHouses, cellList.AllCells);
             anthill.Construct(endGame, cellList, antHouseList, regions);
             return anthill;
         }
