@@ -188,7 +188,7 @@ public sealed class ColonyBenchmark : IBenchmark
                     tiles.Add(Tile(q, r, nests.GetValueOrDefault((q, r)), work.GetValueOrDefault((q, r))));
             }
             var json = $$"""
-                {"LevelNumber": 90, "EndGameGuid": "00000000-0000-4000-b000-000000000090", "HexToDigCount": 1,
+                {"Format": {{LevelReader.Format}}, "LevelNumber": 90, "EndGameGuid": "00000000-0000-4000-b000-000000000090", "HexToDigCount": 1,
                  "Camera": {"Start": {"Q": 0, "R": 0} },
                  "Wallets": [{"Guid": "00000000-0000-4000-b000-000000000091", "Currency": "Leaf"},
                              {"Guid": "00000000-0000-4000-b000-000000000092", "Currency": "Stone"}],
@@ -213,7 +213,7 @@ public sealed class ColonyBenchmark : IBenchmark
                 b.Append(CultureInfo.InvariantCulture, $$""", "Type": "{{nest}}", "State": "Opened", "Nest": {"Guid": "{{Guid(2, q, r)}}", "Currency": "{{currency}}"}""");
             }
             else if (work == "Dig")
-                b.Append(""", "State": "Unlocked", "Pieces": 20, "InfiniteDig": true""");
+                b.Append(""", "State": "Unlocked", "Dig": {"Pieces": 20, "Infinite": true}""");
             else if (work == "Food")
                 b.Append(""", "Type": "Food", "State": "Opened", "Food": {"Currency": "Leaf", "Pieces": 20, "Infinite": true}""");
             else

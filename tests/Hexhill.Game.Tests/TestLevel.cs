@@ -1,5 +1,4 @@
-using System.Globalization;
-using System.Text;
+using System.Text.Json.Nodes;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Preferences;
 using Hexhill.Game.Content;
@@ -35,20 +34,39 @@ internal sealed class TestLevel
         return this;
     }
 
-    /// <summary>A tile; <paramref name="extra"/> adds raw fields such as <c>"OpenOnStart": true</c>.</summary>
+    /// <summary>
+    /// A tile; <paramref name="extra"/> adds raw fields such as <c>"OpenOnStart": true</c>. For short
+    /// fixtures the price and dig-shape fields may be given flat (<c>"CustomPrice": 75</c>,
+    /// <c>"Pieces": 2</c>, <c>"Proxy": true</c>); they are moved into the tile's nested objects.
+    /// </summary>
     public TestLevel Tile(int q, int r, int region = 1, string type = "Default", string state = "Locked", string extra = "")
     {
         _first ??= new Hex(q, r);
-        var b = new StringBuilder();
-        b.Append(CultureInfo.InvariantCulture, $$"""{"Q": {{q}}, "R": {{r}}, "Region": {{region}}, "Guid": "{{TileGuid(q, r)}}", "Type": "{{type}}", "State": "{{state}}" """);
+        var tile = new JsonObject
+        {
+            ["Q"] = q,
+            ["R"] = r,
+            ["Region"] = region,
+            ["Guid"] = TileGuid(q, r),
+            ["Type"] = type,
+            ["State"] = state,
+        };
         if (type is "DiggersHouse" or "LoaderHouse")
-            b.Append(CultureInfo.InvariantCulture, $$""", "Nest": {"Guid": "{{NestGuid(q, r)}}", "Currency": "{{(type == "DiggersHouse" ? "Stone" : "Leaf")}}"}""");
-        if (type == "Food" && !extra.Contains("\"Food\"", StringComparison.Ordinal))
-            b.Append(""", "Food": {"Currency": "Leaf"}""");
-        if (extra.Length > 0)
-            b.Append(", ").Append(extra);
-        b.Append('}');
-        _tiles.Add(b.ToString());
+            tile["Nest"] = new JsonObject { ["Guid"] = NestGuid(q, r), ["Currency"] = type == "DiggersHouse" ? "Stone" : "Leaf" };
+        var fields = JsonNode.Parse($"{{{extra}}}")!.AsObject();
+        if (type == "Food" && !fields.ContainsKey("Food"))
+            tile["Food"] = new JsonObject { ["Currency"] = "Leaf" };
+        foreach (var (name, value) in fields.ToList())
+        {
+            fields.Remove(name);
+            if (FlatFields.TryGetValue(name, out var nested))
+                Nested(tile, nested.Feature)[nested.Field] = value;
+            else if (name == "Proxy" && value?.GetValue<bool>() == true)
+                tile["Proxy"] = new JsonObject();
+            else
+                tile[name] = value;
+        }
+        _tiles.Add(tile.ToJsonString());
         return this;
     }
 
@@ -70,7 +88,7 @@ internal sealed class TestLevel
     public LevelDefinition Definition()
     {
         var json = $$"""
-            {{{_starsForWin}}"LevelNumber": 9, "EndGameGuid": "00000000-0000-4000-b000-000000000001", "HexToDigCount": {{_tiles.Count}},
+            {"Format": {{LevelReader.Format}}, {{_starsForWin}}"LevelNumber": 9, "EndGameGuid": "00000000-0000-4000-b000-000000000001", "HexToDigCount": {{_tiles.Count}},
              "Camera": {"Start": {"Q": {{_first!.Value.Q}}, "R": {{_first.Value.R}}} },
              "Wallets": [{"Guid": "00000000-0000-4000-b000-000000000002", "Currency": "Leaf", "StartValue": 60},
                          {"Guid": "00000000-0000-4000-b000-000000000003", "Currency": "Stone"}],
@@ -95,6 +113,19 @@ internal sealed class TestLevel
 
     public static Cell At(Anthill anthill, int q, int r) =>
         anthill.AllCells.Single(c => c.Hex.Coordinates == new Hex(q, r));
+
+    private static readonly Dictionary<string, (string Feature, string Field)> FlatFields = new()
+    {
+        ["Currency"] = ("Price", "Currency"),
+        ["Free"] = ("Price", "Free"),
+        ["CustomPrice"] = ("Price", "Custom"),
+        ["Pieces"] = ("Dig", "Pieces"),
+        ["InfiniteDig"] = ("Dig", "Infinite"),
+        ["CanBeDigged"] = ("Dig", "CanBeDigged"),
+    };
+
+    private static JsonObject Nested(JsonObject tile, string feature) =>
+        tile[feature] as JsonObject ?? (JsonObject)(tile[feature] = new JsonObject());
 
     private static string Guid(int group, int q, int r) =>
         $"00000000-0000-4000-{group:D4}-{(q + 500) * 1000 + r + 500:D12}";

@@ -1,6 +1,9 @@
 namespace Hexhill.Engine.Core;
 
-/// <summary>Scenes by name. Loading one replaces every object but those marked to survive.</summary>
+/// <summary>
+/// Scenes by name. Loading one unloads the current scene, everything it added to the world with it
+/// (see <see cref="World.UnloadScene"/>) but the objects marked to survive, and builds the next.
+/// </summary>
 public sealed class SceneManager
 {
     private readonly Dictionary<string, Action<World>> _builders = new(StringComparer.Ordinal);
@@ -14,6 +17,9 @@ public sealed class SceneManager
 
     /// <summary>The name of the scene last loaded, or empty before the first load.</summary>
     public string ActiveScene { get; private set; } = "";
+
+    /// <summary>The services and releases of the scene last loaded (before any load, of what was made so far).</summary>
+    public SceneScope Current { get; private set; } = new("");
 
     public IEnumerable<string> Names => _builders.Keys;
 
@@ -42,7 +48,8 @@ public sealed class SceneManager
         if (!_builders.TryGetValue(name, out var build))
             throw new ArgumentException($"Unknown scene '{name}'.", nameof(name));
         _pending = null;
-        _world.ClearSceneObjects();
+        _world.UnloadScene(Current);
+        Current = new SceneScope(name);
         ActiveScene = name;
         using (_world.DeferActivation())
             build(_world);

@@ -124,7 +124,7 @@ public sealed class World
     {
         Input.BeginFrame();
         InputSource?.Sample(Input);
-        Ui.ProcessPointer(Input);
+        Ui.ProcessInput(Input);
 
         Time.Advance(realElapsed);
 
@@ -363,19 +363,62 @@ public sealed class World
         _activationQueue.Add(component);
     }
 
-    /// <summary>Destroys every object of the current scene; survivors stay.</summary>
-    internal void ClearSceneObjects()
+    /// <summary>
+    /// Ends the scene: callbacks already posted still reach the scene they were posted in, then every
+    /// object not marked to survive is destroyed, the scene's releases run, and whatever the world
+    /// still held of it is let go: queued starts and destroys, ended routines, tweens on it or without
+    /// a target of their own, its colliders and the UI's hold on its rects.
+    /// </summary>
+    internal void UnloadScene(SceneScope scope)
     {
+        Services.MainThread.RunPending(Log);
+        Ui.Panels.CloseAll();
+        Time.ReleasePauses();
         CloseRootHoles();
         foreach (var root in _roots.ToArray())
         {
             if (!root!.SurvivesSceneLoad)
                 root.DestroyNow();
         }
+        scope.Release(Log);
         _destroyQueue.RemoveAll(static o => o.IsDestroyed);
+        _componentDestroyQueue.RemoveAll(static c => c.IsDestroyed);
         _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
         _startQueue.RemoveAll(static b => b.IsDestroyed);
+        _activationQueue.RemoveAll(static b => b.IsDestroyed);
         CompactBehaviours();
+        Routines.DropEnded();
+        Tweens.EndScene();
+        Physics.EndScene();
+        Ui.EndScene();
+    }
+
+    /// <summary>Counts what the world holds now, entry by entry.</summary>
+    public WorldCensus TakeCensus()
+    {
+        var objects = 0;
+        foreach (var root in RootObjects)
+            objects += CountTree(root.Transform);
+        return new WorldCensus(
+            Objects: objects,
+            Components: _behaviours.Count,
+            Routines: Routines.Count,
+            Tweens: Tweens.Count,
+            Services: Services.Count + Scenes.Current.ServiceCount,
+            Colliders: Physics.ColliderCount,
+            UiRects: Ui.RectCount,
+            RenderEntries: Rendering.Shapes.Count + Rendering.Labels.Count,
+            DrawHooks: Rendering.DrawHookCount,
+            Destroys: _destroyQueue.Count + _componentDestroyQueue.Count + _delayedDestroys.Count,
+            MainThreadCallbacks: Services.MainThread.PendingCount);
+    }
+
+    private static int CountTree(Transform transform)
+    {
+        var count = 1;
+        foreach (var child in transform.Children)
+            count += CountTree(child);
+        return count;
     }
 
     private void CloseRootHoles()

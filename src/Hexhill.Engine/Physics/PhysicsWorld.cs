@@ -58,6 +58,9 @@ public sealed class PhysicsWorld
     /// <summary>Overlapping pairs with a trigger after the last fixed step.</summary>
     public int TriggerPairCount => _triggers.PairCount;
 
+    /// <summary>Colliders held, those enabled since the last sync and those left since included.</summary>
+    internal int ColliderCount => _snapshot.Count + _snapshot.Pending.Count;
+
     /// <summary>Stops (or restarts) trigger callbacks between colliders on the two layers; queries are not affected.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => _layers.Set(layerA, layerB, !ignore);
 
@@ -126,6 +129,13 @@ public sealed class PhysicsWorld
     {
         _changes++;
         _snapshot.Remove(collider);
+    }
+
+    /// <summary>A scene was unloaded: its colliders and their trigger pairs go now rather than at the next fixed step.</summary>
+    internal void EndScene()
+    {
+        _snapshot.Sync();
+        _triggers.DropDeparted(_snapshot);
     }
 
     internal void RunFixedStep()

@@ -44,6 +44,41 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>
+    /// Right after a sync that dropped a whole scene's colliders: the pairs they were in end now, a
+    /// surviving partner hearing the exit, and the other pairs are kept under the present slots, so
+    /// nothing holds the colliders that left until the next step (which a paused game may not take).
+    /// </summary>
+    public void DropDeparted(ColliderSnapshot snapshot)
+    {
+        if (!snapshot.Renumbered)
+            return;
+        var previous = _previous;
+        var kept = _keys;
+        kept.Reset(snapshot.Count);
+        IsRaising = true;
+        try
+        {
+            for (var p = 0; p < previous.Count; p++)
+            {
+                var a = snapshot.Former(previous.Lower(p));
+                var b = snapshot.Former(previous.Higher(p));
+                // Slots follow creation order, so a pair that stays keeps its lower slot first.
+                if (a.Slot >= 0 && b.Slot >= 0)
+                    kept.Add(a.Slot, b.Slot);
+                else
+                    Raise(a, b, TriggerPhase.Exit);
+            }
+        }
+        finally
+        {
+            IsRaising = false;
+            snapshot.KeepSlots();
+            kept.Sort();
+            (_previous, _keys) = (kept, previous);
+        }
+    }
+
+    /// <summary>
     /// Walks the pairs of the step before and of this step side by side, both sorted by creation
     /// order of (A, B). Slots follow creation order, so while no slot changed hands the keys compare
     /// as they stand; after a renumbering the step before is read through the former slots.

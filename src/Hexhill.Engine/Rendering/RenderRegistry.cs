@@ -38,6 +38,8 @@ public sealed class RenderRegistry
             hook();
     }
 
+    internal int DrawHookCount => _drawHooks.Length;
+
     internal void Add(ShapeRenderer shape) => _shapes.Add(shape);
 
     internal void Remove(ShapeRenderer shape) => _shapes.Remove(shape);

@@ -8,6 +8,8 @@ public sealed class ServiceRegistry
     /// <summary>Where services deliver their callbacks; the world drains it once per frame.</summary>
     public MainThreadQueue MainThread { get; } = new();
 
+    internal int Count => _services.Count;
+
     public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
 
     public T Get<T>() where T : class =>

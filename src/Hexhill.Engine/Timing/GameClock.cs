@@ -2,12 +2,15 @@ namespace Hexhill.Engine.Timing;
 
 /// <summary>
 /// The world's notion of time. The host feeds it the real frame time; nothing here reads the wall
-/// clock, so a headless run is frame-exact.
+/// clock, so a headless run is frame-exact. Game time stands still while any holder pauses it;
+/// the holders are counted apart from <see cref="TimeScale"/>, so two overlapping pauses never
+/// leave the game stuck and a pause never disturbs the designer's scale.
 /// </summary>
 public sealed class GameClock
 {
     public const float FixedDeltaTime = 0.02f;
 
+    private readonly HashSet<object> _pauseHolders = new(ReferenceEqualityComparer.Instance);
     private float _timeScale = 1f;
     private bool _inFixedStep;
 
@@ -24,6 +27,23 @@ public sealed class GameClock
     {
         get => _timeScale;
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>Some holder pauses game time: the frame's scaled time and the fixed steps stop.</summary>
+    public bool IsPaused => _pauseHolders.Count > 0;
+
+    /// <summary>Stops game time until the same holder resumes it; pausing twice by one holder holds once.</summary>
+    public void Pause(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        _pauseHolders.Add(holder);
+    }
+
+    /// <summary>Lets go of this holder's pause; time runs again once no holder is left.</summary>
+    public void Resume(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        _pauseHolders.Remove(holder);
     }
 
     /// <summary>Scaled seconds of this frame (the fixed step inside a fixed update).</summary>
@@ -63,10 +83,13 @@ public sealed class GameClock
         FrameCount++;
         RealtimeAsDouble += realElapsed;
         UnscaledDelta = Math.Min(realElapsed, MaxFrameDelta);
-        ScaledDelta = UnscaledDelta * _timeScale;
+        ScaledDelta = IsPaused ? 0 : UnscaledDelta * _timeScale;
         UnscaledTimeAsDouble += UnscaledDelta;
         TimeAsDouble += ScaledDelta;
     }
+
+    /// <summary>Drops every pause; a scene load leaves none of the old scene's holders behind.</summary>
+    internal void ReleasePauses() => _pauseHolders.Clear();
 
     internal void BeginFixedStep() => _inFixedStep = true;
 

@@ -9,6 +9,9 @@ namespace Hexhill.Engine.Timing;
 /// </summary>
 public sealed class Routine
 {
+    // What an ended routine runs: it keeps nothing of the body it ran.
+    private static readonly IEnumerator NoBody = Array.Empty<object>().GetEnumerator();
+
     private readonly RoutineScheduler _scheduler;
     private IEnumerator _body;
     private WaitKind _wait;
@@ -61,10 +64,14 @@ public sealed class Routine
         if (IsDone)
             return;
         IsDone = true;
+        LetGoOfBody();
         _scheduler.Note(this);
         _child?.Stop();
         _child = null;
     }
+
+    /// <summary>A spare nested routine waits for its next body without its last owner.</summary>
+    internal void LetGoOfOwner() => Owner = null!;
 
     internal bool IsDue(GameClock clock) => _wait switch
     {
@@ -162,6 +169,15 @@ public sealed class Routine
         _resumeFrame = _scheduler.NextCheckFrame;
     }
 
+    // The body and a wait's condition are closures over the owner's scene; a handle kept for its next
+    // run must not keep that scene alive. A stop from inside the body lands here mid-step: the step
+    // reads no more of the body once it is done.
+    private void LetGoOfBody()
+    {
+        _body = NoBody;
+        _condition = null;
+    }
+
     private bool WaitFor(Routine child)
     {
         if (child.IsDone)
@@ -175,6 +191,7 @@ public sealed class Routine
     private void Finish()
     {
         IsDone = true;
+        LetGoOfBody();
         _scheduler.Note(this);
         var parent = _parent;
         _parent = null;

@@ -104,6 +104,13 @@ internal sealed class RoutineScheduler
         return routine;
     }
 
+    /// <summary>A scene was unloaded: the routines it stopped leave the list now, however few they are among the rest.</summary>
+    public void DropEnded()
+    {
+        if (_ended > 0)
+            Drop(force: true);
+    }
+
     /// <summary>Resumes the routines waiting for a fixed step.</summary>
     public void RunFixedStep()
     {
@@ -146,18 +153,18 @@ internal sealed class RoutineScheduler
             if (due)
                 r.Step();
         }
-        Drop();
+        Drop(force: false);
     }
 
     /// <summary>
     /// Drops the routines that have ended, keeping the order of the others and their slots. An ended
-    /// routine costs the passes only a look at its entry, so the list is closed up only once an
-    /// eighth of it has ended: closing it up moves every routine behind the first gap.
+    /// routine costs the passes only a look at its entry, so unless forced the list is closed up only
+    /// once an eighth of it has ended: closing it up moves every routine behind the first gap.
     /// </summary>
-    private void Drop()
+    private void Drop(bool force)
     {
         var count = _routines.Count;
-        if (_ended == 0 || _ended * 8 < count)
+        if (_ended == 0 || (!force && _ended * 8 < count))
             return;
         var kept = 0;
         for (var i = 0; i < count; i++)
@@ -169,7 +176,10 @@ internal sealed class RoutineScheduler
                     continue; // the stand-in for a routine started again
                 r.Slot = -1;
                 if (r.IsNested)
+                {
+                    r.LetGoOfOwner();
                     _spareNested.Push(r);
+                }
                 continue;
             }
             if (kept != i)

@@ -9,6 +9,8 @@ namespace Hexhill.Engine.Tweening;
 /// <summary>
 /// Advances every live tween once per frame, on game or real time. A tween made during a frame
 /// first moves in the next one; one whose target has been destroyed is dropped without a word.
+/// A tween without a target of its own belongs to the scene it was made in and ends, silently,
+/// when that scene unloads; one that must outlive it names a surviving target.
 /// </summary>
 public sealed class TweenRunner
 {
@@ -38,6 +40,9 @@ public sealed class TweenRunner
             return count;
         }
     }
+
+    /// <summary>Tweens held, ended ones not yet dropped included.</summary>
+    internal int Count => _tweens.Count;
 
     public Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
         Add(new ValueTween<float>(getter, setter, end, duration, static (a, b, t) => a + (b - a) * t));
@@ -92,6 +97,17 @@ public sealed class TweenRunner
                 return true;
         }
         return false;
+    }
+
+    /// <summary>A scene was unloaded: its tweens, and those without a target, end silently and leave the list.</summary>
+    internal void EndScene()
+    {
+        foreach (var tween in _tweens)
+        {
+            if (tween.IsActive && !tween.IsNested && (tween.Target is null || tween.IsTargetGone()))
+                tween.Kill();
+        }
+        Sweep();
     }
 
     /// <summary>A tween of the kind, new or from the spares, set up as new for the duration.</summary>

@@ -6,15 +6,18 @@ namespace Hexhill.Engine.Ui;
 /// <summary>
 /// Turns presses, moves and releases of the mouse's left button and of each finger into widget
 /// events. The topmost element under a press decides: the nearest button or slider on it or above
-/// it takes the press, the nearest scroll list above it takes a drag.
+/// it takes the press, the nearest scroll list above it takes a drag. Open panels may catch a press
+/// first (see <see cref="UiPanelStack"/>). A press that went down on an element or was caught belongs
+/// to the interface until it is let go, wherever the pointer goes meanwhile; the map ignores it.
 /// </summary>
 internal sealed class UiPointerDispatcher
 {
-    private const int MouseId = int.MinValue;
+    private const int MouseId = UiRoot.MousePointer;
     private const int ClickId = int.MinValue + 1;
 
     private readonly UiRoot _ui;
     private readonly List<Pointer> _pointers = new();
+    private readonly List<Pointer> _endedThisFrame = new();
     private readonly List<UiRect> _hits = new();
 
     public UiPointerDispatcher(UiRoot ui)
@@ -24,6 +27,7 @@ internal sealed class UiPointerDispatcher
 
     public void Process(InputState input)
     {
+        _endedThisFrame.Clear();
         var mouse = input.MousePosition;
         if (input.GetMouseButtonDown(MouseButton.Left))
             Down(MouseId, mouse);
@@ -54,7 +58,7 @@ internal sealed class UiPointerDispatcher
             }
         }
 
-        if (input.WheelDelta != 0f && TopmostAt(mouse) is { } top)
+        if (input.WheelDelta != 0f && TopmostAt(mouse) is { } top && !_ui.Panels.Catches(mouse, top, closing: false))
         {
             Resolve(top, out _, out var list);
             list?.OnWheel(input.WheelDelta);
@@ -69,14 +73,38 @@ internal sealed class UiPointerDispatcher
         return taken;
     }
 
+    /// <summary>Forgets the presses on widgets that are gone, without telling them: they no longer listen.</summary>
+    public void DropDestroyed()
+    {
+        _pointers.RemoveAll(static p => p.Target is { IsDestroyed: true } || p.Scroll is { IsDestroyed: true });
+        _endedThisFrame.RemoveAll(static p => p.Target is { IsDestroyed: true } || p.Scroll is { IsDestroyed: true });
+        _hits.Clear();
+    }
+
+    /// <summary>Whether the interface owns the pointer's press: held now, or let go this frame.</summary>
+    public bool Owns(int id)
+    {
+        if (Find(id) is { } pointer)
+            return pointer.Owned;
+        foreach (var ended in _endedThisFrame)
+        {
+            if (ended.Id == id)
+                return ended.Owned;
+        }
+        return false;
+    }
+
     private bool Down(int id, Vector2 point)
     {
         Cancel(id);
-        if (TopmostAt(point) is not { } top)
+        var top = TopmostAt(point);
+        var caught = _ui.Panels.Catches(point, top, closing: true);
+        var pointer = new Pointer(id, point) { Owned = caught || top is not null };
+        _pointers.Add(pointer);
+        if (caught || top is null)
             return false;
         Resolve(top, out var selectable, out var list);
-        var pointer = new Pointer(id, point) { Scroll = list };
-        _pointers.Add(pointer);
+        pointer.Scroll = list;
         if (selectable is null || !selectable.IsInteractable)
             return false;
         pointer.Target = selectable;
@@ -114,6 +142,7 @@ internal sealed class UiPointerDispatcher
         if (pointer is null)
             return;
         _pointers.Remove(pointer);
+        _endedThisFrame.Add(pointer);
         if (pointer.Target is not { } target)
             return;
         var over = false;
@@ -171,5 +200,8 @@ internal sealed class UiPointerDispatcher
         public UiScrollList? Scroll { get; set; }
 
         public bool Dragging { get; set; }
+
+        /// <summary>The press went down on the interface or a panel caught it.</summary>
+        public bool Owned { get; init; }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexhill.Engine.Cameras;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Input;
 
@@ -8,7 +9,8 @@ namespace Hexhill.Engine.Ui;
 /// The screen-space widgets on their layers: layout against the screen, the hit test, the draw
 /// list for the renderer, and the pointer dispatch that turns presses into clicks. Widgets are laid
 /// out in canvas units of the 1280×720 reference screen; <see cref="ScaleFactor"/> turns them into
-/// pixels, so a canvas is <see cref="ScreenSize"/> ÷ scale units wide.
+/// pixels, so a canvas is <see cref="ScreenSize"/> ÷ scale units wide. Open panels are stacked in
+/// <see cref="Panels"/>; the back key closes the topmost one that allows it.
 /// </summary>
 public sealed class UiRoot
 {
@@ -16,6 +18,9 @@ public sealed class UiRoot
     public const string PanelsLayer = "Panels";
     public const string PopupsLayer = "Popups";
     public const string OverlayLayer = "Overlay";
+
+    /// <summary>The pointer id of the mouse's left button, for <see cref="OwnsPointer"/>.</summary>
+    public const int MousePointer = int.MinValue;
 
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
@@ -28,6 +33,10 @@ public sealed class UiRoot
     private readonly UiPointerDispatcher _pointers;
     private Vector2 _screenSize = ReferenceResolution;
     private float _scaleFactor = 1f;
+    private long _changes;
+    private int _worldAnchors;
+    private LayoutStamp _laidOutAt;
+    private bool _laidOut;
 
     internal UiRoot(World world)
     {
@@ -41,6 +50,9 @@ public sealed class UiRoot
 
     public World World => _world;
 
+    /// <summary>The open panels, topmost last.</summary>
+    public UiPanelStack Panels { get; } = new();
+
     /// <summary>The screen in pixels.</summary>
     public Vector2 ScreenSize
     {
@@ -50,6 +62,7 @@ public sealed class UiRoot
             if (!(value.X > 0f && value.Y > 0f) || !float.IsFinite(value.X) || !float.IsFinite(value.Y))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The screen size must be positive.");
             _screenSize = value;
+            Invalidate();
         }
     }
 
@@ -62,6 +75,7 @@ public sealed class UiRoot
             if (!(value > 0f) || !float.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The scale factor must be positive.");
             _scaleFactor = value;
+            Invalidate();
         }
     }
 
@@ -91,8 +105,12 @@ public sealed class UiRoot
         _layers[name] = layer;
         var at = _layerOrder.FindIndex(l => l.SortOrder > sortOrder);
         _layerOrder.Insert(at < 0 ? _layerOrder.Count : at, layer);
+        Invalidate();
         return layer;
     }
+
+    /// <summary>How many times the widgets have been laid out; a frame with nothing changed adds none.</summary>
+    internal long LayoutCount { get; private set; }
 
     /// <summary>The elements under a screen point that take the pointer, topmost first.</summary>
     public List<UiRect> UiHitTest(Vector2 screenPoint)
@@ -118,16 +136,25 @@ public sealed class UiRoot
         }
     }
 
+    /// <summary>An element takes the pointer at the point, or an open panel keeps presses there from the map.</summary>
     public bool IsPointerOverUi(Vector2 screenPoint)
     {
+        UiRect? top = null;
         var nodes = Layout();
-        for (var i = nodes.Count - 1; i >= 0; i--)
+        for (var i = nodes.Count - 1; i >= 0 && top is null; i--)
         {
             if (Takes(nodes[i], screenPoint))
-                return true;
+                top = nodes[i].Rect;
         }
-        return false;
+        return top is not null || Panels.Catches(screenPoint, top, closing: false);
     }
+
+    /// <summary>
+    /// Whether the interface owns the press of a pointer (<see cref="MousePointer"/> or a touch id),
+    /// held now or let go this frame: it went down on an element or an open panel caught it. The map
+    /// leaves such a press alone from its start to its release, wherever the pointer goes meanwhile.
+    /// </summary>
+    public bool OwnsPointer(int pointerId) => _pointers.Owns(pointerId);
 
     /// <summary>Fills <paramref name="items"/> with what to paint this frame, back to front (see <see cref="UiDrawItem"/>).</summary>
     public void BuildDrawList(List<UiDrawItem> items)
@@ -168,8 +195,16 @@ public sealed class UiRoot
         return items;
     }
 
-    /// <summary>Runs the frame's pointer presses, drags, releases and wheel through the widgets; the world calls it after sampling input.</summary>
-    public void ProcessPointer(InputState input) => _pointers.Process(input);
+    /// <summary>
+    /// Runs the frame's pointer presses, drags, releases and wheel through the panels and widgets, then
+    /// the back key; the world calls it after sampling input.
+    /// </summary>
+    public void ProcessInput(InputState input)
+    {
+        _pointers.Process(input);
+        if (input.GetKeyDown(Key.Back))
+            Panels.CloseOnEscape();
+    }
 
     /// <summary>Presses and releases at once at a screen point, through the same hit test; true when a widget took the press.</summary>
     public bool Click(Vector2 screenPoint) => _pointers.Click(screenPoint);
@@ -182,13 +217,51 @@ public sealed class UiRoot
         return layer;
     }
 
-    internal void Register(UiRect rect) => _rects.Add(rect);
+    internal int RectCount => _rects.Count;
 
-    internal void Unregister(UiRect rect) => _rects.Remove(rect);
+    /// <summary>A scene was unloaded: presses held on its widgets end silently, and the last layout is let go.</summary>
+    internal void EndScene()
+    {
+        _pointers.DropDestroyed();
+        _roots.Clear();
+        _nodes.Clear();
+        _laidOut = false;
+        _laidOutAt = default;
+    }
 
-    /// <summary>Every visible rect with its frame, in draw order. The list is reused by the next call.</summary>
+    internal void Register(UiRect rect)
+    {
+        _rects.Add(rect);
+        Invalidate();
+    }
+
+    internal void Unregister(UiRect rect)
+    {
+        _rects.Remove(rect);
+        Invalidate();
+    }
+
+    internal void CountWorldAnchor(int change)
+    {
+        _worldAnchors += change;
+        Invalidate();
+    }
+
+    /// <summary>Something the layout reads changed: the next query lays out again.</summary>
+    internal void Invalidate() => _changes++;
+
+    /// <summary>
+    /// Every visible rect with its frame, in draw order. Laid out again only when a widget setting,
+    /// a watched transform at or above a rect, or the main camera changed since the last time.
+    /// </summary>
     private List<UiNode> Layout()
     {
+        // Only rects pinned over the world move with the camera.
+        var camera = _worldAnchors > 0 ? _world.Cameras.Main : null;
+        var stamp = new LayoutStamp(_changes, _world.WatchedMoves, camera, camera?.Pose ?? default,
+            _world.Cameras.ScreenWidth, _world.Cameras.ScreenHeight);
+        if (_laidOut && stamp == _laidOutAt)
+            return _nodes;
         _roots.Clear();
         foreach (var rect in _rects)
         {
@@ -203,6 +276,9 @@ public sealed class UiRoot
         _nodes.Clear();
         foreach (var root in _roots)
             UiLayout.Walk(root, _nodes);
+        _laidOutAt = stamp;
+        _laidOut = true;
+        LayoutCount++;
         return _nodes;
     }
 
@@ -218,4 +294,7 @@ public sealed class UiRoot
         }
         return false;
     }
+
+    private readonly record struct LayoutStamp(
+        long Changes, long WatchedMoves, Camera? Camera, CameraPose Pose, int ScreenWidth, int ScreenHeight);
 }

@@ -13,7 +13,8 @@ namespace Hexhill.Game.Autoplay;
 /// affordable, otherwise the income purchase that pays itself back soonest while it still brings
 /// that goal closer. Income is what it can observe: what each wallet gained over the last
 /// <see cref="IncomeMeter.Window"/> seconds, shared out over the nests by their ants. It clicks away
-/// the lost-ant popup after a moment, as a player would, and keeps a <see cref="PacingLog"/> of the run.
+/// the lost-ant popup after a moment and presses a region's open button once its stars are in, as a
+/// player would, and keeps a <see cref="PacingLog"/> of the run.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
 {
@@ -31,7 +32,9 @@ public sealed class AutoPlayer : Behaviour
     private readonly PacingLog _log = new();
     private readonly List<Cell> _dueToOpen = new();
     private readonly HashSet<Region> _openRegions = new();
+    private List<OpenRegionButton> _regionButtons = new();
     private Anthill? _anthill;
+    private StarGoal? _starGoal;
     private float _nextLook;
     private float _popupSeenAt = -1f;
 
@@ -44,6 +47,9 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>The level the player plays, once it has looked at it.</summary>
     public Anthill? Anthill => _anthill;
 
+    /// <summary>Stars of the level played, as its star goal counts them.</summary>
+    public int Stars => _starGoal?.StarsCount ?? 0;
+
     /// <summary>A player kept across scene loads.</summary>
     public static AutoPlayer Attach(World world)
     {
@@ -55,18 +61,6 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Frames per real second over the last few seconds; 0 before two frames were seen.</summary>
     public double FramesPerSecond =>
         _frameTimes.Count < 2 ? 0 : (_frameTimes.Count - 1) / Math.Max(1e-9, _frameTimes.Last() - _frameTimes.Peek());
-
-    /// <summary>Stars of the level: every nest brings its level minus one.</summary>
-    public static int CountStars(Anthill anthill)
-    {
-        var stars = 0;
-        foreach (var house in anthill.AntHouses)
-        {
-            if (house.GameObject.ActiveInHierarchy)
-                stars += house.Level - 1;
-        }
-        return stars;
-    }
 
     protected override void Update()
     {
@@ -86,6 +80,9 @@ public sealed class AutoPlayer : Behaviour
     {
         _anthill = anthill;
         _income.Watch(anthill.WalletHandler, anthill.AntHouses);
+        _starGoal = World.FindObjectOfType<StarGoal>();
+        // The buttons of the regions blocked at the start; each goes away once pressed.
+        _regionButtons = World.FindObjectsOfType<OpenRegionButton>();
         _openRegions.Clear();
         foreach (var region in anthill.Regions)
         {
@@ -98,6 +95,7 @@ public sealed class AutoPlayer : Behaviour
     private void Look(Anthill anthill, double now)
     {
         _income.Sample(now);
+        OpenRegions();
         NoteOpenings(anthill, now);
         var offers = OfferCatalog.List(anthill, _income);
         Func<Currency, float> balance = c => anthill.WalletHandler.GetWallet(c).Value;
@@ -113,6 +111,16 @@ public sealed class AutoPlayer : Behaviour
         }
         if (_log.RowDue(now))
             AddRow(anthill);
+    }
+
+    /// <summary>A region whose stars are collected costs nothing more to open: its button is pressed at once.</summary>
+    private void OpenRegions()
+    {
+        foreach (var button in _regionButtons)
+        {
+            if (button.CanUnblock && button.IsActiveAndEnabled)
+                button.OnButtonClick();
+        }
     }
 
     private void NoteOpenings(Anthill anthill, double now)
@@ -141,7 +149,7 @@ public sealed class AutoPlayer : Behaviour
             if (cell.CellState == CellData.CellState.Opened)
                 opened++;
         }
-        _log.AddRow(balances, rates, opened, CountStars(anthill));
+        _log.AddRow(balances, rates, opened, Stars);
     }
 
     private void CountFrame()

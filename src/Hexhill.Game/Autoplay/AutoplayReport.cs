@@ -52,7 +52,7 @@ public static class AutoplayReport
         json.WriteEndArray();
         WriteMoment(json, "completed", log.Completed);
         json.WriteBoolean("done", anthill?.EndGame.IsDone ?? false);
-        json.WriteNumber("stars", anthill is null ? 0 : AutoPlayer.CountStars(anthill));
+        json.WriteNumber("stars", player.Stars);
         json.WriteNumber("longestWaitForPurchase", Math.Round(log.LongestWaitForPurchase(now), 2));
         WriteAmounts(json, "earned", player.Income.Earned);
         WriteAmounts(json, "spent", player.Income.Spent);

@@ -13,13 +13,9 @@ public sealed class AntContacts : Behaviour, ISphereContactListener<AntTrigger>
 {
     private readonly SphereContacts<AntTrigger> _contacts = new();
 
-    /// <summary>The world's contacts, made on first use; they outlive scene loads, and sensors of a scene leave as they go.</summary>
-    public static AntContacts For(World world) => world.Services.GetOrAdd(() =>
-    {
-        var holder = new GameObject(world, "Ant contacts");
-        world.DontDestroyOnLoad(holder);
-        return holder.AddComponent<AntContacts>();
-    });
+    /// <summary>The scene's contacts, made on first use; they go with the scene, and the next scene makes its own.</summary>
+    public static AntContacts For(World world) =>
+        world.Scenes.Current.GetOrAdd(() => new GameObject(world, "Ant contacts").AddComponent<AntContacts>());
 
     internal void Add(AntTrigger sensor) => _contacts.Add(sensor, sensor.Transform, sensor.Order, sensor.Radius);
 

@@ -1,5 +1,6 @@
 using Hexhill.Game.Economy;
 using Hexhill.Game.Level;
+using Hexhill.Game.Persistence;
 
 namespace Hexhill.Game.Colony;
 
@@ -9,10 +10,6 @@ namespace Hexhill.Game.Colony;
 /// </summary>
 public sealed class AntCounter
 {
-    // One game runs per thread; headless tests run several side by side.
-    [ThreadStatic]
-    private static AntCounter? _instance;
-
     private readonly Anthill _anthill;
     private readonly List<(Currency Currency, int Max)> _antsCount;
 
@@ -23,9 +20,9 @@ public sealed class AntCounter
     }
 
     /// <summary>The counter of the level that started last; none once that level is gone.</summary>
-    public static AntCounter? Instance => _instance is { _anthill.IsDestroyed: false } counter ? counter : null;
+    public static AntCounter? Instance => LevelSingleton<AntCounter>.Instance;
 
-    public void Register() => _instance = this;
+    public void Register() => LevelSingleton<AntCounter>.Bind(_anthill, this);
 
     /// <summary>The ants of the first nest of that currency; 0 when the level has none.</summary>
     public int GetCurrentAntCount(Currency currency)

@@ -40,6 +40,8 @@ public abstract class AntHouse : GUIDObject, IBlockable
     private int _1LevelUpPrice = DefaultFirstLevelUpPrice;
     private int _2LevelUpPrice = DefaultSecondLevelUpPrice;
     private int _3LevelUpPrice = DefaultThirdLevelUpPrice;
+    // Ants added by rescued groups, kept apart from those the level brings.
+    private int _addedAnts;
     private Routine? _working;
 
     public event Action? LevelIncreased;
@@ -75,7 +77,8 @@ public abstract class AntHouse : GUIDObject, IBlockable
 
     public int CurrentAntsCount { get; private set; }
 
-    public int MaxCount { get; private set; } = DefaultMaxCount;
+    /// <summary>Ants the nest fills up to: the base count, <see cref="AntsPerLevel"/> more for every level above the first, and rescued ants.</summary>
+    public int MaxCount => DefaultMaxCount + Math.Max(0, Level - 1) * AntsPerLevel + _addedAnts;
 
     public int MaxLevel { get; } = DefaultMaxLevel;
 
@@ -161,7 +164,7 @@ public abstract class AntHouse : GUIDObject, IBlockable
 
     public void SetProxyHouses(RegionalProxyHouses regionalProxyHouses) => ProxyHouses = regionalProxyHouses;
 
-    /// <summary>One level-up; the purchase itself is the upgrade panel's.</summary>
+    /// <summary>One level-up, which also makes room for <see cref="AntsPerLevel"/> more ants; the purchase itself is the buyer's.</summary>
     public void IncreaseLevel()
     {
         var old = Level;
@@ -177,7 +180,7 @@ public abstract class AntHouse : GUIDObject, IBlockable
     public bool CanBuy(WalletPresenter stoneWalletPresenter) =>
         stoneWalletPresenter.Value >= NextLevelPrice && GameObject.ActiveInHierarchy && Level < MaxLevel;
 
-    public void IncreaseMaxAntCount(int value) => MaxCount += value;
+    public void IncreaseMaxAntCount(int value) => _addedAnts += value;
 
     public void LoadLevel()
     {

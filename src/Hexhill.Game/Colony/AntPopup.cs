@@ -7,19 +7,19 @@ using Hexhill.Game.Economy;
 namespace Hexhill.Game.Colony;
 
 /// <summary>
-/// The panel that tells the player lost ants were found: the kind and how many. Game time stands
-/// still while it is open; a click anywhere on it closes it.
+/// The panel that tells the player lost ants were found: the kind and how many. A modal panel that
+/// holds game time still while it is open; a click anywhere on it (or the back key) closes it.
 /// </summary>
 public sealed class AntPopup : Behaviour
 {
-    private UiGroup _group = null!;
+    private UiPanel _panel = null!;
     private UiText _title = null!;
     private UiText _count = null!;
-    private float _timeScaleBefore = 1f;
 
+    /// <summary>Raised whatever closed it: a click, the back key, the level going away.</summary>
     public event Action? Closed;
 
-    public bool IsOpen { get; private set; }
+    public bool IsOpen => _panel.IsOpen;
 
     public string Title => _title.Text;
 
@@ -35,16 +35,18 @@ public sealed class AntPopup : Behaviour
         var background = panel.AddComponent<UiImage>();
         background.Color = new Color(0.1f, 0.08f, 0.06f, 0.92f);
         var button = panel.AddComponent<UiButton>();
-        var group = panel.AddComponent<UiGroup>();
+        panel.AddComponent<UiGroup>().Hide();
+        var stacked = panel.AddComponent<UiPanel>();
+        stacked.PausesGame = true;
         var title = Text(world, panel, "Title", new Vector2(0f, 40f), 40f);
         var count = Text(world, panel, "Count", new Vector2(0f, -20f), 30f);
         Text(world, panel, "Hint", new Vector2(0f, -80f), 20f).Text = "Click to continue";
         var popup = panel.AddComponent<AntPopup>();
-        popup._group = group;
+        popup._panel = stacked;
         popup._title = title;
         popup._count = count;
         button.Clicked += popup.Close;
-        group.Hide();
+        stacked.Closed += () => popup.Closed?.Invoke();
         return popup;
     }
 
@@ -53,22 +55,10 @@ public sealed class AntPopup : Behaviour
     {
         _title.Text = new AntNames().GetAntName(currency) + "!";
         _count.Text = $"+{found} ants, {current + found} in the nest";
-        if (!IsOpen)
-            _timeScaleBefore = Time.TimeScale;
-        Time.TimeScale = 0f;
-        _group.Show();
-        IsOpen = true;
+        _panel.Open();
     }
 
-    public void Close()
-    {
-        if (!IsOpen)
-            return;
-        IsOpen = false;
-        _group.Hide();
-        Time.TimeScale = _timeScaleBefore;
-        Closed?.Invoke();
-    }
+    public void Close() => _panel.Close();
 
     private static UiText Text(World world, GameObject parent, string name, Vector2 position, float size)
     {

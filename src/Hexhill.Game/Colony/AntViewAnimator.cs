@@ -19,13 +19,14 @@ public sealed class AntViewAnimator
     {
         _clock = world.Time;
         world.Rendering.AddDrawHook(Pose);
+        world.Scenes.Current.OnRelease(() => world.Rendering.RemoveDrawHook(Pose));
     }
 
     /// <summary>Views animated now.</summary>
     public int Count => _count;
 
-    /// <summary>The world's animator, made on first use; it outlives scene loads.</summary>
-    public static AntViewAnimator For(World world) => world.Services.GetOrAdd(() => new AntViewAnimator(world));
+    /// <summary>The scene's animator, made on first use; its draw hook goes with the scene.</summary>
+    public static AntViewAnimator For(World world) => world.Scenes.Current.GetOrAdd(() => new AntViewAnimator(world));
 
     /// <summary>Starts (or restarts) swinging the view's legs from the rest pose, now in game time.</summary>
     internal void Play(AntView view, Transform legs, float cyclesPerSecond, float amplitude)

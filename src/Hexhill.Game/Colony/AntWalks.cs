@@ -37,13 +37,9 @@ public sealed class AntWalks : Behaviour
     /// <summary>Walks in progress, counting those paused for work or in their final jump.</summary>
     public int Count => _count - _ended;
 
-    /// <summary>The world's walker, made on first use; it outlives scene loads, and ants of a scene end their walks as they go.</summary>
-    public static AntWalks For(World world) => world.Services.GetOrAdd(() =>
-    {
-        var holder = new GameObject(world, "Ant walks");
-        world.DontDestroyOnLoad(holder);
-        return holder.AddComponent<AntWalks>();
-    });
+    /// <summary>The scene's walker, made on first use; it goes with the scene, and the next scene makes its own.</summary>
+    public static AntWalks For(World world) =>
+        world.Scenes.Current.GetOrAdd(() => new GameObject(world, "Ant walks").AddComponent<AntWalks>());
 
     /// <summary>Starts the ant's walk along the path and takes its first step at once; a walk it had ends.</summary>
     internal void Start(Ant ant, VertexPath path)

@@ -28,7 +28,9 @@ public sealed class Digger : Ant
         return (m + 1f) / strength * (1f + pieceMultiply) / hexDigSpeedMultiply;
     }
 
-    public override bool CanWork(Cell target) => base.CanWork(target) && target.CellState == CellData.CellState.Digging;
+    // A slice handed out twice is cut once: the late digger comes home empty-handed and earns nothing.
+    public override bool CanWork(Cell target) =>
+        base.CanWork(target) && target.CellState == CellData.CellState.Digging && target.SlicedHex.HasPart(TargetPart!);
 
     public override void RemoveAnt() => Target?.CellAntsHolder.RemoveDigger(this);
 
@@ -49,18 +51,29 @@ public sealed class Digger : Ant
             cell.SlicedHex.LightenPartColor(piece, t);
             yield return _pause.For(t);
 
-            TakePiece(piece);
-            cell.SlicedHex.RemovePart(piece);
-            if (!piece.IsDestroyed)
-                Carry(piece, PickUpDuration);
+            // Another digger may have cut the same slice meanwhile: then there is nothing to carry.
+            if (cell.SlicedHex.HasPart(piece))
+            {
+                TakePiece(piece);
+                cell.SlicedHex.RemovePart(piece);
+                if (!piece.IsDestroyed)
+                    Carry(piece, PickUpDuration);
+            }
             yield return _pause.For(PickUpDuration);
             View.Play(AntView.Run, speed);
             yield return _work!.EndRun();
         }
     }
 
+    /// <summary>Pays the carried slice's price times the income into its wallet (stones) and lets the slice go.</summary>
     protected override void OnEndMove(Resource? spawnedPiece, float income)
     {
+        if (spawnedPiece is { IsDestroyed: false } && Enabled)
+        {
+            var value = spawnedPiece.Price * income;
+            House.AddingResourceAnimation?.RenderAddingResource(value, spawnedPiece.Currency, Transform.Position);
+            Wallet.GetWallet(spawnedPiece.Currency).AddResource(value);
+        }
         spawnedPiece?.Disable();
         if (Target is not null && Target.CellAntsHolder.ContainsDigger(this))
             Target.CellAntsHolder.RemoveDigger(this);

@@ -48,7 +48,7 @@ internal static class ColonyBuilder
                 group.SetUp(templates, houses.AllHouses, popup);
                 lostByCurrency[lost.Currency] = lostByCurrency.GetValueOrDefault(lost.Currency) + lost.Count;
             }
-            if (tile.Proxy)
+            if (tile.IsProxy)
             {
                 var proxy = cell.GameObject.AddComponent<ProxyHouse>();
                 proxy.SetCell(cell);

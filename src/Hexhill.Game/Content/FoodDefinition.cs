@@ -7,7 +7,32 @@ namespace Hexhill.Game.Content;
 /// The food lying on a food tile, or left by an enemy once it is beaten; infinite food never runs
 /// out. A food may spread over further tiles; it is served only once all of them are open.
 /// </summary>
-public sealed record FoodDefinition(Currency Currency, int Pieces, bool Infinite = false, IReadOnlyList<Hex>? Covers = null)
+public sealed record FoodDefinition(Currency Currency, int Pieces, bool Infinite = false, IReadOnlyList<Hex>? Covers = null) : ITileFeature
 {
     public const int DefaultPieces = 6;
+
+    internal static FoodDefinition Read(JsonFields f, RegionDefinition region)
+    {
+        var covers = (f.OptionalArray("Covers") ?? []).Select((e, i) =>
+        {
+            var hex = f.Element(e, $"covered tile {i + 1} of {f.ObjectName}");
+            var covered = new Hex(hex.Int("Q"), hex.Int("R"));
+            hex.Finish();
+            return covered;
+        }).ToList();
+        var food = new FoodDefinition(f.Enum<Currency>("Currency"), f.Int("Pieces", DefaultPieces), f.Bool("Infinite", false), covers);
+        if (food.Pieces < 1)
+            throw f.Error("Pieces", "must be 1 or more");
+        return food;
+    }
+
+    void ITileFeature.Check(TileCheck check)
+    {
+        check.RequireWallet(Currency);
+        foreach (var covered in Covers ?? [])
+        {
+            if (!check.Level.Tiles.Any(t => t.Hex == covered && t.Region == check.Tile.Region))
+                throw check.Fail("Covers", $"no tile of region {check.Tile.Region} at {covered}");
+        }
+    }
 }

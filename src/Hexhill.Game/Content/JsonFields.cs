@@ -67,6 +67,15 @@ internal sealed class JsonFields
 
     public string String(string name) => ReadString(name, Required(name));
 
+    /// <summary>A required GUID in the one spelling the files use, since saves are keyed by the exact text.</summary>
+    public string Guid(string name)
+    {
+        var guid = String(name);
+        if (!GuidText.IsCanonical(guid))
+            throw Error(name, $"\"{guid}\" is not a GUID in the form 0a1b2c3d-0000-4000-8000-00000000abcd (lower case)");
+        return guid;
+    }
+
     public T Enum<T>(string name) where T : struct, Enum => ReadEnum<T>(name, Required(name));
 
     public T Enum<T>(string name, T fallback) where T : struct, Enum =>

@@ -52,6 +52,7 @@ public static class LevelInstaller
             var goal = StarGoalBuilder.Build(world, level, anthill, endGame, regions, antHouseList);
             CurrencyFlyInBuilder.Build(world, input, walletsHandler, goal, antHouseList.AllHouses, cellList.AllCells);
             anthill.Construct(endGame, cellList, antHouseList, regions);
+            UpgradePanelBuilder.Build(world, anthill, cellBuyer, input, endGame);
             return anthill;
         }
     }

@@ -11,6 +11,9 @@ namespace Hexhill.Game.Content;
 /// <summary>Turns the text of one level file into a <see cref="LevelDefinition"/>, or fails on the first fault.</summary>
 public static class LevelReader
 {
+    /// <summary>The layout of level files this build reads: tiles hold one nested object per feature.</summary>
+    public const int Format = 2;
+
     private static readonly JsonDocumentOptions DocumentOptions = new()
     {
         AllowTrailingCommas = false,
@@ -50,10 +53,15 @@ public static class LevelReader
 
     private static LevelDefinition ReadLevel(string file, JsonFields level)
     {
+        var format = level.OptionalInt("Format");
+        if (format != Format)
+            throw level.Error("Format", format is null
+                ? $"is missing; this build reads level files of format {Format}"
+                : $"{format} is not a format this build reads; it reads format {Format}");
         var levelNumber = level.Int("LevelNumber");
         if (levelNumber < 1)
             throw level.Error("LevelNumber", "must be 1 or more");
-        var endGameGuid = ReadGuid(level, "EndGameGuid");
+        var endGameGuid = level.Guid("EndGameGuid");
         var hexToDig = level.Int("HexToDigCount");
 
         var wallets = level.Array("Wallets").Select((e, i) => ReadWallet(level, e, i + 1)).ToList();
@@ -77,8 +85,7 @@ public static class LevelReader
         {
             if (tile.Nest is { } nest && !ants.Exists(a => a.Currency == nest.Currency))
             {
-                var type = tile.Type == CellData.CellType.DiggersHouse ? AntType.Digger : AntType.Loader;
-                ants.Add(new AntDefinition(nest.Currency, type, CellPalette.ForCurrency(nest.Currency)));
+                ants.Add(new AntDefinition(nest.Currency, NestDefinition.AntTypeOn(tile.Type), CellPalette.ForCurrency(nest.Currency)));
             }
         }
         return ants;
@@ -100,7 +107,7 @@ public static class LevelReader
     private static WalletDefinition ReadWallet(JsonFields level, JsonElement element, int number)
     {
         var f = level.Element(element, $"wallet {number}");
-        var wallet = new WalletDefinition(ReadGuid(f, "Guid"), f.Enum<Currency>("Currency"), f.Int("StartValue", 0));
+        var wallet = new WalletDefinition(f.Guid("Guid"), f.Enum<Currency>("Currency"), f.Int("StartValue", 0));
         if (wallet.StartValue < 0)
             throw f.Error("StartValue", "must not be negative");
         f.Finish();
@@ -116,7 +123,7 @@ public static class LevelReader
             throw f.Error("Index", "must be 1 or more (the first region is 1)");
         var region = new RegionDefinition(
             index,
-            ReadGuid(f, "Guid"),
+            f.Guid("Guid"),
             f.Enum<RegionSave.RegionState>("State"),
             f.Bool("Active", true),
             f.Int("StarsToUnlock", 0),
@@ -133,104 +140,19 @@ public static class LevelReader
         var regionIndex = f.Int("Region");
         var region = regions.FirstOrDefault(r => r.Index == regionIndex)
             ?? throw f.Error("Region", $"no region has index {regionIndex}");
-        var guid = ReadGuid(f, "Guid");
+        var guid = f.Guid("Guid");
         var type = f.Enum("Type", CellData.CellType.Default);
         var difficulty = f.Enum("Difficulty", CellData.CellDifficult.Ligth);
         var state = f.Enum("State", CellData.CellState.Locked);
         if (state is CellData.CellState.DeadEnemy or CellData.CellState.EatenEnemy)
             throw f.Error("State", $"\"{state}\" is a saved state only, not a start state");
 
-        var customPrice = f.OptionalInt("CustomPrice");
-        if (customPrice < 0)
-            throw f.Error("CustomPrice", "must not be negative");
-        var pieces = f.Int("Pieces", TileDefinition.DefaultPieces);
-        if (pieces < 1)
-            throw f.Error("Pieces", "must be 1 or more");
-
-        var nest = ReadNest(f, type);
-        var food = ReadFood(f, type);
-        var lostAnts = ReadLostAnts(f);
-
-        var tile = new TileDefinition(number, hex, regionIndex, guid, type, difficulty, state,
-            f.Bool("CanBeDigged", true), f.Bool("OpenOnStart", false), f.Enum("Currency", region.Currency),
-            f.Bool("Free", false), customPrice, pieces, f.Bool("InfiniteDig", false), f.Bool("Proxy", false),
-            nest, food, lostAnts);
-        if (tile.Free && tile.CustomPrice is not null)
-            throw f.Error("CustomPrice", "a free tile has no price; drop one of 'Free' and 'CustomPrice'");
+        var tile = new TileDefinition(number, hex, regionIndex, guid, type, difficulty, state, f.Bool("OpenOnStart", false))
+        {
+            Features = TileFeatures.Read(f, type, region),
+        };
         f.Finish();
         return tile;
-    }
-
-    private static NestDefinition? ReadNest(JsonFields tile, CellData.CellType type)
-    {
-        var isNest = type is CellData.CellType.DiggersHouse or CellData.CellType.LoaderHouse;
-        if (!isNest)
-        {
-            if (tile.Has("Nest"))
-                throw tile.Error("Nest", $"only DiggersHouse and LoaderHouse tiles carry a nest, this one is {type}");
-            return null;
-        }
-        var f = tile.Object("Nest", $"nest of {tile.ObjectName}");
-        var prices = f.OptionalArray("LevelUpPrices");
-        var levelUpPrices = prices is null ? NestDefinition.DefaultLevelUpPrices : ReadPrices(f, prices);
-        var nest = new NestDefinition(
-            ReadGuid(f, "Guid"),
-            f.Enum<Currency>("Currency"),
-            f.Int("AntsPerLevel", NestDefinition.DefaultAntsPerLevel),
-            levelUpPrices,
-            f.Float("WalkingHeight", NestDefinition.DefaultWalkingHeight),
-            f.Float("ResourcePerSec", NestDefinition.DefaultResourcePerSec));
-        if (nest.AntsPerLevel < 0)
-            throw f.Error("AntsPerLevel", "must not be negative");
-        f.Finish();
-        return nest;
-    }
-
-    private static int[] ReadPrices(JsonFields nest, IReadOnlyList<JsonElement> prices)
-    {
-        if (prices.Count != 3)
-            throw nest.Error("LevelUpPrices", $"needs the 3 prices of levels 2, 3 and 4, found {prices.Count}");
-        return prices.Select(p => p.ValueKind == JsonValueKind.Number && p.TryGetInt32(out var v) && v > 0
-            ? v
-            : throw nest.Error("LevelUpPrices", $"expected positive whole numbers, found {p.GetRawText()}")).ToArray();
-    }
-
-    private static FoodDefinition? ReadFood(JsonFields tile, CellData.CellType type)
-    {
-        var f = tile.OptionalObject("Food", $"food of {tile.ObjectName}");
-        if (f is null)
-        {
-            if (type == CellData.CellType.Food)
-                throw tile.Error("Food", "a Food tile needs its food (at least its currency)");
-            return null;
-        }
-        if (type is not (CellData.CellType.Food or CellData.CellType.Enemy))
-            throw tile.Error("Food", $"only Food tiles and Enemy tiles (food left when beaten) carry food, this one is {type}");
-        var covers = (f.OptionalArray("Covers") ?? []).Select((e, i) =>
-        {
-            var hex = f.Element(e, $"covered tile {i + 1} of {f.ObjectName}");
-            var covered = new Hex(hex.Int("Q"), hex.Int("R"));
-            hex.Finish();
-            return covered;
-        }).ToList();
-        var food = new FoodDefinition(f.Enum<Currency>("Currency"), f.Int("Pieces", FoodDefinition.DefaultPieces),
-            f.Bool("Infinite", false), covers);
-        if (food.Pieces < 1)
-            throw f.Error("Pieces", "must be 1 or more");
-        f.Finish();
-        return food;
-    }
-
-    private static LostAntsDefinition? ReadLostAnts(JsonFields tile)
-    {
-        var f = tile.OptionalObject("LostAnts", $"lost ants of {tile.ObjectName}");
-        if (f is null)
-            return null;
-        var lost = new LostAntsDefinition(f.Enum<Currency>("Currency"), f.Int("Count"));
-        if (lost.Count < 1)
-            throw f.Error("Count", "must be 1 or more");
-        f.Finish();
-        return lost;
     }
 
     private static CameraDefinition ReadCamera(JsonFields f, List<TileDefinition> tiles)
@@ -273,13 +195,5 @@ public static class LevelReader
         return new CameraDefinition(start, distance,
             positions.Min(p => p.X) - margin, positions.Max(p => p.X) + margin,
             positions.Min(p => p.Z) - margin, positions.Max(p => p.Z) + margin);
-    }
-
-    private static string ReadGuid(JsonFields f, string field)
-    {
-        var guid = f.String(field);
-        if (!GuidText.IsCanonical(guid))
-            throw f.Error(field, $"\"{guid}\" is not a GUID in the form 0a1b2c3d-0000-4000-8000-00000000abcd (lower case)");
-        return guid;
     }
 }

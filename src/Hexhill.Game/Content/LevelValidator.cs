@@ -7,7 +7,8 @@ namespace Hexhill.Game.Content;
 
 /// <summary>
 /// The checks that need the whole file: repeated coordinates and indices, references to objects that
-/// do not exist, and GUIDs that repeat, also across the files checked together.
+/// do not exist, GUIDs that repeat, also across the files checked together, and greyed groups that
+/// could never open or carry a price nobody pays. Each tile feature checks its own references.
 /// </summary>
 public sealed class LevelValidator
 {
@@ -17,13 +18,24 @@ public sealed class LevelValidator
     /// <summary>Checks one level against itself and against the levels checked before it.</summary>
     public void Check(LevelDefinition level)
     {
-        CheckLevel(level);
-        CheckRegions(level);
-        CheckTiles(level);
-        CheckWallets(level);
-        CheckAnts(level);
-        CheckCamera(level);
-        CheckGuids(level);
+        var claimed = new List<string>();
+        try
+        {
+            CheckLevel(level);
+            CheckRegions(level);
+            CheckWallets(level);
+            CheckAnts(level);
+            CheckCamera(level);
+            CheckTiles(level, claimed);
+            GreyedGroups.Check(level);
+        }
+        catch (LevelFormatException)
+        {
+            // A failed level claims nothing, so the next file is judged on its own.
+            foreach (var guid in claimed)
+                _guidOwners.Remove(guid);
+            throw;
+        }
         _levelNumbers[level.LevelNumber] = level.File;
     }
 
@@ -62,24 +74,33 @@ public sealed class LevelValidator
         }
     }
 
-    private static void CheckTiles(LevelDefinition level)
+    /// <summary>Tiles on distinct coordinates, then every GUID of the level claimed, then every tile's features.</summary>
+    private void CheckTiles(LevelDefinition level, List<string> claimed)
     {
         var byHex = new Dictionary<Hex, TileDefinition>();
         foreach (var tile in level.Tiles)
         {
             if (!byHex.TryAdd(tile.Hex, tile))
                 throw Fail(level, tile.Name, "Q", $"{byHex[tile.Hex].Name} has the same coordinates");
-            foreach (var covered in tile.Food?.Covers ?? [])
+        }
+        Claim(level, claimed, level.EndGameGuid, "level", "EndGameGuid");
+        foreach (var (wallet, i) in level.Wallets.Select((w, i) => (w, i + 1)))
+            Claim(level, claimed, wallet.Guid, $"wallet {i}", "Guid");
+        foreach (var region in level.Regions)
+            Claim(level, claimed, region.Guid, region.Name, "Guid");
+        void ClaimGuid(string guid, string objectName, string field) => Claim(level, claimed, guid, objectName, field);
+        foreach (var tile in level.Tiles)
+        {
+            ClaimGuid(tile.Guid, tile.Name, "Guid");
+            foreach (var feature in TileFeatures.All)
             {
-                if (!level.Tiles.Any(t => t.Hex == covered && t.Region == tile.Region))
-                    throw Fail(level, $"food of {tile.Name}", "Covers", $"no tile of region {tile.Region} at {covered}");
+                if (tile.Features.TryGetValue(feature.Field, out var read))
+                    read.Check(new TileCheck(level, tile, feature.ObjectName(tile.Name), ClaimGuid));
             }
-            if (tile.LostAnts is { } lost && !level.Tiles.Any(t => t.Nest?.Currency == lost.Currency))
-                throw Fail(level, $"lost ants of {tile.Name}", "Currency", $"no nest of currency {lost.Currency} for them to join");
         }
     }
 
-    /// <summary>Every nest and every lost-ant group finds the ant kind of its currency, one per currency.</summary>
+    /// <summary>One ant kind per currency; nests and lost ants look theirs up by it.</summary>
     private static void CheckAnts(LevelDefinition level)
     {
         var kinds = new Dictionary<Currency, AntType>();
@@ -87,17 +108,6 @@ public sealed class LevelValidator
         {
             if (!kinds.TryAdd(ant.Currency, ant.Type))
                 throw Fail(level, $"ant {ant.Currency}", "Currency", $"another ant kind has {ant.Currency} already");
-        }
-        foreach (var tile in level.Tiles)
-        {
-            if (tile.Nest is { } nest)
-            {
-                var type = tile.Type == CellData.CellType.DiggersHouse ? AntType.Digger : AntType.Loader;
-                if (!kinds.TryGetValue(nest.Currency, out var kind) || kind != type)
-                    throw Fail(level, $"nest of {tile.Name}", "Currency", $"the level has no {type} ant of {nest.Currency} in 'Ants'");
-            }
-            if (tile.LostAnts is { } lost && !kinds.ContainsKey(lost.Currency))
-                throw Fail(level, $"lost ants of {tile.Name}", "Currency", $"the level has no ant of {lost.Currency} in 'Ants'");
         }
     }
 
@@ -110,53 +120,16 @@ public sealed class LevelValidator
                 throw Fail(level, $"wallet {i}", "Currency", $"another wallet holds {wallet.Currency} already");
         }
         foreach (var region in level.Regions)
-            RequireWallet(level, currencies, region.Currency, region.Name);
-        foreach (var tile in level.Tiles)
         {
-            RequireWallet(level, currencies, tile.Currency, tile.Name);
-            if (tile.Type == CellData.CellType.LoaderHouse && tile.Nest is { } nest)
-                RequireWallet(level, currencies, nest.Currency, $"nest of {tile.Name}");
-            if (tile.Food is { } food)
-                RequireWallet(level, currencies, food.Currency, $"food of {tile.Name}");
+            if (!currencies.Contains(region.Currency))
+                throw Fail(level, region.Name, "Currency", $"the level has no wallet for {region.Currency}");
         }
-    }
-
-    private static void RequireWallet(LevelDefinition level, HashSet<Currency> currencies, Currency currency, string objectName)
-    {
-        if (!currencies.Contains(currency))
-            throw Fail(level, objectName, "Currency", $"the level has no wallet for {currency}");
     }
 
     private static void CheckCamera(LevelDefinition level)
     {
         if (!level.Tiles.Any(t => t.Hex == level.Camera.Start))
             throw Fail(level, "camera start", "Q", $"no tile at {level.Camera.Start}");
-    }
-
-    private void CheckGuids(LevelDefinition level)
-    {
-        var added = new List<string>();
-        try
-        {
-            Claim(level, added, level.EndGameGuid, "level", "EndGameGuid");
-            foreach (var (wallet, i) in level.Wallets.Select((w, i) => (w, i + 1)))
-                Claim(level, added, wallet.Guid, $"wallet {i}", "Guid");
-            foreach (var region in level.Regions)
-                Claim(level, added, region.Guid, region.Name, "Guid");
-            foreach (var tile in level.Tiles)
-            {
-                Claim(level, added, tile.Guid, tile.Name, "Guid");
-                if (tile.Nest is { } nest)
-                    Claim(level, added, nest.Guid, $"nest of {tile.Name}", "Guid");
-            }
-        }
-        catch (LevelFormatException)
-        {
-            // A failed level claims nothing, so the next file is judged on its own.
-            foreach (var guid in added)
-                _guidOwners.Remove(guid);
-            throw;
-        }
     }
 
     private void Claim(LevelDefinition level, List<string> added, string guid, string objectName, string field)

@@ -59,9 +59,9 @@ internal static class TileBuilder
         }
         var rocks = BuildRocks(world, top.Transform);
 
-        var price = new Price(tile.Currency, tile.Free, tile.CustomPrice is not null, tile.CustomPrice ?? 0);
-        cell.SetLevelData(new CellHex(tile.Hex), tile.Type, tile.Difficulty, tile.State, tile.CanBeDigged,
-            tile.OpenOnStart, price, view, decorations, rocks, house, tile.Proxy, tile.LostAnts is not null);
+        var price = new Price(tile.Price.Currency, tile.Price.Free, tile.Price.Custom is not null, tile.Price.Custom ?? 0);
+        cell.SetLevelData(new CellHex(tile.Hex), tile.Type, tile.Difficulty, tile.State, tile.Dig.CanBeDigged,
+            tile.OpenOnStart, price, view, decorations, rocks, house, tile.IsProxy, tile.LostAnts is not null);
         return cell;
     }
 
@@ -70,8 +70,8 @@ internal static class TileBuilder
         slices = new GameObject(world, "Slices", top);
         slices.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
         var slicedHex = slices.AddComponent<SlicedHex>();
-        slicedHex.SetParts([], tile.InfiniteDig);
-        PieceShapes.BuildSlices(slicedHex, tile.Pieces, CellPalette.ForCurrency(Currency.Stone));
+        slicedHex.SetParts([], tile.Dig.Infinite);
+        PieceShapes.BuildSlices(slicedHex, tile.Dig.Pieces, CellPalette.ForCurrency(Currency.Stone));
         // A slice pales towards the tunnel floor while it is cut.
         slicedHex.Init(CellPalette.Opened);
         return slicedHex;

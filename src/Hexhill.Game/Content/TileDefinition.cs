@@ -1,9 +1,8 @@
-using Hexhill.Game.Economy;
 using Hexhill.Game.Map;
 
 namespace Hexhill.Game.Content;
 
-/// <summary>One tile of a level file, as authored.</summary>
+/// <summary>One tile of a level file, as authored: its core fields and one nested object per feature it has.</summary>
 public sealed record TileDefinition(
     int Number,
     Hex Hex,
@@ -12,21 +11,39 @@ public sealed record TileDefinition(
     CellData.CellType Type,
     CellData.CellDifficult Difficulty,
     CellData.CellState State,
-    bool CanBeDigged,
-    bool OpenOnStart,
-    Currency Currency,
-    bool Free,
-    int? CustomPrice,
-    int Pieces,
-    bool InfiniteDig,
-    bool Proxy,
-    NestDefinition? Nest,
-    FoodDefinition? Food,
-    LostAntsDefinition? LostAnts)
+    bool OpenOnStart)
 {
-    public const int DefaultPieces = 6;
+    /// <summary>The tile's features by the field that holds them; every tile has a price and a dig shape.</summary>
+    internal IReadOnlyDictionary<string, ITileFeature> Features { get; init; } = new Dictionary<string, ITileFeature>();
 
     public string Name => NameOf(Number, Hex);
 
+    public PriceDefinition Price => Feature<PriceDefinition>() ?? throw MissingFeature("Price");
+
+    public DigDefinition Dig => Feature<DigDefinition>() ?? throw MissingFeature("Dig");
+
+    public bool IsProxy => Feature<ProxyDefinition>() is not null;
+
+    public NestDefinition? Nest => Feature<NestDefinition>();
+
+    public FoodDefinition? Food => Feature<FoodDefinition>();
+
+    public LostAntsDefinition? LostAnts => Feature<LostAntsDefinition>();
+
+    /// <summary>Whether the tile starts open, either by its state or by being opened at every start.</summary>
+    public bool StartsOpen => OpenOnStart || State == CellData.CellState.Opened;
+
+    public T? Feature<T>() where T : class
+    {
+        foreach (var feature in Features.Values)
+        {
+            if (feature is T found)
+                return found;
+        }
+        return null;
+    }
+
     internal static string NameOf(int number, Hex hex) => $"tile {number} at {hex}";
+
+    private InvalidOperationException MissingFeature(string field) => new($"{Name} was made without its {field}; tiles come from the level reader");
 }

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Ui;
+using Hexhill.Game.Upgrades;
 
 namespace Hexhill.Game.Economy;
 
@@ -17,6 +17,7 @@ public sealed class BuyHandler : Behaviour
     private ResourceUI _resourceUI = ResourceUI.Default;
     private IBoughtable? _boughtable;
     private WalletsHandler? _walletsHandler;
+    private bool? _shownAffordable;
 
     /// <summary>After every purchase, for analytics.</summary>
     public event Action<AntUpgrade>? Bought;
@@ -74,13 +75,22 @@ public sealed class BuyHandler : Behaviour
         Refresh();
     }
 
+    /// <summary>Colours the price by whether the purchase can be made now.</summary>
+    public void RenderAffordable(bool affordable)
+    {
+        if (_shownAffordable == affordable)
+            return;
+        _shownAffordable = affordable;
+        PriceTint.Apply(_price, _priceIcon, affordable);
+    }
+
     private void Refresh()
     {
         var costs = CostHandler;
         if (_priceIcon is not null)
             _priceIcon.SpriteId = _resourceUI.GetResourceSprite(costs.CurrentCostGroup.Currency);
         if (_price is not null)
-            _price.Text = costs.CurrentCost.ToString(CultureInfo.InvariantCulture);
+            _price.Text = ValueWrapper.GetValueNotaion(costs.CurrentCost);
     }
 
     private static InvalidOperationException Unbound() => new("The buy button has not been bound to its stat.");

@@ -27,6 +27,7 @@ public sealed class BuyStatus : Behaviour
             return;
         CanUpgrade = buyHandler.CanBuy();
         _hover?.SetActive(!CanUpgrade);
+        buyHandler.RenderAffordable(CanUpgrade);
         if (!buyHandler.IsMaxed)
             return;
         _hover?.SetActive(false);

@@ -1,15 +1,14 @@
+using Hexhill.Engine.Core;
+using Hexhill.Game.Persistence;
+
 namespace Hexhill.Game.Economy;
 
 /// <summary>
 /// The wallets of one level, found by currency. <see cref="Instance"/> is the handler of the level
-/// that started last, until that level's root releases it as it unloads.
+/// that started last, for as long as that level lives.
 /// </summary>
 public sealed class WalletsHandler
 {
-    // One game runs per thread; headless tests run several side by side.
-    [ThreadStatic]
-    private static WalletsHandler? _instance;
-
     private readonly List<WalletPresenter> _wallets;
     private readonly WalletViewCreator? _walletViewCreator;
 
@@ -20,19 +19,12 @@ public sealed class WalletsHandler
     }
 
     /// <summary>The handler of the running level, or none when its level has been unloaded.</summary>
-    public static WalletsHandler? Instance => _instance;
+    public static WalletsHandler? Instance => LevelSingleton<WalletsHandler>.Instance;
 
     public IReadOnlyList<WalletPresenter> Wallets => _wallets;
 
     /// <summary>Called once when the level is set up; the level started last is the shared one.</summary>
-    public void Init() => _instance = this;
-
-    /// <summary>Lets go of the shared handler when it is still this level's.</summary>
-    public void Release()
-    {
-        if (ReferenceEquals(_instance, this))
-            _instance = null;
-    }
+    public void Init(Behaviour level) => LevelSingleton<WalletsHandler>.Bind(level, this);
 
     /// <summary>The first presenter of the currency; the level check makes sure every currency it names has one.</summary>
     public WalletPresenter GetWallet(Currency currency)

@@ -10,6 +10,7 @@ namespace Hexhill.Game.Input;
 /// <summary>
 /// The level's input: listens to one pointer source, pans and zooms the camera rig within the
 /// current bounds, and turns a tap into a purchase of the tile under it or a tap on a nest.
+/// An open modal panel keeps presses, pans, zooms and taps from the map.
 /// </summary>
 public sealed class InputRoot : Behaviour
 {
@@ -28,15 +29,27 @@ public sealed class InputRoot : Behaviour
     private float _currentZoom;
     private Vector2 _startClickPosition;
     private bool _listening;
+    private readonly HashSet<object> _panAndZoomHolders = new(ReferenceEqualityComparer.Instance);
+    private readonly object _isDisabledHold = new();
 
     /// <summary>A tap reached an opened nest tile.</summary>
     public event Action? ClickedOnHouse;
 
-    /// <summary>Set by the tutorial: pan and zoom are ignored, taps still work.</summary>
-    public bool IsDisabled { get; set; }
-
-    /// <summary>Whether the upgrade panel is open; its owner hooks its flag in here. Pans wait while it is.</summary>
-    public Func<bool> UpgradePanelOpen { get; set; } = static () => false;
+    /// <summary>
+    /// Pan and zoom are ignored while set; taps still work. Setting it is one hold among those of
+    /// <see cref="HoldPanAndZoom"/>: clearing it lets go of the setter's own hold only.
+    /// </summary>
+    public bool IsDisabled
+    {
+        get => _panAndZoomHolders.Count > 0;
+        set
+        {
+            if (value)
+                HoldPanAndZoom(_isDisabledHold);
+            else
+                ReleasePanAndZoom(_isDisabledHold);
+        }
+    }
 
     /// <summary>0 at the near zoom limit (fully out), 1 at the far one (fully in).</summary>
     public float NormalizedCurrentZoom
@@ -58,7 +71,8 @@ public sealed class InputRoot : Behaviour
 
     private CameraBounds Bounds => _cameraBounds ?? throw new InvalidOperationException($"The input root '{Name}' has no camera bounds.");
 
-    private bool IsMenuShowed => _endGame is { IsMenuShowed: true };
+    /// <summary>An open modal panel or the end-of-level menu keeps the map from the player.</summary>
+    private bool MapBlocked => World.Ui.Panels.BlocksMap || _endGame is { IsMenuShowed: true };
 
     /// <summary>
     /// Builds a level's input: a camera rig that takes over the view camera's pose, default bounds
@@ -114,6 +128,7 @@ public sealed class InputRoot : Behaviour
         if (_touchInput is not null)
             _touchInput.Enabled = device == InputDevice.Touch;
         _input.Initialize(camera);
+        GameSatatus.Watch(World.Ui.Panels);
         if (IsActiveAndEnabled)
             Subscribe();
     }
@@ -123,12 +138,25 @@ public sealed class InputRoot : Behaviour
 
     public void Disable() => Enabled = false;
 
+    /// <summary>Ignores pan and zoom until the same holder lets go; any number may hold at once.</summary>
+    public void HoldPanAndZoom(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        _panAndZoomHolders.Add(holder);
+    }
+
+    public void ReleasePanAndZoom(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        _panAndZoomHolders.Remove(holder);
+    }
+
     /// <summary>Replaces the limits; the next pan or zoom keeps to them.</summary>
     public void SetCameraBounds(CameraBounds bounds) => _cameraBounds = bounds ?? throw new ArgumentNullException(nameof(bounds));
 
     public void OnZooming(float zoomDelta)
     {
-        if (IsDisabled || IsMenuShowed || _currentCamera is null || zoomDelta == 0f || !float.IsFinite(zoomDelta))
+        if (IsDisabled || MapBlocked || _currentCamera is null || zoomDelta == 0f || !float.IsFinite(zoomDelta))
             return;
         var bounds = Bounds;
         var old = _currentZoom;
@@ -184,14 +212,14 @@ public sealed class InputRoot : Behaviour
 
     private void OnStartedClick(Vector2 position)
     {
-        if (IsMenuShowed)
+        if (MapBlocked)
             return;
         _startClickPosition = position;
     }
 
     private void OnMoving(Vector2 step)
     {
-        if (IsDisabled || IsMenuShowed || _currentCamera is null || UpgradePanelOpen())
+        if (IsDisabled || MapBlocked || _currentCamera is null)
             return;
         var bounds = Bounds;
         var rig = _currentCamera.Transform;
@@ -206,7 +234,7 @@ public sealed class InputRoot : Behaviour
 
     private void OnEndedClick(Vector2 position)
     {
-        if (GameSatatus.IsInUI || World.Ui.IsPointerOverUi(position))
+        if (World.Ui.Panels.BlocksMap || World.Ui.IsPointerOverUi(position))
             return;
         if (Vector2.Distance(_startClickPosition, position) > Epsilon)
             return;

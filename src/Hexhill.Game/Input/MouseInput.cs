@@ -2,14 +2,20 @@ using System.Numerics;
 using Hexhill.Engine.Cameras;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Input;
+using Hexhill.Engine.Ui;
 
 namespace Hexhill.Game.Input;
 
-/// <summary>A mouse: the left button presses, drags and releases; every wheel notch zooms by one fixed step.</summary>
+/// <summary>
+/// A mouse: the left button presses, drags and releases; every wheel notch zooms by one fixed step.
+/// A press the interface took is left to it from start to release. A press on the map stays the
+/// map's until it is let go, even over a panel, so its pan never jumps and its release is heard.
+/// </summary>
 public sealed class MouseInput : Behaviour, IInput
 {
     private Camera? _camera;
     private Vector2 _lastPosition;
+    private bool _pressed;
 
     public event Action<float>? Zooming;
 
@@ -30,22 +36,32 @@ public sealed class MouseInput : Behaviour, IInput
     {
         var input = World.Input;
         var position = input.MousePosition;
-        if (_camera is null || World.Ui.IsPointerOverUi(position))
+        if (_camera is null)
             return;
 
-        Zooming?.Invoke(MathF.Sign(input.WheelDelta) * ZoomSensitivity);
+        if (!World.Ui.IsPointerOverUi(position))
+            Zooming?.Invoke(MathF.Sign(input.WheelDelta) * ZoomSensitivity);
 
         if (input.GetMouseButtonDown(MouseButton.Left))
         {
+            _pressed = !World.Ui.OwnsPointer(UiRoot.MousePointer);
             _lastPosition = position;
-            StartedClick?.Invoke(position);
+            if (_pressed)
+                StartedClick?.Invoke(position);
         }
+        if (!_pressed)
+            return;
         if (input.GetMouseButton(MouseButton.Left))
         {
             Moving?.Invoke(PanStep.From(position - _lastPosition, _camera, MoveSensitivity));
             _lastPosition = position;
         }
         if (input.GetMouseButtonUp(MouseButton.Left))
+        {
+            _pressed = false;
             EndedClick?.Invoke(position);
+        }
     }
+
+    protected override void OnDisable() => _pressed = false;
 }

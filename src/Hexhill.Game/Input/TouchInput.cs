@@ -8,6 +8,8 @@ namespace Hexhill.Game.Input;
 /// <summary>
 /// Fingers on a touch screen: one finger presses, pans and releases; two fingers pinch to zoom and
 /// produce nothing else. A frame with a finger just put down only records the pinch's baseline.
+/// A finger whose press the interface took is left to it until it lifts; a finger that went down on
+/// the map stays the map's, over a panel too, so its release is heard.
 /// </summary>
 public sealed class TouchInput : Behaviour, IInput
 {
@@ -37,13 +39,13 @@ public sealed class TouchInput : Behaviour, IInput
         if (_camera is null || input.TouchCount == 0)
             return;
         var first = input.GetTouch(0);
-        if (World.Ui.IsPointerOverUi(first.Position))
+        if (World.Ui.OwnsPointer(first.Id))
             return;
 
         if (input.TouchCount >= 2)
         {
             var second = input.GetTouch(1);
-            if (first.Phase != TouchPhase.Began && second.Phase != TouchPhase.Began)
+            if (first.Phase != TouchPhase.Began && second.Phase != TouchPhase.Began && !World.Ui.OwnsPointer(second.Id))
             {
                 var previous = Vector2.Distance(_firstTouch.Position, _secondTouch.Position);
                 var current = Vector2.Distance(first.Position, second.Position);

@@ -46,8 +46,8 @@ public sealed class Anthill : Behaviour
     /// <summary>Runs before any object of the level wakes.</summary>
     public void Construct(EndGame endGame, CellList cellList, AntHouseList antHouseList, Region[] regions)
     {
-        _mapStats.Init();
-        _walletsHandler.Init();
+        _mapStats.Init(this);
+        _walletsHandler.Init(this);
         _endGame = endGame;
         GetComponent<CellBuyer>()?.Init(_walletsHandler);
         _cellList = cellList;
@@ -108,8 +108,5 @@ public sealed class Anthill : Behaviour
                 cell.Digged -= OnCellDigged;
             }
         }
-        // The level's class-wide instances go with it, so a later level never reaches this one's.
-        _mapStats?.Release();
-        _walletsHandler?.Release();
     }
 }

@@ -4,7 +4,8 @@ namespace Hexhill.Game.Persistence;
 
 /// <summary>
 /// A service with one live component per run: found in the scene, made when missing, and any
-/// duplicate found beside the first is destroyed. It survives scene loads unless told otherwise.
+/// duplicate found beside the first is destroyed. It survives scene loads unless told otherwise;
+/// one that does not is let go when the scene it was found in unloads.
 /// </summary>
 public abstract class Singleton<T> : Singleton where T : Singleton<T>, new()
 {
@@ -25,15 +26,26 @@ public abstract class Singleton<T> : Singleton where T : Singleton<T>, new()
                 return live;
             var found = world.FindObjectsOfType<T>();
             if (found.Count == 0)
-            {
-                _instance = new GameObject(world, typeof(T).Name).AddComponent<T>();
-                return _instance;
-            }
+                return Hold(new GameObject(world, typeof(T).Name).AddComponent<T>());
             for (var i = 1; i < found.Count; i++)
                 world.Destroy(found[i]);
-            _instance = found[0];
-            return _instance;
+            return Hold(found[0]);
         }
+    }
+
+    private static T Hold(T chosen)
+    {
+        _instance = chosen;
+        chosen.World.Scenes.Current.OnRelease(() =>
+        {
+            lock (Lock)
+            {
+                // The scene's objects are gone by now; a kept one lasts the run.
+                if (ReferenceEquals(_instance, chosen) && chosen.IsDestroyed)
+                    _instance = null;
+            }
+        });
+        return chosen;
     }
 
     protected sealed override void Awake()

@@ -273,4 +273,32 @@ public class TriggerTrackerTests
         Assert.True(expected > 100, $"too few pairs ({expected}) to mean much");
         Assert.Equal(expected, world.Physics.TriggerPairCount);
     }
+
+    [Fact]
+    public void A_scene_unload_ends_the_pairs_of_its_colliders_at_once_and_keeps_those_of_survivors()
+    {
+        var world = TestWorld.Create();
+        var lines = new List<string>();
+        var gate = Sphere(world, Vector3.Zero, 1f, trigger: true, name: "gate");
+        gate.AddComponent<EnterExitLog>().Lines = lines;
+        var guard = Sphere(world, new Vector3(0.5f, 0f, 0f), 0.5f, name: "guard");
+        guard.AddComponent<EnterExitLog>().Lines = lines;
+        world.DontDestroyOnLoad(gate.GameObject);
+        world.DontDestroyOnLoad(guard.GameObject);
+        world.Scenes.Register("Level", w => Sphere(w, new Vector3(-0.5f, 0f, 0f), 0.5f, name: "ant").AddComponent<EnterExitLog>().Lines = lines);
+        world.Scenes.Register("Map", _ => { });
+        world.Scenes.LoadImmediately("Level");
+        world.Step(0.02);
+        Assert.Equal(2, world.Physics.TriggerPairCount);
+        lines.Clear();
+
+        world.Time.TimeScale = 0f;
+        world.Scenes.LoadImmediately("Map");
+        Assert.Equal(["gate:Exit(ant)"], lines);
+        Assert.Equal(1, world.Physics.TriggerPairCount);
+
+        world.Time.TimeScale = 1f;
+        world.Step(0.02);
+        Assert.Equal(["gate:Exit(ant)"], lines);
+    }
 }

@@ -12,7 +12,7 @@ public class AutoPlayerTests
     private static (World World, AutoPlayer Player) PlayFixture(double seconds)
     {
         var world = TestLevel.NewWorld();
-        new TestLevel().Region(1).Region(2, state: "Blocked")
+        new TestLevel().Region(1).Region(2, state: "Blocked", starsToUnlock: 3)
             .Tile(0, 0, type: "DiggersHouse", state: "Opened", extra: "\"OpenOnStart\": true")
             .Tile(-1, 0, type: "LoaderHouse", state: "Opened", extra: "\"OpenOnStart\": true")
             .Tile(1, 0, extra: "\"Free\": true")
@@ -65,8 +65,37 @@ public class AutoPlayerTests
             Assert.True(pair.Second.TilesOpened >= pair.First.TilesOpened);
         });
         Assert.Equal(player.Log.Purchases.Count(p => p.Seconds <= 40), rows[^1].Purchases);
-        Assert.Equal(60, rows[0].Balances[Currency.Leaf]);
+        // The first row is written by the first look, after the one purchase that look made.
+        Assert.Equal(60 - player.Log.Purchases[0].Cost, rows[0].Balances[Currency.Leaf]);
         Assert.True(rows[^1].Rates[Currency.Leaf] > 0);
+    }
+
+    [Fact]
+    public void Stars_in_open_the_region_at_its_button_and_the_report_names_the_opening_and_the_completion()
+    {
+        var world = TestLevel.NewWorld();
+        var anthill = new TestLevel().StarsForWin(2).Region(1).Region(2, state: "Blocked", starsToUnlock: 1)
+            .Tile(0, 0, type: "DiggersHouse", state: "Opened", extra: "\"OpenOnStart\": true")
+            .Tile(3, 0, region: 2, type: "DiggersHouse").Tile(4, 0, region: 2)
+            .Start(world);
+        var player = AutoPlayer.Attach(world);
+        var nest = TestLevel.At(anthill, 0, 0).DiggersHouse!;
+        world.StepSeconds(5);
+        nest.IncreaseLevel();
+        world.StepSeconds(3);
+        nest.IncreaseLevel();
+        world.StepSeconds(2);
+
+        Assert.True(anthill.Regions[1].IsRegionOpen);
+        using var report = JsonDocument.Parse(AutoplayReport.ToJson(world));
+        var root = report.RootElement;
+        var opening = Assert.Single(root.GetProperty("regionsOpened").EnumerateArray());
+        Assert.Equal(2, opening.GetProperty("index").GetInt32());
+        Assert.InRange(opening.GetProperty("seconds").GetDouble(), 5, 5.5);
+        Assert.InRange(root.GetProperty("completed").GetDouble(), 8, 8.5);
+        Assert.True(root.GetProperty("done").GetBoolean());
+        Assert.Equal(2, root.GetProperty("stars").GetInt32());
+        Assert.Equal(2, player.Stars);
     }
 
     /// <summary>The pacing the level files are tuned for, played by the simple player with base stats.</summary>

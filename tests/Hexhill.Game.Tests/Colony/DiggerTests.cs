@@ -1,4 +1,6 @@
 using Hexhill.Game.Colony;
+using Hexhill.Game.Economy;
+using Hexhill.Game.Food;
 using Hexhill.Game.Map;
 
 namespace Hexhill.Game.Tests.Colony;
@@ -44,5 +46,31 @@ public class DiggerTests
         Assert.Equal(0, shape.Capacity.Current);
         Assert.Equal(0, tile.DiggersCount);
         Assert.All(diggers, d => Assert.False(d.View.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_slice_brought_home_pays_its_price_times_the_nest_income_in_stones_and_a_slice_cut_twice_pays_once()
+    {
+        var f = new ColonyFixture();
+        f.Stats.Income.Upgrade(0.5f);
+        var tile = f.DigCell;
+        tile.StartDigging();
+        var piece = tile.SlicedHex.InitialParts[0];
+        Assert.Equal(Currency.Stone, piece.Currency);
+        var stones = f.Anthill.WalletHandler.GetWallet(Currency.Stone);
+        var before = stones.Value;
+
+        var first = f.MakeAnt<Digger>(AntType.Digger);
+        var late = f.MakeAnt<Digger>(AntType.Digger);
+        f.Send(first, tile, piece);
+        f.Send(late, tile, piece);
+        f.StepUntilHome(first);
+        f.StepUntilHome(late);
+
+        var paid = piece.Price * 1.5f;
+        Assert.Equal(9f, paid, 4);
+        Assert.Equal(paid, stones.Value - before, 4);
+        Assert.Contains(f.World.FindObjectsOfType<AddedResourceFX>(), fx => fx.Label.Text == "+9");
+        Assert.False(late.HasPart);
     }
 }

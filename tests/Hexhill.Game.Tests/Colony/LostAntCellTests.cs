@@ -29,7 +29,7 @@ public class LostAntCellTests
         TestLevel.At(anthill, 2, 0).Open();
         world.StepFrames(3);
         Assert.True(popup.IsOpen);
-        Assert.Equal(0f, world.Time.TimeScale);
+        Assert.True(world.Time.IsPaused);
         Assert.Equal("Common ant!", popup.Title);
         Assert.Equal(5, house.CurrentAntsCount);
 

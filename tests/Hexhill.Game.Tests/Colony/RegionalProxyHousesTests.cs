@@ -17,7 +17,7 @@ public class RegionalProxyHousesTests
         {
             var extra = proxies.Contains($"[{q}]") ? "\"Proxy\": true" : "";
             if (closed.Contains(q))
-                level.Tile(q, 0, region: 2, extra: extra);
+                level.Tile(q, 0, region: 2, extra: extra).Tile(q, -1, region: 2);
             else
                 level.Tile(q, 0, state: "Opened", extra: extra);
         }

@@ -34,10 +34,10 @@ public class LevelLibraryTests
         Assert.All(carriers, c => Assert.Contains(level.Tiles, t => t.Type == CellData.CellType.Food && t.Food!.Currency == c));
         Assert.Contains(level.Tiles, t => t.Type == CellData.CellType.Enemy);
         Assert.Contains(level.Tiles, t => t.LostAnts is not null);
-        Assert.Contains(level.Tiles, t => t.Proxy);
-        Assert.Contains(level.Tiles, t => !t.CanBeDigged);
-        Assert.Contains(level.Tiles, t => t.Free);
-        Assert.Contains(level.Tiles, t => t.CustomPrice is not null);
+        Assert.Contains(level.Tiles, t => t.IsProxy);
+        Assert.Contains(level.Tiles, t => !t.Dig.CanBeDigged);
+        Assert.Contains(level.Tiles, t => t.Price.Free);
+        Assert.Contains(level.Tiles, t => t.Price.Custom is not null);
         Assert.All(level.Regions, r => Assert.InRange(level.TilesOf(r).Count(), 15, 40));
     }
 

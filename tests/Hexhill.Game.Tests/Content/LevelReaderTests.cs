@@ -12,16 +12,28 @@ public class LevelReaderTests
 
     private const string Wallets = $$$"""[{"Guid": "{{{Guid2}}}", "Currency": "Leaf"}, {"Guid": "{{{Guid5}}}", "Currency": "Stone"}]""";
     private const string Regions = $$$"""[{"Index": 1, "Guid": "{{{Guid3}}}", "State": "Unblocked", "Currency": "Leaf"}]""";
+    private const string TwoRegions = $$$"""[{"Index": 1, "Guid": "{{{Guid3}}}", "State": "Unblocked", "Currency": "Leaf"}, {"Index": 2, "Guid": "00000000-0000-4000-8000-000000000009", "State": "Unblocked", "Currency": "Leaf"}]""";
     private const string Tile1 = $$$"""{"Q": 0, "R": 0, "Region": 1, "Guid": "{{{Guid4}}}", "Type": "DiggersHouse", "State": "Opened", "Nest": {"Guid": "00000000-0000-4000-8000-000000000006", "Currency": "Stone"}}""";
     private const string Tile2 = """{"Q": 1, "R": 0, "Region": 1, "Guid": "00000000-0000-4000-8000-000000000007"}""";
 
     private const string Camera = """{"Start": {"Q": 0, "R": 0}}""";
 
     private static string Level(string wallets = Wallets, string regions = Regions, string tiles = $"[{Tile1}, {Tile2}]", string extra = "", string camera = Camera) => $$$"""
-        {"LevelNumber": 7, "EndGameGuid": "{{{Guid1}}}", "HexToDigCount": 2{{{extra}}},
+        {"Format": 2, "LevelNumber": 7, "EndGameGuid": "{{{Guid1}}}", "HexToDigCount": 2{{{extra}}},
          "Camera": {{{camera}}},
          "Wallets": {{{wallets}}}, "Regions": {{{regions}}}, "Tiles": {{{tiles}}}}
         """;
+
+    /// <summary>The plain tile beside the nest, with further fields.</summary>
+    private static string Tile2With(string fields) => Tile2.Replace("}", $", {fields}}}");
+
+    /// <summary>Tiles 1 and 2, tile 2 a closed pile of leaves that also covers tile 3 at (2, 0).</summary>
+    private static string PileOverTwoTiles(string tile2Fields = "", string tile3Fields = "")
+    {
+        var pile = """ "Type": "Food", "Food": {"Currency": "Leaf", "Covers": [{"Q": 2, "R": 0}]}""" + tile2Fields;
+        var tile3 = """{"Q": 2, "R": 0, "Region": 1, "Guid": "00000000-0000-4000-8000-000000000008" """ + tile3Fields + "}";
+        return $"[{Tile1}, {Tile2With(pile)}, {tile3}]";
+    }
 
     [Fact]
     public void A_small_level_reads_with_its_defaults()
@@ -29,14 +41,29 @@ public class LevelReaderTests
         var level = Read(Level());
         Assert.Equal("Test", level.Scene);
         var plain = level.Tiles[1];
-        Assert.Equal((true, false, false, null, 6), (plain.CanBeDigged, plain.OpenOnStart, plain.Free, plain.CustomPrice, plain.Pieces));
+        Assert.Equal(new DigDefinition(6, false, true), plain.Dig);
+        Assert.Equal(new PriceDefinition(Hexhill.Game.Economy.Currency.Leaf, false, null), plain.Price);
+        Assert.Equal((false, false, null, null), (plain.OpenOnStart, plain.IsProxy, plain.Food, plain.Nest));
         Assert.Equal(Hexhill.Game.Map.CellData.CellState.Locked, plain.State);
-        Assert.Equal(Hexhill.Game.Economy.Currency.Leaf, plain.Currency);
         Assert.Equal([300, 600, 900], level.Tiles[0].Nest!.LevelUpPrices);
         Assert.Equal(0.18f, level.Tiles[0].Nest!.WalkingHeight);
         Assert.True(level.Camera.MinX < 0f && level.Camera.MaxX > 1f);
         Assert.Equal((9f, 4f, 4f), (level.Camera.Distance, level.Camera.ZoomOut, level.Camera.ZoomIn));
         Assert.Equal(3, level.StarsForWin);
+    }
+
+    [Fact]
+    public void Each_feature_reads_its_own_nested_object()
+    {
+        var level = Read(Level(tiles: PileOverTwoTiles(
+            tile2Fields: """, "State": "Opened", "Price": {"Free": true}, "Dig": {"Pieces": 2, "Infinite": true, "CanBeDigged": false}""",
+            tile3Fields: """, "State": "Opened", "Price": {"Currency": "Stone", "Custom": 80}, "Proxy": {}, "LostAnts": {"Currency": "Stone", "Count": 2}""")));
+        var (pile, covered) = (level.Tiles[1], level.Tiles[2]);
+        Assert.Equal(new DigDefinition(2, true, false), pile.Dig);
+        Assert.True(pile.Price.Free);
+        Assert.Equal([new Hexhill.Game.Map.Hex(2, 0)], pile.Food!.Covers!);
+        Assert.Equal(new PriceDefinition(Hexhill.Game.Economy.Currency.Stone, false, 80), covered.Price);
+        Assert.Equal((true, 2), (covered.IsProxy, covered.LostAnts!.Count));
     }
 
     [Fact]
@@ -49,24 +76,33 @@ public class LevelReaderTests
     public static TheoryData<string, string> Broken => new()
     {
         { Level(extra: ", \"Colour\": 3"), "Test.json: level: field 'Colour': is not a known field here" },
+        { Level().Replace("\"Format\": 2, ", ""), "Test.json: level: field 'Format': is missing; this build reads level files of format 2" },
+        { Level().Replace("\"Format\": 2", "\"Format\": 1"), "Test.json: level: field 'Format': 1 is not a format this build reads; it reads format 2" },
         { Level(extra: ", \"StarsForWin\": 4"), "Test.json: level: field 'StarsForWin': must be between 1 and the 3 stars the level's nests can earn" },
         { Level(extra: ", \"StarsForWin\": 0"), "Test.json: level: field 'StarsForWin': must be between 1 and the 3 stars the level's nests can earn" },
-        { Level(extra: ", \"Ants\": [{\"Currency\": \"Stone\", \"Type\": \"Loader\", \"Color\": \"#112233\"}]"), "Test.json: nest of tile 1 at (0, 0): field 'Currency': the level has no Digger ant of Stone in 'Ants'" },
+        { Level(extra: ", \"Ants\": [{\"Currency\": \"Stone\", \"Type\": \"Loader\", \"Color\": \"#112233\"}]"), "Test.json: Nest of tile 1 at (0, 0): field 'Currency': the level has no Digger ant of Stone in 'Ants'" },
         { Level(extra: ", \"Ants\": [{\"Currency\": \"Stone\", \"Type\": \"Digger\", \"Color\": \"grey\"}]"), "Test.json: ant Stone: field 'Color': \"grey\" is not a colour in the form #rrggbb" },
-        { Level(tiles: $"[{Tile1}, {Tile2.Replace("}", ", \"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"Covers\": [{\"Q\": 5, \"R\": 5}]}}")}]"), "Test.json: food of tile 2 at (1, 0): field 'Covers': no tile of region 1 at (5, 5)" },
-        { Level(tiles: $"[{Tile1}, {Tile2.Replace("\"R\": 0", "\"R\": 0, \"Typ\": \"Food\"")}]"), "Test.json: tile 2 at (1, 0): field 'Typ': is not a known field here" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"Covers\": [{\"Q\": 5, \"R\": 5}]}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'Covers': no tile of region 1 at (5, 5)" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Typ\": \"Food\"")}]"), "Test.json: tile 2 at (1, 0): field 'Typ': is not a known field here" },
         { Level(tiles: $"[{Tile1}, {Tile2.Replace("\"R\": 0, ", "")}]"), "Test.json: tile 2: field 'R': is required but missing" },
-        { Level(tiles: $"[{Tile1}, {Tile2.Replace("}", ", \"Type\": \"Fod\"}")}]"), "Test.json: tile 2 at (1, 0): field 'Type': \"Fod\" is not one of Default, Food, Queen, DiggersHouse, LoaderHouse, Enemy" },
-        { Level(tiles: $"[{Tile1}, {Tile2.Replace("}", ", \"Difficulty\": \"1\"}")}]"), "Test.json: tile 2 at (1, 0): field 'Difficulty': \"1\" is not one of Ligth, Medium, Hard, SuperLight" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Fod\"")}]"), "Test.json: tile 2 at (1, 0): field 'Type': \"Fod\" is not one of Default, Food, Queen, DiggersHouse, LoaderHouse, Enemy" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Difficulty\": \"1\"")}]"), "Test.json: tile 2 at (1, 0): field 'Difficulty': \"1\" is not one of Ligth, Medium, Hard, SuperLight" },
         { Level(tiles: $"[{Tile1}, {Tile2.Replace("\"Q\": 1", "\"Q\": 0")}]"), "Test.json: tile 2 at (0, 0): field 'Q': tile 1 at (0, 0) has the same coordinates" },
         { Level(tiles: $"[{Tile1}, {Tile2.Replace("\"Region\": 1", "\"Region\": 2")}]"), "Test.json: tile 2 at (1, 0): field 'Region': no region has index 2" },
         { Level(tiles: $"[{Tile1}, {Tile2.Replace("000000000007", "000000000004")}]"), $"Test.json: tile 2 at (1, 0): field 'Guid': \"{Guid4}\" is already the GUID of tile 1 at (0, 0) in Test.json" },
-        { Level(tiles: $"[{Tile1}, {Tile2.Replace("}", ", \"Currency\": \"Melon\"}")}]"), "Test.json: tile 2 at (1, 0): field 'Currency': the level has no wallet for Melon" },
-        { Level(tiles: $"[{Tile1.Replace(", \"Nest\": {\"Guid\": \"00000000-0000-4000-8000-000000000006\", \"Currency\": \"Stone\"}", "")}, {Tile2}]"), "Test.json: tile 1 at (0, 0): field 'Nest': is required but missing" },
-        { Level(tiles: $"[{Tile1}, {Tile2.Replace("}", ", \"State\": \"DeadEnemy\"}")}]"), "Test.json: tile 2 at (1, 0): field 'State': \"DeadEnemy\" is a saved state only, not a start state" },
-        { Level(tiles: $"[{Tile1}, {Tile2.Replace("}", ", \"LostAnts\": {\"Currency\": \"Leaf\", \"Count\": 2}}")}]"), "Test.json: lost ants of tile 2 at (1, 0): field 'Currency': no nest of currency Leaf for them to join" },
-        { Level(tiles: $"[{Tile1}, {Tile2.Replace("}", ", \"Free\": true, \"Free\": false}")}]"), "Test.json: tile 2 at (1, 0): field 'Free': appears more than once" },
-        { Level(tiles: $"[{Tile1}, {Tile2.Replace("}", ", \"Pieces\": \"six\"}")}]"), "Test.json: tile 2 at (1, 0): field 'Pieces': expected a whole number, found \"six\"" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Price\": {\"Currency\": \"Melon\"}")}]"), "Test.json: Price of tile 2 at (1, 0): field 'Currency': the level has no wallet for Melon" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Price\": {\"Free\": true, \"Custom\": 5}")}]"), "Test.json: Price of tile 2 at (1, 0): field 'Custom': a free tile has no price" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"CustomPrice\": 80")}]"), "Test.json: tile 2 at (1, 0): field 'CustomPrice': is not a known field here" },
+        { Level(tiles: $"[{Tile1.Replace(", \"Nest\": {\"Guid\": \"00000000-0000-4000-8000-000000000006\", \"Currency\": \"Stone\"}", "")}, {Tile2}]"), "Test.json: tile 1 at (0, 0): field 'Nest': is required on a DiggersHouse tile but missing" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Nest\": {}")}]"), "Test.json: tile 2 at (1, 0): field 'Nest': only DiggersHouse and LoaderHouse tiles carry one, this one is Default" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"State\": \"DeadEnemy\"")}]"), "Test.json: tile 2 at (1, 0): field 'State': \"DeadEnemy\" is a saved state only, not a start state" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"LostAnts\": {\"Currency\": \"Leaf\", \"Count\": 2}")}]"), "Test.json: LostAnts of tile 2 at (1, 0): field 'Currency': no nest of currency Leaf for them to join" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Price\": {\"Free\": true, \"Free\": false}")}]"), "Test.json: Price of tile 2 at (1, 0): field 'Free': appears more than once" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Dig\": {\"Pieces\": \"six\"}")}]"), "Test.json: Dig of tile 2 at (1, 0): field 'Pieces': expected a whole number, found \"six\"" },
+        // A closed pile, proxy or lost-ant tile waits greyed and opens with its pile's tiles when a neighbour opens, so nobody buys them.
+        { Level(tiles: PileOverTwoTiles(tile2Fields: ", \"Price\": {\"Free\": true}")), "Test.json: Price of tile 2 at (1, 0): field 'Free': the tile waits greyed and opens by itself when a neighbour of region 1 opens, so this price is never paid" },
+        { Level(tiles: PileOverTwoTiles(tile3Fields: ", \"Price\": {\"Custom\": 80}")), "Test.json: Price of tile 3 at (2, 0): field 'Custom': the tile opens by itself with the greyed tile 2 at (1, 0) when a neighbour of region 1 opens" },
+        { Level(regions: TwoRegions, tiles: $"[{Tile1}, {Tile2.Replace("\"Region\": 1", "\"Region\": 2").Replace("}", ", \"Proxy\": {}}")}]"), "Test.json: tile 2 at (1, 0): field 'Proxy': greys the tile until a neighbour of region 2 outside its group opens, but it has none, so it never opens" },
         { Level(regions: Regions.Replace("Unblocked", "Open")), "Test.json: region 1: field 'State': \"Open\" is not one of Blocked, Unblocked" },
         { Level(regions: Regions.Replace(Guid3, "not-a-guid")), "Test.json: region 1: field 'Guid': \"not-a-guid\" is not a GUID in the form 0a1b2c3d-0000-4000-8000-00000000abcd (lower case)" },
         { Level(wallets: Wallets.Replace("Stone", "Leaf")), "Test.json: wallet 2: field 'Currency': another wallet holds Leaf already" },

@@ -31,15 +31,18 @@ public class WalletsHandlerTests
     [Fact]
     public void The_shared_handler_is_the_level_started_last_and_an_older_level_cannot_release_it()
     {
-        var first = new WalletsHandler([Presenter("a", Currency.Leaf)]);
-        first.Init();
+        var firstLevel = Presenter("a", Currency.Leaf);
+        var first = new WalletsHandler([firstLevel]);
+        first.Init(firstLevel);
         Assert.Same(first, WalletsHandler.Instance);
 
-        var second = new WalletsHandler([Presenter("b", Currency.Leaf)]);
-        second.Init();
+        var secondLevel = Presenter("b", Currency.Leaf);
+        var second = new WalletsHandler([secondLevel]);
+        second.Init(secondLevel);
         Assert.Same(second, WalletsHandler.Instance);
 
-        first.Release();
+        _world.Destroy(firstLevel.GameObject);
+        _world.StepFrames(1);
         Assert.Same(second, WalletsHandler.Instance);
     }
 

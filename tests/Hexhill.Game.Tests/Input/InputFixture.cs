@@ -68,10 +68,21 @@ internal sealed class InputFixture
     }
 
     /// <summary>An image on the HUD layer covering the screen rectangle, pixels from the bottom left.</summary>
-    public void UiPanel(float x, float y, float width, float height)
+    public void Cover(float x, float y, float width, float height)
     {
         var rect = new GameObject(World, "Panel").AddComponent<UiRect>();
         rect.Place(Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
         rect.AddComponent<UiImage>();
+    }
+
+    /// <summary>A closed panel with an image, a 200 px square at the given bottom-left corner.</summary>
+    public UiPanel Panel(float x = 1000f, float y = 500f)
+    {
+        var rect = new GameObject(World, "Panel").AddComponent<UiRect>();
+        rect.Layer = UiRoot.PanelsLayer;
+        rect.Place(Vector2.Zero, new Vector2(x, y), new Vector2(200f, 200f));
+        rect.AddComponent<UiImage>();
+        rect.AddComponent<UiGroup>().Hide();
+        return rect.AddComponent<UiPanel>();
     }
 }

@@ -70,19 +70,24 @@ public class InputRootTapTests
     }
 
     [Fact]
-    public void WhileInTheInterfaceTapsDoNotReachTiles()
+    public void WhileAnyModalPanelIsOpenTapsDoNotReachTiles()
     {
-        GameSatatus.IsInUI = true;
-        try
-        {
-            _level.Tap(_level.ScreenOf(_level.At(1, 0)));
-        }
-        finally
-        {
-            GameSatatus.IsInUI = false;
-        }
+        var first = _level.PanelAt(new Vector2(100f, 600f));
+        var second = _level.PanelAt(new Vector2(1180f, 600f));
+        first.Open();
+        second.Open();
+        first.Close();
 
+        _level.Tap(_level.ScreenOf(_level.At(1, 0)));
+
+        Assert.True(GameSatatus.IsInUI);
         Assert.Equal(CellData.CellState.Unlocked, _level.At(1, 0).CellState);
+
+        second.Close();
+        Assert.False(GameSatatus.IsInUI);
+        _level.Tap(_level.ScreenOf(_level.At(1, 0)));
+
+        Assert.Equal(CellData.CellState.Digging, _level.At(1, 0).CellState);
     }
 
     [Fact]
@@ -124,13 +129,17 @@ public class InputRootTapTests
     }
 
     [Fact]
-    public void WithTheLevelCompleteAPressIsIgnoredSoTheReleaseIsNoTap()
+    public void WithTheLevelCompleteItsPanelStaysThroughEscapeAndAPressIsNoTap()
     {
         var at = _level.ScreenOf(_level.At(1, 0));
         _level.Tap(at + new Vector2(400f, 0f));
         _level.Anthill.EndGame.OnGoalProgressReached();
+        _level.Script.TapKey(Hexhill.Engine.Input.Key.Back);
+        _level.Play();
 
         _level.Tap(at);
+
+        Assert.True(_level.Anthill.EndGame.IsMenuShowed);
 
         Assert.Equal(CellData.CellState.Unlocked, _level.At(1, 0).CellState);
     }

@@ -91,7 +91,8 @@ public class InputRootTests
         // gate, pan kept, zoom kept
         { "none", true, true },
         { "IsDisabled", false, false },
-        { "upgrade panel", false, true },
+        { "modal panel", false, false },
+        { "IsDisabled set and cleared while another holds", false, false },
     };
 
     [Theory]
@@ -102,7 +103,12 @@ public class InputRootTests
         switch (gate)
         {
             case "IsDisabled": root.IsDisabled = true; break;
-            case "upgrade panel": root.UpgradePanelOpen = static () => true; break;
+            case "modal panel": _fixture.Panel().Open(); break;
+            case "IsDisabled set and cleared while another holds":
+                root.HoldPanAndZoom(this);
+                root.IsDisabled = true;
+                root.IsDisabled = false;
+                break;
         }
         var start = _fixture.RigPosition;
 
@@ -115,6 +121,32 @@ public class InputRootTests
 
         Assert.Equal(panKept, panned);
         Assert.Equal(zoomKept, zoomed);
+    }
+
+    [Fact]
+    public void ALevelLeftWithAPopupOpenAndAPauseHeldLeavesTheNextOneRunningAndFreeToPan()
+    {
+        var world = TestLevel.NewWorld();
+        var script = new Hexhill.Engine.Input.ManualInputSource();
+        world.InputSource = script;
+        Hexhill.Game.Content.LevelScenes.Register(world, RepositoryFiles.Root);
+        world.Scenes.LoadImmediately(Hexhill.Game.Content.LevelScenes.FirstLevel);
+        world.StepFrames(2);
+        world.FindObjectOfType<Hexhill.Game.Colony.AntPopup>()!.Show(Hexhill.Game.Economy.Currency.Leaf, 1, 2);
+        world.Time.Pause(world.FindObjectOfType<Hexhill.Game.Level.Anthill>()!); // a holder that never lets go
+        Assert.True(world.Time.IsPaused && GameSatatus.IsInUI);
+
+        world.Scenes.LoadImmediately(Hexhill.Game.Content.LevelScenes.SecondLevel);
+        world.StepFrames(2);
+        var rig = world.FindObjectOfType<Hexhill.Engine.Cameras.VirtualCamera>()!.Transform;
+        var before = rig.Position;
+        script.DragMouse(new Vector2(640f, 360f), new Vector2(700f, 420f), frames: 3).NextFrame();
+        while (script.PendingFrames > 0)
+            world.Step(1.0 / 60.0);
+
+        Assert.False(world.Time.IsPaused);
+        Assert.False(GameSatatus.IsInUI);
+        Assert.NotEqual(before, rig.Position);
     }
 
     [Fact]

@@ -46,8 +46,32 @@ public class MouseInputTests
     [Fact]
     public void APointerOverTheInterfaceRaisesNothing()
     {
-        _fixture.UiPanel(0f, 0f, 200f, 200f);
+        _fixture.Cover(0f, 0f, 200f, 200f);
         _fixture.Script.MoveMouse(new Vector2(50f, 50f)).Scroll(1f).PressMouse().NextFrame().ReleaseMouse();
+        _fixture.Play();
+
+        Assert.Empty(_events);
+    }
+
+    [Fact]
+    public void AMapPressKeepsPanningOverAPanelWithoutAJumpAndItsReleaseIsHeard()
+    {
+        _fixture.Cover(200f, 0f, 200f, 720f);
+        _fixture.Script.MoveMouse(new Vector2(100f, 100f)).PressMouse()
+            .NextFrame().MoveMouse(new Vector2(228f, 100f))
+            .NextFrame().MoveMouse(new Vector2(356f, 100f))
+            .NextFrame().MoveMouse(new Vector2(484f, 100f))
+            .NextFrame().MoveMouse(new Vector2(356f, 100f)).ReleaseMouse();
+        _fixture.Play();
+
+        Assert.Equal(new[] { "press 100,100", "move 0,0", "move -1.1,0", "move -1.1,0", "move -1.1,0", "release 356,100" }, _events);
+    }
+
+    [Fact]
+    public void APressTheInterfaceTookRaisesNothingWhereverItIsDraggedAndReleased()
+    {
+        _fixture.Cover(0f, 0f, 200f, 200f);
+        _fixture.Script.DragMouse(new Vector2(50f, 50f), new Vector2(700f, 400f), frames: 3);
         _fixture.Play();
 
         Assert.Empty(_events);

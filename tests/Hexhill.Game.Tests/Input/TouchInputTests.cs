@@ -56,13 +56,25 @@ public class TouchInputTests
     [Fact]
     public void AFirstFingerOverTheInterfaceRaisesNothing()
     {
-        _fixture.UiPanel(0f, 0f, 200f, 200f);
+        _fixture.Cover(0f, 0f, 200f, 200f);
         _fixture.Script.TouchDown(0, new Vector2(100f, 100f))
             .NextFrame().TouchMove(0, new Vector2(150f, 150f))
             .NextFrame().TouchUp(0);
         _fixture.Play();
 
         Assert.Empty(_events);
+    }
+
+    [Fact]
+    public void AFingerThatWentDownOnTheMapIsHeardOverAPanelUntilItLifts()
+    {
+        _fixture.Cover(200f, 0f, 200f, 720f);
+        _fixture.Script.TouchDown(0, new Vector2(100f, 100f))
+            .NextFrame().TouchMove(0, new Vector2(228f, 172f))
+            .NextFrame().TouchUp(0);
+        _fixture.Play();
+
+        Assert.Equal(new[] { "press 100,100", "move -1.1,-1.1", "release 228,172" }, _events);
     }
 
     // Adding zero turns a negative zero into a plain one.

@@ -121,7 +121,7 @@ public class CellTests
     public void Block_then_unblock_returns_to_locked_or_unlocked_never_to_opened(string start, bool openNeighbour,
         State afterBlock, State afterUnblock, State storedAfterUnblock)
     {
-        var level = new TestLevel().Region(1).Tile(0, 0, state: start).Tile(5, 5, type: "Food");
+        var level = new TestLevel().Region(1).Tile(0, 0, state: start).Tile(5, 5, type: "Food").Tile(5, 6);
         if (openNeighbour)
             level.Tile(1, 0, state: "Opened");
         var anthill = Start(level);

@@ -117,6 +117,7 @@ public class CellViewTests
         var extra = canBeDigged ? "" : "\"CanBeDigged\": false";
         var anthill = new TestLevel().Region(1)
             .Tile(0, 0, type: greyed ? "Food" : "Default", extra: extra)
+            .Tile(0, 1)
             .Tile(5, 0, state: "Opened")
             .Start(TestLevel.NewWorld());
         var cell = TestLevel.At(anthill, 0, 0);

@@ -88,4 +88,15 @@ internal sealed class ShopLevel
         rect.Place(Vector2.Zero, point - new Vector2(20f, 20f), new Vector2(40f, 40f));
         rect.AddComponent<UiImage>();
     }
+
+    /// <summary>A closed modal panel, 100 px square, centred on the point.</summary>
+    public UiPanel PanelAt(Vector2 point)
+    {
+        var rect = new GameObject(World, "Panel").AddComponent<UiRect>();
+        rect.Layer = UiRoot.PanelsLayer;
+        rect.Place(Vector2.Zero, point - new Vector2(50f, 50f), new Vector2(100f, 100f));
+        rect.AddComponent<UiImage>();
+        rect.AddComponent<UiGroup>().Hide();
+        return rect.AddComponent<UiPanel>();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Hexhill.Engine.Core;
 using Hexhill.Game.Persistence;
 
@@ -57,6 +58,28 @@ public sealed class SingletonTests
 
         Assert.NotSame(mine, theirs);
         Assert.Same(mine, Logger.Instance(_world));
+    }
+
+    [Fact]
+    public void One_that_does_not_survive_goes_with_its_scene_and_the_next_scene_gets_its_own()
+    {
+        _world.Scenes.Register("Next", _ => { });
+        var life = LookUpSceneTimer();
+
+        _world.Scenes.LoadImmediately("Next");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.False(life.IsAlive);
+        Assert.False(SceneTimer.Instance(_world)!.IsDestroyed);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference LookUpSceneTimer() => new(SceneTimer.Instance(_world));
+
+    private sealed class SceneTimer : Singleton<SceneTimer>
+    {
+        public SceneTimer() => _persistent = false;
     }
 
     private sealed class Logger : Singleton<Logger>
