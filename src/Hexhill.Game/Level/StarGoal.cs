@@ -79,7 +79,8 @@ public sealed class StarGoal : Behaviour
         if (!_isHided)
             _view.Render(StarsCount, _starsForWin);
         StarCollected?.Invoke();
-        if (StarsCount >= _starsForWin)
+        // A level with nothing to earn has no star target and is not complete the moment it starts.
+        if (_starsForWin > 0 && StarsCount >= _starsForWin)
             ProgressReached?.Invoke();
     }
 }
