@@ -202,9 +202,14 @@ public sealed class UiRoot
     public void ProcessInput(InputState input)
     {
         _pointers.Process(input);
-        if (input.GetKeyDown(Key.Back))
-            Panels.CloseOnEscape();
+        TookBackKey = input.GetKeyDown(Key.Back) && Panels.CloseOnEscape();
     }
+
+    /// <summary>
+    /// The back key went down this frame and the open panels took it (one closed, or a modal one kept
+    /// it); what answers the key with no panel open (an exit question) leaves such a press alone.
+    /// </summary>
+    public bool TookBackKey { get; private set; }
 
     /// <summary>Presses and releases at once at a screen point, through the same hit test; true when a widget took the press.</summary>
     public bool Click(Vector2 screenPoint) => _pointers.Click(screenPoint);

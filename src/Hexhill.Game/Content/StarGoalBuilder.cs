@@ -4,7 +4,7 @@ using Hexhill.Engine.Rendering;
 using Hexhill.Engine.Ui;
 using Hexhill.Game.Colony;
 using Hexhill.Game.Level;
-using Hexhill.Game.Map;
+using Hexhill.Game.Persistence;
 
 namespace Hexhill.Game.Content;
 
@@ -36,7 +36,7 @@ internal static class StarGoalBuilder
         foreach (var (region, definition) in regions.Zip(level.Regions))
         {
             region.SetStarGoal(goal);
-            RegionMarkerBuilder.Build(world, region, definition.State == Persistence.RegionSave.RegionState.Blocked);
+            RegionMarkerBuilder.Build(world, region, definition.State == RegionSave.RegionState.Blocked);
         }
         foreach (var house in houses.AllHouses)
             BuildMarks(world, house);
