@@ -107,7 +107,7 @@ internal static class UpgradePanelBuilder
         Text(world, button.GameObject, "Label", "Nests", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 56f), UiHorizontalAlign.Center, 30f);
 
         var badge = Image(world, button.GameObject, "Badge", Badge);
-        badge.Rect.Place(new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(0.5f, 0.5f));
+        badge.Rect.Place(new Vector2(0f, 1f), new Vector2(6f, -6f), new Vector2(30f, 30f), new Vector2(0.5f, 0.5f));
         Text(world, badge.GameObject, "Mark", "!", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f), UiHorizontalAlign.Center, 26f)
             .Color = Color.FromHex("#222222");
         var view = badge.AddComponent<NotifierView>();
@@ -128,11 +128,17 @@ internal static class UpgradePanelBuilder
         icon.Rect.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f));
         var title = Text(world, card, "AntType", "", new Vector2(0f, 1f), new Vector2(98f, -12f), new Vector2(240f, 40f), UiHorizontalAlign.Left, 30f);
         title.Rect.Pivot = new Vector2(0f, 1f);
-        var ants = Text(world, card, "AntsLabel", "Ants", new Vector2(0f, 0f), new Vector2(98f, 14f), new Vector2(70f, 40f), UiHorizontalAlign.Left, 26f);
+        var antView = new GameObject(world, "Ants", card.Transform);
+        antView.AddComponent<UiRect>().Stretch();
+        var ants = Text(world, antView, "AntsLabel", "Ants", new Vector2(0f, 0f), new Vector2(98f, 14f), new Vector2(70f, 40f), UiHorizontalAlign.Left, 26f);
         ants.Rect.Pivot = Vector2.Zero;
         ants.Color = Caption;
-        var counter = Text(world, card, "AntCounter", "0/0", new Vector2(0f, 0f), new Vector2(170f, 14f), new Vector2(150f, 40f), UiHorizontalAlign.Left, 30f);
+        var counter = Text(world, antView, "AntCounter", "0/0", new Vector2(0f, 0f), new Vector2(170f, 14f), new Vector2(150f, 40f), UiHorizontalAlign.Left, 30f);
         counter.Rect.Pivot = Vector2.Zero;
+        var noAnts = Text(world, card, "NoAnts", "No ants yet", new Vector2(0f, 0f), new Vector2(98f, 14f), new Vector2(240f, 40f),
+            UiHorizontalAlign.Left, 26f);
+        noAnts.Rect.Pivot = Vector2.Zero;
+        noAnts.Color = Caption;
 
         var rows = new List<StatUI>();
         var buys = new List<BuyHandler>();
@@ -166,7 +172,7 @@ internal static class UpgradePanelBuilder
         Text(world, levelSection, "Caption", "Level up", new Vector2(0f, 0f), new Vector2(0f, 12f), new Vector2(120f, 48f), UiHorizontalAlign.Left, 26f)
             .Rect.Pivot = Vector2.Zero;
 
-        card.AddComponent<AntStatsUI>().Bind(title, counter, icon, rows, buys, levelUp, cellBuyer);
+        card.AddComponent<AntStatsUI>().Bind(title, counter, antView, noAnts.GameObject, icon, rows, buys, levelUp, cellBuyer);
     });
 
     /// <summary>A column of a card: its caption at the top left.</summary>

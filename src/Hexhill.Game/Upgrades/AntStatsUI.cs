@@ -18,6 +18,9 @@ public sealed class AntStatsUI : Behaviour
     private UiText? _antType;
     private UiText? _antCounterView;
     private UiImage? _resImage;
+    // Shown while the nest has ants, and in their place while it has none.
+    private GameObject? _antViewContainer;
+    private GameObject? _antStatsHover;
     private List<BuyHandler> _buyHandlers = new();
     private LevelUpHandler? _levelUp;
     private CellBuyer? _cellBuyer;
@@ -56,11 +59,12 @@ public sealed class AntStatsUI : Behaviour
     }
 
     /// <summary>The card's parts from its template; every stat row has its purchase button at the same index.</summary>
-    public void Bind(UiText antType, UiText antCounter, UiImage resImage, IReadOnlyList<StatUI> rows,
-        IEnumerable<BuyHandler> buyHandlers, LevelUpHandler levelUp, CellBuyer cellBuyer)
+    public void Bind(UiText antType, UiText antCounter, GameObject antView, GameObject noAnts, UiImage resImage,
+        IReadOnlyList<StatUI> rows, IEnumerable<BuyHandler> buyHandlers, LevelUpHandler levelUp, CellBuyer cellBuyer)
     {
         _antType = antType;
         _antCounterView = antCounter;
+        (_antViewContainer, _antStatsHover) = (antView, noAnts);
         _resImage = resImage;
         _statsUIHandler = new StatsPresenter(rows);
         _buyHandlers = buyHandlers.ToList();
@@ -98,5 +102,7 @@ public sealed class AntStatsUI : Behaviour
             return;
         _shownCount = count;
         _antCounterView.Text = string.Create(CultureInfo.InvariantCulture, $"{count.CurrentAntsCount}/{count.MaxCount}");
+        _antViewContainer?.SetActive(count.CurrentAntsCount > 0);
+        _antStatsHover?.SetActive(count.CurrentAntsCount == 0);
     }
 }
