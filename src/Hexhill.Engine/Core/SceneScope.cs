@@ -11,6 +11,7 @@ public sealed class SceneScope
 {
     private readonly Dictionary<Type, object> _services = new();
     private readonly List<Action> _releases = new();
+    private bool _released;
 
     internal SceneScope(string name)
     {
@@ -20,13 +21,7 @@ public sealed class SceneScope
     /// <summary>The scene's name; empty for the scope of what was made before the first load.</summary>
     public string Name { get; }
 
-    /// <summary>True once the scene has been unloaded.</summary>
-    public bool IsReleased { get; private set; }
-
     public int ServiceCount => _services.Count;
-
-    /// <summary>Releases waiting for the unload.</summary>
-    public int ReleaseCount => _releases.Count;
 
     /// <summary>The scene's service of that type, made on the first call; the next scene makes its own.</summary>
     public T GetOrAdd<T>(Func<T> make) where T : class
@@ -49,7 +44,7 @@ public sealed class SceneScope
 
     internal void Release(ILog log)
     {
-        IsReleased = true;
+        _released = true;
         for (var i = _releases.Count - 1; i >= 0; i--)
         {
             try
@@ -68,7 +63,7 @@ public sealed class SceneScope
     // Whatever binds to a scene that is gone would never be let go.
     private void CheckLive()
     {
-        if (IsReleased)
+        if (_released)
             throw new InvalidOperationException($"Scene '{Name}' has been unloaded.");
     }
 }

@@ -10,16 +10,45 @@ namespace Hexhill.Engine.Ui;
 public sealed class UiGroup : Behaviour
 {
     private float _alpha = 1f;
+    private bool _interactable = true;
+    private bool _blocksInput = true;
 
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            value = Math.Clamp(value, 0f, 1f);
+            if (value == _alpha)
+                return;
+            _alpha = value;
+            World.Ui.Invalidate();
+        }
     }
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (value == _interactable)
+                return;
+            _interactable = value;
+            World.Ui.Invalidate();
+        }
+    }
 
-    public bool BlocksInput { get; set; } = true;
+    public bool BlocksInput
+    {
+        get => _blocksInput;
+        set
+        {
+            if (value == _blocksInput)
+                return;
+            _blocksInput = value;
+            World.Ui.Invalidate();
+        }
+    }
 
     /// <summary>Shows the panel and lets it take input (a faded-in panel at rest).</summary>
     public void Show(float alpha = 1f)
@@ -37,10 +66,14 @@ public sealed class UiGroup : Behaviour
         BlocksInput = false;
     }
 
+    protected override void OnEnable() => World.Ui.Invalidate();
+
+    protected override void OnDisable() => World.Ui.Invalidate();
+
     internal UiFrame ApplyTo(in UiFrame frame) => frame with
     {
         Alpha = frame.Alpha * _alpha,
-        Interactable = frame.Interactable && Interactable,
-        BlocksInput = frame.BlocksInput && BlocksInput,
+        Interactable = frame.Interactable && _interactable,
+        BlocksInput = frame.BlocksInput && _blocksInput,
     };
 }

@@ -46,7 +46,7 @@ public sealed class UiPanelStack
 
     /// <summary>
     /// The back key: closes the topmost panel that closes on it. A modal panel that does not keeps
-    /// the key from the panels below it, as it keeps the pointer.
+    /// the key from the panels below it, as it keeps the pointer. True when the panels took the key.
     /// </summary>
     internal bool CloseOnEscape()
     {
@@ -59,7 +59,7 @@ public sealed class UiPanelStack
                 return true;
             }
             if (panel.Modal)
-                return false;
+                return true;
         }
         return false;
     }

@@ -14,17 +14,42 @@ namespace Hexhill.Engine.Ui;
 public sealed class UiRect : Behaviour
 {
     private string _layer = UiRoot.HudLayer;
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f, 100f);
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set => Change(ref _anchorMin, value);
+    }
 
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set => Change(ref _anchorMax, value);
+    }
 
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => Change(ref _pivot, value);
+    }
 
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set => Change(ref _anchoredPosition, value);
+    }
 
     /// <summary>Size beyond the anchors' span; with both anchors at one point it is the size itself.</summary>
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set => Change(ref _sizeDelta, value);
+    }
 
     /// <summary>The layer a root rect sits on; nested rects draw on their root's layer.</summary>
     public string Layer
@@ -34,6 +59,7 @@ public sealed class UiRect : Behaviour
         {
             World.Ui.RequireLayer(value);
             _layer = value;
+            World.Ui.Invalidate();
         }
     }
 
@@ -118,7 +144,20 @@ public sealed class UiRect : Behaviour
         };
     }
 
-    protected override void OnEnable() => World.Ui.Register(this);
+    protected override void OnEnable()
+    {
+        // Scale and re-parenting of the rect or of anything above it then count as changes of the layout.
+        Transform.Watch();
+        World.Ui.Register(this);
+    }
 
     protected override void OnDisable() => World.Ui.Unregister(this);
+
+    private void Change(ref Vector2 field, Vector2 value)
+    {
+        if (field == value)
+            return;
+        field = value;
+        World.Ui.Invalidate();
+    }
 }

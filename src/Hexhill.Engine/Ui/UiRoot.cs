@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexhill.Engine.Cameras;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Input;
 
@@ -32,6 +33,10 @@ public sealed class UiRoot
     private readonly UiPointerDispatcher _pointers;
     private Vector2 _screenSize = ReferenceResolution;
     private float _scaleFactor = 1f;
+    private long _changes;
+    private int _worldAnchors;
+    private LayoutStamp _laidOutAt;
+    private bool _laidOut;
 
     internal UiRoot(World world)
     {
@@ -57,6 +62,7 @@ public sealed class UiRoot
             if (!(value.X > 0f && value.Y > 0f) || !float.IsFinite(value.X) || !float.IsFinite(value.Y))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The screen size must be positive.");
             _screenSize = value;
+            Invalidate();
         }
     }
 
@@ -69,6 +75,7 @@ public sealed class UiRoot
             if (!(value > 0f) || !float.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The scale factor must be positive.");
             _scaleFactor = value;
+            Invalidate();
         }
     }
 
@@ -98,8 +105,12 @@ public sealed class UiRoot
         _layers[name] = layer;
         var at = _layerOrder.FindIndex(l => l.SortOrder > sortOrder);
         _layerOrder.Insert(at < 0 ? _layerOrder.Count : at, layer);
+        Invalidate();
         return layer;
     }
+
+    /// <summary>How many times the widgets have been laid out; a frame with nothing changed adds none.</summary>
+    internal long LayoutCount { get; private set; }
 
     /// <summary>The elements under a screen point that take the pointer, topmost first.</summary>
     public List<UiRect> UiHitTest(Vector2 screenPoint)
@@ -191,9 +202,14 @@ public sealed class UiRoot
     public void ProcessInput(InputState input)
     {
         _pointers.Process(input);
-        if (input.GetKeyDown(Key.Back))
-            Panels.CloseOnEscape();
+        TookBackKey = input.GetKeyDown(Key.Back) && Panels.CloseOnEscape();
     }
+
+    /// <summary>
+    /// The back key went down this frame and the open panels took it (one closed, or a modal one kept
+    /// it); what answers the key with no panel open (an exit question) leaves such a press alone.
+    /// </summary>
+    public bool TookBackKey { get; private set; }
 
     /// <summary>Presses and releases at once at a screen point, through the same hit test; true when a widget took the press.</summary>
     public bool Click(Vector2 screenPoint) => _pointers.Click(screenPoint);
@@ -214,15 +230,43 @@ public sealed class UiRoot
         _pointers.DropDestroyed();
         _roots.Clear();
         _nodes.Clear();
+        _laidOut = false;
+        _laidOutAt = default;
     }
 
-    internal void Register(UiRect rect) => _rects.Add(rect);
+    internal void Register(UiRect rect)
+    {
+        _rects.Add(rect);
+        Invalidate();
+    }
 
-    internal void Unregister(UiRect rect) => _rects.Remove(rect);
+    internal void Unregister(UiRect rect)
+    {
+        _rects.Remove(rect);
+        Invalidate();
+    }
 
-    /// <summary>Every visible rect with its frame, in draw order. The list is reused by the next call.</summary>
+    internal void CountWorldAnchor(int change)
+    {
+        _worldAnchors += change;
+        Invalidate();
+    }
+
+    /// <summary>Something the layout reads changed: the next query lays out again.</summary>
+    internal void Invalidate() => _changes++;
+
+    /// <summary>
+    /// Every visible rect with its frame, in draw order. Laid out again only when a widget setting,
+    /// a watched transform at or above a rect, or the main camera changed since the last time.
+    /// </summary>
     private List<UiNode> Layout()
     {
+        // Only rects pinned over the world move with the camera.
+        var camera = _worldAnchors > 0 ? _world.Cameras.Main : null;
+        var stamp = new LayoutStamp(_changes, _world.WatchedMoves, camera, camera?.Pose ?? default,
+            _world.Cameras.ScreenWidth, _world.Cameras.ScreenHeight);
+        if (_laidOut && stamp == _laidOutAt)
+            return _nodes;
         _roots.Clear();
         foreach (var rect in _rects)
         {
@@ -237,6 +281,9 @@ public sealed class UiRoot
         _nodes.Clear();
         foreach (var root in _roots)
             UiLayout.Walk(root, _nodes);
+        _laidOutAt = stamp;
+        _laidOut = true;
+        LayoutCount++;
         return _nodes;
     }
 
@@ -252,4 +299,7 @@ public sealed class UiRoot
         }
         return false;
     }
+
+    private readonly record struct LayoutStamp(
+        long Changes, long WatchedMoves, Camera? Camera, CameraPose Pose, int ScreenWidth, int ScreenHeight);
 }

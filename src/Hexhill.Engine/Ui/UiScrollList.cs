@@ -28,7 +28,11 @@ public sealed class UiScrollList : UiWidget
             }
             return null;
         }
-        set => _content = value;
+        set
+        {
+            _content = value;
+            World.Ui.Invalidate();
+        }
     }
 
     /// <summary>Off stops the wheel and drags (a tutorial holds the list still); code may still scroll it.</summary>
@@ -41,13 +45,24 @@ public sealed class UiScrollList : UiWidget
     public float ScrollPosition
     {
         get => Math.Clamp(_position, 0f, MaxScroll);
-        set => _position = Math.Clamp(value, 0f, MaxScroll);
+        set
+        {
+            value = Math.Clamp(value, 0f, MaxScroll);
+            if (value == _position)
+                return;
+            _position = value;
+            World.Ui.Invalidate();
+        }
     }
 
     /// <summary>How much taller the content is than the viewport, 0 when it fits.</summary>
     public float MaxScroll => UiLayout.TryFrameOf(Rect, out var frame) ? MaxScrollIn(frame.Layout) : 0f;
 
     public void ScrollBy(float units) => ScrollPosition += units;
+
+    protected override void OnEnable() => World.Ui.Invalidate();
+
+    protected override void OnDisable() => World.Ui.Invalidate();
 
     /// <summary>How the given child is moved inside a viewport of the given layout.</summary>
     internal Vector2 ShiftFor(UiRect child, Rect viewport) =>

@@ -11,7 +11,26 @@ namespace Hexhill.Engine.Ui;
 /// </summary>
 public sealed class UiWorldAnchor : Behaviour
 {
-    public Vector3 WorldOffset { get; set; }
+    private Vector3 _worldOffset;
+
+    public Vector3 WorldOffset
+    {
+        get => _worldOffset;
+        set
+        {
+            _worldOffset = value;
+            World.Ui.Invalidate();
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        // A move of the pinned point counts as a change of the layout; the layout checks the camera itself.
+        Transform.Watch();
+        World.Ui.CountWorldAnchor(1);
+    }
+
+    protected override void OnDisable() => World.Ui.CountWorldAnchor(-1);
 
     /// <summary>The shift that brings the rect's pivot over the point, in the parent frame's units.</summary>
     internal bool TryPin(UiRect rect, in UiFrame parent, out Vector2 shift)

@@ -260,12 +260,6 @@ public sealed class AntWalks : Behaviour
         Array.Clear(_walks, kept, _count - kept);
         _count = kept;
         _ended = 0;
-        if (_count == 0)
-        {
-            // No walk left to read them: nests of an unloaded level go with their stats.
-            _stats.Clear();
-            _statsSlots.Clear();
-        }
     }
 
     private struct Walk

@@ -18,10 +18,10 @@ internal static class GreyedGroups
             if (GreyingField(tile) is not { } greyedBy)
                 continue;
             var group = GroupOf(tile, byHex);
-            foreach (var member in group.Where(m => !m.StartsOpen && m.Price.IsAuthored))
+            if (group.FirstOrDefault(m => !m.StartsOpen && m.Price.IsAuthored) is { } priced)
             {
-                var opener = member == tile ? "the tile waits greyed and opens by itself" : $"the tile opens by itself with the greyed {tile.Name}";
-                throw new LevelFormatException(level.File, $"Price of {member.Name}", member.Price.Free ? "Free" : "Custom",
+                var opener = priced == tile ? "the tile waits greyed and opens by itself" : $"the tile opens by itself with the greyed {tile.Name}";
+                throw new LevelFormatException(level.File, $"Price of {priced.Name}", priced.Price.Free ? "Free" : "Custom",
                     $"{opener} when a neighbour of region {tile.Region} opens, so this price is never paid; leave it out");
             }
             if (!group.Any(m => SameRegionNeighbours(m, byHex).Any(n => !group.Contains(n))))

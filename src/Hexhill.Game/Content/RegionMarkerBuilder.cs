@@ -29,12 +29,13 @@ internal static class RegionMarkerBuilder
         canvas.AddComponent<UiRect>().Stretch();
         var plateObject = new GameObject(world, "Plate", canvas.Transform);
         var plate = plateObject.AddComponent<UiImage>();
-        plate.Color = new Color(0.1f, 0.08f, 0.06f, 0.8f);
+        plate.Color = new Color(0.93f, 0.89f, 0.8f, 0.92f);
         plate.RaycastTarget = false;
         plate.Rect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(150f, 56f), new Vector2(0.5f, 1f));
         var image = StarGoalBuilder.Icon(world, plateObject, "Lock", LockSprite, new Vector2(0f, 0.5f), new Vector2(8f, 0f), 36f, new Vector2(0f, 0.5f));
         StarGoalBuilder.Icon(world, plateObject, "Star", StarGoalBuilder.StarSprite, new Vector2(0.5f, 0.5f), new Vector2(-8f, 0f), 32f, new Vector2(0.5f, 0.5f));
         var value = StarGoalBuilder.Text(world, plateObject, "Value", new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(56f, 40f), new Vector2(1f, 0.5f));
+        value.Color = Color.FromHex("#3B2A1E");
 
         var marker = root.AddComponent<RegionViewGoal>();
         marker.SetLevelData(value, canvas, image, CompletedSprite);

@@ -4,7 +4,7 @@ using Hexhill.Engine.Rendering;
 using Hexhill.Engine.Ui;
 using Hexhill.Game.Colony;
 using Hexhill.Game.Level;
-using Hexhill.Game.Map;
+using Hexhill.Game.Persistence;
 
 namespace Hexhill.Game.Content;
 
@@ -14,13 +14,15 @@ namespace Hexhill.Game.Content;
 /// </summary>
 internal static class StarGoalBuilder
 {
-    public static readonly Color StarColor = Color.FromHex("#F5C400");
     public const string StarSprite = "icon.star";
 
     /// <summary>Anthills in playing order: the next-level button leads from one to the next.</summary>
     private static readonly string[] Anthills = [LevelScenes.FirstLevel, LevelScenes.SecondLevel];
 
-    private static readonly Vector3 MarkSize = new(0.11f);
+    private const float MarkSize = 22f;
+
+    /// <summary>Just over the top tier of a nest at its highest level.</summary>
+    private static readonly Vector3 MarkLift = new(0f, 0.85f, 0f);
 
     public static StarGoal Build(World world, LevelDefinition level, Anthill anthill, EndGame endGame,
         IEnumerable<Region> regions, AntHouseList houses)
@@ -34,7 +36,7 @@ internal static class StarGoalBuilder
         foreach (var (region, definition) in regions.Zip(level.Regions))
         {
             region.SetStarGoal(goal);
-            RegionMarkerBuilder.Build(world, region, definition.State == Persistence.RegionSave.RegionState.Blocked);
+            RegionMarkerBuilder.Build(world, region, definition.State == RegionSave.RegionState.Blocked);
         }
         foreach (var house in houses.AllHouses)
             BuildMarks(world, house);
@@ -56,22 +58,23 @@ internal static class StarGoalBuilder
         return root;
     }
 
-    /// <summary>Small gold marks in a row before the mound, one for each level a nest can rise.</summary>
+    /// <summary>
+    /// Star icons pinned over the mound, one for each level a nest can rise. Icons rather than
+    /// shapes: the price labels of the tiles in front would hide anything standing on the tile.
+    /// </summary>
     private static void BuildMarks(World world, AntHouse house)
     {
-        var stars = new List<Star>();
-        var front = -(TileBuilder.MoundSize.Z / 2f + 0.12f);
+        var row = new GameObject(world, "Stars", house.Transform);
         var count = house.MaxLevel - 1;
+        row.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(count * MarkSize, MarkSize));
+        row.AddComponent<UiWorldAnchor>().WorldOffset = MarkLift;
+        var stars = new List<Star>();
         for (var i = 0; i < count; i++)
         {
-            var mark = new GameObject(world, $"Star_{i + 1}", house.Transform);
-            mark.Transform.LocalPosition = new Vector3((i - (count - 1) / 2f) * 0.18f, MarkSize.Y / 2f, front);
-            var shape = mark.AddComponent<ShapeRenderer>();
-            shape.Shape = ShapeKind.Sphere;
-            shape.Size = MarkSize;
-            shape.Color = StarColor;
-            house.Cell.CellView.AddDecoration(shape);
-            stars.Add(mark.AddComponent<Star>());
+            // The first mark lights in the middle, the next ones to its left and right, so the row stays over the mound.
+            var slot = (i + 1) / 2 * (i % 2 == 1 ? -1 : 1);
+            var icon = Icon(world, row, $"Star_{i + 1}", StarSprite, new Vector2(0.5f, 0.5f), new Vector2(slot * MarkSize, 0f), MarkSize, new Vector2(0.5f, 0.5f));
+            stars.Add(icon.GameObject.AddComponent<Star>());
         }
         house.GameObject.AddComponent<StarsHandler>().SetLevelData(house, stars);
     }

@@ -1,4 +1,3 @@
-using Hexhill.Game.Map;
 using Type = Hexhill.Game.Map.CellData.CellType;
 
 namespace Hexhill.Game.Content;
@@ -20,7 +19,7 @@ internal static class TileFeatures
     ];
 
     /// <summary>The features of one tile object, by field.</summary>
-    public static IReadOnlyDictionary<string, ITileFeature> Read(JsonFields tile, CellData.CellType type, RegionDefinition region)
+    public static IReadOnlyDictionary<string, ITileFeature> Read(JsonFields tile, Type type, RegionDefinition region)
     {
         var features = new Dictionary<string, ITileFeature>(StringComparer.Ordinal);
         foreach (var feature in All)

@@ -1,5 +1,4 @@
 using Hexhill.Engine.Core;
-using Hexhill.Engine.Tweening;
 using Hexhill.Engine.Ui;
 using Hexhill.Game.Map;
 using Hexhill.Game.Persistence;
@@ -13,6 +12,7 @@ public sealed class EndGame : GUIDObject
 
     private UiButton _nextLevelButton = null!;
     private UiGroup _canvasGroup = null!;
+    private UiPanel _panel = null!;
     // The tiles' price labels: nothing is for sale once the level is complete.
     private List<CellPriceView> _buyButtons = new();
     private StarGoal? _starGoal;
@@ -20,7 +20,8 @@ public sealed class EndGame : GUIDObject
     public event Action? AnthillDone;
     public event Action? NextButtonClicked;
 
-    public bool IsMenuShowed { get; private set; }
+    /// <summary>The complete panel is open: a modal panel that only the next level closes, so the map stays still behind it.</summary>
+    public bool IsMenuShowed => _panel.IsOpen;
 
     /// <summary>The level has been completed, now or in an earlier run.</summary>
     public bool IsDone
@@ -38,6 +39,9 @@ public sealed class EndGame : GUIDObject
     {
         _nextLevelButton = nextLevelButton;
         _canvasGroup = canvasGroup;
+        _panel = canvasGroup.AddComponent<UiPanel>();
+        _panel.ClosesOnEscape = false;
+        _panel.FadeDuration = FadeDuration;
         _buyButtons = buyButtons.ToList();
     }
 
@@ -56,11 +60,7 @@ public sealed class EndGame : GUIDObject
         AnthillDone?.Invoke();
         foreach (var button in _buyButtons)
             button.HideLeafPricePanel();
-        IsMenuShowed = true;
-        _canvasGroup.Interactable = true;
-        _canvasGroup.BlocksInput = true;
-        World.Tweens.Complete(_canvasGroup);
-        _canvasGroup.FadeTo(1f, FadeDuration);
+        _panel.Open();
     }
 
     protected override void OnEnable()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Hexhill.Engine.Core;
+using Hexhill.Engine.Rendering;
 using Hexhill.Engine.Tweening;
 using Hexhill.Engine.Ui;
 
@@ -14,6 +15,9 @@ public sealed class RegionViewGoal : Behaviour
 {
     public const float ShakeDuration = 1f;
     public const float ShakePause = 2f;
+
+    /// <summary>The tick that replaces the lock is white; tinted it reads on the marker's light plate.</summary>
+    public static readonly Color CompletedColor = Color.FromHex("#009E73");
 
     // Sideways in world units: the screen shows no rotation of interface elements.
     private static readonly Vector3 ShakeStrength = new(0.12f, 0f, 0f);
@@ -48,6 +52,7 @@ public sealed class RegionViewGoal : Behaviour
         if (_completed is not null)
             return;
         _image.SpriteId = _targetSprite;
+        _image.Color = CompletedColor;
         _completed = World.Tweens.Sequence()
             .Append(Transform.ShakePosition(ShakeDuration, ShakeStrength, vibrato: 5, randomness: 90f, fadeOut: true))
             .AppendInterval(ShakePause)

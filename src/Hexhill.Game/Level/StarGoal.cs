@@ -25,6 +25,9 @@ public sealed class StarGoal : Behaviour
 
     public int StarsForWin => _starsForWin;
 
+    /// <summary>The star counter on screen.</summary>
+    public GoalView View => _view;
+
     /// <summary>Level data: the counter, the level root and the stars that complete the level.</summary>
     internal void SetLevelData(GoalView view, Anthill anthill, int starsForWin, IEnumerable<GameObject> canvasObjects)
     {
@@ -79,7 +82,8 @@ public sealed class StarGoal : Behaviour
         if (!_isHided)
             _view.Render(StarsCount, _starsForWin);
         StarCollected?.Invoke();
-        if (StarsCount >= _starsForWin)
+        // A level with nothing to earn has no star target and is not complete the moment it starts.
+        if (_starsForWin > 0 && StarsCount >= _starsForWin)
             ProgressReached?.Invoke();
     }
 }

@@ -35,12 +35,6 @@ public class UiPanelStackTests
         return panel;
     }
 
-    private void PressEscape()
-    {
-        _ui.Input.TapKey(Key.Back);
-        _ui.World.StepFrames(2);
-    }
-
     [Fact]
     public void Opening_pushes_on_top_reopening_moves_to_the_top_and_closing_takes_it_out_wherever_it_is()
     {
@@ -82,7 +76,7 @@ public class UiPanelStackTests
 
     public static TheoryData<bool, bool, string[]> EscapeCases => new()
     {
-        // top closes on Escape, top is modal: what the key closes
+        // top closes on Escape, top is modal: what the key closes (the panels take the key in every case)
         { true, true, ["Top"] },
         { false, true, [] },
         { false, false, ["Below"] },
@@ -99,12 +93,26 @@ public class UiPanelStackTests
         below.Open();
         top.Open();
         _journal.Clear();
-
-        PressEscape();
+        _ui.Input.PressKey(Key.Back);
+        _ui.World.Step(1.0 / 60);
+        Assert.True(_ui.World.Ui.TookBackKey);
+        _ui.Input.ReleaseKey(Key.Back);
+        _ui.World.Step(1.0 / 60);
 
         Assert.Equal(closed.Select(n => n + " closed"), _journal);
         Assert.True(bottom.IsOpen);
         Assert.Equal(3 - closed.Length, Stack.Count);
+    }
+
+    [Fact]
+    public void A_back_key_no_open_panel_answers_is_left_to_the_game()
+    {
+        Panel("A", 0, 0, modal: false, escape: false).Open();
+        _ui.Input.PressKey(Key.Back);
+        _ui.World.Step(1.0 / 60);
+
+        Assert.False(_ui.World.Ui.TookBackKey);
+        Assert.Equal(1, Stack.Count);
     }
 
     [Fact]

@@ -129,13 +129,17 @@ public class InputRootTapTests
     }
 
     [Fact]
-    public void WithTheLevelCompleteAPressIsIgnoredSoTheReleaseIsNoTap()
+    public void WithTheLevelCompleteItsPanelStaysThroughEscapeAndAPressIsNoTap()
     {
         var at = _level.ScreenOf(_level.At(1, 0));
         _level.Tap(at + new Vector2(400f, 0f));
         _level.Anthill.EndGame.OnGoalProgressReached();
+        _level.Script.TapKey(Hexhill.Engine.Input.Key.Back);
+        _level.Play();
 
         _level.Tap(at);
+
+        Assert.True(_level.Anthill.EndGame.IsMenuShowed);
 
         Assert.Equal(CellData.CellState.Unlocked, _level.At(1, 0).CellState);
     }

@@ -124,6 +124,32 @@ public class InputRootTests
     }
 
     [Fact]
+    public void ALevelLeftWithAPopupOpenAndAPauseHeldLeavesTheNextOneRunningAndFreeToPan()
+    {
+        var world = TestLevel.NewWorld();
+        var script = new Hexhill.Engine.Input.ManualInputSource();
+        world.InputSource = script;
+        Hexhill.Game.Content.LevelScenes.Register(world, RepositoryFiles.Root);
+        world.Scenes.LoadImmediately(Hexhill.Game.Content.LevelScenes.FirstLevel);
+        world.StepFrames(2);
+        world.FindObjectOfType<Hexhill.Game.Colony.AntPopup>()!.Show(Hexhill.Game.Economy.Currency.Leaf, 1, 2);
+        world.Time.Pause(world.FindObjectOfType<Hexhill.Game.Level.Anthill>()!); // a holder that never lets go
+        Assert.True(world.Time.IsPaused && GameSatatus.IsInUI);
+
+        world.Scenes.LoadImmediately(Hexhill.Game.Content.LevelScenes.SecondLevel);
+        world.StepFrames(2);
+        var rig = world.FindObjectOfType<Hexhill.Engine.Cameras.VirtualCamera>()!.Transform;
+        var before = rig.Position;
+        script.DragMouse(new Vector2(640f, 360f), new Vector2(700f, 420f), frames: 3).NextFrame();
+        while (script.PendingFrames > 0)
+            world.Step(1.0 / 60.0);
+
+        Assert.False(world.Time.IsPaused);
+        Assert.False(GameSatatus.IsInUI);
+        Assert.NotEqual(before, rig.Position);
+    }
+
+    [Fact]
     public void WithoutARigPanAndZoomDoNothing()
     {
         var fixture = new InputFixture(withRig: false);

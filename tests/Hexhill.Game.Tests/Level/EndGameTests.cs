@@ -98,6 +98,17 @@ public class EndGameTests
         Assert.False(again.EndGame.IsMenuShowed);
     }
 
+    [Fact]
+    public void A_level_whose_nests_earn_no_stars_does_not_complete_by_itself()
+    {
+        var anthill = new TestLevel().Region(1).Tile(0, 0, state: "Opened").Start(TestLevel.NewWorld());
+
+        anthill.World.StepSeconds(1.0);
+
+        Assert.False(anthill.EndGame.IsDone);
+        Assert.False(anthill.EndGame.IsMenuShowed);
+    }
+
     [Theory]
     [InlineData("Map_1", "Map_2")]
     [InlineData("Map_2", "Map_1")]
