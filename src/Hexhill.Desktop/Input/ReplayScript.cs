@@ -57,7 +57,7 @@ public sealed class ReplayScript
                 fault = $"time {words[0]} is before the time of the line above; lines go in time order";
             fault ??= e.Action switch
             {
-                ReplayAction.Press or ReplayAction.Click when pressed => $"{words[1]} while the button is still pressed; release it first",
+                ReplayAction.Press or ReplayAction.Click when pressed => $"{e.Action.ToString().ToLowerInvariant()} while the button is still pressed; release it first",
                 ReplayAction.Release when !pressed => "release without a press before it",
                 _ => null,
             };

@@ -61,7 +61,7 @@ public class ReplayScriptTests
 
     [Theory]
     [InlineData("3 click 1 1\n2.9 click 1 1", 2, "time 2.9 is before the time of the line above")]
-    [InlineData("1 press 1 1\n2 click 5 5", 2, "click while the button is still pressed")]
+    [InlineData("1 press 1 1\n2 Click 5 5", 2, "click while the button is still pressed")]
     [InlineData("1 press 1 1\n2 release 1 1\r\n3 release 1 1", 3, "release without a press")]
     public void LinesMustFollowOnFromTheOnesAbove(string text, int line, string fault)
     {
