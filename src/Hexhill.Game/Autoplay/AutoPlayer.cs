@@ -3,6 +3,7 @@ using Hexhill.Game.Colony;
 using Hexhill.Game.Economy;
 using Hexhill.Game.Level;
 using Hexhill.Game.Map;
+using Hexhill.Game.Upgrades;
 
 namespace Hexhill.Game.Autoplay;
 
@@ -35,6 +36,7 @@ public sealed class AutoPlayer : Behaviour
     private List<OpenRegionButton> _regionButtons = new();
     private Anthill? _anthill;
     private StarGoal? _starGoal;
+    private AntsStatsViewHandler? _panel;
     private float _nextLook;
     private float _popupSeenAt = -1f;
 
@@ -81,6 +83,7 @@ public sealed class AutoPlayer : Behaviour
         _anthill = anthill;
         _income.Watch(anthill.WalletHandler, anthill.AntHouses);
         _starGoal = World.FindObjectOfType<StarGoal>();
+        _panel = World.FindObjectOfType<AntsStatsViewHandler>();
         // The buttons of the regions blocked at the start; each goes away once pressed.
         _regionButtons = World.FindObjectsOfType<OpenRegionButton>();
         _openRegions.Clear();
@@ -97,20 +100,26 @@ public sealed class AutoPlayer : Behaviour
         _income.Sample(now);
         OpenRegions();
         NoteOpenings(anthill, now);
-        var offers = OfferCatalog.List(anthill, _income);
+        var offers = OfferCatalog.List(anthill, _panel, _income);
         Func<Currency, float> balance = c => anthill.WalletHandler.GetWallet(c).Value;
         _log.Looked(now, offers.Count > 0, offers.Exists(o => o.IsAffordable(balance(o.Currency))));
-        if (PaybackPolicy.Choose(offers, balance, _income.Rate) is { } choice && choice.Buy())
-        {
-            _log.Purchased(now, choice);
-            if (choice is TileOffer tile)
-            {
-                TilesBought++;
-                _dueToOpen.Add(tile.Cell);
-            }
-        }
+        if (PaybackPolicy.Choose(offers, balance, _income.Rate) is { } choice)
+            Buy(choice, now);
         if (_log.RowDue(now))
             AddRow(anthill);
+    }
+
+    private void Buy(Offer offer, double now)
+    {
+        var purchase = PacingLog.Describe(now, offer);
+        if (!offer.Buy())
+            return;
+        _log.Purchased(purchase);
+        if (offer is TileOffer tile)
+        {
+            TilesBought++;
+            _dueToOpen.Add(tile.Cell);
+        }
     }
 
     /// <summary>A region whose stars are collected costs nothing more to open: its button is pressed at once.</summary>

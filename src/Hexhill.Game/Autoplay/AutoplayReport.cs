@@ -10,8 +10,8 @@ namespace Hexhill.Game.Autoplay;
 
 /// <summary>
 /// The one-line summary of a run: game time, tiles opened, balances and the ants of every nest, and
-/// from the player its pacing: first moments, regions opened, completion, stars, the longest wait
-/// and what each currency earned and spent. Moments are game seconds, null when they never came.
+/// from the player its pacing: first moments, regions opened, completion, stars, the longest wait,
+/// the purchases of each kind and what each currency earned and spent. Moments are game seconds, null when they never came.
 /// </summary>
 public static class AutoplayReport
 {
@@ -54,6 +54,10 @@ public static class AutoplayReport
         json.WriteBoolean("done", anthill?.EndGame.IsDone ?? false);
         json.WriteNumber("stars", player.Stars);
         json.WriteNumber("longestWaitForPurchase", Math.Round(log.LongestWaitForPurchase(now), 2));
+        json.WriteStartObject("purchases");
+        foreach (var kind in Enum.GetValues<OfferKind>())
+            json.WriteNumber(JsonNamingPolicy.CamelCase.ConvertName(kind.ToString()), log.Purchases.Count(p => p.Kind == kind));
+        json.WriteEndObject();
         WriteAmounts(json, "earned", player.Income.Earned);
         WriteAmounts(json, "spent", player.Income.Spent);
     }

@@ -33,12 +33,15 @@ public sealed class PacingLog
 
     public IReadOnlyList<TimelineRow> Timeline => _timeline;
 
-    public void Purchased(double now, Offer offer)
+    /// <summary>What a purchase is about to cost, taken before the click moves its price on.</summary>
+    public static PurchaseRecord Describe(double now, Offer offer) => new(now, offer.Kind, offer.Currency, offer.Cost, offer.Label);
+
+    public void Purchased(PurchaseRecord purchase)
     {
-        _purchases.Add(new PurchaseRecord(now, offer.Kind, offer.Currency, offer.Cost, offer.Label));
-        FirstBuy ??= now;
-        if (offer.Kind == OfferKind.LevelUp)
-            FirstLevelUp ??= now;
+        _purchases.Add(purchase);
+        FirstBuy ??= purchase.Seconds;
+        if (purchase.Kind == OfferKind.LevelUp)
+            FirstLevelUp ??= purchase.Seconds;
     }
 
     public void TileOpened(double now) => FirstOpen ??= now;

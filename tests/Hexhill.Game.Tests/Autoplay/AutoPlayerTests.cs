@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Hexhill.Engine.Core;
 using Hexhill.Game.Autoplay;
+using Hexhill.Game.Colony;
 using Hexhill.Game.Content;
 using Hexhill.Game.Economy;
 using Hexhill.Game.Map;
@@ -68,6 +69,36 @@ public class AutoPlayerTests
         // The first row is written by the first look, after the one purchase that look made.
         Assert.Equal(60 - player.Log.Purchases[0].Cost, rows[0].Balances[Currency.Leaf]);
         Assert.True(rows[^1].Rates[Currency.Leaf] > 0);
+    }
+
+    [Fact]
+    public void The_player_buys_level_ups_and_stat_rows_through_the_upgrade_panel()
+    {
+        var world = TestLevel.NewWorld();
+        var anthill = new TestLevel().Region(1)
+            .Tile(0, 0, type: "DiggersHouse", state: "Opened", extra: "\"OpenOnStart\": true")
+            .Tile(-1, 0, type: "LoaderHouse", state: "Opened", extra: "\"OpenOnStart\": true")
+            .Tile(1, 0, type: "Food", extra: "\"Food\": {\"Currency\": \"Leaf\", \"Infinite\": true}")
+            .Tile(0, 1, extra: "\"CustomPrice\": 5000")
+            .Start(world);
+        var player = AutoPlayer.Attach(world);
+        var wallets = anthill.WalletHandler;
+        wallets.GetWallet(Currency.Stone).AddResource(AntHouse.DefaultFirstLevelUpPrice);
+        world.StepSeconds(20);
+        // The far tile is out of reach for a long while: a row that raises the leaf income brings it closer.
+        wallets.GetWallet(Currency.Leaf).AddResource(200);
+        world.StepSeconds(5);
+
+        var kinds = player.Log.Purchases.Select(p => p.Kind).ToList();
+        Assert.Contains(OfferKind.LevelUp, kinds);
+        Assert.Contains(OfferKind.Stat, kinds);
+        Assert.Equal(2, anthill.AntHouses.Max(h => h.Level));
+        Assert.Equal(player.Log.Purchases.First(p => p.Kind == OfferKind.LevelUp).Seconds, player.Log.FirstLevelUp);
+        var leafNest = TestLevel.At(anthill, -1, 0).LoaderHouse!;
+        Assert.True(leafNest.Stats.Speed.DefaultValue + leafNest.Stats.Income.DefaultValue > 2f);
+        // Each purchase is logged at the price paid, not the next one the click moved to.
+        Assert.Equal(player.Log.Purchases.Where(p => p.Currency == Currency.Stone).Sum(p => p.Cost), player.Income.Spent[Currency.Stone]);
+        Assert.Equal(player.Log.Purchases.Where(p => p.Currency == Currency.Leaf).Sum(p => p.Cost), player.Income.Spent[Currency.Leaf]);
     }
 
     [Fact]
