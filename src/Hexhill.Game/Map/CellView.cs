@@ -76,10 +76,6 @@ public sealed class CellView : Behaviour
         Render(ShownState);
     }
 
-    public void RenderLock()
-    {
-    }
-
     public void RenderUnlock()
     {
         Render(CellData.CellState.Unlocked);
