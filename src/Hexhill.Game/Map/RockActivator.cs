@@ -57,7 +57,7 @@ public sealed class RockActivator : Behaviour
 
     private static Template Rock(string name, float size, int stones) => new(name, root =>
     {
-        AddStone(root, "Boulder", new Vector3(size, size * 0.9f, size * 0.85f), Vector3.Zero);
+        AddStone(root, "Boulder", new Vector3(size, size * 1.15f, size * 0.85f), Vector3.Zero);
         for (var i = 0; i < stones; i++)
         {
             var angle = MathF.Tau * (i + 0.35f) / 3f;
