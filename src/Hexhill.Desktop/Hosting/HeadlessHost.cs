@@ -1,14 +1,27 @@
+using Hexhill.Desktop.Input;
 using Hexhill.Engine.Core;
 
 namespace Hexhill.Desktop.Hosting;
 
-/// <summary>Runs the world without a window or any native library: fixed 1/60 s frames, as fast as it can.</summary>
+/// <summary>
+/// Runs the world without a window or any native library: fixed 1/60 s frames, as fast as it can.
+/// Its only input is the replay, if one is given.
+/// </summary>
 public sealed class HeadlessHost : IHost
 {
     public const double FrameTime = 1.0 / 60.0;
 
+    private readonly ReplayScript? _replay;
+
+    public HeadlessHost(ReplayScript? replay = null)
+    {
+        _replay = replay;
+    }
+
     public int Run(World world, RunLimit limit, Interrupt interrupt)
     {
+        if (_replay is not null)
+            world.InputSource = new ReplayInputSource(_replay, world);
         while (!limit.IsReached(world) && !world.QuitRequested && !interrupt.Requested)
             world.Step(FrameTime);
         world.Quit();

@@ -10,6 +10,8 @@ namespace Hexhill.Desktop.Hosting;
 /// <summary>
 /// The desktop window: a resizable 1280×720 raylib window at 60 frames per second, the real frame
 /// time fed to the world (which clamps it), focus changes reported, and a clean quit on close.
+/// With a replay, the replay is the input: the window's own mouse and keyboard are not read, so
+/// what the real pointer does cannot disturb the run.
 /// </summary>
 public sealed class WindowHost : IHost
 {
@@ -19,22 +21,19 @@ public sealed class WindowHost : IHost
     public const string Title = "Hexhill";
 
     private readonly string? _screenshot;
+    private readonly ReplayScript? _replay;
 
     /// <param name="screenshot">Where to write a PNG of the last frame, or null.</param>
-    public WindowHost(string? screenshot)
+    /// <param name="replay">Events played instead of the real input, or null.</param>
+    public WindowHost(string? screenshot, ReplayScript? replay = null)
     {
         _screenshot = screenshot is null ? null : Path.GetFullPath(screenshot);
+        _replay = replay;
     }
 
     public int Run(World world, RunLimit limit, Interrupt interrupt)
     {
-        // raylib crashes rather than fails when it finds no display, so look first.
-        if (!HasDisplay(Environment.GetEnvironmentVariable, X11Display.Answers))
-            return NoWindow();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow())
             return NoWindow();
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -45,7 +44,7 @@ public sealed class WindowHost : IHost
         using (var renderer = new FrameRenderer(world.Log))
         {
             world.Audio.Backend = audio;
-            world.InputSource = new RaylibInputSource();
+            world.InputSource = _replay is null ? new RaylibInputSource() : new ReplayInputSource(_replay, world);
             RunFrames(world, limit, interrupt, renderer);
             if (_screenshot is not null && !WriteScreenshot(world, renderer, _screenshot))
                 exitCode = ExitCodes.Failed;
@@ -53,6 +52,25 @@ public sealed class WindowHost : IHost
         }
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>raylib crashes rather than fails when it finds no display, so look first, and keep looking until the window has its own connection.</summary>
+    private static bool OpenWindow()
+    {
+        X11Display? probe = null;
+        try
+        {
+            if (!HasDisplay(Environment.GetEnvironmentVariable, () => (probe = X11Display.Connect()) is not null))
+                return false;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            return Raylib.IsWindowReady();
+        }
+        finally
+        {
+            probe?.Dispose();
+        }
     }
 
     /// <summary>On Linux raylib's window needs an X display (Wayland desktops offer one too); elsewhere there always is one.</summary>

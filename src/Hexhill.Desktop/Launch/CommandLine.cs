@@ -24,6 +24,9 @@ public sealed record CommandLine
     /// <summary>With autoplay: the folder that gets the timeline and the pacing chart.</summary>
     public string? Report { get; init; }
 
+    /// <summary>A file of timed pointer and key events played in place of the real input.</summary>
+    public string? Replay { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Level files to check instead of starting the game.</summary>

@@ -28,6 +28,8 @@ public static class CommandLineParser
             static (l, a) => l with { Report = a.Text("--report") }),
         ("--validate", "FILE...", "check level and cost-ladder files without starting the game; prints ok or the faults",
             static (l, a) => l with { Validate = a.Texts("--validate") }),
+        ("--replay", "FILE", "play timed pointer and key events from the file instead of the real input",
+            static (l, a) => l with { Replay = a.Text("--replay") }),
         ("--help", "", "show this help", static (l, _) => l with { Help = true }),
     };
 

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Hexhill.Desktop.Hosting;
+using Hexhill.Desktop.Input;
 using Hexhill.Desktop.Reports;
 using Hexhill.Desktop.Services;
 using Hexhill.Engine.Core;
@@ -23,6 +24,7 @@ public static class GameLauncher
             interrupt.Request();
         });
         CommandLine line;
+        ReplayScript? replay;
         World world;
         try
         {
@@ -34,12 +36,13 @@ public static class GameLauncher
             }
             if (line.Validate is { } files)
                 return ValidateContent(files, output);
+            replay = line.Replay is { } script ? ReplayScript.Load(script) : null;
             if (line.Report is { } report)
                 ReportFolder.Ensure(report);
             var profile = ProfileFolder.Ensure(ProfileFolder.Resolve(line.Profile, Environment.GetEnvironmentVariable));
             world = CreateWorld(line, profile);
         }
-        catch (CommandLineException e)
+        catch (Exception e) when (e is CommandLineException or ReplayFormatException)
         {
             error.WriteLine(e.Message);
             return ExitCodes.Usage;
@@ -58,7 +61,7 @@ public static class GameLauncher
         Console.CancelKeyPress += onCancel;
         try
         {
-            IHost host = line.Headless ? new HeadlessHost() : new WindowHost(line.Screenshot);
+            IHost host = line.Headless ? new HeadlessHost(replay) : new WindowHost(line.Screenshot, replay);
             var player = line.Autoplay ? AutoPlayer.Attach(world) : null;
             var code = host.Run(world, new RunLimit(line.Frames, line.Seconds), interrupt);
             if (player is not null)

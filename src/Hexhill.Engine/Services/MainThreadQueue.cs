@@ -5,7 +5,8 @@ namespace Hexhill.Engine.Services;
 
 /// <summary>
 /// Work handed to the main thread from anywhere: a service finishing on a worker thread posts its
-/// callback here, and the world runs it early in the next frame, before Start and Update.
+/// callback here, and the world runs it early in the next frame, before Start and Update. A scene
+/// unload runs what is waiting first, so a callback always finds the scene it was posted in.
 /// </summary>
 public sealed class MainThreadQueue
 {

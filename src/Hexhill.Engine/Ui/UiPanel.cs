@@ -11,6 +11,7 @@ namespace Hexhill.Engine.Ui;
 /// </summary>
 public sealed class UiPanel : Behaviour
 {
+    private UiRect? _rect;
     private bool _pausesGame;
 
     /// <summary>While open, presses and releases outside it reach neither the widgets below nor the map.</summary>
@@ -45,7 +46,16 @@ public sealed class UiPanel : Behaviour
     /// <summary>Raised whatever closed it: code, the back key, an outside press, its object going away, a scene load.</summary>
     public event Action? Closed;
 
-    public UiRect Rect => GetComponent<UiRect>() ?? AddComponent<UiRect>();
+    /// <summary>The rect a press must hit to be inside the panel; added with the panel if missing.</summary>
+    public UiRect Rect
+    {
+        get
+        {
+            if (_rect is null || _rect.IsDestroyed)
+                _rect = GetComponent<UiRect>() ?? AddComponent<UiRect>();
+            return _rect;
+        }
+    }
 
     /// <summary>Opens the panel on top of the others; an open panel moves to the top.</summary>
     public void Open()
@@ -74,6 +84,8 @@ public sealed class UiPanel : Behaviour
             Fade(group, 0f);
         Raise(Closed, "Closed");
     }
+
+    protected override void Awake() => _ = Rect;
 
     protected override void OnDisable() => Close();
 

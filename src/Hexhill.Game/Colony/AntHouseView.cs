@@ -1,12 +1,14 @@
+using System.Numerics;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Tweening;
 
 namespace Hexhill.Game.Colony;
 
-/// <summary>The nest's model: one part per level, each shown from its level on; the newest one pops up.</summary>
+/// <summary>The nest's model: one part per level, each shown from its level on; the newest one makes an entrance.</summary>
 public sealed class AntHouseView : Behaviour
 {
-    public const float AppearDuration = 0.4f;
+    /// <summary>Each of the two stages of the appearance: a stretch down to a squash, then back.</summary>
+    public const float AppearStageDuration = 0.2f;
 
     private readonly List<(int Level, GameObject Model)> _antHouseLevelModels = new();
 
@@ -21,20 +23,28 @@ public sealed class AntHouseView : Behaviour
             model.SetActive(false);
     }
 
+    /// <summary>Shows the models up to the level; the level's own model makes its entrance.</summary>
     public void UpgradeModel(int level)
     {
         var found = _antHouseLevelModels.FindIndex(e => e.Level == level);
         if (found < 0)
             return;
         for (var i = 0; i < level && i < _antHouseLevelModels.Count; i++)
-        {
-            var model = _antHouseLevelModels[i].Model;
-            model.SetActive(true);
-            model.Transform.LocalScale = System.Numerics.Vector3.One;
-        }
-        var appearing = _antHouseLevelModels[found].Model;
-        appearing.SetActive(true);
-        appearing.Transform.LocalScale = System.Numerics.Vector3.Zero;
-        appearing.Transform.ScaleTo(1f, AppearDuration).SetEase(Ease.OutBack);
+            _antHouseLevelModels[i].Model.SetActive(true);
+        Appear(_antHouseLevelModels[found].Model);
+    }
+
+    // Shot up tall, squashed below its size, then settled: the mound visibly grows a tier.
+    private void Appear(GameObject model)
+    {
+        var transform = model.Transform;
+        model.SetActive(true);
+        transform.KillTweens();
+        var size = Vector3.One;
+        var squashed = size - new Vector3(0f, 0.5f, 0f);
+        transform.LocalScale = size + Vector3.UnitY;
+        World.Tweens.Sequence()
+            .Append(transform.ScaleTo(squashed, AppearStageDuration).SetEase(Ease.Linear))
+            .Append(transform.ScaleTo(size, AppearStageDuration).SetEase(Ease.Linear));
     }
 }

@@ -29,8 +29,9 @@ public sealed class Digger : Ant
     }
 
     // A slice handed out twice is cut once: the late digger comes home empty-handed and earns nothing.
+    // A never-ending shape hands out copies, which are never among its slices.
     public override bool CanWork(Cell target) =>
-        base.CanWork(target) && target.CellState == CellData.CellState.Digging && target.SlicedHex.HasPart(TargetPart!);
+        base.CanWork(target) && target.CellState == CellData.CellState.Digging && IsStillThere(target.SlicedHex, TargetPart!);
 
     public override void RemoveAnt() => Target?.CellAntsHolder.RemoveDigger(this);
 
@@ -52,7 +53,7 @@ public sealed class Digger : Ant
             yield return _pause.For(t);
 
             // Another digger may have cut the same slice meanwhile: then there is nothing to carry.
-            if (cell.SlicedHex.HasPart(piece))
+            if (IsStillThere(cell.SlicedHex, piece))
             {
                 TakePiece(piece);
                 cell.SlicedHex.RemovePart(piece);
@@ -66,6 +67,8 @@ public sealed class Digger : Ant
     }
 
     /// <summary>Pays the carried slice's price times the income into its wallet (stones) and lets the slice go.</summary>
+    private static bool IsStillThere(SlicedHex shape, Resource piece) => shape.IsInfinite || shape.HasPart(piece);
+
     protected override void OnEndMove(Resource? spawnedPiece, float income)
     {
         if (spawnedPiece is { IsDestroyed: false } && Enabled)

@@ -49,7 +49,8 @@ public static class LevelInstaller
                 mapArea: mapArea);
 
             ColonyBuilder.Build(world, level, anthillObject, anthill, cellList.AllCells, regions, antHouseList);
-            StarGoalBuilder.Build(world, level, anthill, endGame, regions, antHouseList);
+            var goal = StarGoalBuilder.Build(world, level, anthill, endGame, regions, antHouseList);
+            CurrencyFlyInBuilder.Build(world, input, walletsHandler, goal, antHouseList.AllHouses, cellList.AllCells);
             anthill.Construct(endGame, cellList, antHouseList, regions);
             UpgradePanelBuilder.Build(world, anthill, cellBuyer, input, endGame);
             return anthill;

@@ -4,7 +4,7 @@ using Hexhill.Engine.Rendering;
 using Hexhill.Engine.Ui;
 using Hexhill.Game.Colony;
 using Hexhill.Game.Level;
-using Hexhill.Game.Map;
+using Hexhill.Game.Persistence;
 
 namespace Hexhill.Game.Content;
 
@@ -36,7 +36,7 @@ internal static class StarGoalBuilder
         foreach (var (region, definition) in regions.Zip(level.Regions))
         {
             region.SetStarGoal(goal);
-            RegionMarkerBuilder.Build(world, region, definition.State == Persistence.RegionSave.RegionState.Blocked);
+            RegionMarkerBuilder.Build(world, region, definition.State == RegionSave.RegionState.Blocked);
         }
         foreach (var house in houses.AllHouses)
             BuildMarks(world, house);
@@ -71,7 +71,9 @@ internal static class StarGoalBuilder
         var stars = new List<Star>();
         for (var i = 0; i < count; i++)
         {
-            var icon = Icon(world, row, $"Star_{i + 1}", StarSprite, new Vector2(0f, 0.5f), new Vector2(i * MarkSize, 0f), MarkSize, new Vector2(0f, 0.5f));
+            // The first mark lights in the middle, the next ones to its left and right, so the row stays over the mound.
+            var slot = (i + 1) / 2 * (i % 2 == 1 ? -1 : 1);
+            var icon = Icon(world, row, $"Star_{i + 1}", StarSprite, new Vector2(0.5f, 0.5f), new Vector2(slot * MarkSize, 0f), MarkSize, new Vector2(0.5f, 0.5f));
             stars.Add(icon.GameObject.AddComponent<Star>());
         }
         house.GameObject.AddComponent<StarsHandler>().SetLevelData(house, stars);

@@ -124,10 +124,6 @@ internal static class TileBuilder
     private static RockActivator BuildRocks(World world, Transform top)
     {
         var rocks = new GameObject(world, "Rocks", top);
-        var shape = rocks.AddComponent<ShapeRenderer>();
-        shape.Shape = ShapeKind.Sphere;
-        shape.Color = CellPalette.Rock;
-        shape.Size = new Vector3(0.55f, 0.33f, 0.55f);
         var activator = rocks.AddComponent<RockActivator>();
         rocks.SetActive(false);
         return activator;

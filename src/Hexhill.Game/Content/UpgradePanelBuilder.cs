@@ -123,19 +123,22 @@ internal static class UpgradePanelBuilder
         card.AddComponent<UiRect>().SizeDelta = new Vector2(0f, CardHeight);
         var plate = card.AddComponent<UiImage>();
         (plate.Color, plate.RaycastTarget) = (CardPlate, false);
+        // What the card shows sits apart from the card itself, so a closed panel can switch it off.
+        var face = new GameObject(world, "Face", card.Transform);
+        face.AddComponent<UiRect>().Stretch();
 
-        var icon = Image(world, card, "Currency", Color.White);
+        var icon = Image(world, face, "Currency", Color.White);
         icon.Rect.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f));
-        var title = Text(world, card, "AntType", "", new Vector2(0f, 1f), new Vector2(98f, -12f), new Vector2(240f, 40f), UiHorizontalAlign.Left, 30f);
+        var title = Text(world, face, "AntType", "", new Vector2(0f, 1f), new Vector2(98f, -12f), new Vector2(240f, 40f), UiHorizontalAlign.Left, 30f);
         title.Rect.Pivot = new Vector2(0f, 1f);
-        var antView = new GameObject(world, "Ants", card.Transform);
+        var antView = new GameObject(world, "Ants", face.Transform);
         antView.AddComponent<UiRect>().Stretch();
         var ants = Text(world, antView, "AntsLabel", "Ants", new Vector2(0f, 0f), new Vector2(98f, 14f), new Vector2(70f, 40f), UiHorizontalAlign.Left, 26f);
         ants.Rect.Pivot = Vector2.Zero;
         ants.Color = Caption;
         var counter = Text(world, antView, "AntCounter", "0/0", new Vector2(0f, 0f), new Vector2(170f, 14f), new Vector2(150f, 40f), UiHorizontalAlign.Left, 30f);
         counter.Rect.Pivot = Vector2.Zero;
-        var noAnts = Text(world, card, "NoAnts", "No ants yet", new Vector2(0f, 0f), new Vector2(98f, 14f), new Vector2(240f, 40f),
+        var noAnts = Text(world, face, "NoAnts", "No ants yet", new Vector2(0f, 0f), new Vector2(98f, 14f), new Vector2(240f, 40f),
             UiHorizontalAlign.Left, 26f);
         noAnts.Rect.Pivot = Vector2.Zero;
         noAnts.Color = Caption;
@@ -146,7 +149,7 @@ internal static class UpgradePanelBuilder
         var x = 350f;
         foreach (var income in new[] { false, true })
         {
-            var (section, name) = Section(world, card, income ? "Income" : "Speed", x);
+            var (section, name) = Section(world, face, income ? "Income" : "Speed", x);
             var value = Text(world, section, "Value", "", new Vector2(0f, 0f), new Vector2(0f, 12f), new Vector2(120f, 48f), UiHorizontalAlign.Left, 32f);
             value.Rect.Pivot = Vector2.Zero;
             StatView view = income ? value.AddComponent<StatViewIncome>() : value.AddComponent<StatView>();
@@ -164,7 +167,7 @@ internal static class UpgradePanelBuilder
             x += 280f;
         }
 
-        var (levelSection, levelText) = Section(world, card, "Level", x);
+        var (levelSection, levelText) = Section(world, face, "Level", x);
         levelText.Rect.SizeDelta = new Vector2(200f, 34f);
         var (levelButton, levelPrice, levelIcon, levelHover, levelMaxed) = PriceButton(world, levelSection);
         var levelUp = levelButton.AddComponent<LevelUpHandler>();
@@ -172,7 +175,7 @@ internal static class UpgradePanelBuilder
         Text(world, levelSection, "Caption", "Level up", new Vector2(0f, 0f), new Vector2(0f, 12f), new Vector2(120f, 48f), UiHorizontalAlign.Left, 26f)
             .Rect.Pivot = Vector2.Zero;
 
-        card.AddComponent<AntStatsUI>().Bind(title, counter, antView, noAnts.GameObject, icon, rows, buys, levelUp, cellBuyer);
+        card.AddComponent<AntStatsUI>().Bind(face, title, counter, antView, noAnts.GameObject, icon, rows, buys, levelUp, cellBuyer);
     });
 
     /// <summary>A column of a card: its caption at the top left.</summary>

@@ -48,6 +48,8 @@ public class WalletPresenter : GUIDObject
 
     public void SetView(WalletView view) => _view = view;
 
+    public WalletView? View => _view;
+
     /// <summary>Income of any kind: shows a hidden view with its pop-in, then adds.</summary>
     public void AddResource(float value)
     {

@@ -175,13 +175,13 @@ public abstract class Resource : Behaviour
     // Starts from the colour shown, so asking again for the look a piece has changes nothing.
     private void Blend(Color to, float duration)
     {
-        // A piece may be greyed before it wakes, and a hidden one has no frames to fade in:
-        // it takes the look at once, so it shows the right one when it appears.
+        // A piece greyed while the level is built, or while it is hidden, has no frames to fade
+        // in: it takes the look at once, so it shows the right one when it appears.
         if ((_meshRenderer ??= GetComponent<ShapeRenderer>()) is not { } renderer)
             return;
         StopRoutine(_colorChange);
         _colorChange = null;
-        if (!GameObject.ActiveInHierarchy)
+        if (!IsActiveAndEnabled)
         {
             renderer.Color = to;
             return;

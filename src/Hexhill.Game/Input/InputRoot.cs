@@ -17,6 +17,8 @@ public sealed class InputRoot : Behaviour
     /// <summary>Largest press-to-release distance in pixels that still counts as a tap.</summary>
     public const float Epsilon = 50f;
 
+    private readonly HashSet<object> _panAndZoomHolders = new(ReferenceEqualityComparer.Instance);
+    private readonly object _isDisabledHold = new();
     private Camera? _camera;
     private EndGame? _endGame;
     private CellBuyer? _cellBuyer;
@@ -29,8 +31,6 @@ public sealed class InputRoot : Behaviour
     private float _currentZoom;
     private Vector2 _startClickPosition;
     private bool _listening;
-    private readonly HashSet<object> _panAndZoomHolders = new(ReferenceEqualityComparer.Instance);
-    private readonly object _isDisabledHold = new();
 
     /// <summary>A tap reached an opened nest tile.</summary>
     public event Action? ClickedOnHouse;

@@ -25,6 +25,9 @@ public sealed class StarGoal : Behaviour
 
     public int StarsForWin => _starsForWin;
 
+    /// <summary>The star counter on screen.</summary>
+    public GoalView View => _view;
+
     /// <summary>Level data: the counter, the level root and the stars that complete the level.</summary>
     internal void SetLevelData(GoalView view, Anthill anthill, int starsForWin, IEnumerable<GameObject> canvasObjects)
     {

@@ -76,10 +76,6 @@ public sealed class CellView : Behaviour
         Render(ShownState);
     }
 
-    public void RenderLock()
-    {
-    }
-
     public void RenderUnlock()
     {
         Render(CellData.CellState.Unlocked);
@@ -215,8 +211,9 @@ public sealed class CellView : Behaviour
         _prism.Size = _prism.Size with { Y = height };
         _prism.Offset = new Vector3(0f, height / 2f, 0f);
         _decorationRoot.LocalPosition = new Vector3(0f, height, 0f);
-        // A tile on sale shows where it will be cut; a grey one hides its cuts until it is reached.
-        _slices.SetActive(!IsGrey && state is CellData.CellState.Unlocked or CellData.CellState.Digging);
+        // A tile on sale shows where it will be cut; a grey one hides its cuts until it is reached,
+        // and rock is never cut.
+        _slices.SetActive(_canBeDigged && !IsGrey && state is CellData.CellState.Unlocked or CellData.CellState.Digging);
         // Taps find what is seen: the collision prism stands as high as the drawn one.
         if (GetComponent<HexPrismCollider>() is { } collider)
         {

@@ -84,8 +84,8 @@ public sealed class RenderHandler : Behaviour
     {
         StopRoutine(_fade);
         _fade = null;
-        // A hexagon out of the scene has no frames to fade in.
-        if (!GameObject.ActiveInHierarchy)
+        // A hexagon not yet awake or out of the scene has no frames to fade in.
+        if (!IsActiveAndEnabled)
         {
             _renderer.Color = end;
             return;

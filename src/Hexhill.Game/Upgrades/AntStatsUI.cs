@@ -18,6 +18,7 @@ public sealed class AntStatsUI : Behaviour
     private UiText? _antType;
     private UiText? _antCounterView;
     private UiImage? _resImage;
+    private GameObject? _face;
     // Shown while the nest has ants, and in their place while it has none.
     private GameObject? _antViewContainer;
     private GameObject? _antStatsHover;
@@ -59,9 +60,10 @@ public sealed class AntStatsUI : Behaviour
     }
 
     /// <summary>The card's parts from its template; every stat row has its purchase button at the same index.</summary>
-    public void Bind(UiText antType, UiText antCounter, GameObject antView, GameObject noAnts, UiImage resImage,
+    public void Bind(GameObject face, UiText antType, UiText antCounter, GameObject antView, GameObject noAnts, UiImage resImage,
         IReadOnlyList<StatUI> rows, IEnumerable<BuyHandler> buyHandlers, LevelUpHandler levelUp, CellBuyer cellBuyer)
     {
+        _face = face;
         _antType = antType;
         _antCounterView = antCounter;
         (_antViewContainer, _antStatsHover) = (antView, noAnts);
@@ -89,13 +91,24 @@ public sealed class AntStatsUI : Behaviour
         Refresh();
     }
 
+    /// <summary>
+    /// Switches what the card shows on or off. A hidden card still answers and buys: its rows and
+    /// buttons only stop redrawing, which a level with dozens of nests would pay for every frame.
+    /// </summary>
+    public void SetShown(bool shown)
+    {
+        _face?.SetActive(shown);
+        if (shown)
+            Refresh();
+    }
+
     protected override void OnEnable() => Refresh();
 
     protected override void Update() => Refresh();
 
     private void Refresh()
     {
-        if (_antHouse is not { } house || _antCounterView is null)
+        if (_antHouse is not { } house || _antCounterView is null || _face is { ActiveSelf: false })
             return;
         var count = (house.CurrentAntsCount, house.MaxCount);
         if (_shownCount == count)

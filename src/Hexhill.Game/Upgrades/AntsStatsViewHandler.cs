@@ -73,6 +73,7 @@ public sealed class AntsStatsViewHandler : Behaviour
                 ?? throw new InvalidOperationException($"The card template '{template.Name}' makes no {nameof(AntStatsUI)}.");
             card.GameObject.Name = $"{house.CurrencyLookingFor}_card_{_cards.Count}";
             card.Init(house);
+            card.SetShown(false);
             _cards.Add(card);
         }
         _notifier?.Init(_cards);
@@ -84,6 +85,8 @@ public sealed class AntsStatsViewHandler : Behaviour
         if (IsOpen || _closedForGood || _group is null || _panel is null)
             return;
         _group.Show();
+        foreach (var card in _cards)
+            card.SetShown(true);
         _panel.Open();
         Slide(_openPosition);
         Opened?.Invoke();
@@ -115,8 +118,11 @@ public sealed class AntsStatsViewHandler : Behaviour
         group.BlocksInput = false;
         Slide(ClosedPosition)?.OnComplete(() =>
         {
-            if (!IsOpen)
-                group.Hide();
+            if (IsOpen)
+                return;
+            group.Hide();
+            foreach (var card in _cards)
+                card.SetShown(false);
         });
         Closed?.Invoke();
     }

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Hexhill.Desktop.Launch;
+using Hexhill.Game.Input;
 
 namespace Hexhill.Desktop.Tests.Hosting;
 
+[Collection(nameof(GameSatatus))]
 public sealed class GameLauncherTests : IDisposable
 {
     private readonly string _profile = Path.Combine(Path.GetTempPath(), $"hexhill-launch-{Guid.NewGuid():N}");
@@ -25,6 +27,26 @@ public sealed class GameLauncherTests : IDisposable
         Assert.Equal(2, code);
         Assert.Equal("", output);
         Assert.Single(error.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void ABrokenReplayStopsTheRunBeforeItStarts()
+    {
+        var replay = Path.Combine(Path.GetTempPath(), $"hexhill-{Guid.NewGuid():N}.replay");
+        File.WriteAllText(replay, "# open a nest\n2 click 640 360\n3 clik 640 360\n");
+        try
+        {
+            var (code, output, error) = Launch(["--headless", "--frames", "1", "--profile", _profile, "--replay", replay]);
+
+            Assert.Equal(2, code);
+            Assert.Equal("", output);
+            Assert.Equal($"Replay file '{replay}', line 3: 'clik' is not an event; use click, press, move, release, key or wheel.", error.TrimEnd());
+            Assert.False(Directory.Exists(_profile), "the run began before the replay was read");
+        }
+        finally
+        {
+            File.Delete(replay);
+        }
     }
 
     [Fact]

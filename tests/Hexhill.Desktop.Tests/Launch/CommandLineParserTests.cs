@@ -24,7 +24,7 @@ public class CommandLineParserTests
     public void ReadsEveryOptionInBothForms()
     {
         var line = CommandLineParser.Parse(
-            ["--scene", "Map_1", "--profile=/tmp/p", "--frames", "120", "--seconds=2.5", "--screenshot", "a.png", "--seed", "-7"]);
+            ["--scene", "Map_1", "--profile=/tmp/p", "--frames", "120", "--seconds=2.5", "--screenshot", "a.png", "--seed", "-7", "--replay=r.replay"]);
 
         Assert.Equal(new CommandLine
         {
@@ -34,6 +34,7 @@ public class CommandLineParserTests
             Seconds = 2.5,
             Screenshot = "a.png",
             Seed = -7,
+            Replay = "r.replay",
         }, line);
     }
 
@@ -82,7 +83,7 @@ public class CommandLineParserTests
     [Fact]
     public void UsageListsEveryOption()
     {
-        foreach (var option in new[] { "--scene", "--profile", "--headless", "--frames", "--seconds", "--screenshot", "--seed", "--autoplay", "--report", "--help" })
+        foreach (var option in new[] { "--scene", "--profile", "--headless", "--frames", "--seconds", "--screenshot", "--seed", "--autoplay", "--report", "--replay", "--help" })
             Assert.Contains(option, CommandLineParser.Usage);
     }
 }

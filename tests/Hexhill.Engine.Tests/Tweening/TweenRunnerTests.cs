@@ -34,6 +34,28 @@ public class TweenRunnerTests
     }
 
     [Fact]
+    public void A_scene_unload_silently_ends_the_tweens_of_the_scene_and_those_without_a_target_while_a_survivor_goes_on()
+    {
+        var cover = new GameObject(_world, "loading cover");
+        _world.DontDestroyOnLoad(cover);
+        var tile = new GameObject(_world, "tile");
+        var untargeted = 0f;
+        var completed = new List<string>();
+        cover.Transform.MoveTo(Vector3.UnitX, 1f).OnComplete(() => completed.Add("cover"));
+        tile.Transform.MoveTo(Vector3.UnitX, 1f).OnComplete(() => completed.Add("tile"));
+        _world.Tweens.To(() => untargeted, v => untargeted = v, 1f, 1f).OnComplete(() => completed.Add("untargeted"));
+        _world.Scenes.Register("Next", _ => { });
+        _world.StepFrames(3);
+
+        _world.Scenes.LoadImmediately("Next");
+        Assert.Equal(1, _world.Tweens.ActiveCount);
+        _world.StepSeconds(1.1);
+
+        Assert.Equal(["cover"], completed);
+        Assert.Equal(Vector3.UnitX, cover.Transform.Position);
+    }
+
+    [Fact]
     public void A_failing_tween_is_logged_and_stopped_while_the_others_go_on()
     {
         var value = 0f;

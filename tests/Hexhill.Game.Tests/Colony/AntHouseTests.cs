@@ -46,6 +46,16 @@ public class AntHouseTests
         Assert.True(record.Load());
         Assert.Equal(2, record.Level);
         Assert.Equal(new[] { true, true, false, false }, house.AntHouseView!.LevelModels.Select(m => m.Model.ActiveSelf));
+        // The new tier shoots up, squashes and settles; the one below stays as it is.
+        var tier = house.AntHouseView.LevelModels[1].Model.Transform;
+        var heights = new List<float> { tier.LocalScale.Y };
+        for (var i = 0; i < 2; i++)
+        {
+            house.World.StepSeconds(AntHouseView.AppearStageDuration);
+            heights.Add(tier.LocalScale.Y);
+        }
+        Assert.Equal(new[] { 2f, 0.5f, 1f }, heights.Select(h => MathF.Round(h, 1)));
+        Assert.Equal(1f, house.AntHouseView.LevelModels[0].Model.Transform.LocalScale.Y);
 
         house.IncreaseLevel();
         house.IncreaseLevel();

@@ -73,4 +73,20 @@ public class DiggerTests
         Assert.Contains(f.World.FindObjectsOfType<AddedResourceFX>(), fx => fx.Label.Text == "+9");
         Assert.False(late.HasPart);
     }
+
+    [Fact]
+    public void Diggers_at_a_never_ending_tile_keep_cutting_copies_and_are_paid_for_each()
+    {
+        var anthill = new TestLevel().Region(1)
+            .Tile(0, 0, type: "DiggersHouse", state: "Opened")
+            .Tile(1, 0, state: "Unlocked", extra: "\"Dig\": {\"Pieces\": 4, \"Infinite\": true}")
+            .Start(TestLevel.NewWorld());
+        var tile = TestLevel.At(anthill, 1, 0);
+        var stones = anthill.WalletHandler.GetWallet(Currency.Stone);
+
+        anthill.World.StepSeconds(20);
+
+        Assert.Equal(CellData.CellState.Digging, tile.CellState);
+        Assert.True(stones.Value >= 10f, $"paid {stones.Value} stones");
+    }
 }

@@ -73,12 +73,15 @@ public class CellViewTests
     }
 
     [Fact]
-    public void A_greyed_hexagon_is_grey_and_fades_back_to_its_state_colour_in_half_a_second()
+    public void A_greyed_hexagon_and_its_food_are_grey_and_fade_back_to_their_colours_in_half_a_second()
     {
         var anthill = FoodBehindPlainTile();
         var food = TestLevel.At(anthill, 2, 0);
         var prism = food.CellView.RenderHandler.GetComponent<ShapeRenderer>()!;
+        var pieces = food.Food!.InitialParts.Select(p => p.Renderer!).ToList();
         Assert.Equal(RenderHandler.GreyColor, prism.Color);
+        // Greyed before they woke: grey at once, and still knowing their own colour.
+        Assert.All(pieces, p => Assert.Equal(Hexhill.Game.Food.PieceShapes.GreyLook, p.Color));
 
         TestLevel.At(anthill, 1, 0).Open();
         var open = food.CellView.RenderHandler.Color;
@@ -88,6 +91,7 @@ public class CellViewTests
         Assert.NotEqual(RenderHandler.GreyColor, prism.Color);
         anthill.World.StepSeconds(0.3);
         Assert.Equal(open, prism.Color);
+        Assert.All(pieces, p => Assert.Equal(CellPalette.ForCurrency(Hexhill.Game.Economy.Currency.Leaf), p.Color));
     }
 
     [Fact]

@@ -29,15 +29,18 @@ public class AntsStatsViewHandlerTests
             panel.Cards.Select(c => (c.Currency, c.Title, c.House.Cell.Hex.Coordinates)));
         Assert.Same(panel.Cards[0], anthill.World.FindObjectsOfType<AntStatsUI>()[0]);
         var leaf = panel.Cards[0];
-        Assert.Equal("5/5", leaf.Counter);
         Assert.Equal(["Speed", "Income"], leaf.Rows.Select(r => r.Stat!.Type.ToString()));
         Assert.Equal(["1.00", "2.70/s"], leaf.Rows.Select(r => r.View!.Text));
 
-        anthill.WalletHandler.GetWallet(Currency.Leaf).AddResource(100);
+        // Bought while the panel is closed, shown when it opens; bought while open, shown at once.
+        anthill.WalletHandler.GetWallet(Currency.Leaf).AddResource(220);
         leaf.BuyHandlers[0].OnClick();
-
+        panel.Show();
+        Assert.Equal("5/5", leaf.Counter);
         Assert.Equal("1.05", leaf.Rows[0].View!.Text);
-        Assert.Equal(1.05f, leaf.House.Stats.Speed.DefaultValue, 4);
+        leaf.BuyHandlers[0].OnClick();
+        Assert.Equal("1.10", leaf.Rows[0].View!.Text);
+        Assert.Equal(1.1f, leaf.House.Stats.Speed.DefaultValue, 4);
     }
 
     [Fact]

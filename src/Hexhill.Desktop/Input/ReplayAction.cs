@@ -1,0 +1,15 @@
+namespace Hexhill.Desktop.Input;
+
+/// <summary>What one line of a replay does.</summary>
+public enum ReplayAction
+{
+    /// <summary>Moves there and presses the left button; releases it the next frame.</summary>
+    Click,
+    Press,
+    Move,
+    Release,
+
+    /// <summary>Presses the key; releases it the next frame.</summary>
+    Key,
+    Wheel,
+}
