@@ -13,11 +13,11 @@ internal static class LevelHud
 {
     private static readonly Color Plate = new(0f, 0f, 0f, 0.35f);
 
-    /// <summary>Wallets along the top left.</summary>
+    /// <summary>Wallets down the top left corner.</summary>
     public static WalletViewCreator BuildWalletBar(World world)
     {
         var bar = new GameObject(world, "WalletBar");
-        bar.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(800f, WalletView.Height), new Vector2(0f, 1f));
+        bar.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(WalletView.Width, WalletView.Height), new Vector2(0f, 1f));
         var creator = bar.AddComponent<WalletViewCreator>();
         creator.Init(WalletView.Template(ResourceUI.Default), bar.Transform);
         return creator;
