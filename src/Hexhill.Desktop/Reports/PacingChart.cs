@@ -43,8 +43,25 @@ public static class PacingChart
             AddMoment(plot, opening.Seconds, Color.FromHex("#D55E00"), $"region {opening.Index}");
         if (log.Completed is { } completed)
             AddMoment(plot, completed, Colors.Black, "complete");
+        plot.Axes.AutoScale();
+        // Income is never below zero; the purchase ticks sit on the bottom edge.
+        plot.Axes.SetLimitsY(-0.1, plot.Axes.GetLimits(plot.Axes.Bottom, plot.Axes.Left).Top, plot.Axes.Left);
+        FitBalances(plot, log);
         plot.ShowLegend(Alignment.UpperLeft);
         plot.SavePng(file, Width, Height);
+    }
+
+    /// <summary>
+    /// After completion nothing is left to buy and balances only pile up; the balance axis ends at the
+    /// highest balance before it, so the curves of the level itself stay readable.
+    /// </summary>
+    private static void FitBalances(Plot plot, PacingLog log)
+    {
+        if (log.Completed is not { } completed)
+            return;
+        var before = log.Timeline.Where(r => r.Seconds <= completed).SelectMany(r => r.Balances.Values).DefaultIfEmpty(0f).Max();
+        if (before > 0)
+            plot.Axes.SetLimitsY(0, before * 1.1, plot.Axes.Right);
     }
 
     private static void AddPurchases(Plot plot, IReadOnlyList<PurchaseRecord> purchases)

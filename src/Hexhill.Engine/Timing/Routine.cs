@@ -68,6 +68,9 @@ public sealed class Routine
         _scheduler.Note(this);
         _child?.Stop();
         _child = null;
+        // A stopped routine never resumes its waiter; a nested one kept as a spare would otherwise
+        // hold the waiter, and through its owner the whole scene, until the spare is reused.
+        _parent = null;
     }
 
     /// <summary>A spare nested routine waits for its next body without its last owner.</summary>

@@ -11,8 +11,8 @@ namespace Hexhill.Game.Autoplay;
 /// A player for unattended runs. Every <see cref="LookInterval"/> game seconds it looks at what is
 /// for sale and makes at most one purchase, through the same calls a click makes, as
 /// <see cref="PaybackPolicy"/> chooses: the cheapest tile or level-up of a currency as soon as it is
-/// affordable, otherwise the income purchase that pays itself back soonest while it still brings
-/// that goal closer. Income is what it can observe: what each wallet gained over the last
+/// affordable, otherwise the income purchase that pays itself back soonest, if it pays back before
+/// everything for sale in its currency could be afforded without it. Income is what it can observe: what each wallet gained over the last
 /// <see cref="IncomeMeter.Window"/> seconds, shared out over the nests by their ants. It clicks away
 /// the lost-ant popup after a moment and presses a region's open button once its stars are in, as a
 /// player would, and keeps a <see cref="PacingLog"/> of the run.

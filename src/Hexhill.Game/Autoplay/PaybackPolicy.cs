@@ -3,21 +3,27 @@ using Hexhill.Game.Economy;
 namespace Hexhill.Game.Autoplay;
 
 /// <summary>
-/// Which purchase to make at a look, if any. For each currency the goal is its cheapest progress
-/// purchase (a tile or a level-up): a goal the wallet covers is bought at once, so progress is never
-/// starved. Otherwise the income purchase with the shortest payback (cost over the income it adds)
-/// is bought, but only when buying it now still brings its currency's goal closer: saving the rest
-/// at the raised income must reach the goal sooner than saving without it. A currency with no goal
-/// spends on income alone. The order of the offers breaks every tie, so a fixed seed plays alike.
+/// Which purchase to make at a look, if any. Progress comes first: for each currency the goal is
+/// its cheapest progress purchase (a tile or a level-up), bought as soon as the wallet covers it, so
+/// progress is never starved. Otherwise the income purchase with the shortest payback (cost over
+/// the income it adds) is bought, but only when it pays for itself on the way: buying it now and
+/// saving the rest at the raised income must reach everything for sale in its currency sooner than
+/// saving without it. An upgrade that only pays back after all of that is left alone; a currency
+/// with nothing to progress with spends on income alone. The order of the offers breaks every tie,
+/// so a fixed seed plays alike.
 /// </summary>
 public static class PaybackPolicy
 {
     public static Offer? Choose(IReadOnlyList<Offer> offers, Func<Currency, float> balance, Func<Currency, float> rate)
     {
         var goals = new SortedDictionary<Currency, Offer>();
+        var forSale = new Dictionary<Currency, float>();
         foreach (var offer in offers)
         {
-            if (offer.IsProgress && (!goals.TryGetValue(offer.Currency, out var goal) || offer.Cost < goal.Cost))
+            if (!offer.IsProgress)
+                continue;
+            forSale[offer.Currency] = forSale.GetValueOrDefault(offer.Currency) + offer.Cost;
+            if (!goals.TryGetValue(offer.Currency, out var goal) || offer.Cost < goal.Cost)
                 goals[offer.Currency] = offer;
         }
         foreach (var goal in goals.Values)
@@ -31,8 +37,8 @@ public static class PaybackPolicy
         {
             if (offer.IsProgress || offer.IncomeGain <= 0f || !offer.IsAffordable(balance(offer.Currency)))
                 continue;
-            if (goals.TryGetValue(offer.Currency, out var goal)
-                && !BringsCloser(goal, offer, balance(offer.Currency), rate(offer.Currency)))
+            if (forSale.TryGetValue(offer.Currency, out var total)
+                && !BringsCloser(total, offer, balance(offer.Currency), rate(offer.Currency)))
                 continue;
             if (best is null || offer.Payback < best.Payback)
                 best = offer;
@@ -40,11 +46,11 @@ public static class PaybackPolicy
         return best;
     }
 
-    /// <summary>Seconds until the goal is affordable with and without buying the upgrade first.</summary>
-    public static bool BringsCloser(Offer goal, Offer upgrade, float balance, float rate)
+    /// <summary>Whether saving for <paramref name="target"/> ends sooner after buying the upgrade than without it.</summary>
+    public static bool BringsCloser(float target, Offer upgrade, float balance, float rate)
     {
-        var without = rate > 0f ? (goal.Cost - balance) / rate : float.PositiveInfinity;
-        var with = (goal.Cost - balance + upgrade.Cost) / (rate + upgrade.IncomeGain);
+        var without = rate > 0f ? (target - balance) / rate : float.PositiveInfinity;
+        var with = (target - balance + upgrade.Cost) / (rate + upgrade.IncomeGain);
         return with < without;
     }
 }

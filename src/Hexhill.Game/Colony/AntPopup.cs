@@ -38,9 +38,9 @@ public sealed class AntPopup : Behaviour
         panel.AddComponent<UiGroup>().Hide();
         var stacked = panel.AddComponent<UiPanel>();
         stacked.PausesGame = true;
-        var title = Text(world, panel, "Title", new Vector2(0f, 40f), 40f);
-        var count = Text(world, panel, "Count", new Vector2(0f, -20f), 30f);
-        Text(world, panel, "Hint", new Vector2(0f, -80f), 20f).Text = "Click to continue";
+        var title = UiParts.Label(panel, "Title", "", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(440f, 50f), 40f);
+        var count = UiParts.Label(panel, "Count", "", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(440f, 50f), 30f);
+        UiParts.Label(panel, "Hint", "Click to continue", new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(440f, 50f), 20f);
         var popup = panel.AddComponent<AntPopup>();
         popup._panel = stacked;
         popup._title = title;
@@ -59,14 +59,4 @@ public sealed class AntPopup : Behaviour
     }
 
     public void Close() => _panel.Close();
-
-    private static UiText Text(World world, GameObject parent, string name, Vector2 position, float size)
-    {
-        var label = new GameObject(world, name, parent.Transform).AddComponent<UiText>();
-        label.Rect.Place(new Vector2(0.5f, 0.5f), position, new Vector2(440f, 50f));
-        label.FontSize = size;
-        label.HorizontalAlign = UiHorizontalAlign.Center;
-        label.RaycastTarget = false;
-        return label;
-    }
 }

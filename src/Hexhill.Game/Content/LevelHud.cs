@@ -13,11 +13,11 @@ internal static class LevelHud
 {
     private static readonly Color Plate = new(0f, 0f, 0f, 0.35f);
 
-    /// <summary>Wallets along the top left.</summary>
+    /// <summary>Wallets down the top left corner.</summary>
     public static WalletViewCreator BuildWalletBar(World world)
     {
         var bar = new GameObject(world, "WalletBar");
-        bar.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(800f, WalletView.Height), new Vector2(0f, 1f));
+        bar.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(WalletView.Width, WalletView.Height), new Vector2(0f, 1f));
         var creator = bar.AddComponent<WalletViewCreator>();
         creator.Init(WalletView.Template(ResourceUI.Default), bar.Transform);
         return creator;
@@ -33,9 +33,11 @@ internal static class LevelHud
         plate.RaycastTarget = false;
 
         // Pivots follow the anchors: the current count ends left of the slash, the goal starts right of it.
-        var current = Text(world, root, "Current", "0", new Vector2(0f, 0.5f), new Vector2(12f, 8f), new Vector2(104f, 36f), UiHorizontalAlign.Right);
-        Text(world, root, "Slash", "/", new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(24f, 36f), UiHorizontalAlign.Center);
-        var max = Text(world, root, "Max", "0", new Vector2(1f, 0.5f), new Vector2(-12f, 8f), new Vector2(104f, 36f), UiHorizontalAlign.Left);
+        var current = UiParts.Label(root, "Current", "0", new Vector2(0f, 0.5f), new Vector2(12f, 8f),
+            new Vector2(104f, 36f), 32f, UiHorizontalAlign.Right);
+        UiParts.Label(root, "Slash", "/", new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(24f, 36f), 32f);
+        var max = UiParts.Label(root, "Max", "0", new Vector2(1f, 0.5f), new Vector2(-12f, 8f), new Vector2(104f, 36f), 32f,
+            UiHorizontalAlign.Left);
 
         var sliderObject = new GameObject(world, "Slider", root.Transform);
         var background = sliderObject.AddComponent<UiImage>();
@@ -66,31 +68,19 @@ internal static class LevelHud
         background.Color = new Color(0.1f, 0.08f, 0.06f, 0.9f);
         var group = panel.AddComponent<UiGroup>();
         group.Alpha = 0f;
-        Text(world, panel, "Title", "Anthill complete", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(380f, 50f), UiHorizontalAlign.Center);
+        UiParts.Label(panel, "Title", "Anthill complete", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(380f, 50f), 32f);
 
         var buttonObject = new GameObject(world, "NextButton", panel.Transform);
         var buttonImage = buttonObject.AddComponent<UiImage>();
         buttonImage.Color = Color.FromHex("#0072B2");
         buttonImage.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(200f, 60f), new Vector2(0.5f, 0f));
         var button = buttonObject.AddComponent<UiButton>();
-        var label = Text(world, buttonObject, "Label", "Next", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 60f), UiHorizontalAlign.Center);
+        var label = UiParts.Label(buttonObject, "Label", "Next", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 60f), 32f);
         buttonObject.AddComponent<NextButton>().Bind(label, button);
 
         var endGame = panel.AddComponent<EndGame>();
         endGame.SetGUID(guid);
         endGame.SetLevelData(button, group, priceLabels);
         return endGame;
-    }
-
-    private static UiText Text(World world, GameObject parent, string name, string text, Vector2 anchor, Vector2 position,
-        Vector2 size, UiHorizontalAlign align)
-    {
-        var label = new GameObject(world, name, parent.Transform).AddComponent<UiText>();
-        label.Rect.Place(anchor, position, size);
-        label.Text = text;
-        label.FontSize = 32f;
-        label.HorizontalAlign = align;
-        label.RaycastTarget = false;
-        return label;
     }
 }

@@ -32,9 +32,9 @@ internal static class RegionMarkerBuilder
         plate.Color = new Color(0.93f, 0.89f, 0.8f, 0.92f);
         plate.RaycastTarget = false;
         plate.Rect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(150f, 56f), new Vector2(0.5f, 1f));
-        var image = StarGoalBuilder.Icon(world, plateObject, "Lock", LockSprite, new Vector2(0f, 0.5f), new Vector2(8f, 0f), 36f, new Vector2(0f, 0.5f));
-        StarGoalBuilder.Icon(world, plateObject, "Star", StarGoalBuilder.StarSprite, new Vector2(0.5f, 0.5f), new Vector2(-8f, 0f), 32f, new Vector2(0.5f, 0.5f));
-        var value = StarGoalBuilder.Text(world, plateObject, "Value", new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(56f, 40f), new Vector2(1f, 0.5f));
+        var image = UiParts.Icon(plateObject, "Lock", LockSprite, new Vector2(0f, 0.5f), new Vector2(8f, 0f), 36f);
+        UiParts.Icon(plateObject, "Star", StarGoalBuilder.StarSprite, new Vector2(0.5f, 0.5f), new Vector2(-8f, 0f), 32f);
+        var value = UiParts.Label(plateObject, "Value", "", new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(56f, 40f), 32f);
         value.Color = Color.FromHex("#3B2A1E");
 
         var marker = root.AddComponent<RegionViewGoal>();
@@ -50,9 +50,7 @@ internal static class RegionMarkerBuilder
         var background = buttonObject.AddComponent<UiImage>();
         background.Rect.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(130f, 46f), new Vector2(0.5f, 0f));
         var button = buttonObject.AddComponent<UiButton>();
-        var label = StarGoalBuilder.Text(world, buttonObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 46f), new Vector2(0.5f, 0.5f));
-        label.Text = "Open";
-        label.FontSize = 28f;
+        UiParts.Label(buttonObject, "Label", "Open", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 46f), 28f);
         buttonObject.AddComponent<OpenRegionButton>().SetLevelData(region, background, button);
     }
 

@@ -51,8 +51,8 @@ internal static class StarGoalBuilder
         var plate = root.AddComponent<UiImage>();
         plate.Color = new Color(0f, 0f, 0f, 0.35f);
         plate.RaycastTarget = false;
-        Icon(world, root, "Star", StarSprite, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 40f, new Vector2(0f, 0.5f));
-        var text = Text(world, root, "Count", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(90f, 40f), new Vector2(1f, 0.5f));
+        UiParts.Icon(root, "Star", StarSprite, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 40f);
+        var text = UiParts.Label(root, "Count", "", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(90f, 40f), 32f);
         view = root.AddComponent<GoalView>();
         view.Bind(text);
         return root;
@@ -73,30 +73,9 @@ internal static class StarGoalBuilder
         {
             // The first mark lights in the middle, the next ones to its left and right, so the row stays over the mound.
             var slot = (i + 1) / 2 * (i % 2 == 1 ? -1 : 1);
-            var icon = Icon(world, row, $"Star_{i + 1}", StarSprite, new Vector2(0.5f, 0.5f), new Vector2(slot * MarkSize, 0f), MarkSize, new Vector2(0.5f, 0.5f));
+            var icon = UiParts.Icon(row, $"Star_{i + 1}", StarSprite, new Vector2(0.5f, 0.5f), new Vector2(slot * MarkSize, 0f), MarkSize);
             stars.Add(icon.GameObject.AddComponent<Star>());
         }
         house.GameObject.AddComponent<StarsHandler>().SetLevelData(house, stars);
-    }
-
-    internal static UiImage Icon(World world, GameObject parent, string name, string sprite, Vector2 anchor, Vector2 position,
-        float size, Vector2 pivot)
-    {
-        var icon = new GameObject(world, name, parent.Transform).AddComponent<UiImage>();
-        icon.Rect.Place(anchor, position, new Vector2(size), pivot);
-        icon.SpriteId = sprite;
-        icon.RaycastTarget = false;
-        return icon;
-    }
-
-    internal static UiText Text(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
-        Vector2 pivot)
-    {
-        var label = new GameObject(world, name, parent.Transform).AddComponent<UiText>();
-        label.Rect.Place(anchor, position, size, pivot);
-        label.FontSize = 32f;
-        label.HorizontalAlign = UiHorizontalAlign.Center;
-        label.RaycastTarget = false;
-        return label;
     }
 }

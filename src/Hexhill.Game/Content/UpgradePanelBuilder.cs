@@ -44,8 +44,8 @@ internal static class UpgradePanelBuilder
         var group = root.AddComponent<UiGroup>();
         var panel = root.AddComponent<AntsStatsViewHandler>();
 
-        Image(world, root, "Shade", Shade).Rect.Stretch();
-        var window = Image(world, root, "Window", WindowPlate, raycast: true);
+        UiParts.Image(world, root, "Shade", Shade).Rect.Stretch();
+        var window = UiParts.Image(world, root, "Window", WindowPlate, raycast: true);
         window.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(WindowWidth, WindowHeight), new Vector2(0.5f, 1f));
         // Modal, closed by Escape and by a click beside the window.
         var stacked = window.AddComponent<UiPanel>();
@@ -73,7 +73,8 @@ internal static class UpgradePanelBuilder
 
     private static void BuildHeader(World world, GameObject window, WalletsHandler wallets, AntsStatsViewHandler panel)
     {
-        Text(world, window, "Title", "Nests", new Vector2(0f, 1f), new Vector2(28f, -14f), new Vector2(300f, 52f), UiHorizontalAlign.Left, 40f);
+        UiParts.Label(window, "Title", "Nests", new Vector2(0f, 1f), new Vector2(28f, -14f), new Vector2(300f, 52f), 40f,
+            UiHorizontalAlign.Left);
         var x = 420f;
         foreach (var currency in new[] { Currency.Leaf, Currency.Stone })
         {
@@ -81,34 +82,34 @@ internal static class UpgradePanelBuilder
             x += 200f;
         }
 
-        var close = Image(world, window, "Close", Color.FromHex("#D55E00"), raycast: true);
+        var close = UiParts.Image(world, window, "Close", Color.FromHex("#D55E00"), raycast: true);
         close.Rect.Place(new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(56f, 52f), new Vector2(1f, 1f));
         close.AddComponent<UiButton>().Clicked += panel.Hide;
-        Text(world, close.GameObject, "Label", "X", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 52f), UiHorizontalAlign.Center, 34f);
+        UiParts.Label(close.GameObject, "Label", "X", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 52f), 34f);
     }
 
     private static void MiniWallet(World world, GameObject parent, Currency currency, WalletsHandler wallets, Vector2 at)
     {
-        var plate = Image(world, parent, $"{currency}_mini", new Color(0f, 0f, 0f, 0.35f));
+        var plate = UiParts.Image(world, parent, $"{currency}_mini", new Color(0f, 0f, 0f, 0.35f));
         plate.Rect.Place(new Vector2(0f, 1f), at, new Vector2(180f, 52f), new Vector2(0f, 1f));
-        var icon = Image(world, plate.GameObject, "Icon", Color.White);
+        var icon = UiParts.Image(world, plate.GameObject, "Icon", Color.White);
         icon.Rect.Place(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(44f, 44f), new Vector2(0f, 0.5f));
-        var amount = Text(world, plate.GameObject, "Amount", "0", new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(116f, 48f),
-            UiHorizontalAlign.Left, 30f);
+        var amount = UiParts.Label(plate.GameObject, "Amount", "0", new Vector2(0f, 0.5f), new Vector2(58f, 0f),
+            new Vector2(116f, 48f), 30f, UiHorizontalAlign.Left);
         plate.AddComponent<MiniWalletView>().Bind(currency, amount, icon, wallets);
     }
 
     /// <summary>The "Nests" button at the top right, with the badge that lights while something can be bought.</summary>
     private static Notifier BuildNestsButton(World world, AntsStatsViewHandler panel)
     {
-        var button = Image(world, null, "NestsButton", Blue, raycast: true);
+        var button = UiParts.Image(world, null, "NestsButton", Blue, raycast: true);
         button.Rect.Place(new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(150f, 56f), new Vector2(1f, 1f));
         button.AddComponent<UiButton>().Clicked += panel.Show;
-        Text(world, button.GameObject, "Label", "Nests", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 56f), UiHorizontalAlign.Center, 30f);
+        UiParts.Label(button.GameObject, "Label", "Nests", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 56f), 30f);
 
-        var badge = Image(world, button.GameObject, "Badge", Badge);
+        var badge = UiParts.Image(world, button.GameObject, "Badge", Badge);
         badge.Rect.Place(new Vector2(0f, 1f), new Vector2(6f, -6f), new Vector2(30f, 30f), new Vector2(0.5f, 0.5f));
-        Text(world, badge.GameObject, "Mark", "!", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f), UiHorizontalAlign.Center, 26f)
+        UiParts.Label(badge.GameObject, "Mark", "!", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f), 26f)
             .Color = Color.FromHex("#222222");
         var view = badge.AddComponent<NotifierView>();
         var notifier = button.AddComponent<Notifier>();
@@ -127,19 +128,22 @@ internal static class UpgradePanelBuilder
         var face = new GameObject(world, "Face", card.Transform);
         face.AddComponent<UiRect>().Stretch();
 
-        var icon = Image(world, face, "Currency", Color.White);
+        var icon = UiParts.Image(world, face, "Currency", Color.White);
         icon.Rect.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f));
-        var title = Text(world, face, "AntType", "", new Vector2(0f, 1f), new Vector2(98f, -12f), new Vector2(240f, 40f), UiHorizontalAlign.Left, 30f);
+        var title = UiParts.Label(face, "AntType", "", new Vector2(0f, 1f), new Vector2(98f, -12f), new Vector2(240f, 40f),
+            30f, UiHorizontalAlign.Left);
         title.Rect.Pivot = new Vector2(0f, 1f);
         var antView = new GameObject(world, "Ants", face.Transform);
         antView.AddComponent<UiRect>().Stretch();
-        var ants = Text(world, antView, "AntsLabel", "Ants", new Vector2(0f, 0f), new Vector2(98f, 14f), new Vector2(70f, 40f), UiHorizontalAlign.Left, 26f);
+        var ants = UiParts.Label(antView, "AntsLabel", "Ants", new Vector2(0f, 0f), new Vector2(98f, 14f),
+            new Vector2(70f, 40f), 26f, UiHorizontalAlign.Left);
         ants.Rect.Pivot = Vector2.Zero;
         ants.Color = Caption;
-        var counter = Text(world, antView, "AntCounter", "0/0", new Vector2(0f, 0f), new Vector2(170f, 14f), new Vector2(150f, 40f), UiHorizontalAlign.Left, 30f);
+        var counter = UiParts.Label(antView, "AntCounter", "0/0", new Vector2(0f, 0f), new Vector2(170f, 14f),
+            new Vector2(150f, 40f), 30f, UiHorizontalAlign.Left);
         counter.Rect.Pivot = Vector2.Zero;
-        var noAnts = Text(world, face, "NoAnts", "No ants yet", new Vector2(0f, 0f), new Vector2(98f, 14f), new Vector2(240f, 40f),
-            UiHorizontalAlign.Left, 26f);
+        var noAnts = UiParts.Label(face, "NoAnts", "No ants yet", new Vector2(0f, 0f), new Vector2(98f, 14f),
+            new Vector2(240f, 40f), 26f, UiHorizontalAlign.Left);
         noAnts.Rect.Pivot = Vector2.Zero;
         noAnts.Color = Caption;
 
@@ -150,7 +154,8 @@ internal static class UpgradePanelBuilder
         foreach (var income in new[] { false, true })
         {
             var (section, name) = Section(world, face, income ? "Income" : "Speed", x);
-            var value = Text(world, section, "Value", "", new Vector2(0f, 0f), new Vector2(0f, 12f), new Vector2(120f, 48f), UiHorizontalAlign.Left, 32f);
+            var value = UiParts.Label(section, "Value", "", new Vector2(0f, 0f), new Vector2(0f, 12f),
+                new Vector2(120f, 48f), 32f, UiHorizontalAlign.Left);
             value.Rect.Pivot = Vector2.Zero;
             StatView view = income ? value.AddComponent<StatViewIncome>() : value.AddComponent<StatView>();
             view.Bind(value);
@@ -172,7 +177,8 @@ internal static class UpgradePanelBuilder
         var (levelButton, levelPrice, levelIcon, levelHover, levelMaxed) = PriceButton(world, levelSection);
         var levelUp = levelButton.AddComponent<LevelUpHandler>();
         levelUp.Bind(levelText, levelPrice, levelIcon, levelButton.GetComponent<UiButton>()!, levelHover, levelMaxed);
-        Text(world, levelSection, "Caption", "Level up", new Vector2(0f, 0f), new Vector2(0f, 12f), new Vector2(120f, 48f), UiHorizontalAlign.Left, 26f)
+        UiParts.Label(levelSection, "Caption", "Level up", new Vector2(0f, 0f), new Vector2(0f, 12f), new Vector2(120f, 48f),
+            26f, UiHorizontalAlign.Left)
             .Rect.Pivot = Vector2.Zero;
 
         card.AddComponent<AntStatsUI>().Bind(face, title, counter, antView, noAnts.GameObject, icon, rows, buys, levelUp, cellBuyer);
@@ -183,7 +189,8 @@ internal static class UpgradePanelBuilder
     {
         var section = new GameObject(world, caption, card.Transform);
         section.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(270f, CardHeight), new Vector2(0f, 0.5f));
-        var name = Text(world, section, "Name", caption, new Vector2(0f, 1f), new Vector2(0f, -10f), new Vector2(120f, 34f), UiHorizontalAlign.Left, 26f);
+        var name = UiParts.Label(section, "Name", caption, new Vector2(0f, 1f), new Vector2(0f, -10f),
+            new Vector2(120f, 34f), 26f, UiHorizontalAlign.Left);
         name.Rect.Pivot = new Vector2(0f, 1f);
         name.Color = Caption;
         return (section, name);
@@ -192,38 +199,20 @@ internal static class UpgradePanelBuilder
     /// <summary>A purchase button at the bottom right of a section: price and currency icon on a light plate, a grey overlay and a "MAX" plate.</summary>
     private static (GameObject Button, UiText Price, UiImage Icon, GameObject Hover, GameObject Maxed) PriceButton(World world, GameObject section)
     {
-        var plate = Image(world, section, "Buy", ButtonPlate, raycast: true);
+        var plate = UiParts.Image(world, section, "Buy", ButtonPlate, raycast: true);
         plate.Rect.Place(new Vector2(1f, 0f), new Vector2(-10f, 12f), new Vector2(140f, 56f), new Vector2(1f, 0f));
         plate.AddComponent<UiButton>();
-        var price = Text(world, plate.GameObject, "Price", "", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(84f, 48f), UiHorizontalAlign.Right, 30f);
+        var price = UiParts.Label(plate.GameObject, "Price", "", new Vector2(0f, 0.5f), new Vector2(8f, 0f),
+            new Vector2(84f, 48f), 30f, UiHorizontalAlign.Right);
         price.Rect.Pivot = new Vector2(0f, 0.5f);
-        var icon = Image(world, plate.GameObject, "Icon", Color.White);
+        var icon = UiParts.Image(world, plate.GameObject, "Icon", Color.White);
         icon.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(40f, 40f), new Vector2(1f, 0.5f));
-        var hover = Image(world, plate.GameObject, "Hover", new Color(0f, 0f, 0f, 0.25f));
+        var hover = UiParts.Image(world, plate.GameObject, "Hover", new Color(0f, 0f, 0f, 0.25f));
         hover.Rect.Stretch();
-        var maxed = Image(world, plate.GameObject, "Maxed", Color.Grey(0.35f));
+        var maxed = UiParts.Image(world, plate.GameObject, "Maxed", Color.Grey(0.35f));
         maxed.Rect.Stretch();
-        Text(world, maxed.GameObject, "Label", "MAX", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140f, 56f), UiHorizontalAlign.Center, 30f);
+        UiParts.Label(maxed.GameObject, "Label", "MAX", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140f, 56f), 30f);
         maxed.GameObject.SetActive(false);
         return (plate.GameObject, price, icon, hover.GameObject, maxed.GameObject);
-    }
-
-    private static UiImage Image(World world, GameObject? parent, string name, Color color, bool raycast = false)
-    {
-        var image = new GameObject(world, name, parent?.Transform).AddComponent<UiImage>();
-        image.Color = color;
-        image.RaycastTarget = raycast;
-        return image;
-    }
-
-    private static UiText Text(World world, GameObject parent, string name, string text, Vector2 anchor, Vector2 position,
-        Vector2 size, UiHorizontalAlign align, float fontSize)
-    {
-        var label = new GameObject(world, name, parent.Transform).AddComponent<UiText>();
-        label.Rect.Place(anchor, position, size);
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.HorizontalAlign = align;
-        return label;
     }
 }

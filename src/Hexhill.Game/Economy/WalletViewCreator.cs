@@ -4,12 +4,13 @@ using Hexhill.Engine.Core;
 namespace Hexhill.Game.Economy;
 
 /// <summary>
-/// Builds the balance views of a level's wallets under the wallet bar and lines the visible ones
-/// up from the left, so a wallet that appears later takes the next free place.
+/// Builds the balance views of a level's wallets under the wallet bar and stacks the visible ones
+/// down the left edge, so a wallet that appears later takes the next free place and four currencies
+/// never run under the counters at the top centre.
 /// </summary>
 public sealed class WalletViewCreator : Behaviour
 {
-    private const float Gap = 12f;
+    private const float Gap = 8f;
 
     private readonly List<WalletView> _views = new();
     private Template? _template;
@@ -49,13 +50,13 @@ public sealed class WalletViewCreator : Behaviour
 
     private void LineUp()
     {
-        var x = WalletView.Width * 0.5f;
+        var y = -WalletView.Height * 0.5f;
         foreach (var view in _views)
         {
             if (view.IsDestroyed || !view.GameObject.ActiveSelf)
                 continue;
-            view.GetComponent<Engine.Ui.UiRect>()!.AnchoredPosition = new Vector2(x, -WalletView.Height * 0.5f);
-            x += WalletView.Width + Gap;
+            view.GetComponent<Engine.Ui.UiRect>()!.AnchoredPosition = new Vector2(WalletView.Width * 0.5f, y);
+            y -= WalletView.Height + Gap;
         }
     }
 }

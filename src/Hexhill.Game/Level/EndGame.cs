@@ -59,7 +59,7 @@ public sealed class EndGame : GUIDObject
         save.Save();
         AnthillDone?.Invoke();
         foreach (var button in _buyButtons)
-            button.HideLeafPricePanel();
+            button.EndSale();
         _panel.Open();
     }
 

@@ -22,6 +22,7 @@ public sealed class CellPriceView : Behaviour
     // What the label shows, so that showing the same again touches nothing: every wallet change
     // re-shows every label, and almost every time nothing on it changes.
     private bool? _shownOpenForSale;
+    private bool _saleEnded;
     private int _shownValue;
     private Currency? _shownCurrency;
 
@@ -43,6 +44,8 @@ public sealed class CellPriceView : Behaviour
 
     public void ShowLeafPricePanel()
     {
+        if (_saleEnded)
+            return;
         if (_currentPricePanel is not null)
         {
             _currentPricePanel.GameObject.SetActive(true);
@@ -56,6 +59,13 @@ public sealed class CellPriceView : Behaviour
     }
 
     public void HideLeafPricePanel() => _currentPricePanel?.GameObject.SetActive(false);
+
+    /// <summary>Hides the label for the rest of the level: tiles still being dug may unlock neighbours after it is complete.</summary>
+    public void EndSale()
+    {
+        _saleEnded = true;
+        HideLeafPricePanel();
+    }
 
     public void RenderPriceColor(bool openForSale)
     {

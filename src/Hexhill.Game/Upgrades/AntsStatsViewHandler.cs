@@ -99,6 +99,8 @@ public sealed class AntsStatsViewHandler : Behaviour
     public void OnCloseClicked()
     {
         _closedForGood = true;
+        // The "Nests" button with its badge goes too: nothing is for sale in a completed level.
+        _notifier?.GameObject.SetActive(false);
         Hide();
     }
 

@@ -90,6 +90,7 @@ public class SceneManagerTests
         {
             var probe = holder.GetComponent<Probe>()!;
             probe.StartRoutine(EndsAfterANestedOne());
+            probe.StartRoutine(StillWaitingOnANestedOne());
             probe.StartRoutine(WaitUntil(() => holder.IsDestroyed));
             world.Tweens.To(() => 0f, _ => holder.Name = "tweened", 1f, 100f);
             world.Destroy(holder, 100f);
@@ -128,6 +129,12 @@ public class SceneManagerTests
     private static IEnumerator Nested()
     {
         yield return null;
+    }
+
+    // Stopped by the unload, the nested routine goes back to the scheduler's spares without its parent.
+    private static IEnumerator StillWaitingOnANestedOne()
+    {
+        yield return WaitUntil(() => false);
     }
 
     private static IEnumerator WaitUntil(Func<bool> condition)

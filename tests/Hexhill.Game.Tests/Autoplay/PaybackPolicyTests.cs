@@ -62,13 +62,26 @@ public class PaybackPolicyTests
     [InlineData(60, 3, 100, "")]
     // Without any income the tile never comes by saving, so the upgrade helps.
     [InlineData(60, 0, 100, "upgrade")]
-    public void Progress_is_bought_when_affordable_and_an_upgrade_only_when_it_brings_the_next_tile_closer(
+    public void Progress_is_bought_when_affordable_and_an_upgrade_only_when_it_brings_what_is_for_sale_closer(
         float leaves, float rate, float tileCost, string expected)
     {
         var tile = new FakeOffer("tile", tileCost, progress: true);
         var upgrade = new FakeOffer("upgrade", cost: 30, gain: 1f);
 
         Assert.Equal(expected, Choose(leaves, rate, upgrade, tile) ?? "");
+    }
+
+    [Fact]
+    public void An_upgrade_that_pays_back_before_everything_for_sale_is_afforded_is_bought_though_the_next_tile_is_near()
+    {
+        var near = new FakeOffer("near tile", 100, progress: true);
+        var far = new FakeOffer("far tile", 200, progress: true);
+        var upgrade = new FakeOffer("upgrade", cost: 30, gain: 1f);
+
+        // At 3/s the near tile is 13 s away and the upgrade alone would make it 18 s; but both tiles
+        // are 80 s away, and 68 s after the upgrade.
+        Assert.Equal("upgrade", Choose(60, 3, near, upgrade, far));
+        Assert.Null(Choose(60, 3, near, new FakeOffer("slow upgrade", cost: 30, gain: 0.2f), far));
     }
 
     [Fact]

@@ -18,9 +18,9 @@ public class CostLadderReaderTests
             var previous = 0f;
             for (var i = 0; i < StatUpgrades; i++)
             {
-                // Every upgrade costs more than the one before, and at least a couple of tiles.
+                // Every upgrade costs more than the one before; the first are cheap enough to weigh against a tile, never a token.
                 Assert.True(handler.CurrentCost > previous, $"{currency} purchase {i + 1} costs {handler.CurrentCost}, after {previous}");
-                Assert.True(handler.CurrentCost >= 80, $"{currency} purchase {i + 1} costs only {handler.CurrentCost}");
+                Assert.True(handler.CurrentCost >= 20, $"{currency} purchase {i + 1} costs only {handler.CurrentCost}");
                 Assert.Equal(currency, handler.CurrentCostGroup.Currency);
                 previous = handler.CurrentCost;
                 handler.OnBuy();

@@ -31,7 +31,7 @@ public class WalletViewCreatorTests
     }
 
     [Fact]
-    public void Visible_views_line_up_from_the_left_without_gaps()
+    public void Visible_views_stack_down_from_the_top_left_without_gaps()
     {
         var owner = new GameObject(_world, "Wallets");
         var presenters = new[]
@@ -45,12 +45,13 @@ public class WalletViewCreatorTests
 
         presenters[1].AddResource(3);
         _world.StepFrames(1);
-        var stoneFirst = creator.Views[1].GetComponent<Engine.Ui.UiRect>()!.AnchoredPosition.X;
+        var stoneFirst = creator.Views[1].GetComponent<Engine.Ui.UiRect>()!.AnchoredPosition.Y;
         presenters[0].AddResource(3);
         _world.StepFrames(1);
 
-        Assert.Equal(WalletView.Width * 0.5f, stoneFirst);
-        Assert.True(creator.Views[1].GetComponent<Engine.Ui.UiRect>()!.AnchoredPosition.X > creator.Views[0].GetComponent<Engine.Ui.UiRect>()!.AnchoredPosition.X);
+        Assert.Equal(-WalletView.Height * 0.5f, stoneFirst);
+        // Stacked in the wallets' own order, each below the one before.
+        Assert.True(creator.Views[1].GetComponent<Engine.Ui.UiRect>()!.AnchoredPosition.Y < creator.Views[0].GetComponent<Engine.Ui.UiRect>()!.AnchoredPosition.Y);
     }
 
     [Fact]

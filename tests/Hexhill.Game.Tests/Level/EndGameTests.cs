@@ -93,7 +93,8 @@ public class EndGameTests
     public void Reaching_the_star_target_completes_the_level_once_and_takes_the_price_labels_away()
     {
         var preferences = new MemoryPreferences();
-        var level = new TestLevel().StarsForWin(2).Region(1).Tile(0, 0, type: "DiggersHouse", state: "Opened").Tile(1, 0, state: "Unlocked");
+        var level = new TestLevel().StarsForWin(2).Region(1).Tile(0, 0, type: "DiggersHouse", state: "Opened").Tile(1, 0, state: "Unlocked")
+            .Tile(2, 0);
         var anthill = level.Start(TestLevel.NewWorld(preferences));
         var done = 0;
         anthill.EndGame.AnthillDone += () => done++;
@@ -112,6 +113,12 @@ public class EndGameTests
         Assert.True(anthill.EndGame.IsMenuShowed);
         Assert.Equal(1f, anthill.EndGame.GetComponent<UiGroup>()!.Alpha, 3);
         Assert.False(label.GameObject.ActiveSelf);
+
+        // Digging that goes on after the end unlocks tiles that put up no label.
+        TestLevel.At(anthill, 1, 0).Open();
+        var unlocked = TestLevel.At(anthill, 2, 0);
+        Assert.True(unlocked.CanStartDig);
+        Assert.False(unlocked.GetComponent<CellPriceView>()!.CurrentPricePanel?.GameObject.ActiveSelf ?? false);
 
         // A restart past the target keeps the level done without showing the panel again.
         var again = level.Start(TestLevel.NewWorld(preferences));
