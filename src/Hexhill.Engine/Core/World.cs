@@ -38,6 +38,8 @@ public sealed class World
     private long _order;
     private double _fixedAccumulator;
     private int _destroyedSinceCompaction;
+    private readonly List<Action> _frameEndCalls = new();
+    private bool _inFrame;
 
     public World(WorldOptions? options = null)
     {
@@ -122,6 +124,7 @@ public sealed class World
     /// <summary>Runs one frame. <paramref name="realElapsed"/> is the real time since the last frame.</summary>
     public void Step(double realElapsed)
     {
+        _inFrame = true;
         Input.BeginFrame();
         InputSource?.Sample(Input);
         Ui.ProcessInput(Input);
@@ -142,6 +145,20 @@ public sealed class World
         Cameras.LateUpdate();
 
         EndFrame();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="call"/> at the end of the frame now running, after its destroys and
+    /// before the scene load and the preferences commit; at once when no frame is running. For work
+    /// that many changes in one frame need only once, such as writing a record.
+    /// </summary>
+    public void AtFrameEnd(Action call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (_inFrame)
+            _frameEndCalls.Add(call);
+        else
+            call();
     }
 
     /// <summary>Runs frames of the given real length until the given game seconds have passed.</summary>
@@ -550,10 +567,30 @@ public sealed class World
         if (_destroyedSinceCompaction > 64 && _destroyedSinceCompaction * 8 > _behaviours.Count)
             CompactBehaviours();
 
+        RunFrameEndCalls();
+        _inFrame = false;
         Scenes.ProcessPending();
 
         if (Preferences is IDurablePreferences durable)
             durable.EndFrame(Time.RealtimeAsDouble);
+    }
+
+    // A call may ask for another; that one runs in the same pass.
+    private void RunFrameEndCalls()
+    {
+        for (var i = 0; i < _frameEndCalls.Count; i++)
+        {
+            var call = _frameEndCalls[i];
+            try
+            {
+                call();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"A call at the end of the frame failed: {e}");
+            }
+        }
+        _frameEndCalls.Clear();
     }
 
     private void CommitPreferences()

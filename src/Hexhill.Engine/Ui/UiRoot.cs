@@ -164,9 +164,9 @@ public sealed class UiRoot
         {
             var components = rect.GameObject.Components;
             var tint = Rendering.Color.White;
-            foreach (var c in components)
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is UiButton { IsActiveAndEnabled: true } button)
+                if (components[i] is UiButton { IsActiveAndEnabled: true } button)
                 {
                     tint = button.TintFor(frame.Interactable);
                     break;
@@ -175,9 +175,9 @@ public sealed class UiRoot
             var screen = frame.Screen;
             if (frame.Clip.Intersect(screen).IsEmpty)
                 continue;
-            foreach (var c in components)
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is not UiGraphic { IsActiveAndEnabled: true } graphic)
+                if (components[i] is not UiGraphic { IsActiveAndEnabled: true } graphic)
                     continue;
                 var color = graphic.Color.Multiply(tint);
                 color = color.WithAlpha(color.A * frame.Alpha);
@@ -292,9 +292,11 @@ public sealed class UiRoot
         var frame = node.Frame;
         if (!frame.BlocksInput || !frame.Clip.Contains(screenPoint) || !frame.Screen.Contains(screenPoint))
             return false;
-        foreach (var c in node.Rect.GameObject.Components)
+        // By index: a foreach through the read-only list would box its enumerator on every test.
+        var components = node.Rect.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is UiWidget { IsActiveAndEnabled: true, RaycastTarget: true })
+            if (components[i] is UiWidget { IsActiveAndEnabled: true, RaycastTarget: true })
                 return true;
         }
         return false;

@@ -21,9 +21,11 @@ public sealed class UiVerticalLayout : Behaviour
     {
         var y = Padding;
         var placed = 0;
-        foreach (var child in Transform.Children)
+        // By index: it runs every frame, and a foreach through the read-only list boxes its enumerator.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var rect = child.GameObject.GetComponent<UiRect>();
+            var rect = children[i].GameObject.GetComponent<UiRect>();
             if (rect is null || !rect.IsActiveAndEnabled)
                 continue;
             var height = rect.SizeDelta.Y;

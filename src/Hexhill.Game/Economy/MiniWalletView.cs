@@ -3,7 +3,10 @@ using Hexhill.Engine.Ui;
 
 namespace Hexhill.Game.Economy;
 
-/// <summary>A compact balance of one currency, redrawn every frame in the short notation (panels that cover the wallet bar show it).</summary>
+/// <summary>
+/// A compact balance of one currency, redrawn every frame in the short notation (panels that cover
+/// the wallet bar show it); not while the panel it sits on is faded out, as nobody reads it then.
+/// </summary>
 public sealed class MiniWalletView : Behaviour
 {
     private Currency _currency;
@@ -12,6 +15,7 @@ public sealed class MiniWalletView : Behaviour
     private ResourceUI _resourceUI = ResourceUI.Default;
     private WalletsHandler? _walletsHandler;
     private WalletPresenter? _wallet;
+    private UiGroup? _panelGroup;
 
     public Currency Currency => _currency;
 
@@ -30,11 +34,12 @@ public sealed class MiniWalletView : Behaviour
             _resIcon.SpriteId = _resourceUI.GetResourceSprite(_currency);
         // This level's own wallets, never the shared handler, which a later level replaces.
         _wallet = _walletsHandler?.GetWallet(_currency);
+        _panelGroup = GameObject.GetComponentInParent<UiGroup>();
     }
 
     protected override void Update()
     {
-        if (_wallet is null || _amount is null)
+        if (_wallet is null || _amount is null || _panelGroup is { Alpha: <= 0f })
             return;
         Span<char> notation = stackalloc char[ValueWrapper.MaxNotationLength];
         var shown = notation[..ValueWrapper.WriteValueNotation(_wallet.Value, notation)];

@@ -4,13 +4,16 @@ using Hexhill.Game.Persistence;
 namespace Hexhill.Game.Economy;
 
 /// <summary>
-/// Owns the wallet of one currency in a level: makes it from the store when enabled, saves it at
-/// every change, keeps its view current and tells listeners that the balance changed.
+/// Owns the wallet of one currency in a level: makes it from the store when enabled, saves it for
+/// every change (once per frame, at its end, however many payments the frame brought), keeps its
+/// view current and tells listeners that the balance changed.
 /// </summary>
 public class WalletPresenter : GUIDObject
 {
     private WalletView? _view;
     private Currency _currency;
+    private Action? _saveAtFrameEnd;
+    private bool _savePending;
 
     /// <summary>Balance of a wallet that has no saved record.</summary>
     public int StartValue { get; private set; }
@@ -78,6 +81,7 @@ public class WalletPresenter : GUIDObject
 
     protected override void OnDisable()
     {
+        SavePending();
         if (Wallet is not null)
             Wallet.ValueChanged -= OnWalletChanged;
     }
@@ -85,9 +89,23 @@ public class WalletPresenter : GUIDObject
     private void OnWalletChanged()
     {
         var wallet = RequireWallet();
-        wallet.Save();
+        // Thousands of carriers pay in every second: one record written per frame is enough, as the
+        // store commits at the end of the frame anyway.
+        if (!_savePending)
+        {
+            _savePending = true;
+            World.AtFrameEnd(_saveAtFrameEnd ??= SavePending);
+        }
         _view?.Render(wallet.Value, wallet.Currency);
         ValueChanged?.Invoke();
+    }
+
+    private void SavePending()
+    {
+        if (!_savePending)
+            return;
+        _savePending = false;
+        RequireWallet().Save();
     }
 
     private Wallet RequireWallet() =>

@@ -203,6 +203,35 @@ public class LifeCycleTests
         Assert.Contains(log.Errors, e => e.Contains("Update of Throwing on 'bad'"));
     }
 
+    [Fact]
+    public void Calls_for_the_frame_end_run_after_LateUpdate_and_at_once_between_frames()
+    {
+        var world = TestWorld.Create();
+        var probe = new GameObject(world, "a").AddComponent<Probe>();
+        var asker = probe.AddComponent<OnUpdate>();
+        asker.Call = () =>
+        {
+            world.AtFrameEnd(() =>
+            {
+                probe.Journal.Add("end");
+                // Asked for while the frame ends: still this frame.
+                world.AtFrameEnd(() => probe.Journal.Add("end again"));
+            });
+            asker.Call = null;
+        };
+        world.Step(1.0 / 60);
+        world.AtFrameEnd(() => probe.Journal.Add("between"));
+
+        Assert.Equal(new[] { "p.Start", "p.Update", "p.LateUpdate", "end", "end again", "between" }, probe.Journal.Skip(2));
+    }
+
+    private sealed class OnUpdate : Behaviour
+    {
+        public Action? Call { get; set; }
+
+        protected override void Update() => Call?.Invoke();
+    }
+
     private sealed class DestroysOthers : Behaviour
     {
         public (GameObject Object, Behaviour Component) Others { get; set; }

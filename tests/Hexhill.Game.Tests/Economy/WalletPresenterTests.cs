@@ -131,6 +131,47 @@ public class WalletPresenterTests
     }
 
     [Fact]
+    public void Payments_during_a_frame_are_written_once_at_its_end_and_before_the_presenter_goes_off()
+    {
+        var (presenter, view) = Level(startValue: 10);
+        _world.StepFrames(1);
+        var storedMidFrame = "";
+        var payer = new GameObject(_world, "Payer").AddComponent<PaysOnUpdate>();
+        payer.Pay = () =>
+        {
+            for (var i = 0; i < 3; i++)
+                presenter.AddResource(5);
+            storedMidFrame = _preferences.GetString("wallet-leaf");
+        };
+        _world.StepFrames(1);
+
+        Assert.Equal("""{"Value":10}""", storedMidFrame);
+        Assert.Equal("""{"Value":25}""", _preferences.GetString("wallet-leaf"));
+        Assert.Equal("25", view.Text);
+
+        // Switched off and on again in the frame of a payment: the fresh wallet reads the payment back.
+        payer.Pay = () =>
+        {
+            presenter.AddResource(5);
+            presenter.Enabled = false;
+            presenter.Enabled = true;
+        };
+        _world.StepFrames(1);
+        Assert.Equal(30f, presenter.Value);
+    }
+
+    private sealed class PaysOnUpdate : Behaviour
+    {
+        public Action? Pay { get; set; }
+
+        protected override void Update()
+        {
+            Pay?.Invoke();
+            Pay = null;
+        }
+    }
+
+    [Fact]
     public void A_wallet_is_not_usable_before_its_presenter_wakes()
     {
         WalletPresenter presenter;

@@ -66,6 +66,30 @@ public class EndGameTests
     }
 
     [Fact]
+    public void The_next_level_label_pulses_only_while_the_panel_is_open()
+    {
+        var anthill = new TestLevel().Region(1).Tile(0, 0).Start(TestLevel.NewWorld());
+        var label = anthill.EndGame.GameObject.GetComponentInChildren<NextButton>()!.GameObject.GetComponentInChildren<UiText>()!.Transform;
+        var scales = new List<float>();
+        void Watch(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                anthill.World.Step(1.0 / 60.0);
+                scales.Add(label.LocalScale.X);
+            }
+        }
+
+        Watch(40);
+        Assert.All(scales, s => Assert.Equal(1f, s));
+
+        anthill.EndGame.OnGoalProgressReached();
+        scales.Clear();
+        Watch(40);
+        Assert.Contains(scales, s => s > 1.02f);
+    }
+
+    [Fact]
     public void Reaching_the_star_target_completes_the_level_once_and_takes_the_price_labels_away()
     {
         var preferences = new MemoryPreferences();
