@@ -58,6 +58,13 @@ public sealed class ColonyBenchmark : IBenchmark
         for (var i = 0; i < Block; i++)
             bare.Step();
 
+        // The ants setting out allocate tens of megabytes during the warm-up; a collection owed to
+        // them would otherwise land among the measured frames or not, as the build happened to
+        // leave the gen-0 budget. Collected now, a collection while measured is the frames' own.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
         // The bare loop allocates nothing: what is allocated meanwhile is the simulation's.
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var gcBefore = GC.CollectionCount(0);

@@ -21,7 +21,7 @@ public class AddedResourceFXTests
         var world = TestLevel.NewWorld();
         var spawner = new AddingResourceAnimation(world, ResourceUI.Default);
 
-        var fx = spawner.RenderAddingResource(1.5f * 2f, Currency.Leaf, new Vector3(1f, 0f, 2f));
+        var fx = spawner.RenderAddingResource(1.5f * 2f, Currency.Leaf, new Vector3(1f, 0f, 2f))!;
         Assert.Equal(new Vector3(1f, 0.75f, 2f), fx.Transform.Position);
         Assert.Equal("+3", fx.Label.Text);
         Assert.Equal("icon.leaf", fx.Label.Icon);
@@ -33,17 +33,36 @@ public class AddedResourceFXTests
         Assert.DoesNotContain(fx.Label, world.Rendering.Labels);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]    // in the middle of the view
+    [InlineData(40f, 0f, false)]  // far beside it
+    [InlineData(0f, -40f, false)] // behind the camera
+    public void A_gain_is_shown_only_where_the_main_camera_can_see_it(float x, float z, bool shown)
+    {
+        var world = TestLevel.NewWorld();
+        var eye = new Engine.Core.GameObject(world, "Main Camera");
+        eye.Transform.Position = new Vector3(0f, 8f, -6f);
+        eye.Transform.LookAt(Vector3.Zero, Vector3.UnitY);
+        eye.AddComponent<Engine.Cameras.Camera>();
+        var spawner = new AddingResourceAnimation(world, ResourceUI.Default);
+
+        var fx = spawner.RenderAddingResource(3f, Currency.Stone, new Vector3(x, 0f, z));
+
+        Assert.Equal(shown, fx is not null);
+        Assert.Equal(shown ? 1 : 0, world.FindObjectsOfType<AddedResourceFX>().Count);
+    }
+
     [Fact]
     public void A_gone_effect_is_shown_again_as_if_new()
     {
         var world = TestLevel.NewWorld();
         var spawner = new AddingResourceAnimation(world, ResourceUI.Default);
-        var fx = spawner.RenderAddingResource(3f, Currency.Leaf, Vector3.Zero);
+        var fx = spawner.RenderAddingResource(3f, Currency.Leaf, Vector3.Zero)!;
         world.StepSeconds(2.1);
         var later = new Engine.Core.GameObject(world, "made meanwhile");
 
-        var again = spawner.RenderAddingResource(5f, Currency.Stone, new Vector3(4f, 0f, 0f));
-        var other = spawner.RenderAddingResource(1f, Currency.Leaf, Vector3.Zero);
+        var again = spawner.RenderAddingResource(5f, Currency.Stone, new Vector3(4f, 0f, 0f))!;
+        var other = spawner.RenderAddingResource(1f, Currency.Leaf, Vector3.Zero)!;
 
         Assert.Same(fx, again);
         Assert.NotSame(again, other);
@@ -64,7 +83,7 @@ public class AddedResourceFXTests
     public void The_label_grows_with_the_pop_frame_by_frame_and_then_keeps_its_full_size()
     {
         var world = TestLevel.NewWorld();
-        var fx = new AddingResourceAnimation(world, ResourceUI.Default).RenderAddingResource(3f, Currency.Leaf, Vector3.Zero);
+        var fx = new AddingResourceAnimation(world, ResourceUI.Default).RenderAddingResource(3f, Currency.Leaf, Vector3.Zero)!;
         var sizes = new List<float>();
 
         for (var frame = 0; frame < 30; frame++)
