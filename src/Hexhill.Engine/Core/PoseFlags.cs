@@ -13,4 +13,6 @@ internal enum PoseFlags
     Destroyed = 4,
     /// <summary>Its moves are counted, as some cache relies on its world pose.</summary>
     Watched = 8,
+    /// <summary>Its moves are counted apart, as the interface's layout relies on it.</summary>
+    LaidOut = 16,
 }

@@ -36,10 +36,17 @@ internal sealed class PoseStore
     }
 
     /// <summary>The flags whose transforms tell of their moves, marked on every transform above them too.</summary>
-    public const PoseFlags Told = PoseFlags.HoldsColliders | PoseFlags.Watched;
+    public const PoseFlags Told = PoseFlags.HoldsColliders | PoseFlags.Watched | PoseFlags.LaidOut;
 
     /// <summary>Moves of watched transforms so far (see <see cref="Transform.Watch"/>).</summary>
     public long WatchedMoves { get; private set; }
+
+    /// <summary>
+    /// Moves of transforms the interface lays out or pins to (see <see cref="Transform.WatchLayout"/>),
+    /// counted apart from <see cref="WatchedMoves"/>: a label pulsing on screen leaves the world's
+    /// kept positions standing, and a walker's kept target leaves the layout standing.
+    /// </summary>
+    public long LayoutMoves { get; private set; }
 
     /// <summary>Stamps drawn so far.</summary>
     public long Stamps => _stamps;
@@ -54,6 +61,8 @@ internal sealed class PoseStore
             _world.NoteColliderChange();
         if ((pose.Flags & PoseFlags.Watched) != 0)
             WatchedMoves++;
+        if ((pose.Flags & PoseFlags.LaidOut) != 0)
+            LayoutMoves++;
     }
 
     private sealed class Lane

@@ -405,6 +405,12 @@ public sealed class Transform
     /// </summary>
     public void Watch() => MarkUp(PoseFlags.Watched);
 
+    /// <summary>
+    /// From now on, every move, turn, scale or re-parenting of this transform or of one above it
+    /// counts in <see cref="World.LayoutMoves"/>, for the interface's cached layout.
+    /// </summary>
+    internal void WatchLayout() => MarkUp(PoseFlags.LaidOut);
+
     private void MarkUp(PoseFlags flags)
     {
         for (var t = this; t is not null && (t.Own.Flags & flags) != flags; t = t.Parent)

@@ -121,6 +121,9 @@ public sealed class World
     /// <summary>Grows with every move of a watched transform (see <see cref="Transform.Watch"/>).</summary>
     public long WatchedMoves => Poses.WatchedMoves;
 
+    /// <summary>Grows with every move of a transform the interface lays out or pins to.</summary>
+    internal long LayoutMoves => Poses.LayoutMoves;
+
     /// <summary>Runs one frame. <paramref name="realElapsed"/> is the real time since the last frame.</summary>
     public void Step(double realElapsed)
     {

@@ -147,7 +147,7 @@ public sealed class UiRect : Behaviour
     protected override void OnEnable()
     {
         // Scale and re-parenting of the rect or of anything above it then count as changes of the layout.
-        Transform.Watch();
+        Transform.WatchLayout();
         World.Ui.Register(this);
     }
 

@@ -263,7 +263,7 @@ public sealed class UiRoot
     {
         // Only rects pinned over the world move with the camera.
         var camera = _worldAnchors > 0 ? _world.Cameras.Main : null;
-        var stamp = new LayoutStamp(_changes, _world.WatchedMoves, camera, camera?.Pose ?? default,
+        var stamp = new LayoutStamp(_changes, _world.LayoutMoves, camera, camera?.Pose ?? default,
             _world.Cameras.ScreenWidth, _world.Cameras.ScreenHeight);
         if (_laidOut && stamp == _laidOutAt)
             return _nodes;
@@ -303,5 +303,5 @@ public sealed class UiRoot
     }
 
     private readonly record struct LayoutStamp(
-        long Changes, long WatchedMoves, Camera? Camera, CameraPose Pose, int ScreenWidth, int ScreenHeight);
+        long Changes, long LayoutMoves, Camera? Camera, CameraPose Pose, int ScreenWidth, int ScreenHeight);
 }

@@ -26,7 +26,7 @@ public sealed class UiWorldAnchor : Behaviour
     protected override void OnEnable()
     {
         // A move of the pinned point counts as a change of the layout; the layout checks the camera itself.
-        Transform.Watch();
+        Transform.WatchLayout();
         World.Ui.CountWorldAnchor(1);
     }
 

@@ -31,7 +31,7 @@ public class UiRootTests
     public static TheoryData<string> Changes => new()
     {
         "rect moved", "parent scaled", "parent re-parented", "object above deactivated", "group stops blocking",
-        "screen resized", "camera turned",
+        "screen resized", "camera turned", "pinned point moved",
     };
 
     /// <summary>Every change that moves or hides a widget is seen by the next query in the same frame.</summary>
@@ -50,7 +50,7 @@ public class UiRootTests
         pinned.SizeDelta = new Vector2(40, 40);
         pinned.AddComponent<UiImage>();
         pinned.AddComponent<UiWorldAnchor>();
-        var point = change == "camera turned" ? new Vector2(640, 360) : new Vector2(50, 50);
+        var point = change is "camera turned" or "pinned point moved" ? new Vector2(640, 360) : new Vector2(50, 50);
         Assert.NotEmpty(ui.World.Ui.UiHitTest(point));
 
         switch (change)
@@ -65,8 +65,34 @@ public class UiRootTests
             case "group stops blocking": hud.AddComponent<UiGroup>().BlocksInput = false; break;
             case "screen resized": ui.World.Ui.Resize(new Vector2(320, 180)); break;
             case "camera turned": camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f); break;
+            case "pinned point moved": pinned.Transform.Position = new Vector3(3, 0, 0); break;
         }
 
         Assert.Empty(ui.World.Ui.UiHitTest(point));
+    }
+
+    [Fact]
+    public void Widget_moves_and_the_world_caches_moves_are_counted_apart()
+    {
+        var ui = new UiFixture();
+        var hud = ui.Root("Hud", UiRoot.HudLayer, 0, 0, 300, 300);
+        ui.Button(hud, "Button", 0, 0, 100, 100);
+        var tile = new GameObject(ui.World, "Tile");
+        tile.Transform.Watch();
+        ui.World.StepFrames(2);
+        var (moves, layouts) = (ui.World.WatchedMoves, ui.World.Ui.LayoutCount);
+
+        for (var i = 1; i <= 5; i++)
+        {
+            // A pulsing label and a hopping tile, each frame.
+            hud.Transform.LocalScale = new Vector3(1f + 0.01f * i);
+            ui.World.Step(1.0 / 60);
+            Assert.Equal(moves + i - 1, ui.World.WatchedMoves);
+            tile.Transform.Position = new Vector3(i, 0, 0);
+            ui.World.Ui.UiHitTest(new Vector2(50, 50));
+        }
+
+        Assert.Equal(moves + 5, ui.World.WatchedMoves);
+        Assert.Equal(layouts + 5, ui.World.Ui.LayoutCount);
     }
 }
