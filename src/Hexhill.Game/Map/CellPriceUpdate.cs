@@ -6,8 +6,9 @@ namespace Hexhill.Game.Map;
 
 /// <summary>
 /// Keeps the price labels of one region current: after any wallet change, and whenever one of its
-/// tiles is unlocked, every label on sale is coloured by whether its wallet covers the price.
-/// Only tiles whose label exists have anything to show, so only those are visited, in region order.
+/// tiles is unlocked, every label on sale is coloured by whether its wallet covers the price; the
+/// changes of one frame are shown together at its end. Only tiles whose label exists have anything
+/// to show, so only those are visited, in region order.
 /// </summary>
 public sealed class CellPriceUpdate : Behaviour
 {
@@ -16,6 +17,8 @@ public sealed class CellPriceUpdate : Behaviour
     private Region? _region;
     private WalletsHandler? _walletsHandler;
     private (Currency Currency, float Balance)[] _balances = [];
+    private Action? _refresh;
+    private bool _refreshPending;
 
     public void Initialize(Region region, WalletsHandler walletsHandler)
     {
@@ -41,9 +44,19 @@ public sealed class CellPriceUpdate : Behaviour
 
     public void OnLeafWalletValueChanged()
     {
-        if (_walletsHandler is null)
+        // Every carrier and digger coming home changes a wallet: the labels are drawn once a frame anyway.
+        if (_refreshPending)
             return;
-        // Wallets change many times a frame, each time for every label: each balance is read once.
+        _refreshPending = true;
+        World.AtFrameEnd(_refresh ??= Refresh);
+    }
+
+    private void Refresh()
+    {
+        _refreshPending = false;
+        if (_walletsHandler is null || IsDestroyed)
+            return;
+        // Each balance is read once, not once for every label.
         var wallets = _walletsHandler.Wallets;
         if (_balances.Length != wallets.Count)
             _balances = new (Currency, float)[wallets.Count];

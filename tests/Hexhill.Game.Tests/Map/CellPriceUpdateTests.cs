@@ -61,6 +61,36 @@ public class CellPriceUpdateTests
     }
 
     [Fact]
+    public void ChangesDuringAFrameAreShownTogetherAtItsEnd()
+    {
+        var label = _level.Label(1, 0)!;
+        var midFrame = label.Color;
+        var payer = new Engine.Core.GameObject(_level.World, "Payer").AddComponent<SpendsOnUpdate>();
+        payer.Act = () =>
+        {
+            _level.Leaf.SpendResource(1);
+            _level.SetLeaf(10f);
+            midFrame = label.Color;
+        };
+
+        _level.World.Step(1.0 / 60.0);
+
+        Assert.Equal(CellPriceView.AffordableColor, midFrame);
+        Assert.Equal(CellPriceView.UnaffordableColor, label.Color);
+    }
+
+    private sealed class SpendsOnUpdate : Engine.Core.Behaviour
+    {
+        public Action? Act { get; set; }
+
+        protected override void Update()
+        {
+            Act?.Invoke();
+            Act = null;
+        }
+    }
+
+    [Fact]
     public void ASecondInitializeFailsAndChangesNothing()
     {
         var region = _level.Anthill.Regions[0];
