@@ -66,9 +66,10 @@ public sealed class Digger : Ant
         }
     }
 
-    /// <summary>Pays the carried slice's price times the income into its wallet (stones) and lets the slice go.</summary>
+    /// <summary>An endless tile never runs out of its slice; another digger may have taken it from a finite one.</summary>
     private static bool IsStillThere(SlicedHex shape, Resource piece) => shape.IsInfinite || shape.HasPart(piece);
 
+    /// <summary>Pays the carried slice's price times the income into its wallet (stones) and lets the slice go.</summary>
     protected override void OnEndMove(Resource? spawnedPiece, float income)
     {
         if (spawnedPiece is { IsDestroyed: false } && Enabled)
