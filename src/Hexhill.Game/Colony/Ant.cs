@@ -251,6 +251,14 @@ public abstract class Ant : Behaviour, IAnt
     {
     }
 
+    /// <summary>Pays a piece brought home, its price times the income, into the wallet of its currency, with the "+N" over the ant.</summary>
+    protected void PayFor(Resource piece, float income)
+    {
+        var value = piece.Price * income;
+        House.AddingResourceAnimation?.RenderAddingResource(value, piece.Currency, Transform.Position);
+        Wallet.GetWallet(piece.Currency).AddResource(value);
+    }
+
     /// <summary>Turns a piece upright and brings it to the holding point, riding with the ant from then on.</summary>
     protected void Carry(Resource piece, float duration)
     {

@@ -73,11 +73,7 @@ public sealed class Digger : Ant
     protected override void OnEndMove(Resource? spawnedPiece, float income)
     {
         if (spawnedPiece is { IsDestroyed: false } && Enabled)
-        {
-            var value = spawnedPiece.Price * income;
-            House.AddingResourceAnimation?.RenderAddingResource(value, spawnedPiece.Currency, Transform.Position);
-            Wallet.GetWallet(spawnedPiece.Currency).AddResource(value);
-        }
+            PayFor(spawnedPiece, income);
         spawnedPiece?.Disable();
         if (Target is not null && Target.CellAntsHolder.ContainsDigger(this))
             Target.CellAntsHolder.RemoveDigger(this);

@@ -50,9 +50,7 @@ public sealed class Loader : Ant
     {
         if (part is { IsDestroyed: false } && Enabled)
         {
-            var value = part.Price * income;
-            House.AddingResourceAnimation?.RenderAddingResource(value, part.Currency, Transform.Position);
-            Wallet.GetWallet(part.Currency).AddResource(value);
+            PayFor(part, income);
             // A copy handed out by never-ending food is not one of its pieces: nothing to park.
             if (Target?.Food is { IsInfinite: true })
                 part.Disable();

@@ -41,31 +41,15 @@ internal static class CurrencyFlyInBuilder
             if (food.InitialParts.Count > 0)
                 food.Eaten += eaten => animation.PlayCurrency(eaten.Currency, eaten.CellPosition);
         }
-        PlayStarsOnLevelUp(animation, goal, houses);
+        PlayStarsOnLevelUp(animation, houses);
         return animation;
     }
 
-    /// <summary>
-    /// The goal counts its stars after every level-up; the nest whose level rose since the last count
-    /// sends the star. The first count only learns the saved levels.
-    /// </summary>
-    private static void PlayStarsOnLevelUp(AddCurrencyObjectsAnimation animation, StarGoal goal, IReadOnlyList<AntHouse> houses)
+    /// <summary>Every level-up earns a star; levels loaded at the start send none, as they raise no event.</summary>
+    private static void PlayStarsOnLevelUp(AddCurrencyObjectsAnimation animation, IEnumerable<AntHouse> houses)
     {
-        var levels = new int[houses.Count];
-        var counted = -1;
-        goal.StarCollected += () =>
-        {
-            AntHouse? risen = null;
-            for (var i = 0; i < houses.Count; i++)
-            {
-                if (houses[i].Level > levels[i])
-                    risen ??= houses[i];
-                levels[i] = houses[i].Level;
-            }
-            if (counted >= 0 && goal.StarsCount > counted && risen is not null)
-                animation.PlayStars(risen.Transform.Position);
-            counted = goal.StarsCount;
-        };
+        foreach (var house in houses)
+            house.LevelIncreased += () => animation.PlayStars(house.Transform.Position);
     }
 
     private static UiRect? RectOf(WalletPresenter wallet) => wallet.View?.GetComponent<UiRect>();

@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Ui;
-using Hexhill.Game.Upgrades;
 
 namespace Hexhill.Game.Economy;
 

@@ -1,7 +1,7 @@
 using Hexhill.Engine.Ui;
 using Hexhill.Game.Map;
 
-namespace Hexhill.Game.Upgrades;
+namespace Hexhill.Game.Economy;
 
 /// <summary>A price on a button in the map's price colours; an unaffordable one also dims its currency icon, so colour is not the only cue.</summary>
 public static class PriceTint
