@@ -37,6 +37,7 @@ public sealed class DesktopHttpClient : IHttpClient
             _queue.Post(() => completed(HttpResult.NetworkError));
             return;
         }
+        _queue.BeginOutstanding();
         _ = Task.Run(async () =>
         {
             var result = HttpResult.NetworkError;
@@ -48,7 +49,7 @@ public sealed class DesktopHttpClient : IHttpClient
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
             {
             }
-            _queue.Post(() => completed(result));
+            _queue.PostOutstanding(() => completed(result));
         });
     }
 
@@ -59,6 +60,7 @@ public sealed class DesktopHttpClient : IHttpClient
             _queue.Post(() => completed(null));
             return;
         }
+        _queue.BeginOutstanding();
         _ = Task.Run(async () =>
         {
             string? text = null;
@@ -71,7 +73,7 @@ public sealed class DesktopHttpClient : IHttpClient
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
             {
             }
-            _queue.Post(() => completed(text));
+            _queue.PostOutstanding(() => completed(text));
         });
     }
 

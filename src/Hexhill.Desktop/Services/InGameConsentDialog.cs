@@ -20,7 +20,7 @@ public sealed class InGameConsentDialog : IConsentDialog
     public const string AcceptLabel = "Accept";
 
     private static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
-    private static readonly Color Box = new(0.1f, 0.08f, 0.06f, 0.95f);
+    private static readonly Color Box = new(0.24f, 0.18f, 0.13f, 0.97f);
     private static readonly Color Link = Color.FromHex("#56B4E9");
     private static readonly Color Accept = Color.FromHex("#0072B2");
 

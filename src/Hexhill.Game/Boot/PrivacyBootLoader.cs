@@ -58,6 +58,8 @@ public sealed class PrivacyBootLoader : Behaviour
         // The echo's text becomes part of an address: anything but a plain IP is no answer.
         if (PublicIp.TryRead(ipText, out var ip))
             yield return Download(GeolocationUrl(_addresses.Geolocation, ip), text => answer = text);
+        else if (ipText is not null)
+            World.Log.Warning("Region lookup: the IP echo's answer is not a plain IP address; no geolocation request.");
         yield return Wait.Seconds(WaitTimeSec);
 
         if (answer is not null && GeoData.Decode(answer) is { } geo)
