@@ -49,7 +49,8 @@ public static class LevelReader
         }
         catch (JsonException e)
         {
-            throw new LevelFormatException(file, "file", null, $"is not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+            // The parser's own message may quote the rest of the file, so only the place is told.
+            throw new LevelFormatException(file, "file", null, $"is not valid JSON: it breaks at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}");
         }
         catch (ArgumentException)
         {
