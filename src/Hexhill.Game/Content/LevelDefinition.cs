@@ -14,5 +14,7 @@ public sealed record LevelDefinition(
     IReadOnlyList<AntDefinition> Ants,
     int StarsForWin)
 {
+    public IReadOnlyList<SpiderSpawnerDefinition> SpiderSpawners { get; init; } = [];
+
     public IEnumerable<TileDefinition> TilesOf(RegionDefinition region) => Tiles.Where(t => t.Region == region.Index);
 }
