@@ -8,11 +8,9 @@ public sealed record EnemyDefinition(int Health, bool CanAttack) : ITileFeature
     /// <summary>What an enemy tile without its own object gets.</summary>
     public static readonly EnemyDefinition Default = new(Enemy.DefaultHealth, CanAttack: true);
 
-    internal static EnemyDefinition Read(JsonFields f, RegionDefinition region)
-    {
-        var enemy = new EnemyDefinition(f.Int("Health", Default.Health), f.Bool("CanAttack", Default.CanAttack));
-        if (enemy.Health < 1)
-            throw f.Error("Health", "must be 1 or more");
-        return enemy;
-    }
+    /// <summary>Hits to beat it, one per tap.</summary>
+    public static readonly ValueRange<int> HealthRange = new(1, 100);
+
+    internal static EnemyDefinition Read(JsonFields f, RegionDefinition region) =>
+        new(f.Int("Health", Default.Health, HealthRange), f.Bool("CanAttack", Default.CanAttack));
 }

@@ -10,24 +10,27 @@ namespace Hexhill.Game.Content;
 /// </summary>
 public sealed record SpiderSpawnerDefinition(int Number, int Region, IReadOnlyList<Hex> Places, int Reward, Currency Currency)
 {
+    /// <summary>The level's list of spawners.</summary>
+    public static readonly ValueRange<int> SpawnersCount = new(0, 20);
+
+    public static readonly ValueRange<int> PlacesCount = new(1, 40);
+
+    public static readonly ValueRange<int> RewardRange = new(0, 10_000_000);
+
     public string Name => $"spider spawner {Number}";
 
     internal static SpiderSpawnerDefinition Read(JsonFields level, System.Text.Json.JsonElement element, int number)
     {
         var f = level.Element(element, $"spider spawner {number}");
-        var places = f.Array("Places").Select((e, i) =>
+        var places = f.Array("Places", PlacesCount).Select((e, i) =>
         {
             var place = f.Element(e, $"place {i + 1} of {f.ObjectName}");
-            var hex = new Hex(place.Int("Q"), place.Int("R"));
+            var hex = TileDefinition.ReadHex(place);
             place.Finish();
             return hex;
         }).ToList();
-        var spawner = new SpiderSpawnerDefinition(number, f.Int("Region"), places, f.Int("Reward", Enemy.DefaultReward),
-            f.Enum("Currency", Currency.Leaf));
-        if (places.Count == 0)
-            throw f.Error("Places", "must list at least one tile");
-        if (spawner.Reward < 0)
-            throw f.Error("Reward", "must be 0 or more");
+        var spawner = new SpiderSpawnerDefinition(number, f.Int("Region", RegionDefinition.IndexRange), places,
+            f.Int("Reward", Enemy.DefaultReward, RewardRange), f.Enum("Currency", Currency.Leaf));
         f.Finish();
         return spawner;
     }
