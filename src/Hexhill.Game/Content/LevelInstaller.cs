@@ -50,6 +50,7 @@ public static class LevelInstaller
                 mapArea: mapArea);
 
             ColonyBuilder.Build(world, level, anthillObject, anthill, cellList.AllCells, regions, antHouseList);
+            SpiderBuilder.Build(world, level, anthillObject, regions, cellList, walletsHandler);
             var goal = StarGoalBuilder.Build(world, level, anthill, endGame, regions, antHouseList);
             CurrencyFlyInBuilder.Build(world, input, walletsHandler, goal, antHouseList.AllHouses, cellList.AllCells);
             anthill.Construct(endGame, cellList, antHouseList, regions);
