@@ -88,6 +88,8 @@ public class LevelReaderTests
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"RegrowBonus\": 5}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'RegrowBonus': is paid only by a food that regrows" },
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Enemy\", \"Food\": {\"Currency\": \"Leaf\", \"Regrow\": true}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'Regrow': only Food tiles regrow, this one is Enemy" },
         { Level(wallets: $$$"""[{"Guid": "{{{Guid5}}}", "Currency": "Stone"}]""", regions: Regions.Replace("Leaf", "Stone"), tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Stone\", \"Regrow\": true}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'Regrow': the level has no wallet for Leaf" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Guard\": {\"Range\": 0}")}]"), "Test.json: Guard of tile 2 at (1, 0): field 'Range': must be more than 0 and at most 3" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\"}, \"Guard\": {}")}]"), "Test.json: tile 2 at (1, 0): field 'Guard': only Default tiles carry one, this one is Food" },
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Typ\": \"Food\"")}]"), "Test.json: tile 2 at (1, 0): field 'Typ': is not a known field here" },
         { Level(tiles: $"[{Tile1}, {Tile2.Replace("\"R\": 0, ", "")}]"), "Test.json: tile 2: field 'R': is required but missing" },
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Fod\"")}]"), "Test.json: tile 2 at (1, 0): field 'Type': \"Fod\" is not one of Default, Food, Queen, DiggersHouse, LoaderHouse, Enemy" },
