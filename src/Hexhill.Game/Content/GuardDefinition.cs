@@ -4,13 +4,9 @@ namespace Hexhill.Game.Content;
 public sealed record GuardDefinition(float Range) : ITileFeature
 {
     public const float DefaultRange = 0.8f;
-    public const float MaxRange = 3f;
 
-    internal static GuardDefinition Read(JsonFields f, RegionDefinition region)
-    {
-        var guard = new GuardDefinition(f.Float("Range", DefaultRange));
-        if (!(guard.Range > 0f && guard.Range <= MaxRange))
-            throw f.Error("Range", $"must be more than 0 and at most {MaxRange}");
-        return guard;
-    }
+    /// <summary>From a tile's own ants to those two tiles out.</summary>
+    public static readonly ValueRange<float> RangeRange = new(0.1f, 3f);
+
+    internal static GuardDefinition Read(JsonFields f, RegionDefinition region) => new(f.Float("Range", DefaultRange, RangeRange));
 }

@@ -141,7 +141,7 @@ public sealed class Cell : GUIDObject
         CellView.Init((int)_cellDifficult, CanBeDigged);
 
         // A record that does not decode counts as none: the level data's state stands.
-        var save = new CellSave(GUID, World);
+        var save = new CellSave(GUID, World, _cellType);
         if (save.Load() || OpenOnStart)
         {
             CellState = OpenOnStart ? CellData.CellState.Opened : save.CellState;
