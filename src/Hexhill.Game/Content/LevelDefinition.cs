@@ -27,5 +27,7 @@ public sealed record LevelDefinition(
 
     public static readonly ValueRange<int> RegionsCount = new(1, RegionDefinition.IndexRange.Max);
 
+    public IReadOnlyList<SpiderSpawnerDefinition> SpiderSpawners { get; init; } = [];
+
     public IEnumerable<TileDefinition> TilesOf(RegionDefinition region) => Tiles.Where(t => t.Region == region.Index);
 }

@@ -52,6 +52,7 @@ public static class LevelInstaller
             ColonyBuilder.Build(world, level, anthillObject, anthill, cellList.AllCells, regions, antHouseList);
             FoodRegrowBuilder.Build(world, level, cellList.AllCells, walletsHandler);
             ResourceGuardBuilder.Build(world, level, cellList.AllCells);
+            SpiderBuilder.Build(world, level, anthillObject, regions, cellList, walletsHandler);
             var goal = StarGoalBuilder.Build(world, level, anthill, endGame, regions, antHouseList);
             CurrencyFlyInBuilder.Build(world, input, walletsHandler, goal, antHouseList.AllHouses, cellList.AllCells);
             anthill.Construct(endGame, cellList, antHouseList, regions);

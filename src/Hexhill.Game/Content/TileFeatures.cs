@@ -17,6 +17,7 @@ internal static class TileFeatures
         TileFeature.Optional("Food", FoodDefinition.Read, carriedBy: [Type.Food, Type.Enemy], requiredBy: [Type.Food]),
         TileFeature.Optional("LostAnts", LostAntsDefinition.Read),
         TileFeature.Optional("Guard", GuardDefinition.Read, carriedBy: [Type.Default]),
+        TileFeature.Optional("Enemy", EnemyDefinition.Read, carriedBy: [Type.Enemy]),
     ];
 
     /// <summary>The features of one tile object, by field.</summary>
