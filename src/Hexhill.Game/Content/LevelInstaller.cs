@@ -50,6 +50,8 @@ public static class LevelInstaller
                 mapArea: mapArea);
 
             ColonyBuilder.Build(world, level, anthillObject, anthill, cellList.AllCells, regions, antHouseList);
+            FoodRegrowBuilder.Build(world, level, cellList.AllCells, walletsHandler);
+            ResourceGuardBuilder.Build(world, level, cellList.AllCells);
             SpiderBuilder.Build(world, level, anthillObject, regions, cellList, walletsHandler);
             var goal = StarGoalBuilder.Build(world, level, anthill, endGame, regions, antHouseList);
             CurrencyFlyInBuilder.Build(world, input, walletsHandler, goal, antHouseList.AllHouses, cellList.AllCells);
