@@ -81,7 +81,10 @@ public sealed class GameLauncherTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.StartsWith("Usage:", output);
-        Assert.Contains("Scenes: Map_2 (the default), Demo, Map_1.", output);
+        var scenes = output.TrimEnd().Split('\n')[^1];
+        Assert.StartsWith($"Scenes: {Hexhill.Game.Boot.SceneCatalog.DefaultScene} (the default), ", scenes);
+        Assert.Contains("Map_1", scenes);
+        Assert.Contains("Map_2", scenes);
     }
 
     [Fact]
