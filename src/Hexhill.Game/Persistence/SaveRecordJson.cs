@@ -47,7 +47,8 @@ internal static class SaveRecordJson
             error = found == 0 ? "holds none of its fields" : "";
             return found > 0;
         }
-        catch (JsonException e)
+        // A string with half a surrogate pair cannot even be read as JSON text.
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             error = $"does not decode ({e.Message})";
             return false;
