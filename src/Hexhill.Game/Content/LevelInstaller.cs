@@ -42,6 +42,7 @@ public static class LevelInstaller
             anthill.SetLevelData(level.LevelNumber, walletsHandler, new MapStats(level.HexToDigCount));
             var endGame = LevelHud.BuildEndGame(world, level.EndGameGuid, cellList.AllCells.Select(c => c.GetComponent<CellPriceView>()).OfType<CellPriceView>());
             LevelHud.BuildCellCounter(world);
+            MapButtonBuilder.Build(world, level, endGame);
             SaveWarningBuilder.Build(world);
             var camera = PlaceCamera(world, level.Camera);
             var view = level.Camera;
