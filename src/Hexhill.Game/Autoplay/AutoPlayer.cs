@@ -3,6 +3,7 @@ using Hexhill.Game.Colony;
 using Hexhill.Game.Economy;
 using Hexhill.Game.Level;
 using Hexhill.Game.Map;
+using Hexhill.Game.Popups;
 using Hexhill.Game.Upgrades;
 
 namespace Hexhill.Game.Autoplay;
@@ -14,7 +15,7 @@ namespace Hexhill.Game.Autoplay;
 /// affordable, otherwise the income purchase that pays itself back soonest, if it pays back before
 /// everything for sale in its currency could be afforded without it. Income is what it can observe: what each wallet gained over the last
 /// <see cref="IncomeMeter.Window"/> seconds, shared out over the nests by their ants. It clicks away
-/// the lost-ant popup after a moment and presses a region's open button once its stars are in, as a
+/// each discovery popup after a moment and presses a region's open button once its stars are in, as a
 /// player would, and keeps a <see cref="PacingLog"/> of the run.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
@@ -22,7 +23,7 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Game seconds between looks at the map.</summary>
     public const float LookInterval = 0.25f;
 
-    /// <summary>Real seconds the popup stays open before the player clicks it.</summary>
+    /// <summary>Real seconds a discovery popup stays open before the player clicks it.</summary>
     public const float PopupReadTime = 1f;
 
     /// <summary>Real seconds over which the frame rate is measured.</summary>
@@ -171,7 +172,7 @@ public sealed class AutoPlayer : Behaviour
 
     private void ClosePopupWhenRead()
     {
-        if (World.FindObjectOfType<AntPopup>() is not { IsOpen: true } popup)
+        if (PopupHandler.Instance is not { IsShowingPopup: true } popups)
         {
             _popupSeenAt = -1f;
             return;
@@ -179,6 +180,6 @@ public sealed class AutoPlayer : Behaviour
         if (_popupSeenAt < 0f)
             _popupSeenAt = Time.UnscaledTime;
         else if (Time.UnscaledTime - _popupSeenAt >= PopupReadTime)
-            popup.Close();
+            popups.CloseShownPopup();
     }
 }

@@ -48,7 +48,8 @@ public static class LevelInstaller
             var input = InputRoot.Install(world, camera, view.MinX, view.MaxX, view.MinZ, view.MaxZ, -view.ZoomOut, view.ZoomIn, cellBuyer, endGame,
                 mapArea: mapArea);
 
-            ColonyBuilder.Build(world, level, anthillObject, anthill, cellList.AllCells, regions, antHouseList);
+            var popups = PopupsBuilder.Build(world, level, input, cellList.AllCells);
+            ColonyBuilder.Build(world, level, anthillObject, anthill, cellList.AllCells, regions, antHouseList, popups);
             var goal = StarGoalBuilder.Build(world, level, anthill, endGame, regions, antHouseList);
             CurrencyFlyInBuilder.Build(world, input, walletsHandler, goal, antHouseList.AllHouses, cellList.AllCells);
             anthill.Construct(endGame, cellList, antHouseList, regions);

@@ -184,8 +184,11 @@ public static class LevelReader
         var zoomIn = f.Float("ZoomIn", CameraDefinition.DefaultZoomIn);
         if (!(zoomIn > 0f && zoomIn < distance))
             throw f.Error("ZoomIn", $"must be more than 0 and less than the distance {distance.ToString(CultureInfo.InvariantCulture)}");
+        var flightSpeed = f.Float("FlightSpeed", CameraDefinition.DefaultFlightSpeed);
+        if (!(flightSpeed > 0f) || !float.IsFinite(flightSpeed))
+            throw f.Error("FlightSpeed", "must be more than 0");
         f.Finish();
-        return camera with { ZoomOut = zoomOut, ZoomIn = zoomIn };
+        return camera with { ZoomOut = zoomOut, ZoomIn = zoomIn, FlightSpeed = flightSpeed };
     }
 
     private static CameraDefinition DefaultBounds(Hex start, float distance, List<TileDefinition> tiles)

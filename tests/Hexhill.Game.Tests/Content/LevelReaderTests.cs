@@ -48,7 +48,7 @@ public class LevelReaderTests
         Assert.Equal([300, 600, 900], level.Tiles[0].Nest!.LevelUpPrices);
         Assert.Equal(0.18f, level.Tiles[0].Nest!.WalkingHeight);
         Assert.True(level.Camera.MinX < 0f && level.Camera.MaxX > 1f);
-        Assert.Equal((9f, 4f, 4f), (level.Camera.Distance, level.Camera.ZoomOut, level.Camera.ZoomIn));
+        Assert.Equal((9f, 4f, 4f, 12f), (level.Camera.Distance, level.Camera.ZoomOut, level.Camera.ZoomIn, level.Camera.FlightSpeed));
         Assert.Equal(3, level.StarsForWin);
     }
 
@@ -69,8 +69,8 @@ public class LevelReaderTests
     [Fact]
     public void The_camera_takes_its_zoom_range_from_the_file()
     {
-        var camera = Read(Level(camera: """{"Start": {"Q": 0, "R": 0}, "Distance": 10, "ZoomOut": 6, "ZoomIn": 3.5}""")).Camera;
-        Assert.Equal((10f, 6f, 3.5f), (camera.Distance, camera.ZoomOut, camera.ZoomIn));
+        var camera = Read(Level(camera: """{"Start": {"Q": 0, "R": 0}, "Distance": 10, "ZoomOut": 6, "ZoomIn": 3.5, "FlightSpeed": 20}""")).Camera;
+        Assert.Equal((10f, 6f, 3.5f, 20f), (camera.Distance, camera.ZoomOut, camera.ZoomIn, camera.FlightSpeed));
     }
 
     public static TheoryData<string, string> Broken => new()
@@ -109,6 +109,7 @@ public class LevelReaderTests
         { Level(extra: ","), "Test.json: file: is not valid JSON" },
         { Level(camera: """{"Start": {"Q": 0, "R": 0}, "ZoomOut": 0}"""), "Test.json: camera: field 'ZoomOut': must be more than 0" },
         { Level(camera: """{"Start": {"Q": 0, "R": 0}, "ZoomIn": 9}"""), "Test.json: camera: field 'ZoomIn': must be more than 0 and less than the distance 9" },
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "FlightSpeed": 0}"""), "Test.json: camera: field 'FlightSpeed': must be more than 0" },
     };
 
     [Theory]
