@@ -6,6 +6,7 @@ using Hexhill.Desktop.Services;
 using Hexhill.Engine.Core;
 using Hexhill.Game.Autoplay;
 using Hexhill.Game.Boot;
+using Hexhill.Game.Config;
 using Hexhill.Game.Content;
 
 namespace Hexhill.Desktop.Launch;
@@ -101,6 +102,12 @@ public static class GameLauncher
         // The seed goes to the log so that a run can be repeated with --seed.
         log.Info($"Scene '{scene}', seed {seed}, profile '{profile}'.");
         ProfileServices.Attach(world, profile);
+        NetworkServices.Attach(world, SettingsFile.Load(profile, log));
+        SaveFormatMarker.Settle(world.Preferences);
+        world.Scenes.SceneLoaded += name => log.Info($"Scene '{name}' loaded.");
+        // A run that skips the boot still plays with the remote values.
+        if (line.Scene is not null)
+            RemoteConfig.For(world).LoadValues();
         world.Scenes.LoadImmediately(scene);
         return world;
     }

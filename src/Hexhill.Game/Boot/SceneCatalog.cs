@@ -7,12 +7,14 @@ namespace Hexhill.Game.Boot;
 /// <summary>Every scene the game can load, by name; the host registers them all at start.</summary>
 public static class SceneCatalog
 {
-    /// <summary>The scene a run starts in when none is asked for.</summary>
-    public const string DefaultScene = LevelScenes.SecondLevel;
+    /// <summary>The scene a run starts in when none is asked for: the boot, which then opens a level.</summary>
+    public const string DefaultScene = BootScenes.Privacy;
 
     public static void RegisterAll(World world)
     {
         world.Scenes.Register(DemoScene.Name, DemoScene.Build);
-        LevelScenes.Register(world, AppContext.BaseDirectory);
+        BootScenes.Register(world);
+        var levels = LevelScenes.Register(world, AppContext.BaseDirectory);
+        LastLevel.Track(world, levels.Select(l => l.Scene));
     }
 }

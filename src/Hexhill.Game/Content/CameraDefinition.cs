@@ -19,6 +19,16 @@ public sealed record CameraDefinition(Hex Start, float Distance, float MinX, flo
     /// <summary>World units per second of a camera flight to a discovery and back.</summary>
     public const float DefaultFlightSpeed = 12f;
 
+    /// <summary>Zoomed fully out, the camera stays well inside its far clip.</summary>
+    public static readonly ValueRange<float> DistanceRange = new(1f, 100f);
+
+    public static readonly ValueRange<float> ZoomRange = new(0.1f, 100f);
+
+    /// <summary>Room around the farthest tiles a file may hold.</summary>
+    public static readonly ValueRange<float> BoundsRange = new(-500f, 500f);
+
+    public static readonly ValueRange<float> FlightSpeedRange = new(0.5f, 200f);
+
     public float ZoomOut { get; init; } = DefaultZoomOut;
 
     public float ZoomIn { get; init; } = DefaultZoomIn;

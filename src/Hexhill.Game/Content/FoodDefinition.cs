@@ -11,19 +11,22 @@ public sealed record FoodDefinition(Currency Currency, int Pieces, bool Infinite
 {
     public const int DefaultPieces = 6;
 
+    /// <summary>Each piece is a shape of its own on the pile.</summary>
+    public static readonly ValueRange<int> PiecesRange = new(1, 60);
+
+    /// <summary>Tiles a pile may spread over besides its own.</summary>
+    public static readonly ValueRange<int> CoversRange = new(0, 18);
+
     internal static FoodDefinition Read(JsonFields f, RegionDefinition region)
     {
-        var covers = (f.OptionalArray("Covers") ?? []).Select((e, i) =>
+        var covers = (f.OptionalArray("Covers", CoversRange) ?? []).Select((e, i) =>
         {
             var hex = f.Element(e, $"covered tile {i + 1} of {f.ObjectName}");
-            var covered = new Hex(hex.Int("Q"), hex.Int("R"));
+            var covered = TileDefinition.ReadHex(hex);
             hex.Finish();
             return covered;
         }).ToList();
-        var food = new FoodDefinition(f.Enum<Currency>("Currency"), f.Int("Pieces", DefaultPieces), f.Bool("Infinite", false), covers);
-        if (food.Pieces < 1)
-            throw f.Error("Pieces", "must be 1 or more");
-        return food;
+        return new FoodDefinition(f.Enum<Currency>("Currency"), f.Int("Pieces", DefaultPieces, PiecesRange), f.Bool("Infinite", false), covers);
     }
 
     void ITileFeature.Check(TileCheck check)

@@ -1,11 +1,13 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
 
 namespace Hexhill.Game.Content;
 
 /// <summary>
 /// Reads the members of one JSON object strictly: wrong kinds, missing required members, enum names
-/// that do not exist, repeated members and, at <see cref="Finish"/>, members nobody asked for.
+/// that do not exist, repeated members, numbers outside their field's range, texts that are not valid
+/// Unicode and, at <see cref="Finish"/>, members nobody asked for.
 /// </summary>
 internal sealed class JsonFields
 {
@@ -21,9 +23,10 @@ internal sealed class JsonFields
             throw Error(null, $"expected an object, found {Describe(element)}");
         foreach (var member in element.EnumerateObject())
         {
+            var name = TextOf(member);
             // Reported when the member is read, so the message can name the object fully.
-            if (!_members.TryAdd(member.Name, member.Value))
-                _repeated.Add(member.Name);
+            if (!_members.TryAdd(name, member.Value))
+                _repeated.Add(name);
         }
     }
 
@@ -36,22 +39,24 @@ internal sealed class JsonFields
 
     public bool Has(string name) => _members.ContainsKey(name);
 
-    public int Int(string name) => ReadInt(name, Required(name));
+    public int Int(string name, ValueRange<int> range) => InRange(name, ReadInt(name, Required(name)), range);
 
-    public int Int(string name, int fallback) => TryGet(name, out var e) ? ReadInt(name, e) : fallback;
+    public int Int(string name, int fallback, ValueRange<int> range) =>
+        TryGet(name, out var e) ? InRange(name, ReadInt(name, e), range) : fallback;
 
+    public int? OptionalInt(string name, ValueRange<int> range) =>
+        TryGet(name, out var e) ? InRange(name, ReadInt(name, e), range) : null;
+
+    /// <summary>A whole number whose check lies with the caller, as a format number does.</summary>
     public int? OptionalInt(string name) => TryGet(name, out var e) ? ReadInt(name, e) : null;
 
-    public float Float(string name) => ReadFloat(name, Required(name));
+    public float Float(string name, ValueRange<float> range) => InRange(name, ReadFloat(name, Required(name)), range);
 
-    public float Float(string name, float fallback) => TryGet(name, out var e) ? ReadFloat(name, e) : fallback;
+    public float Float(string name, float fallback, ValueRange<float> range) =>
+        TryGet(name, out var e) ? InRange(name, ReadFloat(name, e), range) : fallback;
 
-    private float ReadFloat(string name, JsonElement e)
-    {
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out var value) || !float.IsFinite(value))
-            throw Error(name, $"expected a number, found {Describe(e)}");
-        return value;
-    }
+    /// <summary>A whole number of a list of numbers, such as a nest's prices, checked like a field of its own.</summary>
+    public int IntItem(string name, JsonElement item, ValueRange<int> range) => InRange(name, ReadInt(name, item), range);
 
     public bool Bool(string name, bool fallback)
     {
@@ -89,9 +94,10 @@ internal sealed class JsonFields
     /// <summary>A member object of a list, read with the same file.</summary>
     public JsonFields Element(JsonElement element, string objectName) => new(File, objectName, element);
 
-    public IReadOnlyList<JsonElement> Array(string name) => ReadArray(name, Required(name));
+    public IReadOnlyList<JsonElement> Array(string name, ValueRange<int> count) => ReadArray(name, Required(name), count);
 
-    public IReadOnlyList<JsonElement>? OptionalArray(string name) => TryGet(name, out var e) ? ReadArray(name, e) : null;
+    public IReadOnlyList<JsonElement>? OptionalArray(string name, ValueRange<int> count) =>
+        TryGet(name, out var e) ? ReadArray(name, e, count) : null;
 
     /// <summary>Fails on the first member that no reader asked for.</summary>
     public void Finish()
@@ -129,12 +135,44 @@ internal sealed class JsonFields
         return value;
     }
 
+    private float ReadFloat(string name, JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out var value) || !float.IsFinite(value))
+            throw Error(name, $"expected a number, found {Describe(e)}");
+        return value;
+    }
+
+    private T InRange<T>(string name, T value, ValueRange<T> range) where T : INumber<T> =>
+        range.Contains(value) ? value : throw Error(name, $"must be from {range}, found {value.ToString(null, CultureInfo.InvariantCulture)}");
+
     private string ReadString(string name, JsonElement e)
     {
         if (e.ValueKind != JsonValueKind.String)
             throw Error(name, $"expected a text, found {Describe(e)}");
-        return e.GetString()!;
+        try
+        {
+            return e.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw Error(name, $"{e.GetRawText()} is not valid text: {BrokenText}");
+        }
     }
+
+    /// <summary>A member's name; escapes that make no character stop here, as they would crash any later use.</summary>
+    private string TextOf(JsonProperty member)
+    {
+        try
+        {
+            return member.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            throw Error(null, $"a field name is not valid text: {BrokenText}");
+        }
+    }
+
+    private const string BrokenText = "a \\ud800 to \\udfff escape stands without its other half";
 
     private T ReadEnum<T>(string name, JsonElement e) where T : struct, Enum
     {
@@ -145,16 +183,20 @@ internal sealed class JsonFields
         throw Error(name, $"\"{text}\" is not one of {string.Join(", ", System.Enum.GetNames<T>())}");
     }
 
-    private IReadOnlyList<JsonElement> ReadArray(string name, JsonElement e)
+    private IReadOnlyList<JsonElement> ReadArray(string name, JsonElement e, ValueRange<int> count)
     {
         if (e.ValueKind != JsonValueKind.Array)
             throw Error(name, $"expected a list, found {Describe(e)}");
+        var length = e.GetArrayLength();
+        if (!count.Contains(length))
+            throw Error(name, $"must hold from {count} items, found {length}");
         return e.EnumerateArray().ToList();
     }
 
     private static string Describe(JsonElement e) => e.ValueKind switch
     {
-        JsonValueKind.String => $"\"{e.GetString()}\"",
+        // The text as written: a value that does not decode can still be shown.
+        JsonValueKind.String => e.GetRawText(),
         JsonValueKind.Number => e.GetRawText(),
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",

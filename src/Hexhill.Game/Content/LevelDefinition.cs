@@ -1,3 +1,5 @@
+using Hexhill.Game.Economy;
+
 namespace Hexhill.Game.Content;
 
 /// <summary>A whole level file, read and checked; the scene is built from it and it never changes.</summary>
@@ -14,5 +16,18 @@ public sealed record LevelDefinition(
     IReadOnlyList<AntDefinition> Ants,
     int StarsForWin)
 {
+    public static readonly ValueRange<int> LevelNumberRange = new(1, 999);
+
+    public static readonly ValueRange<int> StarsForWinRange = new(1, 1000);
+
+    /// <summary>One wallet, and one ant kind, per currency at most.</summary>
+    public static readonly ValueRange<int> WalletsCount = new(1, Enum.GetValues<Currency>().Length);
+
+    public static readonly ValueRange<int> AntsCount = new(0, Enum.GetValues<Currency>().Length);
+
+    public static readonly ValueRange<int> RegionsCount = new(1, RegionDefinition.IndexRange.Max);
+
+    public IReadOnlyList<SpiderSpawnerDefinition> SpiderSpawners { get; init; } = [];
+
     public IEnumerable<TileDefinition> TilesOf(RegionDefinition region) => Tiles.Where(t => t.Region == region.Index);
 }

@@ -97,7 +97,7 @@ public sealed class GameLauncherTests : IDisposable
         };
         using var game = Process.Start(start)!;
         // The scene line comes once the world runs.
-        Assert.Contains("Scene 'Map_2'", game.StandardError.ReadLine());
+        Assert.Contains("Scene 'Boot_1_Privacy'", game.StandardError.ReadLine());
 
         using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
             kill.WaitForExit();

@@ -39,7 +39,7 @@ public class HeadlessHostTests
     [Fact]
     public void TheWindowCheckReplayOpensTheUpgradePanelAndAReplayedEscapeClosesIt()
     {
-        var (world, _) = StartLevel(SceneCatalog.DefaultScene);
+        var (world, _) = StartLevel(LevelScenes.SecondLevel);
         var panel = world.FindObjectsOfType<AntsStatsViewHandler>().Single();
         var seen = new List<(string What, double At)>();
         panel.Opened += () => seen.Add(("opened", world.Time.UnscaledTimeAsDouble));

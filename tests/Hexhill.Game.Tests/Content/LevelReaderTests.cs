@@ -24,6 +24,8 @@ public class LevelReaderTests
          "Wallets": {{{wallets}}}, "Regions": {{{regions}}}, "Tiles": {{{tiles}}}}
         """;
 
+    private static string Spiders(string spawner) => $", \"SpiderSpawners\": [{{{spawner}}}]";
+
     /// <summary>The plain tile beside the nest, with further fields.</summary>
     private static string Tile2With(string fields) => Tile2.Replace("}", $", {fields}}}");
 
@@ -79,7 +81,7 @@ public class LevelReaderTests
         { Level().Replace("\"Format\": 2, ", ""), "Test.json: level: field 'Format': is missing; this build reads level files of format 2" },
         { Level().Replace("\"Format\": 2", "\"Format\": 1"), "Test.json: level: field 'Format': 1 is not a format this build reads; it reads format 2" },
         { Level(extra: ", \"StarsForWin\": 4"), "Test.json: level: field 'StarsForWin': must be between 1 and the 3 stars the level's nests can earn" },
-        { Level(extra: ", \"StarsForWin\": 0"), "Test.json: level: field 'StarsForWin': must be between 1 and the 3 stars the level's nests can earn" },
+        { Level(extra: ", \"StarsForWin\": 0"), "Test.json: level: field 'StarsForWin': must be from 1 to 1000, found 0" },
         { Level(extra: ", \"Ants\": [{\"Currency\": \"Stone\", \"Type\": \"Loader\", \"Color\": \"#112233\"}]"), "Test.json: Nest of tile 1 at (0, 0): field 'Currency': the level has no Digger ant of Stone in 'Ants'" },
         { Level(extra: ", \"Ants\": [{\"Currency\": \"Stone\", \"Type\": \"Digger\", \"Color\": \"grey\"}]"), "Test.json: ant Stone: field 'Color': \"grey\" is not a colour in the form #rrggbb" },
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"Covers\": [{\"Q\": 5, \"R\": 5}]}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'Covers': no tile of region 1 at (5, 5)" },
@@ -107,9 +109,30 @@ public class LevelReaderTests
         { Level(regions: Regions.Replace(Guid3, "not-a-guid")), "Test.json: region 1: field 'Guid': \"not-a-guid\" is not a GUID in the form 0a1b2c3d-0000-4000-8000-00000000abcd (lower case)" },
         { Level(wallets: Wallets.Replace("Stone", "Leaf")), "Test.json: wallet 2: field 'Currency': another wallet holds Leaf already" },
         { Level(extra: ","), "Test.json: file: is not valid JSON" },
-        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "ZoomOut": 0}"""), "Test.json: camera: field 'ZoomOut': must be more than 0" },
-        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "ZoomIn": 9}"""), "Test.json: camera: field 'ZoomIn': must be more than 0 and less than the distance 9" },
-        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "FlightSpeed": 0}"""), "Test.json: camera: field 'FlightSpeed': must be more than 0" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Enemy\": {}")}]"), "Test.json: tile 2 at (1, 0): field 'Enemy': only Enemy tiles carry one, this one is Default" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Enemy\", \"Enemy\": {\"Health\": 0}")}]"), "Test.json: Enemy of tile 2 at (1, 0): field 'Health': must be from 1 to 100, found 0" },
+        { Level(extra: Spiders("\"Region\": 4, \"Places\": [{\"Q\": 1, \"R\": 0}]")), "Test.json: spider spawner 1: field 'Region': no region has index 4" },
+        { Level(extra: Spiders("\"Region\": 1, \"Places\": [{\"Q\": 5, \"R\": 5}]")), "Test.json: spider spawner 1: field 'Places': no tile of region 1 at (5, 5)" },
+        { Level(extra: Spiders("\"Region\": 1, \"Places\": []")), "Test.json: spider spawner 1: field 'Places': must hold from 1 to 40 items, found 0" },
+        { Level(extra: Spiders("\"Region\": 1, \"Places\": [{\"Q\": 1, \"R\": 0}], \"Currency\": \"Melon\"")), "Test.json: spider spawner 1: field 'Currency': the level has no wallet for Melon" },
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "ZoomOut": 0}"""), "Test.json: camera: field 'ZoomOut': must be from 0.1 to 100, found 0" },
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "ZoomIn": 9}"""), "Test.json: camera: field 'ZoomIn': must be less than the distance 9" },
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "FlightSpeed": 0}"""), "Test.json: camera: field 'FlightSpeed': must be from 0.5 to 200, found 0" },
+        // Values that passed the reader once and then crashed, hung or filled memory at load.
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "Distance": 3.4e38}"""), "Test.json: camera: field 'Distance': must be from 1 to 100, found 3.4E+38" },
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "Distance": 1e-30}"""), "Test.json: camera: field 'Distance': must be from 1 to 100, found 1E-30" },
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "Bounds": {"MinX": -1, "MaxX": 1, "MinZ": -1e9, "MaxZ": 1}}"""), "Test.json: camera bounds: field 'MinZ': must be from -500 to 500, found -1E+09" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Dig\": {\"Pieces\": 2147483647}")}]"), "Test.json: Dig of tile 2 at (1, 0): field 'Pieces': must be from 1 to 24, found 2147483647" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"Pieces\": 2147483647}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'Pieces': must be from 1 to 60, found 2147483647" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"LostAnts\": {\"Currency\": \"Stone\", \"Count\": 100000}")}]"), "Test.json: LostAnts of tile 2 at (1, 0): field 'Count': must be from 1 to 20, found 100000" },
+        { Level(tiles: $"[{Tile1.Replace("\"Currency\": \"Stone\"", "\"Currency\": \"Stone\", \"LevelUpPrices\": [1, 2, 2147483647]")}, {Tile2}]"), "Test.json: Nest of tile 1 at (0, 0): field 'LevelUpPrices': must be from 1 to 10000000, found 2147483647" },
+        { Level(tiles: $"[{Tile1}, {Tile2.Replace("\"Q\": 1", "\"Q\": -2147483648")}]"), "Test.json: tile 2: field 'Q': must be from -100 to 100, found -2147483648" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"Covers\": [" + string.Join(", ", Enumerable.Repeat("{\"Q\": 0, \"R\": 0}", 19)) + "]}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'Covers': must hold from 0 to 18 items, found 19" },
+        // A lone surrogate escape is valid JSON but no text: it crashed whatever read it.
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"\\ud800\"")}]"), "Test.json: tile 2 at (1, 0): field 'Type': \"\\ud800\" is not valid text" },
+        { Level(regions: Regions.Replace("\"Leaf\"", "\"Le\\udc00af\"")), "Test.json: region 1: field 'Currency': \"Le\\udc00af\" is not valid text" },
+        { Level(extra: ", \"\\ud800x\": 1"), "Test.json: level: a field name is not valid text" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Dig\": {\"Pieces\": \"\\udfff\"}")}]"), "Test.json: Dig of tile 2 at (1, 0): field 'Pieces': expected a whole number, found \"\\udfff\"" },
     };
 
     [Theory]
