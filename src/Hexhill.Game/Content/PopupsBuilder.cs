@@ -20,9 +20,9 @@ namespace Hexhill.Game.Content;
 /// </summary>
 internal static class PopupsBuilder
 {
-    private static readonly Color Plate = new(0.1f, 0.08f, 0.06f, 0.92f);
+    private static readonly Color Plate = new(0.1f, 0.08f, 0.06f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
-    private static readonly Vector2 Size = new(480f, 300f);
+    private static readonly Vector2 Size = new(480f, 260f);
 
     public static PopupHandler Build(World world, LevelDefinition level, InputRoot input, IReadOnlyList<Cell> cells)
     {
@@ -72,22 +72,22 @@ internal static class PopupsBuilder
     private static Popup BuildAntPopup(World world, Func<Currency, Color> antsUI)
     {
         var (panel, stacked, button) = BuildPanel(world, "AntPopup", "Lost ants found");
-        var antImage = UiParts.Icon(panel, "AntImage", "icon.ant", Middle, new Vector2(-150f, 40f), 72f);
-        var antName = UiParts.Label(panel, "AntName", "", Middle, new Vector2(20f, 60f), new Vector2(300f, 44f), 34f);
-        var diffrence = UiParts.Label(panel, "Diffrence", "", Middle, new Vector2(20f, 18f), new Vector2(300f, 36f), 28f);
-        var resImage = UiParts.Icon(panel, "ResImage", "", Middle, new Vector2(-190f, -40f), 32f);
+        var antImage = AntBadge(panel, "AntImage", new Vector2(-150f, 16f), 84f);
+        var antName = UiParts.Label(panel, "AntName", "", Middle, new Vector2(50f, 34f), new Vector2(300f, 40f), 32f);
+        var diffrence = UiParts.Label(panel, "Diffrence", "", Middle, new Vector2(50f, -2f), new Vector2(300f, 32f), 28f);
+        var resImage = UiParts.Icon(panel, "ResImage", "", Middle, new Vector2(-180f, -42f), 32f);
 
         var barObject = new GameObject(world, "AntSlider", panel.Transform);
         var background = barObject.AddComponent<UiImage>();
         background.Color = Color.Grey(0.25f);
         background.RaycastTarget = false;
-        background.Rect.Place(Middle, new Vector2(10f, -40f), new Vector2(320f, 16f));
+        background.Rect.Place(Middle, new Vector2(20f, -42f), new Vector2(320f, 16f));
         var slider = barObject.AddComponent<UiSlider>();
         slider.Interactable = false;
-        var fill = UiParts.Image(world, barObject, "Fill", CellPalette.Opened);
+        var fill = UiParts.Image(world, barObject, "Fill", CellPalette.ForCurrency(Currency.Leaf));
         fill.Rect.Stretch();
         slider.Fill = fill.Rect;
-        var count = UiParts.Label(panel, "Count", "", Middle, new Vector2(10f, -72f), new Vector2(320f, 36f), 28f);
+        var count = UiParts.Label(panel, "Count", "", Middle, new Vector2(20f, -68f), new Vector2(320f, 30f), 24f);
 
         var popup = panel.AddComponent<Popup>();
         popup.Bind(stacked, button, count, antName, diffrence, antImage, resImage, slider, ResourceUI.Default, antsUI);
@@ -97,8 +97,8 @@ internal static class PopupsBuilder
     private static PopupBase BuildResPopup(World world)
     {
         var (panel, stacked, button) = BuildPanel(world, "ResPopup", "New food found");
-        var image = UiParts.Icon(panel, "Image", "", Middle, new Vector2(0f, 30f), 96f);
-        var name = UiParts.Label(panel, "Name", "", Middle, new Vector2(0f, -50f), new Vector2(440f, 44f), 34f);
+        var image = UiParts.Icon(panel, "Image", "", Middle, new Vector2(0f, 12f), 84f);
+        var name = UiParts.Label(panel, "Name", "", Middle, new Vector2(0f, -60f), new Vector2(440f, 40f), 32f);
         var popup = panel.AddComponent<PopupBase>();
         popup.Bind(stacked, button, image, name);
         return popup;
@@ -107,33 +107,46 @@ internal static class PopupsBuilder
     private static HomePopup BuildHomePopup(World world, Func<Currency, Color> antsUI)
     {
         var (panel, stacked, button) = BuildPanel(world, "HomePopup", "New nest opened");
-        var bigAntImage = UiParts.Icon(panel, "BigAntImage", "icon.ant", Middle, new Vector2(0f, 40f), 96f);
-        var antImage = UiParts.Icon(panel, "AntImage", "icon.ant", Middle, new Vector2(-200f, -50f), 32f);
-        var antName = UiParts.Label(panel, "AntName", "", Middle, new Vector2(-180f, -50f), new Vector2(240f, 40f), 28f,
-            UiHorizontalAlign.Right, new Vector2(0f, 0.5f));
-        var name = UiParts.Label(panel, "Name", "", Middle, new Vector2(100f, -50f), new Vector2(120f, 40f), 28f,
+        var bigAntImage = AntBadge(panel, "BigAntImage", new Vector2(0f, 16f), 84f);
+        var antImage = AntBadge(panel, "AntImage", new Vector2(-118f, 87f), 28f);
+        // One line under the ant: "Common ants: " up to the middle, then the currency's icon and name.
+        var antName = UiParts.Label(panel, "AntName", "", Middle, new Vector2(-4f, -60f), new Vector2(180f, 40f), 28f,
+            UiHorizontalAlign.Right, new Vector2(1f, 0.5f));
+        var image = UiParts.Icon(panel, "Image", "", Middle, new Vector2(20f, -60f), 32f);
+        var name = UiParts.Label(panel, "Name", "", Middle, new Vector2(42f, -60f), new Vector2(160f, 40f), 28f,
             UiHorizontalAlign.Left, new Vector2(0f, 0.5f));
-        var image = UiParts.Icon(panel, "Image", "", Middle, new Vector2(80f, -50f), 32f);
         var popup = panel.AddComponent<HomePopup>();
         popup.Bind(stacked, button, image, name);
         popup.BindAnts(antImage, bigAntImage, antName, antsUI);
         return popup;
     }
 
-    /// <summary>A hidden modal panel in the middle of the popups layer that closes on a click anywhere on it.</summary>
+    /// <summary>The ant sprite on a plate the popup tints in the ant kind's colour.</summary>
+    private static UiImage AntBadge(GameObject parent, string name, Vector2 position, float size)
+    {
+        var plate = UiParts.Image(parent.World, parent, name, Color.White);
+        plate.Rect.Place(Middle, position, new Vector2(size));
+        UiParts.Icon(plate.GameObject, "Ant", "icon.ant", Middle, Vector2.Zero, size * 0.8f);
+        return plate;
+    }
+
+    /// <summary>
+    /// A hidden modal panel low in the middle of the popups layer, below the tile the camera centres,
+    /// that closes on a click anywhere on it.
+    /// </summary>
     private static (GameObject Panel, UiPanel Stacked, UiButton Button) BuildPanel(World world, string name, string heading)
     {
         var panel = new GameObject(world, name);
         var rect = panel.AddComponent<UiRect>();
         rect.Layer = UiRoot.PopupsLayer;
-        rect.Place(Middle, Vector2.Zero, Size);
+        rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), Size, new Vector2(0.5f, 0f));
         panel.AddComponent<UiImage>().Color = Plate;
         var button = panel.AddComponent<UiButton>();
         panel.AddComponent<UiGroup>().Hide();
         var stacked = panel.AddComponent<UiPanel>();
         stacked.FadeDuration = 0.3f;
-        UiParts.Label(panel, "Heading", heading, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(440f, 44f), 30f);
-        UiParts.Label(panel, "Hint", "Click to continue", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(440f, 30f), 20f);
+        UiParts.Label(panel, "Heading", heading, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(440f, 36f), 24f);
+        UiParts.Label(panel, "Hint", "Click to continue", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(440f, 26f), 18f);
         return (panel, stacked, button);
     }
 }
