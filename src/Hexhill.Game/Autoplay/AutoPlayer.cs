@@ -2,6 +2,7 @@ using Hexhill.Engine.Core;
 using Hexhill.Game.Colony;
 using Hexhill.Game.Economy;
 using Hexhill.Game.Enemies;
+using Hexhill.Game.Food;
 using Hexhill.Game.Level;
 using Hexhill.Game.Map;
 using Hexhill.Game.Popups;
@@ -97,6 +98,8 @@ public sealed class AutoPlayer : Behaviour
                 _openRegions.Add(region);
         }
         anthill.EndGame.AnthillDone += () => _log.LevelCompleted(Time.TimeAsDouble);
+        foreach (var regrower in World.FindObjectsOfType<FoodRegrower>())
+            regrower.Regrowed += () => _log.FoodRegrown(Time.TimeAsDouble);
         FightTally.For(World).Counted += outcome => _log.Fought(Time.TimeAsDouble, outcome);
     }
 
