@@ -27,5 +27,8 @@ public sealed record LevelDefinition(
 
     public static readonly ValueRange<int> RegionsCount = new(1, RegionDefinition.IndexRange.Max);
 
+    /// <summary>The ants the simulation is built and measured for; every nest at its top level and every lost ant found stay within it.</summary>
+    public const int MostAnts = 5000;
+
     public IEnumerable<TileDefinition> TilesOf(RegionDefinition region) => Tiles.Where(t => t.Region == region.Index);
 }
