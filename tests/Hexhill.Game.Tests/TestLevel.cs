@@ -14,6 +14,7 @@ internal sealed class TestLevel
     private readonly List<string> _tiles = new();
     private Hex? _first;
     private string _starsForWin = "";
+    private string _spiderSpawners = "";
 
     public static string TileGuid(int q, int r) => Guid(8000, q, r);
 
@@ -85,10 +86,17 @@ internal sealed class TestLevel
         return this;
     }
 
+    /// <summary>The level's spider spawners, as the JSON list of the level file.</summary>
+    public TestLevel SpiderSpawners(string list)
+    {
+        _spiderSpawners = $"\"SpiderSpawners\": {list}, ";
+        return this;
+    }
+
     public LevelDefinition Definition()
     {
         var json = $$"""
-            {"Format": {{LevelReader.Format}}, {{_starsForWin}}"LevelNumber": 9, "EndGameGuid": "00000000-0000-4000-b000-000000000001", "HexToDigCount": {{_tiles.Count}},
+            {"Format": {{LevelReader.Format}}, {{_starsForWin}}{{_spiderSpawners}}"LevelNumber": 9, "EndGameGuid": "00000000-0000-4000-b000-000000000001", "HexToDigCount": {{_tiles.Count}},
              "Camera": {"Start": {"Q": {{_first!.Value.Q}}, "R": {{_first.Value.R}}} },
              "Wallets": [{"Guid": "00000000-0000-4000-b000-000000000002", "Currency": "Leaf", "StartValue": 60},
                          {"Guid": "00000000-0000-4000-b000-000000000003", "Currency": "Stone"}],

@@ -11,7 +11,7 @@ internal sealed class TriggerTracker
 {
     private const int StayHook = 1 << ((int)TriggerPhase.Stay + ColliderSnapshot.HooksShift);
 
-    private readonly ILog _log;
+    private readonly HookFailures _failures;
     private PairKeys _previous = new();
     private PairKeys _keys = new();
     private int[] _restingPairs = new int[16];
@@ -19,7 +19,7 @@ internal sealed class TriggerTracker
     private int _restingVersion = -1;
     private int _layersVersion = -1;
 
-    public TriggerTracker(ILog log) => _log = log;
+    public TriggerTracker(ILog log) => _failures = new HookFailures(log);
 
     /// <summary>Pairs touching after the last step.</summary>
     public int PairCount => _previous.Count;
@@ -242,7 +242,7 @@ internal sealed class TriggerTracker
             }
             catch (Exception e)
             {
-                _log.Error($"OnTrigger{phase} of {b.GetType().Name} on '{target.Name}' failed: {e}");
+                _failures.Report(b, $"OnTrigger{phase}", e);
             }
         }
     }

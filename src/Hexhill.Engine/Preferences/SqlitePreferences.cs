@@ -220,7 +220,7 @@ public sealed class SqlitePreferences : IDurablePreferences, IDisposable
             SaveProblem = SaveFailure.Describe(error, _folder);
             var kind = error is SqliteException sqlite ? $"sqlite {sqlite.SqliteErrorCode}" : error.GetType().Name;
             if (_reportedFailures.Add(kind))
-                _log.Error($"Save store: could not write {FilePath} ({error.Message}); the changes stay in memory and are tried again.");
+                _log.Error($"Save store: could not write {FilePath} ({error.Message}): {SaveProblem}; the changes stay in memory and are tried again.");
         }
         batch.Clear();
         _spareBatch = batch;

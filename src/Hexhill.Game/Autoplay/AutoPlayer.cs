@@ -1,6 +1,8 @@
 using Hexhill.Engine.Core;
 using Hexhill.Game.Colony;
 using Hexhill.Game.Economy;
+using Hexhill.Game.Enemies;
+using Hexhill.Game.Food;
 using Hexhill.Game.Level;
 using Hexhill.Game.Map;
 using Hexhill.Game.Upgrades;
@@ -14,8 +16,8 @@ namespace Hexhill.Game.Autoplay;
 /// affordable, otherwise the income purchase that pays itself back soonest, if it pays back before
 /// everything for sale in its currency could be afforded without it. Income is what it can observe: what each wallet gained over the last
 /// <see cref="IncomeMeter.Window"/> seconds, shared out over the nests by their ants. It clicks away
-/// the lost-ant popup after a moment and presses a region's open button once its stars are in, as a
-/// player would, and keeps a <see cref="PacingLog"/> of the run.
+/// the lost-ant popup after a moment, presses a region's open button once its stars are in and taps
+/// a live fight button about twice a second, as a player would, and keeps a <see cref="PacingLog"/> of the run.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
 {
@@ -33,6 +35,7 @@ public sealed class AutoPlayer : Behaviour
     private readonly PacingLog _log = new();
     private readonly List<Cell> _dueToOpen = new();
     private readonly HashSet<Region> _openRegions = new();
+    private readonly FightClicker _fights = new();
     private List<OpenRegionButton> _regionButtons = new();
     private Anthill? _anthill;
     private StarGoal? _starGoal;
@@ -72,6 +75,7 @@ public sealed class AutoPlayer : Behaviour
             return;
         if (anthill != _anthill)
             Watch(anthill);
+        _fights.Update(World, Time.Time);
         if (Time.Time < _nextLook)
             return;
         _nextLook = Time.Time + LookInterval;
@@ -93,6 +97,9 @@ public sealed class AutoPlayer : Behaviour
                 _openRegions.Add(region);
         }
         anthill.EndGame.AnthillDone += () => _log.LevelCompleted(Time.TimeAsDouble);
+        foreach (var regrower in World.FindObjectsOfType<FoodRegrower>())
+            regrower.Regrowed += () => _log.FoodRegrown(Time.TimeAsDouble);
+        FightTally.For(World).Counted += outcome => _log.Fought(Time.TimeAsDouble, outcome);
     }
 
     private void Look(Anthill anthill, double now)

@@ -30,5 +30,7 @@ public sealed record LevelDefinition(
     /// <summary>The ants the simulation is built and measured for; every nest at its top level and every lost ant found stay within it.</summary>
     public const int MostAnts = 5000;
 
+    public IReadOnlyList<SpiderSpawnerDefinition> SpiderSpawners { get; init; } = [];
+
     public IEnumerable<TileDefinition> TilesOf(RegionDefinition region) => Tiles.Where(t => t.Region == region.Index);
 }

@@ -80,10 +80,11 @@ public static class LevelReader
         var starsForWin = level.Int("StarsForWin", tiles.Count(t => t.Nest is not null) * (AntHouse.DefaultMaxLevel - 1),
             LevelDefinition.StarsForWinRange);
         var camera = ReadCamera(level.Object("Camera", "camera"), tiles);
+        var spiders = (level.OptionalArray("SpiderSpawners", SpiderSpawnerDefinition.SpawnersCount) ?? []).Select((e, i) => SpiderSpawnerDefinition.Read(level, e, i + 1)).ToList();
         level.Finish();
 
         return new LevelDefinition(file, Path.GetFileNameWithoutExtension(file), levelNumber, endGameGuid, hexToDig,
-            camera, wallets, regions, tiles, ants, starsForWin);
+            camera, wallets, regions, tiles, ants, starsForWin) { SpiderSpawners = spiders };
     }
 
     /// <summary>The listed ant kinds, then one in its currency's colour for every nest currency not listed.</summary>

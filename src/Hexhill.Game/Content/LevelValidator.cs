@@ -27,6 +27,8 @@ public sealed class LevelValidator
             CheckAnts(level);
             CheckCamera(level);
             CheckTiles(level, claimed);
+            foreach (var spawner in level.SpiderSpawners)
+                spawner.Check(level);
             GreyedGroups.Check(level);
         }
         catch (LevelFormatException)

@@ -36,6 +36,8 @@ public sealed record TileDefinition(
 
     public LostAntsDefinition? LostAnts => Feature<LostAntsDefinition>();
 
+    public EnemyDefinition? Enemy => Feature<EnemyDefinition>();
+
     /// <summary>Whether the tile starts open, either by its state or by being opened at every start.</summary>
     public bool StartsOpen => OpenOnStart || State == CellData.CellState.Opened;
 

@@ -234,7 +234,9 @@ public sealed class InputRoot : Behaviour
 
     private void OnEndedClick(Vector2 position)
     {
-        if (World.Ui.Panels.BlocksMap || World.Ui.IsPointerOverUi(position))
+        // What the interface took is read from its record of the frame: whatever took this release
+        // may have hidden itself on it, and the point is no longer over anything.
+        if (World.Ui.Panels.BlocksMap || World.Ui.TookReleaseAt(position))
             return;
         if (Vector2.Distance(_startClickPosition, position) > Epsilon)
             return;

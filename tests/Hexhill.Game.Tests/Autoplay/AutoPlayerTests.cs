@@ -21,6 +21,7 @@ public class AutoPlayerTests
             .Tile(0, 1, extra: "\"CustomPrice\": 40")
             .Tile(0, -1, extra: "\"CustomPrice\": 45")
             .Tile(-1, 1)
+            .Tile(-2, 0, type: "Food", state: "Opened", extra: "\"Food\": {\"Currency\": \"Leaf\", \"Pieces\": 2, \"Regrow\": true, \"RegrowBonus\": 5}")
             .Tile(3, 3, region: 2)
             .Start(world);
         var player = AutoPlayer.Attach(world);
@@ -44,6 +45,8 @@ public class AutoPlayerTests
         Assert.Equal(0, root.GetProperty("regionsOpened").GetArrayLength());
         Assert.Equal(0, root.GetProperty("stars").GetInt32());
         Assert.True(root.GetProperty("longestWaitForPurchase").GetDouble() > 0);
+        // The pile beside the nest is eaten and grows back again and again, each time with its bonus.
+        Assert.InRange(root.GetProperty("foodsRegrown").GetInt32(), 2, 100);
         // The free tile (opening the food behind it), then the 40 and 45 leaf tiles from the start 60 and the carriers' income.
         var leaves = root.GetProperty("earned").GetProperty("Leaf").GetDouble();
         var spent = root.GetProperty("spent").GetProperty("Leaf").GetDouble();

@@ -24,6 +24,8 @@ public class LevelReaderTests
          "Wallets": {{{wallets}}}, "Regions": {{{regions}}}, "Tiles": {{{tiles}}}}
         """;
 
+    private static string Spiders(string spawner) => $", \"SpiderSpawners\": [{{{spawner}}}]";
+
     /// <summary>The plain tile beside the nest, with further fields.</summary>
     private static string Tile2With(string fields) => Tile2.Replace("}", $", {fields}}}");
 
@@ -92,6 +94,13 @@ public class LevelReaderTests
         { Level(extra: ", \"Ants\": [{\"Currency\": \"Stone\", \"Type\": \"Loader\", \"Color\": \"#112233\"}]"), "Test.json: Nest of tile 1 at (0, 0): field 'Currency': the level has no Digger ant of Stone in 'Ants'" },
         { Level(extra: ", \"Ants\": [{\"Currency\": \"Stone\", \"Type\": \"Digger\", \"Color\": \"grey\"}]"), "Test.json: ant Stone: field 'Color': \"grey\" is not a colour in the form #rrggbb" },
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"Covers\": [{\"Q\": 5, \"R\": 5}]}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'Covers': no tile of region 1 at (5, 5)" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"Infinite\": true, \"Regrow\": true}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'Regrow': an infinite food never runs out, so it has nothing to grow back" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"Regrow\": true, \"RegrowBonus\": -1}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'RegrowBonus': must be from 0 to 100000, found -1" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"RegrowBonus\": 5}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'RegrowBonus': is paid only by a food that regrows" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Enemy\", \"Food\": {\"Currency\": \"Leaf\", \"Regrow\": true}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'Regrow': only Food tiles regrow, this one is Enemy" },
+        { Level(wallets: $$$"""[{"Guid": "{{{Guid5}}}", "Currency": "Stone"}]""", regions: Regions.Replace("Leaf", "Stone"), tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Stone\", \"Regrow\": true}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'Regrow': the level has no wallet for Leaf" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Guard\": {\"Range\": 0}")}]"), "Test.json: Guard of tile 2 at (1, 0): field 'Range': must be from 0.1 to 3, found 0" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\"}, \"Guard\": {}")}]"), "Test.json: tile 2 at (1, 0): field 'Guard': only Default tiles carry one, this one is Food" },
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Typ\": \"Food\"")}]"), "Test.json: tile 2 at (1, 0): field 'Typ': is not a known field here" },
         { Level(tiles: $"[{Tile1}, {Tile2.Replace("\"R\": 0, ", "")}]"), "Test.json: tile 2: field 'R': is required but missing" },
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Fod\"")}]"), "Test.json: tile 2 at (1, 0): field 'Type': \"Fod\" is not one of Default, Food, Queen, DiggersHouse, LoaderHouse, Enemy" },
@@ -116,6 +125,12 @@ public class LevelReaderTests
         { Level(regions: Regions.Replace(Guid3, "not-a-guid")), "Test.json: region 1: field 'Guid': \"not-a-guid\" is not a GUID in the form 0a1b2c3d-0000-4000-8000-00000000abcd (lower case)" },
         { Level(wallets: Wallets.Replace("Stone", "Leaf")), "Test.json: wallet 2: field 'Currency': another wallet holds Leaf already" },
         { Level(extra: ","), "Test.json: file: is not valid JSON" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Enemy\": {}")}]"), "Test.json: tile 2 at (1, 0): field 'Enemy': only Enemy tiles carry one, this one is Default" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Enemy\", \"Enemy\": {\"Health\": 0}")}]"), "Test.json: Enemy of tile 2 at (1, 0): field 'Health': must be from 1 to 100, found 0" },
+        { Level(extra: Spiders("\"Region\": 4, \"Places\": [{\"Q\": 1, \"R\": 0}]")), "Test.json: spider spawner 1: field 'Region': no region has index 4" },
+        { Level(extra: Spiders("\"Region\": 1, \"Places\": [{\"Q\": 5, \"R\": 5}]")), "Test.json: spider spawner 1: field 'Places': no tile of region 1 at (5, 5)" },
+        { Level(extra: Spiders("\"Region\": 1, \"Places\": []")), "Test.json: spider spawner 1: field 'Places': must hold from 1 to 40 items, found 0" },
+        { Level(extra: Spiders("\"Region\": 1, \"Places\": [{\"Q\": 1, \"R\": 0}], \"Currency\": \"Melon\"")), "Test.json: spider spawner 1: field 'Currency': the level has no wallet for Melon" },
         { Level(camera: """{"Start": {"Q": 0, "R": 0}, "ZoomOut": 0}"""), "Test.json: camera: field 'ZoomOut': must be from 0.1 to 100, found 0" },
         { Level(camera: """{"Start": {"Q": 0, "R": 0}, "ZoomIn": 9}"""), "Test.json: camera: field 'ZoomIn': must be less than the distance 9" },
         // Values that passed the reader once and then crashed, hung or filled memory at load.
