@@ -1,5 +1,7 @@
 using Hexhill.Game.Economy;
 
+using Hexhill.Game.Enemies;
+
 namespace Hexhill.Game.Content;
 
 /// <summary>A whole level file, read and checked; the scene is built from it and it never changes.</summary>
@@ -31,6 +33,9 @@ public sealed record LevelDefinition(
     public const int MostAnts = 5000;
 
     public IReadOnlyList<SpiderSpawnerDefinition> SpiderSpawners { get; init; } = [];
+
+    /// <summary>Seconds from one spider's landing to the next at the least.</summary>
+    public float SpiderPause { get; init; } = SpiderSpawnerHandler.DefaultPause;
 
     public IEnumerable<TileDefinition> TilesOf(RegionDefinition region) => Tiles.Where(t => t.Region == region.Index);
 }
