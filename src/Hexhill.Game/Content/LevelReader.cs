@@ -188,8 +188,9 @@ public static class LevelReader
         var zoomIn = f.Float("ZoomIn", CameraDefinition.DefaultZoomIn, CameraDefinition.ZoomRange);
         if (zoomIn >= distance)
             throw f.Error("ZoomIn", $"must be less than the distance {distance.ToString(CultureInfo.InvariantCulture)}");
+        var flightSpeed = f.Float("FlightSpeed", CameraDefinition.DefaultFlightSpeed, CameraDefinition.FlightSpeedRange);
         f.Finish();
-        return camera with { ZoomOut = zoomOut, ZoomIn = zoomIn };
+        return camera with { ZoomOut = zoomOut, ZoomIn = zoomIn, FlightSpeed = flightSpeed };
     }
 
     private static CameraDefinition DefaultBounds(Hex start, float distance, List<TileDefinition> tiles)

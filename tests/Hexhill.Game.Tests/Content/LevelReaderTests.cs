@@ -59,7 +59,7 @@ public class LevelReaderTests
         Assert.Equal([300, 600, 900], level.Tiles[0].Nest!.LevelUpPrices);
         Assert.Equal(0.18f, level.Tiles[0].Nest!.WalkingHeight);
         Assert.True(level.Camera.MinX < 0f && level.Camera.MaxX > 1f);
-        Assert.Equal((9f, 4f, 4f), (level.Camera.Distance, level.Camera.ZoomOut, level.Camera.ZoomIn));
+        Assert.Equal((9f, 4f, 4f, 12f), (level.Camera.Distance, level.Camera.ZoomOut, level.Camera.ZoomIn, level.Camera.FlightSpeed));
         Assert.Equal(3, level.StarsForWin);
     }
 
@@ -80,8 +80,8 @@ public class LevelReaderTests
     [Fact]
     public void The_camera_takes_its_zoom_range_from_the_file()
     {
-        var camera = Read(Level(camera: """{"Start": {"Q": 0, "R": 0}, "Distance": 10, "ZoomOut": 6, "ZoomIn": 3.5}""")).Camera;
-        Assert.Equal((10f, 6f, 3.5f), (camera.Distance, camera.ZoomOut, camera.ZoomIn));
+        var camera = Read(Level(camera: """{"Start": {"Q": 0, "R": 0}, "Distance": 10, "ZoomOut": 6, "ZoomIn": 3.5, "FlightSpeed": 20}""")).Camera;
+        Assert.Equal((10f, 6f, 3.5f, 20f), (camera.Distance, camera.ZoomOut, camera.ZoomIn, camera.FlightSpeed));
     }
 
     public static TheoryData<string, string> Broken => new()
@@ -133,6 +133,7 @@ public class LevelReaderTests
         { Level(extra: Spiders("\"Region\": 1, \"Places\": [{\"Q\": 1, \"R\": 0}], \"Currency\": \"Melon\"")), "Test.json: spider spawner 1: field 'Currency': the level has no wallet for Melon" },
         { Level(camera: """{"Start": {"Q": 0, "R": 0}, "ZoomOut": 0}"""), "Test.json: camera: field 'ZoomOut': must be from 0.1 to 100, found 0" },
         { Level(camera: """{"Start": {"Q": 0, "R": 0}, "ZoomIn": 9}"""), "Test.json: camera: field 'ZoomIn': must be less than the distance 9" },
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "FlightSpeed": 0}"""), "Test.json: camera: field 'FlightSpeed': must be from 0.5 to 200, found 0" },
         // Values that passed the reader once and then crashed, hung or filled memory at load.
         { Level(camera: """{"Start": {"Q": 0, "R": 0}, "Distance": 3.4e38}"""), "Test.json: camera: field 'Distance': must be from 1 to 100, found 3.4E+38" },
         { Level(camera: """{"Start": {"Q": 0, "R": 0}, "Distance": 1e-30}"""), "Test.json: camera: field 'Distance': must be from 1 to 100, found 1E-30" },
