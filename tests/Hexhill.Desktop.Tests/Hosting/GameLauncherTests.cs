@@ -65,7 +65,7 @@ public sealed class GameLauncherTests : IDisposable
 
             Assert.Equal(2, code);
             Assert.Equal("", output);
-            Assert.Equal($"Replay file '{replay}', line 3: 'clik' is not an event; use click, press, move, release, key or wheel.", error.TrimEnd());
+            Assert.Equal($"Replay file '{replay}', line 3: 'clik' is not an event; use click, tap, press, move, release, key or wheel.", error.TrimEnd());
             Assert.False(Directory.Exists(_profile), "the run began before the replay was read");
         }
         finally
