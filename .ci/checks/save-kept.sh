@@ -41,7 +41,7 @@ check() {
     fi
     after=$(sha256sum "$profile/hexhill.db" | cut -d' ' -f1)
     local tiles
-    tiles=$(opened <"$out")
+    tiles=$(opened <"$out" || true)
     if [ "$before" != "$after" ]; then
         echo "save-kept: $name: hexhill.db changed"; failures=$((failures + 1))
     elif ls "$profile" | grep -q broken; then
@@ -70,9 +70,12 @@ check read-only "$disk/read-only" "the save folder cannot be written to"
 mount -o remount,rw "$disk"
 
 # Locked by another program that holds an exclusive lock for the whole run.
-mkdir "$work/locked"
-cp "$work/made/hexhill.db" "$work/locked/"
-python3 - "$work/locked/hexhill.db" >"$work/lock.out" <<'PY' &
+if ! command -v python3 >/dev/null; then
+    echo "save-kept: locked: skipped, python3 is needed to hold the lock."
+else
+    mkdir "$work/locked"
+    cp "$work/made/hexhill.db" "$work/locked/"
+    python3 - "$work/locked/hexhill.db" >"$work/lock.out" <<'PY' &
 import sqlite3, sys, time
 db = sqlite3.connect(sys.argv[1], isolation_level=None)
 db.execute("PRAGMA locking_mode = EXCLUSIVE")
@@ -81,9 +84,10 @@ db.execute("SELECT count(*) FROM preferences").fetchone()
 print("locked", flush=True)
 time.sleep(600)
 PY
-lock_pid=$!
-for _ in $(seq 50); do grep -q locked "$work/lock.out" && break; sleep 0.1; done
-check locked "$work/locked" "the save file is in use by another program"
-kill "$lock_pid"; wait "$lock_pid" 2>/dev/null || true; lock_pid=""
+    lock_pid=$!
+    for _ in $(seq 50); do grep -q locked "$work/lock.out" && break; sleep 0.1; done
+    check locked "$work/locked" "the save file is in use by another program"
+    kill "$lock_pid" 2>/dev/null || true; wait "$lock_pid" 2>/dev/null || true; lock_pid=""
+fi
 
 [ "$failures" -eq 0 ]

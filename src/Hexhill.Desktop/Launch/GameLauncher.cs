@@ -9,6 +9,7 @@ using Hexhill.Game.Autoplay;
 using Hexhill.Game.Boot;
 using Hexhill.Game.Config;
 using Hexhill.Game.Content;
+using Hexhill.Game.LocalMap;
 
 namespace Hexhill.Desktop.Launch;
 
@@ -159,7 +160,8 @@ public static class GameLauncher
         var seed = line.Seed ?? System.Random.Shared.Next();
         var world = new World(new WorldOptions { Seed = seed, Log = log });
 
-        SceneCatalog.RegisterAll(world);
+        // A map asked for by name is there to be looked at, finished first anthill or not.
+        SceneCatalog.RegisterAll(world, mapTest: line.Scene == LocalMapScene.Name);
         var scene = line.Scene ?? SceneCatalog.DefaultScene;
         if (!world.Scenes.Has(scene))
             throw new CommandLineException($"Unknown scene '{scene}'; known: {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))}.");

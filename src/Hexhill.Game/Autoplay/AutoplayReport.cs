@@ -12,7 +12,7 @@ namespace Hexhill.Game.Autoplay;
 /// <summary>
 /// The one-line summary of a run: game time, tiles opened, balances and the ants of every nest, and
 /// from the player its pacing: first moments, regions opened, completion, stars, the longest wait,
-/// the purchases of each kind and what each currency earned and spent; and the fights: enemies and
+/// the purchases of each kind, the foods that grew back and what each currency earned and spent; and the fights: enemies and
 /// spiders beaten, spiders landed, ants lost. Moments are game seconds, null when they never came.
 /// </summary>
 public static class AutoplayReport
@@ -63,6 +63,7 @@ public static class AutoplayReport
         foreach (var kind in Enum.GetValues<OfferKind>())
             json.WriteNumber(JsonNamingPolicy.CamelCase.ConvertName(kind.ToString()), log.Purchases.Count(p => p.Kind == kind));
         json.WriteEndObject();
+        json.WriteNumber("foodsRegrown", log.FoodsRegrown.Count);
         WriteAmounts(json, "earned", player.Income.Earned);
         WriteAmounts(json, "spent", player.Income.Spent);
     }

@@ -42,6 +42,7 @@ public static class LevelInstaller
             anthill.SetLevelData(level.LevelNumber, walletsHandler, new MapStats(level.HexToDigCount));
             var endGame = LevelHud.BuildEndGame(world, level.EndGameGuid, cellList.AllCells.Select(c => c.GetComponent<CellPriceView>()).OfType<CellPriceView>());
             LevelHud.BuildCellCounter(world);
+            MapButtonBuilder.Build(world, level, endGame);
             SaveWarningBuilder.Build(world);
             var camera = PlaceCamera(world, level.Camera);
             var view = level.Camera;
@@ -49,7 +50,10 @@ public static class LevelInstaller
             var input = InputRoot.Install(world, camera, view.MinX, view.MaxX, view.MinZ, view.MaxZ, -view.ZoomOut, view.ZoomIn, cellBuyer, endGame,
                 mapArea: mapArea);
 
-            ColonyBuilder.Build(world, level, anthillObject, anthill, cellList.AllCells, regions, antHouseList);
+            var popups = PopupsBuilder.Build(world, level, input, cellList.AllCells);
+            ColonyBuilder.Build(world, level, anthillObject, anthill, cellList.AllCells, regions, antHouseList, popups);
+            FoodRegrowBuilder.Build(world, level, cellList.AllCells, walletsHandler);
+            ResourceGuardBuilder.Build(world, level, cellList.AllCells);
             SpiderBuilder.Build(world, level, anthillObject, regions, cellList, walletsHandler);
             var goal = StarGoalBuilder.Build(world, level, anthill, endGame, regions, antHouseList);
             CurrencyFlyInBuilder.Build(world, input, walletsHandler, goal, antHouseList.AllHouses, cellList.AllCells);

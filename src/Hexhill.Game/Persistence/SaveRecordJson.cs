@@ -39,15 +39,17 @@ internal static class SaveRecordJson
             var found = 0;
             foreach (var field in fields)
             {
-                if (!root.TryGetProperty(field.Name, out var value))
+                // A read-only property is written but never read back, as the serialiser does.
+                if (field.Set is not { } set || !root.TryGetProperty(field.Name, out var value))
                     continue;
-                field.Set!(record, value.Deserialize(field.PropertyType, Options));
+                set(record, value.Deserialize(field.PropertyType, Options));
                 found++;
             }
             error = found == 0 ? "holds none of its fields" : "";
             return found > 0;
         }
-        catch (JsonException e)
+        // A string with half a surrogate pair cannot even be read as JSON text.
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             error = $"does not decode ({e.Message})";
             return false;

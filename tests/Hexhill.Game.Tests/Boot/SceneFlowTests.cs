@@ -3,10 +3,14 @@ using Hexhill.Engine.Preferences;
 using Hexhill.Engine.Services.Fakes;
 using Hexhill.Game.Boot;
 using Hexhill.Game.Content;
+using Hexhill.Game.Input;
+using Hexhill.Game.LocalMap;
+using Hexhill.Game.Upgrades;
 using Hexhill.Game.Persistence;
 
 namespace Hexhill.Game.Tests.Boot;
 
+[Collection(nameof(GameSatatus))]
 public class SceneFlowTests
 {
     [Theory]
@@ -28,5 +32,29 @@ public class SceneFlowTests
 
         Assert.Equal([BootScenes.Privacy, BootScenes.Ads, level], loaded);
         Assert.Equal(level, LastLevel.Read(preferences));
+    }
+
+    [Fact]
+    public void Leaving_a_level_with_a_panel_open_leaves_no_interface_state_behind()
+    {
+        var world = new World(new WorldOptions { Preferences = new MemoryPreferences(), Log = new MemoryLog() });
+        SceneCatalog.RegisterAll(world, mapTest: true);
+        world.Scenes.LoadImmediately(LevelScenes.SecondLevel);
+        world.StepFrames(2);
+        world.FindObjectOfType<AntsStatsViewHandler>()!.Show();
+        world.StepFrames(1);
+        Assert.True(GameSatatus.IsInUI);
+
+        world.Scenes.LoadImmediately(LocalMapScene.Name);
+        world.StepSeconds(1);
+
+        Assert.False(GameSatatus.IsInUI);
+        Assert.False(world.Time.IsPaused);
+        Assert.Equal(0, world.Ui.Panels.Count);
+        var second = world.FindObjectsOfType<Hexhill.Engine.Ui.UiButton>().Single(b => b.Name == "Anthill 2");
+        Assert.True(world.Ui.Click(second.Rect.ScreenRect.Center));
+        world.StepFrames(2);
+        Assert.Equal(LevelScenes.SecondLevel, world.Scenes.ActiveScene);
+        Assert.False(GameSatatus.IsInUI);
     }
 }

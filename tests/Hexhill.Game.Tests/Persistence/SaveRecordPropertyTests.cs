@@ -17,7 +17,7 @@ public sealed class SaveRecordPropertyTests
         Gen.Int[-3, 12].Select(i => i.ToString(CultureInfo.InvariantCulture)),
         Gen.Int.Select(i => i.ToString(CultureInfo.InvariantCulture)),
         Gen.Double.Select(d => d.ToString("R", CultureInfo.InvariantCulture)),
-        Gen.OneOf<string>("true", "false", "null", "\"\"", "\"3\"", "[]", "{}", "[3]", "1e400", "-0", "3.0", "-1.5", "{\"CellState\":3}"),
+        Gen.OneOf<string>("true", "false", "null", "\"\"", "\"3\"", "[]", "{}", "[3]", "1e400", "-0", "3.0", "-1.5", "{\"CellState\":3}", "\"\ud800\""),
         Gen.String.Select(s => JsonSerializer.Serialize(s)));
 
     private static readonly Gen<string> Name = Gen.OneOf(
