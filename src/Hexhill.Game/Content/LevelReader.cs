@@ -109,7 +109,7 @@ public static class LevelReader
         f.ObjectName = $"ant {currency}";
         var colorText = f.String("Color");
         if (!Color.TryFromHex(colorText, out var color))
-            throw f.Error("Color", $"\"{colorText}\" is not a colour in the form #rrggbb");
+            throw f.ValueError("Color", "is not a colour in the form #rrggbb");
         var ant = new AntDefinition(currency, f.Enum<AntType>("Type"), color);
         f.Finish();
         return ant;
