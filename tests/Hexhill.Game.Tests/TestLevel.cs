@@ -4,6 +4,7 @@ using Hexhill.Engine.Preferences;
 using Hexhill.Game.Content;
 using Hexhill.Game.Level;
 using Hexhill.Game.Map;
+using Hexhill.Game.Popups;
 
 namespace Hexhill.Game.Tests;
 
@@ -117,6 +118,19 @@ internal sealed class TestLevel
         var anthill = LevelInstaller.Install(world, Definition());
         world.Step(1.0 / 60.0);
         return anthill;
+    }
+
+    /// <summary>Steps the world, closing each discovery popup as soon as it shows, until none is left to show.</summary>
+    public static void CloseDiscoveries(World world)
+    {
+        var popups = world.FindObjectOfType<PopupHandler>()!;
+        for (var frame = 0; frame < 3600 && popups.Current is not null; frame++)
+        {
+            if (popups.IsShowingPopup)
+                popups.CloseShownPopup();
+            world.Step(1.0 / 60.0);
+        }
+        Assert.Null(popups.Current);
     }
 
     public static Cell At(Anthill anthill, int q, int r) =>

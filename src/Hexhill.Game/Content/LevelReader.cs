@@ -109,7 +109,7 @@ public static class LevelReader
         f.ObjectName = $"ant {currency}";
         var colorText = f.String("Color");
         if (!Color.TryFromHex(colorText, out var color))
-            throw f.Error("Color", $"\"{colorText}\" is not a colour in the form #rrggbb");
+            throw f.ValueError("Color", "is not a colour in the form #rrggbb");
         var ant = new AntDefinition(currency, f.Enum<AntType>("Type"), color);
         f.Finish();
         return ant;
@@ -188,8 +188,9 @@ public static class LevelReader
         var zoomIn = f.Float("ZoomIn", CameraDefinition.DefaultZoomIn, CameraDefinition.ZoomRange);
         if (zoomIn >= distance)
             throw f.Error("ZoomIn", $"must be less than the distance {distance.ToString(CultureInfo.InvariantCulture)}");
+        var flightSpeed = f.Float("FlightSpeed", CameraDefinition.DefaultFlightSpeed, CameraDefinition.FlightSpeedRange);
         f.Finish();
-        return camera with { ZoomOut = zoomOut, ZoomIn = zoomIn };
+        return camera with { ZoomOut = zoomOut, ZoomIn = zoomIn, FlightSpeed = flightSpeed };
     }
 
     private static CameraDefinition DefaultBounds(Hex start, float distance, List<TileDefinition> tiles)

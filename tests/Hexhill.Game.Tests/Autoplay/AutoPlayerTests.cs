@@ -5,6 +5,7 @@ using Hexhill.Game.Colony;
 using Hexhill.Game.Content;
 using Hexhill.Game.Economy;
 using Hexhill.Game.Map;
+using Hexhill.Game.Popups;
 
 namespace Hexhill.Game.Tests.Autoplay;
 
@@ -116,7 +117,10 @@ public class AutoPlayerTests
         var nest = TestLevel.At(anthill, 0, 0).DiggersHouse!;
         world.StepSeconds(5);
         nest.IncreaseLevel();
+        // The region's nest is a discovery: its popup holds game time until the player has read it.
         world.StepSeconds(3);
+        Assert.Null(world.FindObjectOfType<PopupHandler>()!.Current);
+        var levelled = world.Time.TimeAsDouble;
         nest.IncreaseLevel();
         world.StepSeconds(2);
 
@@ -126,7 +130,7 @@ public class AutoPlayerTests
         var opening = Assert.Single(root.GetProperty("regionsOpened").EnumerateArray());
         Assert.Equal(2, opening.GetProperty("index").GetInt32());
         Assert.InRange(opening.GetProperty("seconds").GetDouble(), 5, 5.5);
-        Assert.InRange(root.GetProperty("completed").GetDouble(), 8, 8.5);
+        Assert.InRange(root.GetProperty("completed").GetDouble(), levelled, levelled + 0.5);
         Assert.True(root.GetProperty("done").GetBoolean());
         Assert.Equal(2, root.GetProperty("stars").GetInt32());
         Assert.Equal(2, player.Stars);

@@ -45,7 +45,10 @@ public class SpiderTests
 
         public void Step(double seconds) => World.StepSeconds(seconds);
 
-        /// <summary>Opens region 3 and digs out its tiles that started open (a blocked region closes them).</summary>
+        /// <summary>
+        /// Opens region 3 and digs out its tiles that started open (a blocked region closes them); its
+        /// nest is then a discovery, whose popup is read and closed.
+        /// </summary>
         public void OpenRegion3(bool withPlaces = true)
         {
             Region(3).Unblock();
@@ -53,6 +56,7 @@ public class SpiderTests
                 return;
             foreach (var cell in Region(3).Cells.Where(c => c.CellState != CellData.CellState.Opened))
                 cell.Open();
+            TestLevel.CloseDiscoveries(World);
         }
 
         public Spider Kill()
