@@ -81,10 +81,11 @@ public static class LevelReader
             LevelDefinition.StarsForWinRange);
         var camera = ReadCamera(level.Object("Camera", "camera"), tiles);
         var spiders = (level.OptionalArray("SpiderSpawners", SpiderSpawnerDefinition.SpawnersCount) ?? []).Select((e, i) => SpiderSpawnerDefinition.Read(level, e, i + 1)).ToList();
+        var spiderPause = level.Float("SpiderPause", SpiderSpawnerDefinition.PauseRange.Min, SpiderSpawnerDefinition.PauseRange);
         level.Finish();
 
         return new LevelDefinition(file, Path.GetFileNameWithoutExtension(file), levelNumber, endGameGuid, hexToDig,
-            camera, wallets, regions, tiles, ants, starsForWin) { SpiderSpawners = spiders };
+            camera, wallets, regions, tiles, ants, starsForWin) { SpiderSpawners = spiders, SpiderPause = spiderPause };
     }
 
     /// <summary>The listed ant kinds, then one in its currency's colour for every nest currency not listed.</summary>
@@ -108,7 +109,7 @@ public static class LevelReader
         f.ObjectName = $"ant {currency}";
         var colorText = f.String("Color");
         if (!Color.TryFromHex(colorText, out var color))
-            throw f.Error("Color", $"\"{colorText}\" is not a colour in the form #rrggbb");
+            throw f.ValueError("Color", "is not a colour in the form #rrggbb");
         var ant = new AntDefinition(currency, f.Enum<AntType>("Type"), color);
         f.Finish();
         return ant;

@@ -53,12 +53,7 @@ public sealed class FoodRegrower : Behaviour
 
     protected override void OnEnable()
     {
-        _food = GetComponent<Food>();
-        if (_food is null)
-        {
-            World.Log.Warning($"'{Name}' has no food to regrow.");
-            return;
-        }
+        _food = GetComponent<Food>() ?? throw new InvalidOperationException($"'{Name}' is a regrower without a food on its object.");
         _food.Eaten += OnFoodEaten;
         _initalScale = _food.FoodScale;
         // The first anthill leaves the switch to its tutorial.
