@@ -24,8 +24,8 @@ public static class ProfileFolder
 
     /// <summary>
     /// Creates the folder if needed; a folder that cannot be made is a command-line error. One that
-    /// exists but takes no writes is not: the save store plays on from what it can read and says why
-    /// nothing is saved.
+    /// exists but refuses writes is not: the game plays on from the save it holds and says on screen
+    /// that progress is not being saved.
     /// </summary>
     public static string Ensure(string folder)
     {

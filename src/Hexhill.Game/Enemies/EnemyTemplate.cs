@@ -13,7 +13,7 @@ namespace Hexhill.Game.Enemies;
 public static class EnemyTemplate
 {
     /// <summary>Radius of the reach: ants walking onto the tile enter it.</summary>
-    public const float Reach = 0.42f;
+    public const float Reach = 0.38f;
 
     public static readonly Color BeetleColor = Color.FromHex("#2B2420");
     public static readonly Color SpiderColor = Color.FromHex("#222222");

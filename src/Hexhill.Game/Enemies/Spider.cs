@@ -61,7 +61,12 @@ public sealed class Spider : Enemy
         _spiderCounter.Deacrease();
     }
 
-    protected override void OnDisapear() => Cell!.IsBlocked = false;
+    /// <summary>Its tile is free again; a spider leaves nothing behind, so its object goes too.</summary>
+    protected override void OnDisapear()
+    {
+        Cell!.IsBlocked = false;
+        World.Destroy(GameObject);
+    }
 
     private IEnumerator Drop(Vector3 goal)
     {

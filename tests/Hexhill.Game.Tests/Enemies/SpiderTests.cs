@@ -105,7 +105,7 @@ public class SpiderTests
         var leaves = level.Leaves;
         var pointer = level.World.FindObjectsOfType<WindowSpiderPointer>().Single();
 
-        level.Kill();
+        var beaten = level.Kill();
         Assert.False(nest.LoaderHouse!.Blockable.IsBlocked);
         Assert.Equal(leaves + 150f, level.Leaves);
         Assert.Equal(1, level.Tally.SpidersKilled);
@@ -114,6 +114,7 @@ public class SpiderTests
         level.Step(Enemy.SinkDelay + Enemy.SinkDuration + 0.1);
         Assert.False(nest.IsBlocked);
         Assert.True(pointer.IsDestroyed);
+        Assert.True(beaten.GameObject.IsDestroyed);
         // The pause since the first spider is over; the next waits for its place to be free, tried every second.
         level.Step(SpiderSpawnerHandler.RetryDelay + 0.1);
         Assert.Single(level.Spiders);
