@@ -11,6 +11,9 @@ namespace Hexhill.Game.Content;
 /// </summary>
 internal sealed class JsonFields
 {
+    /// <summary>Why a text that parses as JSON makes no text: half of a surrogate pair, escaped on its own.</summary>
+    private const string BrokenText = "a \\ud800 to \\udfff escape stands without its other half";
+
     private readonly Dictionary<string, JsonElement> _members = new(StringComparer.Ordinal);
     private readonly HashSet<string> _read = new(StringComparer.Ordinal);
     private readonly HashSet<string> _repeated = new(StringComparer.Ordinal);
@@ -174,8 +177,6 @@ internal sealed class JsonFields
             throw Error(null, $"a field name is not valid text: {BrokenText}");
         }
     }
-
-    private const string BrokenText = "a \\ud800 to \\udfff escape stands without its other half";
 
     private T ReadEnum<T>(string name, JsonElement e) where T : struct, Enum
     {

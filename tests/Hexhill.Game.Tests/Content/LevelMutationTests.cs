@@ -65,7 +65,7 @@ public partial class LevelMutationTests
             }
             catch (LevelFormatException e)
             {
-                Assert.StartsWith($"{Files[c.File]}: ", e.Message);
+                Assert.StartsWith($"{Files[c.File]}: {e.ObjectName}: ", e.Message);
                 Assert.DoesNotContain('\n', e.Message);
                 return;
             }
