@@ -103,12 +103,12 @@ public static class GameLauncher
         store.Dispose();
         if (file is null)
         {
-            world.Log.Error("This run kept its progress in memory only; nothing of it was saved.");
+            world.Log.Error($"Nothing of this run was saved ({store.SaveProblem ?? "the save could not be opened"}).");
             return false;
         }
         if (!store.HasPendingWrites)
             return true;
-        world.Log.Error($"The last changes could not be saved to {file}; they are lost.");
+        world.Log.Error($"The last changes could not be saved to {file} ({store.SaveProblem ?? "the write failed"}); they are lost.");
         return false;
     }
 
@@ -124,7 +124,7 @@ public static class GameLauncher
         {
             return $"Cannot write the screenshot '{file}': it is not a valid path.";
         }
-        var reason = folder is null ? null : WritableFolder.Ensure(folder);
+        var reason = folder is null ? null : FolderCheck.Create(folder, writable: true);
         return reason is null ? null : $"Cannot write the screenshot '{file}': {reason}.";
     }
 

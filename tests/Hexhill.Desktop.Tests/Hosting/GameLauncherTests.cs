@@ -174,7 +174,7 @@ public sealed class GameLauncherTests : IDisposable
         }
 
         Assert.Equal(1, game.ExitCode);
-        Assert.Contains($"The last changes could not be saved to {Path.Combine(_profile, "hexhill.db")}; they are lost.", errors.Result);
+        Assert.Contains($"The last changes could not be saved to {Path.Combine(_profile, "hexhill.db")} (", errors.Result);
     }
 
     [Fact]
