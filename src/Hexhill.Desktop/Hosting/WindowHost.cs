@@ -3,6 +3,8 @@ using Hexhill.Desktop.Audio;
 using Hexhill.Desktop.Input;
 using Hexhill.Desktop.Rendering;
 using Hexhill.Engine.Core;
+using Hexhill.Engine.Input;
+using Hexhill.Engine.Preferences;
 using Raylib_cs;
 
 namespace Hexhill.Desktop.Hosting;
@@ -33,8 +35,10 @@ public sealed class WindowHost : IHost
 
     public int Run(World world, RunLimit limit, Interrupt interrupt)
     {
+        // A window that fails to start can take the process with it; what loading the scene saved goes to the file first.
+        (world.Preferences as IDurablePreferences)?.CommitNow();
         if (!OpenWindow())
-            return NoWindow();
+            return ExitCodes.Failed;
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
@@ -44,7 +48,8 @@ public sealed class WindowHost : IHost
         using (var renderer = new FrameRenderer(world.Log))
         {
             world.Audio.Backend = audio;
-            world.InputSource = _replay is null ? new RaylibInputSource() : new ReplayInputSource(_replay, world);
+            using var mouseAndKeys = _replay is null ? new RaylibInputSource() : null;
+            world.InputSource = mouseAndKeys ?? (IInputSource)new ReplayInputSource(_replay!, world);
             RunFrames(world, limit, interrupt, renderer);
             if (_screenshot is not null && !WriteScreenshot(world, renderer, _screenshot))
                 exitCode = ExitCodes.Failed;
@@ -54,18 +59,24 @@ public sealed class WindowHost : IHost
         return exitCode;
     }
 
-    /// <summary>raylib crashes rather than fails when it finds no display, so look first, and keep looking until the window has its own connection.</summary>
+    /// <summary>
+    /// raylib crashes rather than fails when it finds no display, so look first, and keep looking until
+    /// the window has its own connection. The server may still refuse that one (it is going away, or
+    /// out of clients); raylib then crashes inside its window start, which the fault guard turns into
+    /// the same one line and exit code.
+    /// </summary>
     private static bool OpenWindow()
     {
         X11Display? probe = null;
         try
         {
             if (!HasDisplay(Environment.GetEnvironmentVariable, () => (probe = X11Display.Connect()) is not null))
-                return false;
+                return NoWindow("no display found");
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-            return Raylib.IsWindowReady();
+            using (NativeFaultGuard.Enter(NoWindowLine("the display did not let the window in")))
+                Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            return Raylib.IsWindowReady() || NoWindow("the display did not let the window in");
         }
         finally
         {
@@ -77,10 +88,17 @@ public sealed class WindowHost : IHost
     public static bool HasDisplay(Func<string, string?> environment, Func<bool> serverAnswers) =>
         !OperatingSystem.IsLinux() || (!string.IsNullOrEmpty(environment("DISPLAY")) && serverAnswers());
 
-    private static int NoWindow()
+    private static bool NoWindow(string reason)
     {
-        Console.Error.WriteLine("Cannot open a window (no display found); use --headless to run without one, or xvfb-run.");
-        return ExitCodes.Failed;
+        Console.Error.WriteLine(NoWindowLine(reason));
+        return false;
+    }
+
+    private static string NoWindowLine(string reason)
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var where = string.IsNullOrEmpty(display) ? "" : $" on display '{display}'";
+        return $"Cannot open a window{where} ({reason}); use --headless to run without one, or xvfb-run.";
     }
 
     private static void RunFrames(World world, RunLimit limit, Interrupt interrupt, FrameRenderer renderer)
@@ -119,14 +137,23 @@ public sealed class WindowHost : IHost
         renderer.Draw(world);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var directory = Path.GetDirectoryName(file);
-        if (!string.IsNullOrEmpty(directory))
-            Directory.CreateDirectory(directory);
-        var written = Raylib.ExportImage(image, file);
-        Raylib.UnloadImage(image);
         Raylib.EndDrawing();
-        if (!written)
+        try
+        {
+            // The launcher made the folder before the run; it may have gone since.
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            if (Raylib.ExportImage(image, file))
+                return true;
             Console.Error.WriteLine($"Could not write the screenshot '{file}'.");
-        return written;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not write the screenshot '{file}': {e.Message}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        return false;
     }
 }

@@ -4,9 +4,12 @@ using Hexhill.Desktop.Input;
 using Hexhill.Desktop.Reports;
 using Hexhill.Desktop.Services;
 using Hexhill.Engine.Core;
+using Hexhill.Engine.Preferences;
 using Hexhill.Game.Autoplay;
 using Hexhill.Game.Boot;
+using Hexhill.Game.Config;
 using Hexhill.Game.Content;
+using Hexhill.Game.LocalMap;
 
 namespace Hexhill.Desktop.Launch;
 
@@ -32,10 +35,16 @@ public static class GameLauncher
             if (line.Help)
             {
                 output.WriteLine(CommandLineParser.Usage);
+                output.WriteLine(SceneList());
                 return ExitCodes.Ok;
             }
             if (line.Validate is { } files)
                 return ValidateContent(files, output);
+            if (line.Screenshot is { } screenshot && CheckScreenshot(screenshot) is { } problem)
+            {
+                error.WriteLine(problem);
+                return ExitCodes.Failed;
+            }
             replay = line.Replay is { } script ? ReplayScript.Load(script) : null;
             if (line.Report is { } report)
                 ReportFolder.Ensure(report);
@@ -59,23 +68,80 @@ public static class GameLauncher
             interrupt.Request();
         };
         Console.CancelKeyPress += onCancel;
+        int code;
+        bool saved;
         try
         {
             IHost host = line.Headless ? new HeadlessHost(replay) : new WindowHost(line.Screenshot, replay);
             var player = line.Autoplay ? AutoPlayer.Attach(world) : null;
-            var code = host.Run(world, new RunLimit(line.Frames, line.Seconds), interrupt);
+            code = host.Run(world, new RunLimit(line.Frames, line.Seconds), interrupt);
             if (player is not null)
                 output.WriteLine(AutoplayReport.ToJson(world));
             if (player is not null && line.Report is { } folder)
                 PacingReport.Write(folder, player.Log);
-            return code;
         }
         finally
         {
             Console.CancelKeyPress -= onCancel;
-            // Closing the save folds its write-ahead log back into the one database file.
-            (world.Preferences as IDisposable)?.Dispose();
+            saved = CloseSave(world);
         }
+        return saved ? code : ExitCodes.Failed;
+    }
+
+    /// <summary>
+    /// Closes the save, which folds its write-ahead log back into the one database file. False, with
+    /// a line in the log, when the run's last changes did not reach the file.
+    /// </summary>
+    private static bool CloseSave(World world)
+    {
+        if (world.Preferences is not SqlitePreferences store)
+        {
+            (world.Preferences as IDisposable)?.Dispose();
+            return true;
+        }
+        var file = store.FilePath;
+        store.Dispose();
+        if (file is null)
+        {
+            world.Log.Error("This run kept its progress in memory only; nothing of it was saved.");
+            return false;
+        }
+        if (!store.HasPendingWrites)
+            return true;
+        world.Log.Error($"The last changes could not be saved to {file}; they are lost.");
+        return false;
+    }
+
+    /// <summary>The screenshot's folder is made and checked up front, so a bad path fails at once instead of after the run.</summary>
+    private static string? CheckScreenshot(string file)
+    {
+        string? folder;
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"Cannot write the screenshot '{file}': it is not a valid path.";
+        }
+        var reason = folder is null ? null : WritableFolder.Ensure(folder);
+        return reason is null ? null : $"Cannot write the screenshot '{file}': {reason}.";
+    }
+
+    /// <summary>The scenes a run can start in, for the help.</summary>
+    private static string SceneList()
+    {
+        var world = new World(new WorldOptions { Log = new MemoryLog() });
+        try
+        {
+            SceneCatalog.RegisterAll(world);
+        }
+        catch (LevelFormatException e)
+        {
+            return $"Scenes: the level files cannot be read ({e.Message}).";
+        }
+        var others = world.Scenes.Names.Where(static n => n != SceneCatalog.DefaultScene).Order(StringComparer.Ordinal);
+        return $"Scenes: {SceneCatalog.DefaultScene} (the default), {string.Join(", ", others)}.";
     }
 
     private static int ValidateContent(IReadOnlyList<string> files, TextWriter output)
@@ -94,13 +160,20 @@ public static class GameLauncher
         var seed = line.Seed ?? System.Random.Shared.Next();
         var world = new World(new WorldOptions { Seed = seed, Log = log });
 
-        SceneCatalog.RegisterAll(world);
+        // A map asked for by name is there to be looked at, finished first anthill or not.
+        SceneCatalog.RegisterAll(world, mapTest: line.Scene == LocalMapScene.Name);
         var scene = line.Scene ?? SceneCatalog.DefaultScene;
         if (!world.Scenes.Has(scene))
             throw new CommandLineException($"Unknown scene '{scene}'; known: {string.Join(", ", world.Scenes.Names.Order(StringComparer.Ordinal))}.");
         // The seed goes to the log so that a run can be repeated with --seed.
         log.Info($"Scene '{scene}', seed {seed}, profile '{profile}'.");
         ProfileServices.Attach(world, profile);
+        NetworkServices.Attach(world, SettingsFile.Load(profile, log));
+        SaveFormatMarker.Settle(world.Preferences);
+        world.Scenes.SceneLoaded += name => log.Info($"Scene '{name}' loaded.");
+        // A run that skips the boot still plays with the remote values.
+        if (line.Scene is not null)
+            RemoteConfig.For(world).LoadValues();
         world.Scenes.LoadImmediately(scene);
         return world;
     }

@@ -22,17 +22,11 @@ public static class ProfileFolder
         return Path.Combine(home, ".local", "share", AppFolder);
     }
 
-    /// <summary>Creates the folder if needed; a folder that cannot be made is a command-line error.</summary>
+    /// <summary>Creates the folder if needed; a folder that cannot be made or written is a command-line error.</summary>
     public static string Ensure(string folder)
     {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            return folder;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new CommandLineException($"Cannot use the profile folder '{folder}': {e.Message}");
-        }
+        if (WritableFolder.Ensure(folder) is { } reason)
+            throw new CommandLineException($"Cannot use the profile folder '{folder}': {reason}.");
+        return folder;
     }
 }

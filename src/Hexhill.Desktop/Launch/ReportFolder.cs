@@ -5,13 +5,8 @@ public static class ReportFolder
 {
     public static string Ensure(string folder)
     {
-        try
-        {
-            return Directory.CreateDirectory(folder).FullName;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new CommandLineException($"Cannot write the report into '{folder}': {e.Message}");
-        }
+        if (WritableFolder.Ensure(folder) is { } reason)
+            throw new CommandLineException($"Cannot write the report into '{folder}': {reason}.");
+        return Path.GetFullPath(folder);
     }
 }

@@ -10,7 +10,7 @@ namespace Hexhill.Desktop.Rendering;
 /// symbols. The tint multiplies the icon's own colours, so a white tint shows them as they are and a
 /// grey one dims them. Ids: icon.leaf, icon.stone, icon.melon, icon.flower, icon.spider, icon.mantis,
 /// icon.candy, icon.star, icon.lock, icon.ant, icon.map, icon.settings, icon.boost, icon.close,
-/// icon.check, icon.finger, icon.video, icon.sound, icon.sound.off.
+/// icon.check, icon.finger, icon.video, icon.sound, icon.sound.off, icon.arrow (pointing right).
 /// </summary>
 public sealed class IconPainter
 {
@@ -33,6 +33,7 @@ public sealed class IconPainter
         ["icon.boost"] = Boost,
         ["icon.close"] = Close,
         ["icon.check"] = Check,
+        ["icon.arrow"] = Arrow,
         ["icon.finger"] = Finger,
         ["icon.video"] = Video,
         ["icon.sound"] = static (r, t) => Sound(r, t, on: true),
@@ -230,6 +231,12 @@ public sealed class IconPainter
         var body = Tint("#FFFFFF", t);
         Raylib.DrawLineEx(At(r, 0.16f, 0.52f), At(r, 0.42f, 0.76f), r.Width * 0.13f, body);
         Raylib.DrawLineEx(At(r, 0.4f, 0.78f), At(r, 0.86f, 0.24f), r.Width * 0.13f, body);
+    }
+
+    private static void Arrow(Rectangle r, RayColor t)
+    {
+        FillFan([At(r, 0.98f, 0.5f), At(r, 0.22f, 0.08f), At(r, 0.4f, 0.5f), At(r, 0.22f, 0.92f)], Tint("#222222", t), At(r, 0.55f, 0.5f));
+        FillFan([At(r, 0.86f, 0.5f), At(r, 0.3f, 0.2f), At(r, 0.44f, 0.5f), At(r, 0.3f, 0.8f)], Tint("#E0201B", t), At(r, 0.58f, 0.5f));
     }
 
     private static void Finger(Rectangle r, RayColor t)

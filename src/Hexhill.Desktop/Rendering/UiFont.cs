@@ -11,6 +11,12 @@ public sealed class UiFont : IDisposable
     /// <summary>Glyphs are rasterised at this size and scaled down with mipmaps for smaller text.</summary>
     public const int BaseSize = 48;
 
+    /// <summary>How long fontconfig may take to name the font.</summary>
+    public static readonly TimeSpan LookupTimeout = TimeSpan.FromSeconds(2);
+
+    /// <summary>fontconfig's program in the system's own folders.</summary>
+    private static readonly string[] FcMatchPrograms = { "/usr/bin/fc-match", "/bin/fc-match", "/usr/local/bin/fc-match" };
+
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly bool _owned;
@@ -25,7 +31,7 @@ public sealed class UiFont : IDisposable
 
     public static UiFont Load(ILog log)
     {
-        var file = FindSansFile(log);
+        var file = FindSansFile(log, FcMatchPrograms, LookupTimeout);
         if (file is not null)
         {
             var font = Raylib.LoadFontEx(file, BaseSize, Codepoints, Codepoints.Length);
@@ -56,28 +62,73 @@ public sealed class UiFont : IDisposable
 
     private float Spacing(float size) => _owned ? 0f : size / 10f;
 
-    private static string? FindSansFile(ILog log)
+    /// <summary>
+    /// Asks fontconfig for the sans font's file, within <paramref name="timeout"/>: a lookup that hangs
+    /// must not hang the window's start, so past the time the program is killed and the built-in font
+    /// serves. The program is the first of <paramref name="programs"/> that exists, never one found
+    /// through PATH.
+    /// </summary>
+    internal static string? FindSansFile(ILog log, IReadOnlyList<string> programs, TimeSpan timeout)
     {
+        var program = programs.FirstOrDefault(File.Exists);
+        if (program is null)
+        {
+            log.Info("fontconfig's fc-match is not installed; using the built-in font.");
+            return null;
+        }
+        Process? process = null;
         try
         {
-            using var process = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", "sans"])
+            process = Process.Start(new ProcessStartInfo(program, ["-f", "%{file}", "sans"])
             {
+                RedirectStandardInput = true,
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             });
             if (process is null)
                 return null;
-            var file = process.StandardOutput.ReadToEnd().Trim();
-            if (!process.WaitForExit(2000))
-                process.Kill();
+            process.StandardInput.Close();
+            // Both pipes are drained, so a chatty program cannot stall on a full one.
+            var output = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
+            var elapsed = Stopwatch.StartNew();
+            if (!output.Wait(timeout) || !process.WaitForExit(Remaining(timeout, elapsed)))
+            {
+                log.Warning($"{program} did not answer within {timeout.TotalSeconds:0.#} s; using the built-in font.");
+                return null;
+            }
+            var file = output.Result.Trim();
             return file.Length > 0 && File.Exists(file) ? file : null;
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            log.Info($"fontconfig is not available ({e.Message}); using the built-in font.");
+            log.Info($"fontconfig could not be asked ({e.Message}); using the built-in font.");
             return null;
         }
+        finally
+        {
+            Stop(process);
+        }
+    }
+
+    private static TimeSpan Remaining(TimeSpan timeout, Stopwatch elapsed) =>
+        elapsed.Elapsed < timeout ? timeout - elapsed.Elapsed : TimeSpan.Zero;
+
+    private static void Stop(Process? process)
+    {
+        if (process is null)
+            return;
+        try
+        {
+            if (!process.HasExited)
+                process.Kill(entireProcessTree: true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+        {
+            // Gone by itself meanwhile.
+        }
+        process.Dispose();
     }
 
     private static int[] BuildCodepoints()

@@ -55,7 +55,7 @@ public sealed class UiPass
         if (fill < 1f)
             SetClip((radial ? item.ScreenRect : FilledPart(item.ScreenRect, image.FillMethod, fill)).Intersect(clip), screenHeight);
 
-        var isSprite = image.SpriteId is not null && _icons.Draw(image.SpriteId, bounds, color);
+        var isSprite = image.SpriteId is not null && DrawSprite(image, bounds, color);
         if (!isSprite && radial)
             DrawPie(bounds, -90f, -90f + 360f * fill, color);
         else if (!isSprite)
@@ -63,6 +63,21 @@ public sealed class UiPass
         else if (radial)
             // A sprite cannot be cut into a pie here; the part still to fill is shaded over it.
             DrawPie(bounds, -90f + 360f * fill, 270f, new RayColor(0, 0, 0, (int)(150 * item.Color.A)));
+    }
+
+    /// <summary>A sprite, turned about its centre when the image asks for it (the screen is drawn with y down).</summary>
+    private bool DrawSprite(UiImage image, Rectangle bounds, RayColor color)
+    {
+        if (image.Rotation == 0f)
+            return _icons.Draw(image.SpriteId!, bounds, color);
+        var centre = new Vector2(bounds.X + bounds.Width / 2f, bounds.Y + bounds.Height / 2f);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(centre.X, centre.Y, 0f);
+        Rlgl.Rotatef(-image.Rotation, 0f, 0f, 1f);
+        Rlgl.Translatef(-centre.X, -centre.Y, 0f);
+        var drawn = _icons.Draw(image.SpriteId!, bounds, color);
+        Rlgl.PopMatrix();
+        return drawn;
     }
 
     private static void DrawPlain(Rectangle bounds, RayColor color, float pixelScale)

@@ -1,5 +1,6 @@
 using Hexhill.Game.Autoplay;
 using Hexhill.Game.Economy;
+using Hexhill.Game.Enemies;
 using Hexhill.Game.Map;
 using ScottPlot;
 
@@ -7,8 +8,8 @@ namespace Hexhill.Desktop.Reports;
 
 /// <summary>
 /// The pacing chart for the designer, drawn off screen: income per second of every currency on the
-/// left axis, balances dashed on the right, purchases as ticks along the bottom by kind, and a
-/// vertical line at every level-up and region opening.
+/// left axis, balances dashed on the right, purchases, fights and regrown foods as ticks along the
+/// bottom by kind, and a vertical line at every level-up and region opening.
 /// </summary>
 public static class PacingChart
 {
@@ -37,6 +38,8 @@ public static class PacingChart
             balance.Axes.YAxis = plot.Axes.Right;
         }
         AddPurchases(plot, log.Purchases);
+        AddRegrowths(plot, log.FoodsRegrown);
+        AddFights(plot, log.Fights);
         foreach (var levelUp in log.Purchases.Where(p => p.Kind == OfferKind.LevelUp))
             AddMoment(plot, levelUp.Seconds, Color.FromHex("#B8860B"), "level-up");
         foreach (var opening in log.RegionsOpened)
@@ -77,6 +80,40 @@ public static class PacingChart
             marks.MarkerSize = 7;
             marks.Color = Colors.DimGray;
             marks.LegendText = $"{kind} bought ({bought.Length})";
+        }
+    }
+
+    /// <summary>Regrowths as leaf-green rings on the bottom edge, beside the purchase ticks.</summary>
+    private static void AddRegrowths(Plot plot, IReadOnlyList<double> seconds)
+    {
+        if (seconds.Count == 0)
+            return;
+        var marks = plot.Add.ScatterPoints(seconds.Select(s => s / 60).ToArray(), seconds.Select(_ => 0.0).ToArray());
+        marks.MarkerShape = MarkerShape.OpenCircle;
+        marks.MarkerSize = 9;
+        marks.Color = ColourOf(Currency.Leaf);
+        marks.LegendText = $"food regrown ({seconds.Count})";
+    }
+
+    private static void AddFights(Plot plot, IReadOnlyList<FightMark> fights)
+    {
+        var kinds = new[]
+        {
+            (FightOutcome.EnemyKilled, MarkerShape.FilledSquare, "enemy beaten"),
+            (FightOutcome.SpiderLanded, MarkerShape.OpenSquare, "spider landed"),
+            (FightOutcome.SpiderKilled, MarkerShape.Cross, "spider beaten"),
+            (FightOutcome.AntKilled, MarkerShape.Eks, "ant lost"),
+        };
+        foreach (var (outcome, shape, label) in kinds)
+        {
+            var marked = fights.Where(f => f.Outcome == outcome).ToArray();
+            if (marked.Length == 0)
+                continue;
+            var marks = plot.Add.ScatterPoints(marked.Select(f => f.Seconds / 60).ToArray(), marked.Select(_ => 0.0).ToArray());
+            marks.MarkerShape = shape;
+            marks.MarkerSize = 9;
+            marks.Color = Color.FromHex("#B22222");
+            marks.LegendText = $"{label} ({marked.Length})";
         }
     }
 

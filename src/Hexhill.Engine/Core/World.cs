@@ -46,6 +46,7 @@ public sealed class World
         options ??= new WorldOptions();
         Poses = new PoseStore(this);
         Log = options.Log ?? new ConsoleLog();
+        HookFailures = new HookFailures(Log);
         Time = new GameClock(options.MaxFrameDelta);
         Routines = new RoutineScheduler(Time, Log);
         Random = new Random(options.Seed);
@@ -63,6 +64,9 @@ public sealed class World
     }
 
     public ILog Log { get; }
+
+    /// <summary>Where hooks that throw are logged: once with the trace, then counted.</summary>
+    internal HookFailures HookFailures { get; }
 
     public GameClock Time { get; }
 
@@ -298,7 +302,7 @@ public sealed class World
         }
         catch (Exception e)
         {
-            Log.Error($"{hook} of {target.GetType().Name} on '{target.GameObject.Name}' failed: {e}");
+            HookFailures.Report(target, hook, e);
         }
     }
 
@@ -526,7 +530,7 @@ public sealed class World
             }
             catch (Exception e)
             {
-                Log.Error($"{hook} of {b.GetType().Name} on '{b.GameObject.Name}' failed: {e}");
+                HookFailures.Report(b, hook, e);
             }
         }
     }

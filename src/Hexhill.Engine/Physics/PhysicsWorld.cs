@@ -185,7 +185,7 @@ public sealed class PhysicsWorld
         }
         var stamp = _world.ColliderChanges;
         var changed = false;
-        if (renumbered || stamp != _syncedChanges || _static.Grid.BuiltCellSize != CellSize)
+        if (renumbered || stamp != _syncedChanges || _static.BuiltFor != CellSize)
             changed |= _static.Place(_roster, CellSize);
         _syncedChanges = stamp;
         if (_moving.Count > 0 || renumbered)

@@ -12,7 +12,7 @@ internal sealed class TriggerEvents
 {
     private const int StayHook = 1 << (int)TriggerPhase.Stay << ColliderRoster.HooksShift;
 
-    private readonly ILog _log;
+    private readonly HookFailures _failures;
     private readonly PairKeys _keys = new();
     private readonly List<int> _found = new();
     private KeptPair[] _kept = new KeptPair[64];
@@ -23,7 +23,7 @@ internal sealed class TriggerEvents
     private int _staticVersion = -1;
     private int _layersVersion = -1;
 
-    public TriggerEvents(ILog log) => _log = log;
+    public TriggerEvents(ILog log) => _failures = new HookFailures(log);
 
     /// <summary>Pairs touching after the last step.</summary>
     public int PairCount => _keptCount;
@@ -79,7 +79,7 @@ internal sealed class TriggerEvents
         var sink = new PairSink(moving, layers, _keys);
         moving.Grid.FindPairs(ref sink);
         if (statics.Count > 0)
-            FindMovingWithStatic(roster, moving, statics, layers);
+            FindMovingWithStatic(moving, statics, layers);
 
         if (_staticVersion != statics.Version || _layersVersion != layers.Version)
         {
@@ -93,25 +93,27 @@ internal sealed class TriggerEvents
         _keys.Sort();
     }
 
-    /// <summary>Looks each moving collider that could pair with a static one up in the static grid.</summary>
-    private void FindMovingWithStatic(ColliderRoster roster, MovingColliders moving, StaticColliders statics, LayerMatrix layers)
+    /// <summary>
+    /// Looks each moving collider that could pair with a static one up among them: among all when
+    /// it is a trigger on a layer that meets solid static ones, else among the static triggers only.
+    /// </summary>
+    private void FindMovingWithStatic(MovingColliders moving, StaticColliders statics, LayerMatrix layers)
     {
         for (var i = 0; i < moving.Count; i++)
         {
-            var slot = moving.SlotOf(i);
             var traits = moving.TraitsOf(i);
-            // A trigger meets anything on a layer it collides with; anything else meets only triggers.
-            var present = (traits & ColliderRoster.TriggerTrait) != 0 ? statics.LayerBits : statics.TriggerLayerBits;
-            if ((layers.Row(traits & ColliderRoster.LayerBits) & present) == 0)
+            var row = layers.Row(traits & ColliderRoster.LayerBits);
+            var all = (traits & ColliderRoster.TriggerTrait) != 0 && (row & statics.SolidLayerBits) != 0;
+            if (!all && (row & statics.TriggerLayerBits) == 0)
                 continue;
             _found.Clear();
-            statics.Grid.Query(moving.BoundsOf(i), _found);
-            foreach (var s in _found)
+            (all ? statics.Grid : statics.TriggerGrid).Query(moving.BoundsOf(i), _found);
+            foreach (var item in _found)
             {
-                var other = statics.SlotOf(s);
+                var s = all ? item : statics.TriggerMember(item);
                 if (MayPair(layers, traits, statics.TraitsOf(s), moving.OwnerOf(i), statics.OwnerOf(s)) &&
                     moving.ShapeOf(i).Overlaps(statics[s].PlacedShape))
-                    AddKey(slot, other);
+                    AddKey(moving.SlotOf(i), statics.SlotOf(s));
             }
         }
     }
@@ -216,7 +218,7 @@ internal sealed class TriggerEvents
             }
             catch (Exception e)
             {
-                _log.Error($"OnTrigger{phase} of {b.GetType().Name} on '{target.Name}' failed: {e}");
+                _failures.Report(b, $"OnTrigger{phase}", e);
             }
         }
     }

@@ -8,4 +8,7 @@ public interface IDurablePreferences : IPreferences
 
     /// <summary>Commits every pending write now (focus loss, quit).</summary>
     void CommitNow();
+
+    /// <summary>Why changes are not reaching the disk right now, in the player's words; none while saving works.</summary>
+    string? SaveProblem { get; }
 }

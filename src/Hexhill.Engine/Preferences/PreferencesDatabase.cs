@@ -73,6 +73,24 @@ internal sealed class PreferencesDatabase : IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads the rows of a file this run cannot open for writing, without locking it or touching its
+    /// companions. What only a WAL not yet checkpointed holds (after a crash) is not seen.
+    /// </summary>
+    public static void ReadUnlocked(string path, MemoryPreferences map, Action<string> skipped)
+    {
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = new Uri(path).AbsoluteUri + "?immutable=1",
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString();
+        using var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        using var database = new PreferencesDatabase(connection);
+        database.LoadInto(map, skipped);
+    }
+
     /// <summary>Reads every row into the map; rows of an unknown kind or the wrong type are skipped and named.</summary>
     public void LoadInto(MemoryPreferences map, Action<string> skipped)
     {

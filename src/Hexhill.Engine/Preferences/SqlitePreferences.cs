@@ -8,9 +8,12 @@ namespace Hexhill.Engine.Preferences;
 /// the last commit are written to a SQLite file (WAL) in one transaction, at the end of a frame at
 /// most every <see cref="CommitInterval"/> seconds, and at once on <see cref="CommitNow"/>. The end of a
 /// frame only takes a snapshot of the changes; a writer task commits it, one commit at a time and in
-/// order, so the frame does not wait for the disk. A file that cannot be read is moved aside and a
-/// fresh one started; a failed commit keeps everything in memory and is tried again. All calls come
-/// from the main thread, and nothing here throws at the game.
+/// order, so the frame does not wait for the disk. A damaged file is moved aside and a fresh one
+/// started. A file the machine will not let us write (full disk, read-only folder, another program's
+/// lock) stays as it is: its progress is read into memory and the run plays on without saving. A
+/// failed commit keeps everything in memory and is tried again. <see cref="SaveProblem"/> says why
+/// nothing is being saved, for the player. All calls come from the main thread, and nothing here
+/// throws at the game.
 /// </summary>
 public sealed class SqlitePreferences : IDurablePreferences, IDisposable
 {
@@ -21,14 +24,13 @@ public sealed class SqlitePreferences : IDurablePreferences, IDisposable
 
     // A second program writing the same file makes us wait this long before a commit counts as failed.
     private const int BusyTimeoutSeconds = 1;
-    private const int SqliteBusy = 5;
-    private const int SqliteLocked = 6;
 
     private readonly MemoryPreferences _map = new();
     // Each changed key with its new value (none for a removal), so a snapshot is a plain copy.
     private readonly Dictionary<string, PreferenceValue?> _dirty = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
     private readonly ILog _log;
+    private readonly string _folder;
     private PreferencesDatabase? _database;
     private CommitBatch? _spareBatch;
     private CommitBatch? _writingBatch;
@@ -37,7 +39,11 @@ public sealed class SqlitePreferences : IDurablePreferences, IDisposable
     private double _lastCommitAt = double.NegativeInfinity;
     private int _failedCommits;
 
-    private SqlitePreferences(ILog log) => _log = log;
+    private SqlitePreferences(ILog log, string folder)
+    {
+        _log = log;
+        _folder = folder;
+    }
 
     /// <summary>The save file in use, or none when this run keeps its progress in memory only.</summary>
     public string? FilePath => _database?.Path;
@@ -47,20 +53,24 @@ public sealed class SqlitePreferences : IDurablePreferences, IDisposable
 
     public int Count => _map.Count;
 
+    /// <summary>Why changes are not reaching the disk right now, or none while saving works.</summary>
+    public string? SaveProblem { get; private set; }
+
     /// <summary>
-    /// Opens (or creates) the save file in the folder and reads it. Never throws: an unreadable file is
-    /// moved aside with one log line; if no file can be used at all, the store works from memory.
+    /// Opens (or creates) the save file in the folder and reads it. Never throws: a damaged file is
+    /// moved aside with one log line; if no file can be written, the store works from memory.
     /// </summary>
     public static SqlitePreferences Open(string folder, ILog log, string fileName = DefaultFileName)
     {
-        var store = new SqlitePreferences(log);
         var path = Path.GetFullPath(Path.Combine(folder, fileName));
+        var store = new SqlitePreferences(log, Path.GetDirectoryName(path)!);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            Directory.CreateDirectory(store._folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            store.SaveProblem = "the save folder cannot be created";
             log.Error($"Save folder {folder} cannot be created ({e.Message}); this run keeps its progress in memory only.");
             return store;
         }
@@ -193,6 +203,7 @@ public sealed class SqlitePreferences : IDurablePreferences, IDisposable
     {
         if (error is null)
         {
+            SaveProblem = null;
             if (_failedCommits > 0)
             {
                 _log.Info($"Save store: saving to {FilePath} works again after {_failedCommits} failed attempts.");
@@ -206,9 +217,10 @@ public sealed class SqlitePreferences : IDurablePreferences, IDisposable
                 _dirty.TryAdd(key, _map.TryGetValue(key, out var value) ? value : null);
             _deleteAllPending |= batch.DeleteAll;
             _failedCommits++;
+            SaveProblem = SaveFailure.Describe(error, _folder);
             var kind = error is SqliteException sqlite ? $"sqlite {sqlite.SqliteErrorCode}" : error.GetType().Name;
             if (_reportedFailures.Add(kind))
-                _log.Error($"Save store: could not write {FilePath} ({error.Message}); the changes stay in memory and are tried again.");
+                _log.Error($"Save store: could not write {FilePath} ({error.Message}): {SaveProblem}; the changes stay in memory and are tried again.");
         }
         batch.Clear();
         _spareBatch = batch;
@@ -220,12 +232,7 @@ public sealed class SqlitePreferences : IDurablePreferences, IDisposable
         {
             return OpenAndLoad(path);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
-        {
-            _log.Error($"Save file {path} is in use by another program ({e.Message}); this run keeps its progress in memory only.");
-            return null;
-        }
-        catch (SqliteException e) when (File.Exists(path))
+        catch (SqliteException e) when (SaveFailure.IsDamagedFile(e) && File.Exists(path))
         {
             string movedTo;
             try
@@ -234,16 +241,36 @@ public sealed class SqlitePreferences : IDurablePreferences, IDisposable
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
-                _log.Error($"Save file {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); this run keeps its progress in memory only.");
+                SaveProblem = SaveFailure.Describe(moveError, _folder);
+                _log.Error($"Save file {path} is damaged ({e.Message}) and could not be moved aside ({moveError.Message}); this run keeps its progress in memory only.");
                 return null;
             }
-            _log.Error($"Save file {path} could not be read ({e.Message}); moved it to {movedTo} and started a fresh save.");
+            _log.Error($"Save file {path} is damaged ({e.Message}); moved it to {movedTo} and started a fresh save.");
             return OpenFresh(path);
         }
         catch (SqliteException e)
         {
-            _log.Error($"Save file {path} could not be created ({e.Message}); this run keeps its progress in memory only.");
+            SaveProblem = SaveFailure.Describe(e, _folder);
+            _log.Error($"Save file {path} cannot be opened for writing ({e.Message}): {SaveProblem}. It is left as it is; this run keeps its progress in memory only.");
+            ReadWithoutWriting(path);
             return null;
+        }
+    }
+
+    // The player plays on with the progress the file holds; nothing of this run reaches it.
+    private void ReadWithoutWriting(string path)
+    {
+        if (!File.Exists(path))
+            return;
+        try
+        {
+            PreferencesDatabase.ReadUnlocked(path, _map, LogSkipped);
+            _log.Info($"Save store: read {_map.Count} values from {path} without writing to it.");
+        }
+        catch (SqliteException e)
+        {
+            _map.DeleteAll();
+            _log.Error($"Save file {path} could not be read either ({e.Message}); this run starts from a new game and leaves the file alone.");
         }
     }
 
@@ -255,6 +282,7 @@ public sealed class SqlitePreferences : IDurablePreferences, IDisposable
         }
         catch (SqliteException e)
         {
+            SaveProblem = SaveFailure.Describe(e, _folder);
             _log.Error($"A fresh save file {path} could not be created either ({e.Message}); this run keeps its progress in memory only.");
             return null;
         }
@@ -265,7 +293,7 @@ public sealed class SqlitePreferences : IDurablePreferences, IDisposable
         var database = PreferencesDatabase.Open(path, BusyTimeoutSeconds);
         try
         {
-            database.LoadInto(_map, key => _log.Warning($"Save store: skipped the stored value of '{key}' (unknown kind or type)."));
+            database.LoadInto(_map, LogSkipped);
             return database;
         }
         catch
@@ -275,4 +303,6 @@ public sealed class SqlitePreferences : IDurablePreferences, IDisposable
             throw;
         }
     }
+
+    private void LogSkipped(string key) => _log.Warning($"Save store: skipped the stored value of '{key}' (unknown kind or type).");
 }

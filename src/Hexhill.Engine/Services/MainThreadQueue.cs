@@ -11,8 +11,28 @@ namespace Hexhill.Engine.Services;
 public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> _pending = new();
+    private int _outstanding;
 
     public int PendingCount => _pending.Count;
+
+    /// <summary>Work begun off the main thread whose callback has not been posted yet.</summary>
+    public int Outstanding => Volatile.Read(ref _outstanding);
+
+    /// <summary>Counts one piece of outside work until its callback comes through <see cref="PostOutstanding"/>.</summary>
+    public void BeginOutstanding() => Interlocked.Increment(ref _outstanding);
+
+    /// <summary>Queues the callback of work counted by <see cref="BeginOutstanding"/>, and stops counting it.</summary>
+    public void PostOutstanding(Action action)
+    {
+        Post(action);
+        Interlocked.Decrement(ref _outstanding);
+    }
+
+    /// <summary>
+    /// Blocks until no outside work is outstanding or the time is up, so a host that runs faster than
+    /// real time sees every answer in the frame after it was asked, however slow the answer.
+    /// </summary>
+    public bool WaitForOutstanding(TimeSpan timeout) => SpinWait.SpinUntil(() => Outstanding == 0, timeout);
 
     /// <summary>Queues the action for the main thread; safe to call from any thread.</summary>
     public void Post(Action action)

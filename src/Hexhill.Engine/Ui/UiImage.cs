@@ -16,4 +16,7 @@ public sealed class UiImage : UiGraphic
     }
 
     public UiFillMethod FillMethod { get; set; } = UiFillMethod.Horizontal;
+
+    /// <summary>Turn of the sprite about its rect's centre, in degrees counter-clockwise on screen (arrows).</summary>
+    public float Rotation { get; set; }
 }

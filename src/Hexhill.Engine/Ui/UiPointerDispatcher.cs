@@ -9,6 +9,8 @@ namespace Hexhill.Engine.Ui;
 /// it takes the press, the nearest scroll list above it takes a drag. Open panels may catch a press
 /// first (see <see cref="UiPanelStack"/>). A press that went down on an element or was caught belongs
 /// to the interface until it is let go, wherever the pointer goes meanwhile; the map ignores it.
+/// What the interface took is recorded for the frame as each event is dispatched, before any widget
+/// reacts, so the map's input can read it even after a widget has hidden itself on that very event.
 /// </summary>
 internal sealed class UiPointerDispatcher
 {
@@ -18,6 +20,8 @@ internal sealed class UiPointerDispatcher
     private readonly UiRoot _ui;
     private readonly List<Pointer> _pointers = new();
     private readonly List<Pointer> _endedThisFrame = new();
+    private readonly List<int> _pressesTaken = new();
+    private readonly List<(int Id, Vector2 Point)> _releasesTaken = new();
     private readonly List<UiRect> _hits = new();
 
     public UiPointerDispatcher(UiRoot ui)
@@ -25,9 +29,15 @@ internal sealed class UiPointerDispatcher
         _ui = ui;
     }
 
+    /// <summary>The wheel turned over an element or inside a panel that keeps it from the map this frame.</summary>
+    public bool TookWheel { get; private set; }
+
     public void Process(InputState input)
     {
         _endedThisFrame.Clear();
+        _pressesTaken.Clear();
+        _releasesTaken.Clear();
+        TookWheel = false;
         var mouse = input.MousePosition;
         if (input.GetMouseButtonDown(MouseButton.Left))
             Down(MouseId, mouse);
@@ -58,7 +68,12 @@ internal sealed class UiPointerDispatcher
             }
         }
 
-        if (input.WheelDelta != 0f && TopmostAt(mouse) is { } top && !_ui.Panels.Catches(mouse, top, closing: false))
+        if (input.WheelDelta == 0f)
+            return;
+        var top = TopmostAt(mouse);
+        var caught = _ui.Panels.Catches(mouse, top, closing: false);
+        TookWheel = caught || top is not null;
+        if (top is not null && !caught)
         {
             Resolve(top, out _, out var list);
             list?.OnWheel(input.WheelDelta);
@@ -71,6 +86,31 @@ internal sealed class UiPointerDispatcher
         var taken = Down(ClickId, screenPoint);
         Up(ClickId, screenPoint);
         return taken;
+    }
+
+    /// <summary>The pointer went down this frame on an element, or an open panel caught the press.</summary>
+    public bool TookPress(int id) => _pressesTaken.Contains(id);
+
+    /// <summary>The pointer was let go this frame and its press was the interface's, or it was let go over an element or a panel that keeps it.</summary>
+    public bool TookRelease(int id)
+    {
+        foreach (var (taken, _) in _releasesTaken)
+        {
+            if (taken == id)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Some pointer let go at this point this frame was taken, as <see cref="TookRelease"/> tells.</summary>
+    public bool TookReleaseAt(Vector2 point)
+    {
+        foreach (var (_, at) in _releasesTaken)
+        {
+            if (at == point)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Forgets the presses on widgets that are gone, without telling them: they no longer listen.</summary>
@@ -101,6 +141,8 @@ internal sealed class UiPointerDispatcher
         var caught = _ui.Panels.Catches(point, top, closing: true);
         var pointer = new Pointer(id, point) { Owned = caught || top is not null };
         _pointers.Add(pointer);
+        if (pointer.Owned)
+            _pressesTaken.Add(id);
         if (caught || top is null)
             return false;
         Resolve(top, out var selectable, out var list);
@@ -139,6 +181,9 @@ internal sealed class UiPointerDispatcher
     private void Up(int id, Vector2 point)
     {
         var pointer = Find(id);
+        var top = TopmostAt(point);
+        if (pointer is { Owned: true } || top is not null || _ui.Panels.Catches(point, top, closing: false))
+            _releasesTaken.Add((id, point));
         if (pointer is null)
             return;
         _pointers.Remove(pointer);
@@ -146,7 +191,7 @@ internal sealed class UiPointerDispatcher
         if (pointer.Target is not { } target)
             return;
         var over = false;
-        if (TopmostAt(point) is { } top)
+        if (top is not null)
         {
             Resolve(top, out var selectable, out _);
             over = selectable == target;

@@ -156,6 +156,25 @@ public sealed class UiRoot
     /// </summary>
     public bool OwnsPointer(int pointerId) => _pointers.Owns(pointerId);
 
+    /// <summary>
+    /// Whether the interface took the pointer's press this frame: it went down on an element or an
+    /// open panel caught it. Decided when the press was dispatched, whatever the element did next.
+    /// </summary>
+    public bool TookPress(int pointerId) => _pointers.TookPress(pointerId);
+
+    /// <summary>
+    /// Whether the interface took the pointer's release this frame: its press was the interface's, or
+    /// it was let go over an element or where an open panel keeps the pointer. Decided when the release
+    /// was dispatched, so a popup that closes on that release still counts as under it.
+    /// </summary>
+    public bool TookRelease(int pointerId) => _pointers.TookRelease(pointerId);
+
+    /// <summary>Whether a release the interface took this frame (see <see cref="TookRelease"/>) was at this point.</summary>
+    public bool TookReleaseAt(Vector2 screenPoint) => _pointers.TookReleaseAt(screenPoint);
+
+    /// <summary>Whether the wheel turned this frame over an element or where an open panel keeps the pointer.</summary>
+    public bool TookWheel => _pointers.TookWheel;
+
     /// <summary>Fills <paramref name="items"/> with what to paint this frame, back to front (see <see cref="UiDrawItem"/>).</summary>
     public void BuildDrawList(List<UiDrawItem> items)
     {

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Hexhill.Engine.Core;
 using Hexhill.Game.Economy;
+using Hexhill.Game.Enemies;
 using Hexhill.Game.Level;
 using Hexhill.Game.Map;
 
@@ -11,7 +12,8 @@ namespace Hexhill.Game.Autoplay;
 /// <summary>
 /// The one-line summary of a run: game time, tiles opened, balances and the ants of every nest, and
 /// from the player its pacing: first moments, regions opened, completion, stars, the longest wait,
-/// the purchases of each kind and what each currency earned and spent. Moments are game seconds, null when they never came.
+/// the purchases of each kind, the foods that grew back and what each currency earned and spent; and the fights: enemies and
+/// spiders beaten, spiders landed, ants lost. Moments are game seconds, null when they never came.
 /// </summary>
 public static class AutoplayReport
 {
@@ -25,7 +27,10 @@ public static class AutoplayReport
             json.WriteNumber("gameSeconds", Math.Round(now, 2));
             var anthill = world.FindObjectOfType<Anthill>();
             if (anthill is not null)
+            {
                 WriteLevel(json, anthill);
+                WriteFights(json, FightTally.For(world));
+            }
             if (world.FindObjectOfType<AutoPlayer>() is { } player)
                 WritePlayer(json, player, anthill, now);
             json.WriteEndObject();
@@ -58,8 +63,17 @@ public static class AutoplayReport
         foreach (var kind in Enum.GetValues<OfferKind>())
             json.WriteNumber(JsonNamingPolicy.CamelCase.ConvertName(kind.ToString()), log.Purchases.Count(p => p.Kind == kind));
         json.WriteEndObject();
+        json.WriteNumber("foodsRegrown", log.FoodsRegrown.Count);
         WriteAmounts(json, "earned", player.Income.Earned);
         WriteAmounts(json, "spent", player.Income.Spent);
+    }
+
+    private static void WriteFights(Utf8JsonWriter json, FightTally tally)
+    {
+        json.WriteNumber("enemiesKilled", tally.EnemiesKilled);
+        json.WriteNumber("antsKilled", tally.AntsKilled);
+        json.WriteNumber("spidersLanded", tally.SpidersLanded);
+        json.WriteNumber("spidersKilled", tally.SpidersKilled);
     }
 
     private static void WriteMoment(Utf8JsonWriter json, string name, double? seconds)

@@ -14,6 +14,8 @@ public sealed class PacingLog
     private readonly List<PurchaseRecord> _purchases = new();
     private readonly List<RegionOpening> _regions = new();
     private readonly List<TimelineRow> _timeline = new();
+    private readonly List<double> _regrowths = new();
+    private readonly List<FightMark> _fights = new();
     private double? _waitingSince;
     private double _longestWait;
     private double _nextRow;
@@ -33,6 +35,12 @@ public sealed class PacingLog
 
     public IReadOnlyList<TimelineRow> Timeline => _timeline;
 
+    /// <summary>The seconds at which an eaten food grew back.</summary>
+    public IReadOnlyList<double> FoodsRegrown => _regrowths;
+
+    /// <summary>Enemies and spiders beaten, spiders landed and ants lost, in the order they came.</summary>
+    public IReadOnlyList<FightMark> Fights => _fights;
+
     /// <summary>What a purchase is about to cost, taken before the click moves its price on.</summary>
     public static PurchaseRecord Describe(double now, Offer offer) => new(now, offer.Kind, offer.Currency, offer.Cost, offer.Label);
 
@@ -47,6 +55,10 @@ public sealed class PacingLog
     public void TileOpened(double now) => FirstOpen ??= now;
 
     public void RegionOpened(int index, double now) => _regions.Add(new RegionOpening(index, now));
+
+    public void FoodRegrown(double now) => _regrowths.Add(now);
+
+    public void Fought(double now, Enemies.FightOutcome outcome) => _fights.Add(new FightMark(now, outcome));
 
     public void LevelCompleted(double now) => Completed ??= now;
 

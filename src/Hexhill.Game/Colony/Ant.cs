@@ -196,6 +196,7 @@ public abstract class Ant : Behaviour, IAnt
     public void Die()
     {
         StopWalking();
+        OnKilled();
         _view.OnDie();
         if (Target is not null)
             RemoveAnt();
@@ -237,6 +238,11 @@ public abstract class Ant : Behaviour, IAnt
     protected abstract IEnumerator Work(Cell cell, float speed, float strenght);
 
     public virtual bool CanWork(Cell target) => TargetPart is not null;
+
+    /// <summary>The ant has just been killed, its walk and work stopped, its target still known.</summary>
+    protected virtual void OnKilled()
+    {
+    }
 
     /// <summary>Settles the trip at home.</summary>
     protected virtual void OnEndMove(Resource? spawnedPiece, float income)

@@ -184,14 +184,9 @@ public abstract class AntHouse : GUIDObject, IBlockable
 
     public void LoadLevel()
     {
+        // A nest without a record, or with one that does not hold a level, starts at the first.
         var save = new AntHouseSaveData(GUID, World);
-        if (!save.HasSave)
-        {
-            Level = 1;
-            return;
-        }
-        save.Load();
-        Level = save.Level;
+        Level = save.Load() ? save.Level : 1;
     }
 
     public void SaveLevel()

@@ -15,7 +15,7 @@ public sealed class DiggersHouse : AntHouse
     public const float RetryDelay = 1f;
 
     private readonly List<Cell> _targets = new();
-    private readonly Dictionary<Cell, float> _retryAt = new();
+    private readonly Dictionary<Cell, double> _retryAt = new();
     // Beside each target, in the same order: its straight-line distance from home, taken when it
     // was added, and its pieces left when the targets were last put in order.
     private readonly List<float> _distances = new();
@@ -127,7 +127,7 @@ public sealed class DiggersHouse : AntHouse
 
     // Nests poll this every frame for each of their tiles, and a failed dispatch is rare.
     private bool IsServable(Cell cell) =>
-        CellCanBeDigged(cell) && (_retryAt.Count == 0 || !_retryAt.TryGetValue(cell, out var at) || Time.Time >= at);
+        CellCanBeDigged(cell) && (_retryAt.Count == 0 || !_retryAt.TryGetValue(cell, out var at) || Time.TimeAsDouble >= at);
 
     private static bool ComesBefore(int partsA, float distanceA, int partsB, float distanceB) =>
         partsA != partsB ? partsA < partsB : distanceA < distanceB;
@@ -259,7 +259,7 @@ public sealed class DiggersHouse : AntHouse
             digger.ReleaseTarget();
         }
         if (retryLater && _targets.Contains(target))
-            _retryAt[target] = Time.Time + RetryDelay;
+            _retryAt[target] = Time.TimeAsDouble + RetryDelay;
     }
 
     private static void SortByDistance(List<Digger> diggers, Vector3 target)

@@ -45,21 +45,38 @@ public sealed class Loader : Ant
         }
     }
 
+    /// <summary>
+    /// Killed on the way home, the carrier drops its piece: unpaid, it goes back to its food as if
+    /// delivered, so a food that lost its last piece this way is still eaten and can grow back.
+    /// </summary>
+    protected override void OnKilled()
+    {
+        if (Piece is not { IsDestroyed: false } piece)
+            return;
+        ParkAtFood(piece);
+        TakePiece(null);
+    }
+
     /// <summary>Pays the carried piece's value times the income into its wallet and parks the piece at its food.</summary>
     protected override void OnEndMove(Resource? part, float income)
     {
         if (part is { IsDestroyed: false } && Enabled)
         {
             PayFor(part, income);
-            // A copy handed out by never-ending food is not one of its pieces: nothing to park.
-            if (Target?.Food is { IsInfinite: true })
-                part.Disable();
-            else if (part is FoodPart foodPart && Target?.Food is { } food)
-                foodPart.SwitchToWaitingRegrow(food.GameObject);
+            ParkAtFood(part);
         }
         if (Target is not null && Target.CellAntsHolder.ContainsLoader(this))
             Target.CellAntsHolder.RemoveLoader(this);
         SetTargetPiece(null);
         View.Hide();
+    }
+
+    private void ParkAtFood(Resource piece)
+    {
+        // A copy handed out by never-ending food is not one of its pieces: nothing to park.
+        if (Target?.Food is { IsInfinite: true })
+            piece.Disable();
+        else if (piece is FoodPart foodPart && Target?.Food is { } food)
+            foodPart.SwitchToWaitingRegrow(food.GameObject);
     }
 }

@@ -20,7 +20,7 @@ public sealed class LoaderHouse : AntHouse
     private readonly List<Cell> _targets = new();
     // The targets nearest first (stable), with their distances: nests and tiles never move.
     private readonly List<(Cell Cell, float Distance)> _byDistance = new();
-    private readonly Dictionary<Cell, float> _retryAt = new();
+    private readonly Dictionary<Cell, double> _retryAt = new();
     private readonly DispatchPool<Loader> _dispatches;
     private WaitInstruction? _untilWork;
 
@@ -106,7 +106,7 @@ public sealed class LoaderHouse : AntHouse
     private static bool HasPiecesLeft(Cell cell) => cell.Food is { } food && food.PartsCount > cell.LoadersCount;
 
     // Nests poll this every frame for each of their tiles, and a failed dispatch is rare.
-    private bool IsWaitingRetry(Cell cell) => _retryAt.Count > 0 && _retryAt.TryGetValue(cell, out var at) && Time.Time < at;
+    private bool IsWaitingRetry(Cell cell) => _retryAt.Count > 0 && _retryAt.TryGetValue(cell, out var at) && Time.TimeAsDouble < at;
 
     private bool TrySend(Cell target)
     {
@@ -152,7 +152,7 @@ public sealed class LoaderHouse : AntHouse
             if (!pathFinder.PathFinded)
             {
                 Release(loaders, 0, target);
-                _retryAt[target] = Time.Time + RetryDelay;
+                _retryAt[target] = Time.TimeAsDouble + RetryDelay;
                 continue;
             }
             Dispatch<Loader>.AllButLast(outward, pathFinder.Path);

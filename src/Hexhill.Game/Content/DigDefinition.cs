@@ -8,13 +8,11 @@ public sealed record DigDefinition(int Pieces, bool Infinite, bool CanBeDigged) 
 {
     public const int DefaultPieces = 6;
 
+    /// <summary>Each slice is a shape of its own, cut by one trip of a digger.</summary>
+    public static readonly ValueRange<int> PiecesRange = new(1, 24);
+
     public static readonly DigDefinition Default = new(DefaultPieces, false, true);
 
-    internal static DigDefinition Read(JsonFields f, RegionDefinition region)
-    {
-        var dig = new DigDefinition(f.Int("Pieces", DefaultPieces), f.Bool("Infinite", false), f.Bool("CanBeDigged", true));
-        if (dig.Pieces < 1)
-            throw f.Error("Pieces", "must be 1 or more");
-        return dig;
-    }
+    internal static DigDefinition Read(JsonFields f, RegionDefinition region) =>
+        new(f.Int("Pieces", DefaultPieces, PiecesRange), f.Bool("Infinite", false), f.Bool("CanBeDigged", true));
 }

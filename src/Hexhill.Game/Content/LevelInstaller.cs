@@ -42,13 +42,19 @@ public static class LevelInstaller
             anthill.SetLevelData(level.LevelNumber, walletsHandler, new MapStats(level.HexToDigCount));
             var endGame = LevelHud.BuildEndGame(world, level.EndGameGuid, cellList.AllCells.Select(c => c.GetComponent<CellPriceView>()).OfType<CellPriceView>());
             LevelHud.BuildCellCounter(world);
+            MapButtonBuilder.Build(world, level, endGame);
+            SaveWarningBuilder.Build(world);
             var camera = PlaceCamera(world, level.Camera);
             var view = level.Camera;
             var mapArea = new MapArea(level.Tiles.Select(t => HexLayout.ToWorld(t.Hex)).Select(p => new Vector2(p.X, p.Z)), CameraDefinition.DefaultMargin);
             var input = InputRoot.Install(world, camera, view.MinX, view.MaxX, view.MinZ, view.MaxZ, -view.ZoomOut, view.ZoomIn, cellBuyer, endGame,
                 mapArea: mapArea);
 
-            ColonyBuilder.Build(world, level, anthillObject, anthill, cellList.AllCells, regions, antHouseList);
+            var popups = PopupsBuilder.Build(world, level, input, cellList.AllCells);
+            ColonyBuilder.Build(world, level, anthillObject, anthill, cellList.AllCells, regions, antHouseList, popups);
+            FoodRegrowBuilder.Build(world, level, cellList.AllCells, walletsHandler);
+            ResourceGuardBuilder.Build(world, level, cellList.AllCells);
+            SpiderBuilder.Build(world, level, anthillObject, regions, cellList, walletsHandler);
             var goal = StarGoalBuilder.Build(world, level, anthill, endGame, regions, antHouseList);
             CurrencyFlyInBuilder.Build(world, input, walletsHandler, goal, antHouseList.AllHouses, cellList.AllCells);
             anthill.Construct(endGame, cellList, antHouseList, regions);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Hexhill.Engine.Core;
 using Hexhill.Engine.Rendering;
 using Hexhill.Game.Colony;
 using Hexhill.Game.Economy;
@@ -14,6 +15,9 @@ public static class LevelReader
     /// <summary>The layout of level files this build reads: tiles hold one nested object per feature.</summary>
     public const int Format = 2;
 
+    /// <summary>The largest level file read; the shipped ones are a few tens of KiB.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     private static readonly JsonDocumentOptions DocumentOptions = new()
     {
         AllowTrailingCommas = false,
@@ -26,7 +30,7 @@ public static class LevelReader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedTextFile.Read(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -45,7 +49,13 @@ public static class LevelReader
         }
         catch (JsonException e)
         {
-            throw new LevelFormatException(file, "file", null, $"is not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+            // The parser's own message may quote the rest of the file, so only the place is told.
+            throw new LevelFormatException(file, "file", null, $"is not valid JSON: it breaks at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}");
+        }
+        catch (ArgumentException)
+        {
+            // Only a text handed over in memory can hold half a surrogate pair; a file is decoded strictly.
+            throw new LevelFormatException(file, "file", null, "is not valid text: it holds half of a surrogate pair");
         }
         using (document)
             return ReadLevel(file, new JsonFields(file, "level", document.RootElement));
@@ -58,29 +68,30 @@ public static class LevelReader
             throw level.Error("Format", format is null
                 ? $"is missing; this build reads level files of format {Format}"
                 : $"{format} is not a format this build reads; it reads format {Format}");
-        var levelNumber = level.Int("LevelNumber");
-        if (levelNumber < 1)
-            throw level.Error("LevelNumber", "must be 1 or more");
+        var levelNumber = level.Int("LevelNumber", LevelDefinition.LevelNumberRange);
         var endGameGuid = level.Guid("EndGameGuid");
-        var hexToDig = level.Int("HexToDigCount");
+        var hexToDig = level.Int("HexToDigCount", TileDefinition.CountRange);
 
-        var wallets = level.Array("Wallets").Select((e, i) => ReadWallet(level, e, i + 1)).ToList();
-        var regions = level.Array("Regions").Select((e, i) => ReadRegion(level, e, i + 1)).ToList();
-        var tiles = level.Array("Tiles").Select((e, i) => ReadTile(level, e, i + 1, regions)).ToList();
+        var wallets = level.Array("Wallets", LevelDefinition.WalletsCount).Select((e, i) => ReadWallet(level, e, i + 1)).ToList();
+        var regions = level.Array("Regions", LevelDefinition.RegionsCount).Select((e, i) => ReadRegion(level, e, i + 1)).ToList();
+        var tiles = level.Array("Tiles", TileDefinition.CountRange).Select((e, i) => ReadTile(level, e, i + 1, regions)).ToList();
         var ants = ReadAnts(level, tiles);
         // Without a goal of its own the level is done when every nest is at its top level.
-        var starsForWin = level.Int("StarsForWin", tiles.Count(t => t.Nest is not null) * (AntHouse.DefaultMaxLevel - 1));
+        var starsForWin = level.Int("StarsForWin", tiles.Count(t => t.Nest is not null) * (AntHouse.DefaultMaxLevel - 1),
+            LevelDefinition.StarsForWinRange);
         var camera = ReadCamera(level.Object("Camera", "camera"), tiles);
+        var spiders = (level.OptionalArray("SpiderSpawners", SpiderSpawnerDefinition.SpawnersCount) ?? []).Select((e, i) => SpiderSpawnerDefinition.Read(level, e, i + 1)).ToList();
+        var spiderPause = level.Float("SpiderPause", SpiderSpawnerDefinition.PauseRange.Min, SpiderSpawnerDefinition.PauseRange);
         level.Finish();
 
         return new LevelDefinition(file, Path.GetFileNameWithoutExtension(file), levelNumber, endGameGuid, hexToDig,
-            camera, wallets, regions, tiles, ants, starsForWin);
+            camera, wallets, regions, tiles, ants, starsForWin) { SpiderSpawners = spiders, SpiderPause = spiderPause };
     }
 
     /// <summary>The listed ant kinds, then one in its currency's colour for every nest currency not listed.</summary>
     private static List<AntDefinition> ReadAnts(JsonFields level, List<TileDefinition> tiles)
     {
-        var ants = (level.OptionalArray("Ants") ?? []).Select((e, i) => ReadAnt(level, e, i + 1)).ToList();
+        var ants = (level.OptionalArray("Ants", LevelDefinition.AntsCount) ?? []).Select((e, i) => ReadAnt(level, e, i + 1)).ToList();
         foreach (var tile in tiles)
         {
             if (tile.Nest is { } nest && !ants.Exists(a => a.Currency == nest.Currency))
@@ -98,7 +109,7 @@ public static class LevelReader
         f.ObjectName = $"ant {currency}";
         var colorText = f.String("Color");
         if (!Color.TryFromHex(colorText, out var color))
-            throw f.Error("Color", $"\"{colorText}\" is not a colour in the form #rrggbb");
+            throw f.ValueError("Color", "is not a colour in the form #rrggbb");
         var ant = new AntDefinition(currency, f.Enum<AntType>("Type"), color);
         f.Finish();
         return ant;
@@ -107,9 +118,7 @@ public static class LevelReader
     private static WalletDefinition ReadWallet(JsonFields level, JsonElement element, int number)
     {
         var f = level.Element(element, $"wallet {number}");
-        var wallet = new WalletDefinition(f.Guid("Guid"), f.Enum<Currency>("Currency"), f.Int("StartValue", 0));
-        if (wallet.StartValue < 0)
-            throw f.Error("StartValue", "must not be negative");
+        var wallet = new WalletDefinition(f.Guid("Guid"), f.Enum<Currency>("Currency"), f.Int("StartValue", 0, WalletDefinition.StartValueRange));
         f.Finish();
         return wallet;
     }
@@ -117,16 +126,14 @@ public static class LevelReader
     private static RegionDefinition ReadRegion(JsonFields level, JsonElement element, int number)
     {
         var f = level.Element(element, $"region {number}");
-        var index = f.Int("Index");
+        var index = f.Int("Index", RegionDefinition.IndexRange);
         f.ObjectName = $"region {index}";
-        if (index < 1)
-            throw f.Error("Index", "must be 1 or more (the first region is 1)");
         var region = new RegionDefinition(
             index,
             f.Guid("Guid"),
             f.Enum<RegionSave.RegionState>("State"),
             f.Bool("Active", true),
-            f.Int("StarsToUnlock", 0),
+            f.Int("StarsToUnlock", 0, RegionDefinition.StarsToUnlockRange),
             f.Enum<Currency>("Currency"));
         f.Finish();
         return region;
@@ -135,9 +142,9 @@ public static class LevelReader
     private static TileDefinition ReadTile(JsonFields level, JsonElement element, int number, List<RegionDefinition> regions)
     {
         var f = level.Element(element, $"tile {number}");
-        var hex = new Hex(f.Int("Q"), f.Int("R"));
+        var hex = TileDefinition.ReadHex(f);
         f.ObjectName = TileDefinition.NameOf(number, hex);
-        var regionIndex = f.Int("Region");
+        var regionIndex = f.Int("Region", RegionDefinition.IndexRange);
         var region = regions.FirstOrDefault(r => r.Index == regionIndex)
             ?? throw f.Error("Region", $"no region has index {regionIndex}");
         var guid = f.Guid("Guid");
@@ -158,11 +165,9 @@ public static class LevelReader
     private static CameraDefinition ReadCamera(JsonFields f, List<TileDefinition> tiles)
     {
         var start = f.Object("Start", "camera start");
-        var hex = new Hex(start.Int("Q"), start.Int("R"));
+        var hex = TileDefinition.ReadHex(start);
         start.Finish();
-        var distance = f.Float("Distance", CameraDefinition.DefaultDistance);
-        if (distance <= 0f)
-            throw f.Error("Distance", "must be more than 0");
+        var distance = f.Float("Distance", CameraDefinition.DefaultDistance, CameraDefinition.DistanceRange);
 
         CameraDefinition camera;
         var bounds = f.OptionalObject("Bounds", "camera bounds");
@@ -172,20 +177,20 @@ public static class LevelReader
         }
         else
         {
-            camera = new CameraDefinition(hex, distance, bounds.Float("MinX"), bounds.Float("MaxX"),
-                bounds.Float("MinZ"), bounds.Float("MaxZ"));
+            var range = CameraDefinition.BoundsRange;
+            camera = new CameraDefinition(hex, distance, bounds.Float("MinX", range), bounds.Float("MaxX", range),
+                bounds.Float("MinZ", range), bounds.Float("MaxZ", range));
             if (camera.MinX > camera.MaxX || camera.MinZ > camera.MaxZ)
                 throw bounds.Error(camera.MinX > camera.MaxX ? "MinX" : "MinZ", "must not exceed its maximum");
             bounds.Finish();
         }
-        var zoomOut = f.Float("ZoomOut", CameraDefinition.DefaultZoomOut);
-        if (!(zoomOut > 0f))
-            throw f.Error("ZoomOut", "must be more than 0");
-        var zoomIn = f.Float("ZoomIn", CameraDefinition.DefaultZoomIn);
-        if (!(zoomIn > 0f && zoomIn < distance))
-            throw f.Error("ZoomIn", $"must be more than 0 and less than the distance {distance.ToString(CultureInfo.InvariantCulture)}");
+        var zoomOut = f.Float("ZoomOut", CameraDefinition.DefaultZoomOut, CameraDefinition.ZoomRange);
+        var zoomIn = f.Float("ZoomIn", CameraDefinition.DefaultZoomIn, CameraDefinition.ZoomRange);
+        if (zoomIn >= distance)
+            throw f.Error("ZoomIn", $"must be less than the distance {distance.ToString(CultureInfo.InvariantCulture)}");
+        var flightSpeed = f.Float("FlightSpeed", CameraDefinition.DefaultFlightSpeed, CameraDefinition.FlightSpeedRange);
         f.Finish();
-        return camera with { ZoomOut = zoomOut, ZoomIn = zoomIn };
+        return camera with { ZoomOut = zoomOut, ZoomIn = zoomIn, FlightSpeed = flightSpeed };
     }
 
     private static CameraDefinition DefaultBounds(Hex start, float distance, List<TileDefinition> tiles)

@@ -5,13 +5,11 @@ namespace Hexhill.Game.Content;
 /// <summary>A group of lost ants hidden in a tile; they join the first nest of their currency.</summary>
 public sealed record LostAntsDefinition(Currency Currency, int Count) : ITileFeature
 {
-    internal static LostAntsDefinition Read(JsonFields f, RegionDefinition region)
-    {
-        var lost = new LostAntsDefinition(f.Enum<Currency>("Currency"), f.Int("Count"));
-        if (lost.Count < 1)
-            throw f.Error("Count", "must be 1 or more");
-        return lost;
-    }
+    /// <summary>Every one is an ant that walks and works, from the first frame the tile is open.</summary>
+    public static readonly ValueRange<int> CountRange = new(1, 20);
+
+    internal static LostAntsDefinition Read(JsonFields f, RegionDefinition region) =>
+        new(f.Enum<Currency>("Currency"), f.Int("Count", CountRange));
 
     void ITileFeature.Check(TileCheck check)
     {

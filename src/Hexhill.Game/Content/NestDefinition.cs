@@ -20,33 +20,37 @@ public sealed record NestDefinition(
 
     public static readonly IReadOnlyList<int> DefaultLevelUpPrices = [300, 600, 900];
 
+    /// <summary>The prices of levels 2, 3 and 4.</summary>
+    private static readonly ValueRange<int> LevelUpPricesCount = new(3, 3);
+
+    public static readonly ValueRange<int> AntsPerLevelRange = new(0, 10);
+
+    /// <summary>Low enough that the region's multiplier, at most the highest region index, keeps a price a 32-bit whole number.</summary>
+    public static readonly ValueRange<int> LevelUpPriceRange = new(1, 10_000_000);
+
+    public static readonly ValueRange<float> WalkingHeightRange = new(0f, 2f);
+
+    public static readonly ValueRange<float> ResourcePerSecRange = new(0f, 1_000_000f);
+
     /// <summary>The work of the ants a nest on a tile of this type makes.</summary>
     public static AntType AntTypeOn(CellData.CellType type) =>
         type == CellData.CellType.DiggersHouse ? AntType.Digger : AntType.Loader;
 
     internal static NestDefinition Read(JsonFields f, RegionDefinition region)
     {
-        var prices = f.OptionalArray("LevelUpPrices");
+        var prices = f.OptionalArray("LevelUpPrices", LevelUpPricesCount);
         var nest = new NestDefinition(
             f.Guid("Guid"),
             f.Enum<Currency>("Currency"),
-            f.Int("AntsPerLevel", DefaultAntsPerLevel),
+            f.Int("AntsPerLevel", DefaultAntsPerLevel, AntsPerLevelRange),
             prices is null ? DefaultLevelUpPrices : ReadPrices(f, prices),
-            f.Float("WalkingHeight", DefaultWalkingHeight),
-            f.Float("ResourcePerSec", DefaultResourcePerSec));
-        if (nest.AntsPerLevel < 0)
-            throw f.Error("AntsPerLevel", "must not be negative");
+            f.Float("WalkingHeight", DefaultWalkingHeight, WalkingHeightRange),
+            f.Float("ResourcePerSec", DefaultResourcePerSec, ResourcePerSecRange));
         return nest;
     }
 
-    private static int[] ReadPrices(JsonFields nest, IReadOnlyList<JsonElement> prices)
-    {
-        if (prices.Count != 3)
-            throw nest.Error("LevelUpPrices", $"needs the 3 prices of levels 2, 3 and 4, found {prices.Count}");
-        return prices.Select(p => p.ValueKind == JsonValueKind.Number && p.TryGetInt32(out var v) && v > 0
-            ? v
-            : throw nest.Error("LevelUpPrices", $"expected positive whole numbers, found {p.GetRawText()}")).ToArray();
-    }
+    private static int[] ReadPrices(JsonFields nest, IReadOnlyList<JsonElement> prices) =>
+        prices.Select(p => nest.IntItem("LevelUpPrices", p, LevelUpPriceRange)).ToArray();
 
     void ITileFeature.Check(TileCheck check)
     {

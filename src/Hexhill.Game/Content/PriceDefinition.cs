@@ -5,6 +5,8 @@ namespace Hexhill.Game.Content;
 /// <summary>What a tile costs: its currency, and either nothing or a custom amount instead of the computed price.</summary>
 public sealed record PriceDefinition(Currency Currency, bool Free, int? Custom) : ITileFeature
 {
+    public static readonly ValueRange<int> CustomRange = new(0, 1_000_000_000);
+
     /// <summary>A price in the region's currency, computed by the region.</summary>
     public static PriceDefinition Default(RegionDefinition region) => new(region.Currency, false, null);
 
@@ -13,9 +15,7 @@ public sealed record PriceDefinition(Currency Currency, bool Free, int? Custom) 
 
     internal static PriceDefinition Read(JsonFields f, RegionDefinition region)
     {
-        var price = new PriceDefinition(f.Enum("Currency", region.Currency), f.Bool("Free", false), f.OptionalInt("Custom"));
-        if (price.Custom < 0)
-            throw f.Error("Custom", "must not be negative");
+        var price = new PriceDefinition(f.Enum("Currency", region.Currency), f.Bool("Free", false), f.OptionalInt("Custom", CustomRange));
         if (price.Free && price.Custom is not null)
             throw f.Error("Custom", "a free tile has no price; drop one of 'Free' and 'Custom'");
         return price;

@@ -12,5 +12,10 @@ public sealed record RegionDefinition(
     int StarsToUnlock,
     Currency Currency)
 {
+    /// <summary>The index multiplies its nests' level-up prices, so it stays small.</summary>
+    public static readonly ValueRange<int> IndexRange = new(1, 100);
+
+    public static readonly ValueRange<int> StarsToUnlockRange = new(0, 1000);
+
     public string Name => $"region {Index}";
 }

@@ -16,9 +16,6 @@ internal static class StarGoalBuilder
 {
     public const string StarSprite = "icon.star";
 
-    /// <summary>Anthills in playing order: the next-level button leads from one to the next.</summary>
-    private static readonly string[] Anthills = [LevelScenes.FirstLevel, LevelScenes.SecondLevel];
-
     private const float MarkSize = 22f;
 
     /// <summary>Just over the top tier of a nest at its highest level.</summary>
@@ -31,7 +28,6 @@ internal static class StarGoalBuilder
         var goal = new GameObject(world, "StarGoal").AddComponent<StarGoal>();
         goal.SetLevelData(view, anthill, level.StarsForWin, [counter]);
         endGame.SetStarGoal(goal);
-        endGame.GameObject.AddComponent<NextLevelLoader>().SetLevelData(endGame, level.Scene, Anthills);
 
         foreach (var (region, definition) in regions.Zip(level.Regions))
         {

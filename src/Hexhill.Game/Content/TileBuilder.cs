@@ -57,6 +57,8 @@ internal static class TileBuilder
                 view.AddDecoration(shape);
             house = AddNest(decoration, tile, cell);
         }
+        if (tile.Type == CellData.CellType.Enemy)
+            EnemyBuilder.Build(world, tile, cell, top.Transform);
         var rocks = BuildRocks(world, top.Transform);
 
         var price = new Price(tile.Price.Currency, tile.Price.Free, tile.Price.Custom is not null, tile.Price.Custom ?? 0);
@@ -77,7 +79,7 @@ internal static class TileBuilder
         return slicedHex;
     }
 
-    private static GameObject BuildFood(World world, FoodDefinition definition, Cell cell, Transform top)
+    internal static GameObject BuildFood(World world, FoodDefinition definition, Cell cell, Transform top)
     {
         var root = new GameObject(world, "Food", top);
         var food = root.AddComponent<Food.Food>();
@@ -95,7 +97,6 @@ internal static class TileBuilder
         {
             CellData.CellType.DiggersHouse => (ShapeKind.Cylinder, MoundSize, CellPalette.ForCurrency(Currency.Stone)),
             CellData.CellType.LoaderHouse => (ShapeKind.Cylinder, MoundSize, CellPalette.ForCurrency(tile.Nest!.Currency)),
-            CellData.CellType.Enemy => (ShapeKind.Capsule, new Vector3(0.45f, 0.7f, 0.45f), CellPalette.Enemy),
             _ => (ShapeKind.Box, Vector3.Zero, Color.Clear),
         };
         if (size == Vector3.Zero)

@@ -13,6 +13,12 @@ public sealed record TileDefinition(
     CellData.CellState State,
     bool OpenOnStart)
 {
+    /// <summary>How far from (0, 0) a tile may lie on either axis: far beyond any anthill, near enough for exact world positions.</summary>
+    public static readonly ValueRange<int> CoordinateRange = new(-100, 100);
+
+    /// <summary>The tiles of one level; each is a scene object with its model, collider and saved record.</summary>
+    public static readonly ValueRange<int> CountRange = new(1, 2000);
+
     /// <summary>The tile's features by the field that holds them; every tile has a price and a dig shape.</summary>
     internal IReadOnlyDictionary<string, ITileFeature> Features { get; init; } = new Dictionary<string, ITileFeature>();
 
@@ -30,6 +36,8 @@ public sealed record TileDefinition(
 
     public LostAntsDefinition? LostAnts => Feature<LostAntsDefinition>();
 
+    public EnemyDefinition? Enemy => Feature<EnemyDefinition>();
+
     /// <summary>Whether the tile starts open, either by its state or by being opened at every start.</summary>
     public bool StartsOpen => OpenOnStart || State == CellData.CellState.Opened;
 
@@ -44,6 +52,9 @@ public sealed record TileDefinition(
     }
 
     internal static string NameOf(int number, Hex hex) => $"tile {number} at {hex}";
+
+    /// <summary>A tile's coordinates, here or wherever a file points at a tile.</summary>
+    internal static Hex ReadHex(JsonFields f) => new(f.Int("Q", CoordinateRange), f.Int("R", CoordinateRange));
 
     private InvalidOperationException MissingFeature(string field) => new($"{Name} was made without its {field}; tiles come from the level reader");
 }

@@ -41,14 +41,11 @@ public sealed class Wallet : SavedObject<Wallet>
         ValueChanged?.Invoke();
     }
 
-    protected override void OnLoad(Wallet loadedObject)
-    {
-        // A balance is never negative; a stored one that is was not written by the game.
-        if (loadedObject.Value >= 0f && float.IsFinite(loadedObject.Value))
-            Value = loadedObject.Value;
-        else
-            TreatAsAbsent($"holds {loadedObject.Value}, which is not a balance");
-    }
+    // A balance is never negative; a stored one that is was not written by the game.
+    protected override string? Refuse(Wallet loadedObject) =>
+        loadedObject.Value >= 0f && float.IsFinite(loadedObject.Value) ? null : $"holds {loadedObject.Value}, which is not a balance";
+
+    protected override void OnLoad(Wallet loadedObject) => Value = loadedObject.Value;
 
     private static void RequireAmount(float value)
     {

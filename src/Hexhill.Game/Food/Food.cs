@@ -66,10 +66,11 @@ public sealed class Food : CompositeObject
         }
     }
 
-    /// <summary>A carrier lifts a piece.</summary>
+    /// <summary>A carrier lifts a piece; one no longer in place changes nothing, so the food is eaten once a round.</summary>
     public override void RemovePart(Resource removablePart)
     {
-        RemoveFromRendering(removablePart);
+        if (!RemoveFromRendering(removablePart))
+            return;
         if (MaxPartsCount == RenderingPartsCount + 1)
             StartEating?.Invoke();
         if (RenderingPartsCount == 0 && _isRegrowing)

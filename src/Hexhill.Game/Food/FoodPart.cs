@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexhill.Engine.Core;
+using Hexhill.Engine.Tweening;
 using Hexhill.Game.Config;
 using Hexhill.Game.Economy;
 
@@ -20,6 +21,8 @@ public sealed class FoodPart : Resource
     /// <summary>Back to the pose the piece had when it was made, parked inactive under its food.</summary>
     public void SwitchToWaitingRegrow(GameObject food)
     {
+        // Dropped by a killed carrier, it may still be on its way to the carrier's holding point.
+        Transform.KillTweens();
         Transform.SetParent(food.Transform, worldPositionStays: false);
         Transform.LocalPosition = _startPosition;
         Transform.LocalRotation = _startRotation;

@@ -10,6 +10,8 @@ namespace Hexhill.Game.Input;
 /// A mouse: the left button presses, drags and releases; every wheel notch zooms by one fixed step.
 /// A press the interface took is left to it from start to release. A press on the map stays the
 /// map's until it is let go, even over a panel, so its pan never jumps and its release is heard.
+/// What the interface took is read from its record of the frame, not from what lies under the
+/// pointer now: a popup that closed on this very press is gone by the time the map asks.
 /// </summary>
 public sealed class MouseInput : Behaviour, IInput
 {
@@ -39,12 +41,12 @@ public sealed class MouseInput : Behaviour, IInput
         if (_camera is null)
             return;
 
-        if (!World.Ui.IsPointerOverUi(position))
+        if (!World.Ui.TookWheel)
             Zooming?.Invoke(MathF.Sign(input.WheelDelta) * ZoomSensitivity);
 
         if (input.GetMouseButtonDown(MouseButton.Left))
         {
-            _pressed = !World.Ui.OwnsPointer(UiRoot.MousePointer);
+            _pressed = !World.Ui.TookPress(UiRoot.MousePointer);
             _lastPosition = position;
             if (_pressed)
                 StartedClick?.Invoke(position);

@@ -27,6 +27,7 @@ public sealed class Cell : GUIDObject
     private CellData.CellState _initialState;
     private CellData.CellState _cellState;
     private TileOpenings? _openings;
+    private CellData.CellState? _enemyState;
 
     public event Action? Opened;
     public event Action? Clicked;
@@ -103,6 +104,12 @@ public sealed class Cell : GUIDObject
     /// <summary>Lost ants wait in the tile until it is dug.</summary>
     public bool HasLostAnts { get; private set; }
 
+    /// <summary>
+    /// What became of the tile's enemy once beaten, <c>DeadEnemy</c> or <c>EatenEnemy</c>; none while it
+    /// lives. It is what the tile stores, while the tile itself stays open for paths and carriers.
+    /// </summary>
+    public CellData.CellState? EnemyState => _enemyState;
+
     /// <summary>The state <see cref="ResetState"/> returns to.</summary>
     public CellData.CellState InitialState => _initialState;
 
@@ -141,7 +148,7 @@ public sealed class Cell : GUIDObject
         CellView.Init((int)_cellDifficult, CanBeDigged);
 
         // A record that does not decode counts as none: the level data's state stands.
-        var save = new CellSave(GUID, World);
+        var save = new CellSave(GUID, World, _cellType);
         if (save.Load() || OpenOnStart)
         {
             CellState = OpenOnStart ? CellData.CellState.Opened : save.CellState;
@@ -180,6 +187,7 @@ public sealed class Cell : GUIDObject
                 break;
             case CellData.CellState.DeadEnemy:
             case CellData.CellState.EatenEnemy:
+                _enemyState = CellState;
                 SetCellType(CellData.CellType.Default);
                 Open();
                 break;
@@ -210,7 +218,10 @@ public sealed class Cell : GUIDObject
     public void Open()
     {
         var previous = CellState;
-        if (previous is not (CellData.CellState.DeadEnemy or CellData.CellState.EatenEnemy))
+        // A beaten enemy's tile keeps its stored state but is open ground to everything else.
+        if (previous is CellData.CellState.DeadEnemy or CellData.CellState.EatenEnemy)
+            CellState = CellData.CellState.Opened;
+        else
             ChangeState(CellData.CellState.Opened);
         CellView.RenderOpen();
         SlicedHex.DestroyAllPart();
@@ -259,6 +270,15 @@ public sealed class Cell : GUIDObject
 
     public void SetCellType(CellData.CellType type) => _cellType = type;
 
+    /// <summary>Stores what became of the tile's enemy, so that it stays beaten after a restart.</summary>
+    public void StoreEnemyState(CellData.CellState state)
+    {
+        if (state is not (CellData.CellState.DeadEnemy or CellData.CellState.EatenEnemy))
+            throw new ArgumentOutOfRangeException(nameof(state), state, "An enemy ends only dead or eaten.");
+        _enemyState = state;
+        StoreState();
+    }
+
     /// <summary>The middle of the hexagon side nearest to the position; the first of equals wins.</summary>
     public Vector3 GetNearestSidePosition(Vector3 position)
     {
@@ -290,7 +310,7 @@ public sealed class Cell : GUIDObject
     {
         var save = new CellSave(GUID, World);
         save.Load();
-        save.CellState = CellState;
+        save.CellState = _enemyState ?? CellState;
         save.Save();
     }
 

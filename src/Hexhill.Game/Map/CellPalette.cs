@@ -13,7 +13,6 @@ public static class CellPalette
     public static readonly Color Blocked = Color.Grey(0.4f);
     public static readonly Color Rock = Color.FromHex("#6E6E6E");
     public static readonly Color Slice = Color.FromHex("#9C7650");
-    public static readonly Color Enemy = Color.FromHex("#222222");
 
     /// <summary>How far a tile's colour leans towards its region's hue; enough to see borders, not to hide states.</summary>
     public const float RegionTintStrength = 0.16f;

@@ -73,7 +73,7 @@ public sealed class RenderHandler : Behaviour
         var elapsed = 0f;
         while (elapsed < duration)
         {
-            elapsed += renderer.World.Time.DeltaTime;
+            elapsed += renderer.World.Time.UnscaledDeltaTime;
             renderer.Color = Color.Lerp(start, end, Math.Min(elapsed / duration, 1f));
             yield return null;
         }

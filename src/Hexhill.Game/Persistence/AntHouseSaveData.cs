@@ -1,4 +1,5 @@
 using Hexhill.Engine.Core;
+using Hexhill.Game.Colony;
 
 namespace Hexhill.Game.Persistence;
 
@@ -11,6 +12,11 @@ public sealed class AntHouseSaveData : SavedObject<AntHouseSaveData>
     }
 
     public int Level { get; set; }
+
+    protected override string? Refuse(AntHouseSaveData loadedObject) =>
+        loadedObject.Level is >= 1 and <= AntHouse.DefaultMaxLevel
+            ? null
+            : $"holds level {loadedObject.Level}, outside 1 to {AntHouse.DefaultMaxLevel}";
 
     protected override void OnLoad(AntHouseSaveData loadedObject) => Level = loadedObject.Level;
 }

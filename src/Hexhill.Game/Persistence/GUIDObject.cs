@@ -12,8 +12,11 @@ public abstract class GUIDObject : Behaviour
 
     public string GUID => _guid;
 
-    /// <summary>True when the store holds any value under the GUID.</summary>
-    public bool HasSave => World.Preferences.HasKey(RequireGuid());
+    /// <summary>The key of the done-once marker: apart from the GUID, under which tiles, regions, nests, wallets and the level end keep their records.</summary>
+    public string MarkerKey => RequireGuid() + ".marker";
+
+    /// <summary>True when the store holds a record under the GUID or the marker.</summary>
+    public bool HasSave => World.Preferences.HasKey(RequireGuid()) || World.Preferences.HasKey(MarkerKey);
 
     /// <summary>Sets the GUID from the level data; it never changes afterwards.</summary>
     public void SetGUID(string guid)
@@ -24,8 +27,8 @@ public abstract class GUIDObject : Behaviour
         _guid = guid;
     }
 
-    /// <summary>Writes the marker 0 under the GUID: something was done once.</summary>
-    public void Save() => World.Preferences.SetInt(RequireGuid(), 0);
+    /// <summary>Writes the marker 0 under <see cref="MarkerKey"/>: something was done once. A record under the GUID stays as it is.</summary>
+    public void Save() => World.Preferences.SetInt(MarkerKey, 0);
 
     private string RequireGuid() =>
         _guid.Length > 0 ? _guid : throw new InvalidOperationException($"{GetType().Name} on '{Name}' has no GUID in the level data.");

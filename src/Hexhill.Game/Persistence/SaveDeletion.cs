@@ -7,7 +7,9 @@ public sealed class SaveDeletion
 {
     public const string saveWord = "DeleteAllSave";
 
-    private readonly int _index = 3;
+    public const int CurrentFormat = 3;
+
+    private readonly int _index = CurrentFormat;
     private readonly IPreferences _preferences;
 
     public SaveDeletion(IPreferences preferences) => _preferences = preferences;

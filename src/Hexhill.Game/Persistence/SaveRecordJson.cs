@@ -1,5 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
@@ -15,35 +13,46 @@ internal static class SaveRecordJson
     {
         WriteIndented = false,
         Converters = { new DefinedEnumConverterFactory() },
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { StartFromZeros } },
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
     };
 
     public static string Encode<T>(T record) => JsonSerializer.Serialize(record, Options);
 
-    public static bool TryDecode<T>(string text, [NotNullWhen(true)] out T? record, out string error) where T : class
+    /// <summary>
+    /// Sets the fields the text holds on <paramref name="record"/>; the others keep the values it has.
+    /// Fails, leaving the record part-written, on text that is no object, on a field of the wrong
+    /// kind, and on an object that holds none of the record's fields: an empty object or another
+    /// kind's record must not pass for this one with every field at its default.
+    /// </summary>
+    public static bool TryDecodeInto<T>(string text, T record, out string error) where T : class
     {
+        var fields = Options.GetTypeInfo(typeof(T)).Properties;
         try
         {
-            record = JsonSerializer.Deserialize<T>(text, Options);
-            error = record is null ? "no record" : "";
-            return record is not null;
+            using var document = JsonDocument.Parse(text);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                error = $"is {root.ValueKind.ToString().ToLowerInvariant()}, not an object";
+                return false;
+            }
+            var found = 0;
+            foreach (var field in fields)
+            {
+                // A read-only property is written but never read back, as the serialiser does.
+                if (field.Set is not { } set || !root.TryGetProperty(field.Name, out var value))
+                    continue;
+                set(record, value.Deserialize(field.PropertyType, Options));
+                found++;
+            }
+            error = found == 0 ? "holds none of its fields" : "";
+            return found > 0;
         }
-        catch (JsonException e)
+        // A string with half a surrogate pair cannot even be read as JSON text.
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
-            record = null;
-            error = e.Message;
+            error = $"does not decode ({e.Message})";
             return false;
-        }
-    }
-
-    // A decoded record starts with every field at 0, false or none, not at its constructor values:
-    // a field the text lacks must not look like a saved default.
-    private static void StartFromZeros(JsonTypeInfo info)
-    {
-        if (info.Kind == JsonTypeInfoKind.Object && !info.Type.IsValueType && !info.Type.IsAbstract)
-        {
-            var type = info.Type;
-            info.CreateObject = () => RuntimeHelpers.GetUninitializedObject(type);
         }
     }
 }

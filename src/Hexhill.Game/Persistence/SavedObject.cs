@@ -25,28 +25,34 @@ public abstract class SavedObject<T> where T : SavedObject<T>
     public void Save() => _world.Preferences.SetString(_guid, SaveRecordJson.Encode((T)this));
 
     /// <summary>
-    /// Takes the stored fields when a record exists. A stored text that does not decode counts as no
-    /// record: this one keeps its constructor values, and the key is logged once. True when a stored
-    /// record was taken.
+    /// Takes the stored fields when a record exists; a field the text lacks keeps this record's value
+    /// (saves older than a field lack it). A stored text that does not decode, holds none of the
+    /// record's fields or holds a value out of range counts as no record: this one keeps all its
+    /// values, and the key is logged once. True when a stored record was taken.
     /// </summary>
     public bool Load()
     {
         var preferences = _world.Preferences;
         if (!preferences.HasKey(_guid))
             return false;
-        if (SaveRecordJson.TryDecode<T>(preferences.GetString(_guid), out var loaded, out var error))
-        {
-            OnLoad(loaded);
-            return true;
-        }
-        TreatAsAbsent($"does not decode ({error})");
-        return false;
+        var loaded = (T)MemberwiseClone();
+        if (!SaveRecordJson.TryDecodeInto(preferences.GetString(_guid), loaded, out var error))
+            return TreatAsAbsent(error);
+        if (Refuse(loaded) is { } reason)
+            return TreatAsAbsent(reason);
+        OnLoad(loaded);
+        return true;
     }
 
-    /// <summary>Logs once per key that the stored record was refused, so this one keeps its own values.</summary>
-    protected void TreatAsAbsent(string reason) =>
-        SaveWarnings.Once(_world, _guid, $"The saved {typeof(T).Name} under '{_guid}' {reason}; it is treated as absent.");
+    /// <summary>Why a decoded record cannot be taken (a value out of its range), or none.</summary>
+    protected virtual string? Refuse(T loadedObject) => null;
 
     /// <summary>Copies every stored field of the decoded record into this one.</summary>
     protected abstract void OnLoad(T loadedObject);
+
+    private bool TreatAsAbsent(string reason)
+    {
+        SaveWarnings.Once(_world, _guid, $"The saved {typeof(T).Name} under '{_guid}' {reason}; it is treated as absent.");
+        return false;
+    }
 }

@@ -29,6 +29,31 @@ public sealed class GameLauncherTests : IDisposable
         Assert.Single(error.TrimEnd().Split('\n'));
     }
 
+    [Theory]
+    [InlineData("--profile", "{file}", 2, "Cannot use the profile folder '{file}': '{file}' is a file, not a folder.")]
+    [InlineData("--profile", "{file}/saves", 2, "Cannot use the profile folder '{file}/saves': '{file}' is a file, not a folder.")]
+    [InlineData("--screenshot", "{file}/shot.png", 1, "Cannot write the screenshot '{file}/shot.png': '{file}' is a file, not a folder.")]
+    public void AFolderUnderAFileStopsTheRunWithOnePlainLine(string option, string value, int expectedCode, string expectedLine)
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var args = new List<string> { option, value.Replace("{file}", file) };
+            if (option != "--profile")
+                args.AddRange(["--profile", _profile]);
+            var (code, output, error) = Launch([.. args, "--frames", "1"]);
+
+            Assert.Equal(expectedCode, code);
+            Assert.Equal("", output);
+            Assert.Equal(expectedLine.Replace("{file}", file), error.TrimEnd());
+            Assert.False(Directory.Exists(_profile), "the run began");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void ABrokenReplayStopsTheRunBeforeItStarts()
     {
@@ -40,7 +65,7 @@ public sealed class GameLauncherTests : IDisposable
 
             Assert.Equal(2, code);
             Assert.Equal("", output);
-            Assert.Equal($"Replay file '{replay}', line 3: 'clik' is not an event; use click, press, move, release, key or wheel.", error.TrimEnd());
+            Assert.Equal($"Replay file '{replay}', line 3: 'clik' is not an event; use click, tap, press, move, release, key or wheel.", error.TrimEnd());
             Assert.False(Directory.Exists(_profile), "the run began before the replay was read");
         }
         finally
@@ -56,6 +81,10 @@ public sealed class GameLauncherTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.StartsWith("Usage:", output);
+        var scenes = output.TrimEnd().Split('\n')[^1];
+        Assert.StartsWith($"Scenes: {Hexhill.Game.Boot.SceneCatalog.DefaultScene} (the default), ", scenes);
+        Assert.Contains("Map_1", scenes);
+        Assert.Contains("Map_2", scenes);
     }
 
     [Fact]
@@ -97,7 +126,7 @@ public sealed class GameLauncherTests : IDisposable
         };
         using var game = Process.Start(start)!;
         // The scene line comes once the world runs.
-        Assert.Contains("Scene 'Map_2'", game.StandardError.ReadLine());
+        Assert.Contains("Scene 'Boot_1_Privacy'", game.StandardError.ReadLine());
 
         using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
             kill.WaitForExit();
@@ -105,6 +134,47 @@ public sealed class GameLauncherTests : IDisposable
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the game ignored the terminate signal");
         Assert.Equal(0, game.ExitCode);
         Assert.False(File.Exists(Path.Combine(_profile, "hexhill.db-wal")), "the save was left open");
+    }
+
+    [Fact]
+    public void ARunWhoseSaveIsHeldByAnotherProgramSavesNothingAndSaysSoInItsExitCode()
+    {
+        Directory.CreateDirectory(_profile);
+        using var other = HoldSave();
+
+        var (code, _, _) = Launch(["--headless", "--frames", "30", "--seed", "3", "--profile", _profile]);
+
+        Assert.Equal(1, code);
+    }
+
+    [Fact]
+    public void ASaveThatFailsAtQuitIsLoggedAndEndsTheRunWithCodeOne()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Hexhill.dll"), "--headless", "--autoplay", "--scene", "Map_1", "--seed", "3", "--profile", _profile])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        using var game = Process.Start(start)!;
+        Assert.Contains("Scene 'Map_1'", game.StandardError.ReadLine());
+        var errors = game.StandardError.ReadToEndAsync();
+        // The scene line comes before the save opens; records in the file show it open and committing.
+        for (var waited = 0; !HasRecords() && waited < 400; waited++)
+            Thread.Sleep(50);
+
+        // From here on no commit gets through; the player keeps buying, so the quit has changes to write.
+        using (HoldSave())
+        {
+            Thread.Sleep(1500);
+            using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                kill.WaitForExit();
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop");
+        }
+
+        Assert.Equal(1, game.ExitCode);
+        Assert.Contains($"The last changes could not be saved to {Path.Combine(_profile, "hexhill.db")}; they are lost.", errors.Result);
     }
 
     [Fact]
@@ -154,6 +224,36 @@ public sealed class GameLauncherTests : IDisposable
         Assert.Equal(1, code);
         Assert.StartsWith("Map_9.json: tile ", output);
         Assert.Contains("field 'Type': \"Fod\" is not one of", output);
+    }
+
+    private bool HasRecords()
+    {
+        var file = Path.Combine(_profile, "hexhill.db");
+        if (!File.Exists(file))
+            return false;
+        try
+        {
+            using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
+            connection.Open();
+            using var count = connection.CreateCommand();
+            count.CommandText = "SELECT count(*) FROM preferences";
+            return (long)count.ExecuteScalar()! > 0;
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Another program's write lock on the profile's save, held until disposed.</summary>
+    private IDisposable HoldSave()
+    {
+        var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(_profile, "hexhill.db")};Pooling=False;Default Timeout=10");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA journal_mode=WAL; BEGIN EXCLUSIVE;";
+        command.ExecuteNonQuery();
+        return connection;
     }
 
     private static (int Code, string Output, string Error) Launch(string[] args)

@@ -16,8 +16,10 @@ namespace Hexhill.Desktop.Tests.Hosting;
 [Collection(nameof(GameSatatus))]
 public class HeadlessHostTests
 {
-    [Fact]
-    public void AReplayedClickOnATileForSaleBuysIt()
+    [Theory]
+    [InlineData("click")]
+    [InlineData("tap")] // press and release in one frame
+    public void AReplayedClickOnATileForSaleBuysIt(string action)
     {
         var (world, anthill) = StartLevel("Map_1");
         // The tile furthest from the middle row, so that a click with Y the wrong way up would miss it.
@@ -29,7 +31,7 @@ public class HeadlessHostTests
         var (x, y) = WindowPixel(world, cell);
 
         // Two seconds in, the tiles have settled from their opening animation.
-        var code = new HeadlessHost(ReplayScript.Parse($"2 click {x} {y}", "buy.replay")).Run(world, new RunLimit(150, null), new Interrupt());
+        var code = new HeadlessHost(ReplayScript.Parse($"2 {action} {x} {y}", "buy.replay")).Run(world, new RunLimit(150, null), new Interrupt());
 
         Assert.Equal(ExitCodes.Ok, code);
         Assert.Equal(CellData.CellState.Digging, cell.CellState);
@@ -39,7 +41,7 @@ public class HeadlessHostTests
     [Fact]
     public void TheWindowCheckReplayOpensTheUpgradePanelAndAReplayedEscapeClosesIt()
     {
-        var (world, _) = StartLevel(SceneCatalog.DefaultScene);
+        var (world, _) = StartLevel(LevelScenes.SecondLevel);
         var panel = world.FindObjectsOfType<AntsStatsViewHandler>().Single();
         var seen = new List<(string What, double At)>();
         panel.Opened += () => seen.Add(("opened", world.Time.UnscaledTimeAsDouble));

@@ -1,5 +1,6 @@
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Preferences;
+using Microsoft.Data.Sqlite;
 
 namespace Hexhill.Engine.Tests.Preferences;
 
@@ -168,6 +169,53 @@ public sealed class SqlitePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_file_locked_by_another_program_is_left_as_it_is_and_its_progress_is_played_from_memory()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("level", 3);
+            store.SetString("{guid}", "{\"CellState\":3}");
+        }
+        var before = File.ReadAllBytes(_folder.DatabasePath);
+
+        using (var other = _folder.Connect())
+        {
+            using var exclusive = other.CreateCommand();
+            exclusive.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; SELECT count(*) FROM preferences;";
+            exclusive.ExecuteScalar();
+
+            using var store = Open();
+            Assert.Null(store.FilePath);
+            Assert.Equal("the save file is in use by another program", store.SaveProblem);
+            Assert.Equal(3, store.GetInt("level"));
+            Assert.Equal("{\"CellState\":3}", store.GetString("{guid}"));
+            store.SetInt("level", 4);
+            store.CommitNow();
+            Assert.Equal(4, store.GetInt("level"));
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(_folder.DatabasePath));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "hexhill.db.broken-*"));
+        Assert.Contains("left as it is", Assert.Single(_log.Errors));
+        using var reopened = Open();
+        Assert.Equal(3, reopened.GetInt("level"));
+    }
+
+    [Theory]
+    [InlineData(5, "the save file is in use by another program")]
+    [InlineData(13, "the disk is full")]
+    [InlineData(8, "the save folder cannot be written to")]
+    [InlineData(14, "the save folder cannot be written to")]
+    [InlineData(10, "the disk reported an error (disk I/O error)")]
+    public void Failures_of_the_machine_are_told_in_the_players_words_and_never_count_as_a_damaged_file(int code, string expected)
+    {
+        var error = new SqliteException("failure", code);
+
+        Assert.Equal(expected, SaveFailure.Describe(error, _folder.Path));
+        Assert.False(SaveFailure.IsDamagedFile(error));
+    }
+
+    [Fact]
     public void A_failing_commit_keeps_the_changes_logs_once_and_succeeds_later()
     {
         using var store = Open();
@@ -184,12 +232,14 @@ public sealed class SqlitePreferencesTests : IDisposable
             store.CommitNow();
             Assert.True(store.HasPendingWrites);
             Assert.Equal(2, store.GetInt("k"));
+            Assert.Equal("the save file is in use by another program", store.SaveProblem);
             transaction.Rollback();
         }
         Assert.Single(_log.Errors);
 
         store.CommitNow();
         Assert.False(store.HasPendingWrites);
+        Assert.Null(store.SaveProblem);
         Assert.Equal("2", _folder.Rows()["k"].Text);
         Assert.Equal("5", _folder.Rows()["j"].Text);
         Assert.Contains(_log.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("works again"));

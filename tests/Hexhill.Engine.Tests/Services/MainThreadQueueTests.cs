@@ -49,4 +49,26 @@ public class MainThreadQueueTests
         Assert.Equal("posted by first", order[^1]);
         Assert.Equal(0, queue.PendingCount);
     }
+
+    [Fact]
+    public void A_wait_for_outside_work_ends_once_its_callback_is_queued_or_the_time_is_up()
+    {
+        var queue = new World().Services.MainThread;
+        Assert.True(queue.WaitForOutstanding(TimeSpan.Zero));
+
+        queue.BeginOutstanding();
+        var worker = new Thread(() =>
+        {
+            Thread.Sleep(50);
+            queue.PostOutstanding(() => { });
+        });
+        worker.Start();
+
+        Assert.True(queue.WaitForOutstanding(TimeSpan.FromSeconds(10)));
+        Assert.Equal(1, queue.PendingCount);
+        worker.Join();
+
+        queue.BeginOutstanding();
+        Assert.False(queue.WaitForOutstanding(TimeSpan.FromMilliseconds(20)));
+    }
 }

@@ -5,6 +5,7 @@ using Hexhill.Game.Colony;
 using Hexhill.Game.Content;
 using Hexhill.Game.Economy;
 using Hexhill.Game.Map;
+using Hexhill.Game.Popups;
 
 namespace Hexhill.Game.Tests.Autoplay;
 
@@ -21,6 +22,7 @@ public class AutoPlayerTests
             .Tile(0, 1, extra: "\"CustomPrice\": 40")
             .Tile(0, -1, extra: "\"CustomPrice\": 45")
             .Tile(-1, 1)
+            .Tile(-2, 0, type: "Food", state: "Opened", extra: "\"Food\": {\"Currency\": \"Leaf\", \"Pieces\": 2, \"Regrow\": true, \"RegrowBonus\": 5}")
             .Tile(3, 3, region: 2)
             .Start(world);
         var player = AutoPlayer.Attach(world);
@@ -44,6 +46,8 @@ public class AutoPlayerTests
         Assert.Equal(0, root.GetProperty("regionsOpened").GetArrayLength());
         Assert.Equal(0, root.GetProperty("stars").GetInt32());
         Assert.True(root.GetProperty("longestWaitForPurchase").GetDouble() > 0);
+        // The pile beside the nest is eaten and grows back again and again, each time with its bonus.
+        Assert.InRange(root.GetProperty("foodsRegrown").GetInt32(), 2, 100);
         // The free tile (opening the food behind it), then the 40 and 45 leaf tiles from the start 60 and the carriers' income.
         var leaves = root.GetProperty("earned").GetProperty("Leaf").GetDouble();
         var spent = root.GetProperty("spent").GetProperty("Leaf").GetDouble();
@@ -113,7 +117,10 @@ public class AutoPlayerTests
         var nest = TestLevel.At(anthill, 0, 0).DiggersHouse!;
         world.StepSeconds(5);
         nest.IncreaseLevel();
+        // The region's nest is a discovery: its popup holds game time until the player has read it.
         world.StepSeconds(3);
+        Assert.Null(world.FindObjectOfType<PopupHandler>()!.Current);
+        var levelled = world.Time.TimeAsDouble;
         nest.IncreaseLevel();
         world.StepSeconds(2);
 
@@ -123,7 +130,7 @@ public class AutoPlayerTests
         var opening = Assert.Single(root.GetProperty("regionsOpened").EnumerateArray());
         Assert.Equal(2, opening.GetProperty("index").GetInt32());
         Assert.InRange(opening.GetProperty("seconds").GetDouble(), 5, 5.5);
-        Assert.InRange(root.GetProperty("completed").GetDouble(), 8, 8.5);
+        Assert.InRange(root.GetProperty("completed").GetDouble(), levelled, levelled + 0.5);
         Assert.True(root.GetProperty("done").GetBoolean());
         Assert.Equal(2, root.GetProperty("stars").GetInt32());
         Assert.Equal(2, player.Stars);

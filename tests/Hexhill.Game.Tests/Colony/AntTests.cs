@@ -68,10 +68,10 @@ public class AntTests
     }
 
     [Fact]
-    public void A_carrier_killed_with_its_piece_takes_it_along_and_the_food_is_never_eaten()
+    public void A_carrier_killed_with_its_piece_hands_it_back_to_its_food_unpaid()
     {
         var f = new ColonyFixture(foodPieces: 1);
-        var piece = f.Food.InitialParts[0];
+        var piece = (FoodPart)f.Food.InitialParts[0];
         var eaten = false;
         f.Food.Eaten += _ => eaten = true;
         var loader = f.SendLoader(piece);
@@ -80,6 +80,9 @@ public class AntTests
         var before = f.LeafBalance;
 
         loader.Die();
+        Assert.False(loader.HasPart);
+        Assert.True(piece.IsWaitingRegrow);
+        Assert.Same(f.Food.Transform, piece.Transform.Parent);
         f.World.StepSeconds(1.9);
         Assert.False(loader.IsDestroyed);
         Assert.DoesNotContain(loader, f.House.Ants);
@@ -87,10 +90,11 @@ public class AntTests
         f.World.StepSeconds(0.2);
 
         Assert.True(loader.IsDestroyed);
-        Assert.True(piece.IsDestroyed);
-        f.World.StepSeconds(5);
+        Assert.False(piece.IsDestroyed);
+        Assert.False(piece.GameObject.ActiveSelf);
         Assert.Equal(before, f.LeafBalance);
-        Assert.False(eaten);
+        // Its last piece is home, so the food counts as eaten and may grow back.
+        Assert.True(eaten);
     }
 
     [Fact]

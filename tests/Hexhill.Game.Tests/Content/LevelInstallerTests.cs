@@ -112,7 +112,9 @@ public class LevelInstallerTests
         foreach (var cell in anthill.AllCells.Take(40))
         {
             var nearCorner = cell.Transform.Position + new Vector3(0f, 0f, HexLayout.CornerRadius * 0.9f);
-            Assert.True(world.Physics.Raycast(new Ray(nearCorner + Vector3.UnitY * 10f, -Vector3.UnitY), out var hit));
+            // As a tap casts it: the guards' reach is a trigger, and taps go through triggers.
+            Assert.True(world.Physics.Raycast(new Ray(nearCorner + Vector3.UnitY * 10f, -Vector3.UnitY), float.PositiveInfinity,
+                LayerMask.All, out var hit, QueryTriggers.Ignore));
             Assert.Same(cell, hit.Collider.GetComponent<Cell>());
         }
     }

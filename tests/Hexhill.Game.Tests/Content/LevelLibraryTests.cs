@@ -89,4 +89,31 @@ public class LevelLibraryTests
             dir.Delete(recursive: true);
         }
     }
+
+    /// <summary>The endless one once filled memory, and a pipe would wait for ever; both are judged before they are opened.</summary>
+    [Theory]
+    [InlineData("endless", "Map_3.json: file: cannot be read: is empty, or not a regular file")]
+    [InlineData("large", "Map_3.json: file: cannot be read: is larger than 4 MiB, the most a file of its kind may hold")]
+    [InlineData("half-pair", "Map_3.json: region 1: field 'Guid': \"\\ud800\" is not valid text")]
+    public void A_level_file_no_reader_can_take_is_refused_by_name(string kind, string expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("hexhill-levels");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "Map_3.json");
+            var text = File.ReadAllText(Shipped[0]);
+            if (kind == "endless")
+                File.CreateSymbolicLink(path, "/dev/zero");
+            else if (kind == "large")
+                File.WriteAllText(path, text + new string(' ', LevelReader.MaxFileBytes));
+            else
+                File.WriteAllText(path, text.Replace("\"eef622bc-f629-4027-a11f-403418f19d1c\"", "\"\\ud800\""));
+
+            Assert.StartsWith(expected, Assert.Single(LevelLibrary.Check([path])));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
 }

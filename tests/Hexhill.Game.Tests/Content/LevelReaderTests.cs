@@ -24,6 +24,8 @@ public class LevelReaderTests
          "Wallets": {{{wallets}}}, "Regions": {{{regions}}}, "Tiles": {{{tiles}}}}
         """;
 
+    private static string Spiders(string spawner) => $", \"SpiderSpawners\": [{{{spawner}}}]";
+
     /// <summary>The plain tile beside the nest, with further fields.</summary>
     private static string Tile2With(string fields) => Tile2.Replace("}", $", {fields}}}");
 
@@ -33,6 +35,15 @@ public class LevelReaderTests
         var pile = """ "Type": "Food", "Food": {"Currency": "Leaf", "Covers": [{"Q": 2, "R": 0}]}""" + tile2Fields;
         var tile3 = """{"Q": 2, "R": 0, "Region": 1, "Guid": "00000000-0000-4000-8000-000000000008" """ + tile3Fields + "}";
         return $"[{Tile1}, {Tile2With(pile)}, {tile3}]";
+    }
+
+    /// <summary>Tiles 1 and 2, then three rows of tiles out to q = 100, each hiding 20 lost ants.</summary>
+    private static string CrowdOfLostAnts()
+    {
+        var crowd = from q in Enumerable.Range(2, 99)
+                    from r in Enumerable.Range(0, 3)
+                    select $$$"""{"Q": {{{q}}}, "R": {{{r}}}, "Region": 1, "Guid": "00000000-0000-4000-8000-1{{{q:D3}}}{{{r:D8}}}", "LostAnts": {"Currency": "Stone", "Count": 20}}""";
+        return $"[{Tile1}, {Tile2}, {string.Join(", ", crowd)}]";
     }
 
     [Fact]
@@ -48,7 +59,7 @@ public class LevelReaderTests
         Assert.Equal([300, 600, 900], level.Tiles[0].Nest!.LevelUpPrices);
         Assert.Equal(0.18f, level.Tiles[0].Nest!.WalkingHeight);
         Assert.True(level.Camera.MinX < 0f && level.Camera.MaxX > 1f);
-        Assert.Equal((9f, 4f, 4f), (level.Camera.Distance, level.Camera.ZoomOut, level.Camera.ZoomIn));
+        Assert.Equal((9f, 4f, 4f, 12f), (level.Camera.Distance, level.Camera.ZoomOut, level.Camera.ZoomIn, level.Camera.FlightSpeed));
         Assert.Equal(3, level.StarsForWin);
     }
 
@@ -69,8 +80,8 @@ public class LevelReaderTests
     [Fact]
     public void The_camera_takes_its_zoom_range_from_the_file()
     {
-        var camera = Read(Level(camera: """{"Start": {"Q": 0, "R": 0}, "Distance": 10, "ZoomOut": 6, "ZoomIn": 3.5}""")).Camera;
-        Assert.Equal((10f, 6f, 3.5f), (camera.Distance, camera.ZoomOut, camera.ZoomIn));
+        var camera = Read(Level(camera: """{"Start": {"Q": 0, "R": 0}, "Distance": 10, "ZoomOut": 6, "ZoomIn": 3.5, "FlightSpeed": 20}""")).Camera;
+        Assert.Equal((10f, 6f, 3.5f, 20f), (camera.Distance, camera.ZoomOut, camera.ZoomIn, camera.FlightSpeed));
     }
 
     public static TheoryData<string, string> Broken => new()
@@ -79,10 +90,17 @@ public class LevelReaderTests
         { Level().Replace("\"Format\": 2, ", ""), "Test.json: level: field 'Format': is missing; this build reads level files of format 2" },
         { Level().Replace("\"Format\": 2", "\"Format\": 1"), "Test.json: level: field 'Format': 1 is not a format this build reads; it reads format 2" },
         { Level(extra: ", \"StarsForWin\": 4"), "Test.json: level: field 'StarsForWin': must be between 1 and the 3 stars the level's nests can earn" },
-        { Level(extra: ", \"StarsForWin\": 0"), "Test.json: level: field 'StarsForWin': must be between 1 and the 3 stars the level's nests can earn" },
+        { Level(extra: ", \"StarsForWin\": 0"), "Test.json: level: field 'StarsForWin': must be from 1 to 1000, found 0" },
         { Level(extra: ", \"Ants\": [{\"Currency\": \"Stone\", \"Type\": \"Loader\", \"Color\": \"#112233\"}]"), "Test.json: Nest of tile 1 at (0, 0): field 'Currency': the level has no Digger ant of Stone in 'Ants'" },
         { Level(extra: ", \"Ants\": [{\"Currency\": \"Stone\", \"Type\": \"Digger\", \"Color\": \"grey\"}]"), "Test.json: ant Stone: field 'Color': \"grey\" is not a colour in the form #rrggbb" },
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"Covers\": [{\"Q\": 5, \"R\": 5}]}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'Covers': no tile of region 1 at (5, 5)" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"Infinite\": true, \"Regrow\": true}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'Regrow': an infinite food never runs out, so it has nothing to grow back" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"Regrow\": true, \"RegrowBonus\": -1}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'RegrowBonus': must be from 0 to 100000, found -1" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"RegrowBonus\": 5}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'RegrowBonus': is paid only by a food that regrows" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Enemy\", \"Food\": {\"Currency\": \"Leaf\", \"Regrow\": true}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'Regrow': only Food tiles regrow, this one is Enemy" },
+        { Level(wallets: $$$"""[{"Guid": "{{{Guid5}}}", "Currency": "Stone"}]""", regions: Regions.Replace("Leaf", "Stone"), tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Stone\", \"Regrow\": true}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'Regrow': the level has no wallet for Leaf" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Guard\": {\"Range\": 0}")}]"), "Test.json: Guard of tile 2 at (1, 0): field 'Range': must be from 0.1 to 3, found 0" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\"}, \"Guard\": {}")}]"), "Test.json: tile 2 at (1, 0): field 'Guard': only Default tiles carry one, this one is Food" },
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Typ\": \"Food\"")}]"), "Test.json: tile 2 at (1, 0): field 'Typ': is not a known field here" },
         { Level(tiles: $"[{Tile1}, {Tile2.Replace("\"R\": 0, ", "")}]"), "Test.json: tile 2: field 'R': is required but missing" },
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Fod\"")}]"), "Test.json: tile 2 at (1, 0): field 'Type': \"Fod\" is not one of Default, Food, Queen, DiggersHouse, LoaderHouse, Enemy" },
@@ -107,8 +125,34 @@ public class LevelReaderTests
         { Level(regions: Regions.Replace(Guid3, "not-a-guid")), "Test.json: region 1: field 'Guid': \"not-a-guid\" is not a GUID in the form 0a1b2c3d-0000-4000-8000-00000000abcd (lower case)" },
         { Level(wallets: Wallets.Replace("Stone", "Leaf")), "Test.json: wallet 2: field 'Currency': another wallet holds Leaf already" },
         { Level(extra: ","), "Test.json: file: is not valid JSON" },
-        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "ZoomOut": 0}"""), "Test.json: camera: field 'ZoomOut': must be more than 0" },
-        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "ZoomIn": 9}"""), "Test.json: camera: field 'ZoomIn': must be more than 0 and less than the distance 9" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Enemy\": {}")}]"), "Test.json: tile 2 at (1, 0): field 'Enemy': only Enemy tiles carry one, this one is Default" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Enemy\", \"Enemy\": {\"Health\": 0}")}]"), "Test.json: Enemy of tile 2 at (1, 0): field 'Health': must be from 1 to 100, found 0" },
+        { Level(extra: Spiders("\"Region\": 4, \"Places\": [{\"Q\": 1, \"R\": 0}]")), "Test.json: spider spawner 1: field 'Region': no region has index 4" },
+        { Level(extra: Spiders("\"Region\": 1, \"Places\": [{\"Q\": 5, \"R\": 5}]")), "Test.json: spider spawner 1: field 'Places': no tile of region 1 at (5, 5)" },
+        { Level(extra: Spiders("\"Region\": 1, \"Places\": []")), "Test.json: spider spawner 1: field 'Places': must hold from 1 to 40 items, found 0" },
+        { Level(extra: Spiders("\"Region\": 1, \"Places\": [{\"Q\": 1, \"R\": 0}], \"Currency\": \"Melon\"")), "Test.json: spider spawner 1: field 'Currency': the level has no wallet for Melon" },
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "ZoomOut": 0}"""), "Test.json: camera: field 'ZoomOut': must be from 0.1 to 100, found 0" },
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "ZoomIn": 9}"""), "Test.json: camera: field 'ZoomIn': must be less than the distance 9" },
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "FlightSpeed": 0}"""), "Test.json: camera: field 'FlightSpeed': must be from 0.5 to 200, found 0" },
+        // Values that passed the reader once and then crashed, hung or filled memory at load.
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "Distance": 3.4e38}"""), "Test.json: camera: field 'Distance': must be from 1 to 100, found 3.4E+38" },
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "Distance": 1e-30}"""), "Test.json: camera: field 'Distance': must be from 1 to 100, found 1E-30" },
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "Bounds": {"MinX": -1, "MaxX": 1, "MinZ": -1e9, "MaxZ": 1}}"""), "Test.json: camera bounds: field 'MinZ': must be from -500 to 500, found -1E+09" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Dig\": {\"Pieces\": 2147483647}")}]"), "Test.json: Dig of tile 2 at (1, 0): field 'Pieces': must be from 1 to 24, found 2147483647" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"Pieces\": 2147483647}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'Pieces': must be from 1 to 60, found 2147483647" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"LostAnts\": {\"Currency\": \"Stone\", \"Count\": 100000}")}]"), "Test.json: LostAnts of tile 2 at (1, 0): field 'Count': must be from 1 to 20, found 100000" },
+        { Level(tiles: $"[{Tile1.Replace("\"Currency\": \"Stone\"", "\"Currency\": \"Stone\", \"LevelUpPrices\": [1, 2, 2147483647]")}, {Tile2}]"), "Test.json: Nest of tile 1 at (0, 0): field 'LevelUpPrices': must be from 1 to 10000000, found 2147483647" },
+        { Level(tiles: $"[{Tile1}, {Tile2.Replace("\"Q\": 1", "\"Q\": -2147483648")}]"), "Test.json: tile 2: field 'Q': must be from -100 to 100, found -2147483648" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"Covers\": [" + string.Join(", ", Enumerable.Repeat("{\"Q\": 0, \"R\": 0}", 19)) + "]}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'Covers': must hold from 0 to 18 items, found 19" },
+        { Level(tiles: CrowdOfLostAnts()), "Test.json: level: field 'Tiles': its nests at their top level and its lost ants come to 5948 ants, more than the 5000 a level may hold" },
+        // Texts are quoted as written and cut short, so a message stays on one line.
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Fo\\nd\"")}]"), "Test.json: tile 2 at (1, 0): field 'Type': \"Fo\\nd\" is not one of" },
+        { Level(tiles: $"[{Tile1}, {Tile2With($"\"Type\": \"{new string('x', 500)}\"")}]"), $"Test.json: tile 2 at (1, 0): field 'Type': \"{new string('x', 55)}... is not one of" },
+        // A lone surrogate escape is valid JSON but no text: it crashed whatever read it.
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"\\ud800\"")}]"), "Test.json: tile 2 at (1, 0): field 'Type': \"\\ud800\" is not valid text" },
+        { Level(regions: Regions.Replace("\"Leaf\"", "\"Le\\udc00af\"")), "Test.json: region 1: field 'Currency': \"Le\\udc00af\" is not valid text" },
+        { Level(extra: ", \"\\ud800x\": 1"), "Test.json: level: a field name is not valid text" },
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Dig\": {\"Pieces\": \"\\udfff\"}")}]"), "Test.json: Dig of tile 2 at (1, 0): field 'Pieces': expected a whole number, found \"\\udfff\"" },
     };
 
     [Theory]

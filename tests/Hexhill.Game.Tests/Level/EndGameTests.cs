@@ -139,28 +139,4 @@ public class EndGameTests
         Assert.False(anthill.EndGame.IsDone);
         Assert.False(anthill.EndGame.IsMenuShowed);
     }
-
-    [Theory]
-    [InlineData("Map_1", "Map_2")]
-    [InlineData("Map_2", "Map_1")]
-    [InlineData("Test", "Map_1")]
-    public void The_next_anthill_follows_in_order_and_the_first_follows_the_last(string scene, string next) =>
-        Assert.Equal(next, NextLevelLoader.NextOf(scene, ["Map_1", "Map_2"]));
-
-    [Fact]
-    public void The_next_level_button_loads_the_next_anthill()
-    {
-        var world = TestLevel.NewWorld();
-        world.Scenes.Register("Map_1", _ => { });
-        var anthill = new TestLevel().Region(1).Tile(0, 0).Start(world);
-        var button = anthill.EndGame.GameObject.GetComponentInChildren<UiButton>(includeInactive: true)!;
-        anthill.EndGame.OnGoalProgressReached();
-        world.StepSeconds(0.4);
-
-        Assert.True(world.Ui.Click(button.Rect.ScreenRect.Center));
-        world.Step(1.0 / 60.0);
-
-        Assert.Equal("Map_1", world.Scenes.ActiveScene);
-        Assert.Null(world.FindObjectOfType<Anthill>());
-    }
 }

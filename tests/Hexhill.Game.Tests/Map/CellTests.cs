@@ -79,7 +79,7 @@ public class CellTests
     }
 
     [Fact]
-    public void A_dead_enemy_restores_as_plain_open_ground_keeping_its_state_and_counts_first_digging_every_start()
+    public void A_dead_enemy_restores_as_plain_open_ground_keeping_its_stored_state_and_counts_first_digging_every_start()
     {
         for (var start = 0; start < 2; start++)
         {
@@ -93,7 +93,10 @@ public class CellTests
             world.Step(1.0 / 60.0);
 
             Assert.Equal(CellData.CellType.Default, cell.CellType);
-            Assert.Equal(State.DeadEnemy, cell.CellState);
+            // Open to paths and carriers, while the record keeps the enemy beaten.
+            Assert.Equal(State.Opened, cell.CellState);
+            Assert.Equal(State.DeadEnemy, cell.EnemyState);
+            Assert.Equal(State.DeadEnemy, Stored(0, 0));
             Assert.Equal(State.Opened, cell.CellView.ShownState);
             Assert.Equal(1, firsts);
             Assert.Equal(State.Unlocked, TestLevel.At(anthill, 1, 0).CellState);

@@ -36,7 +36,6 @@ public sealed class SavedObjectTests
     [InlineData("{\"CellState\":7}", CellData.CellState.DeadEnemy)]
     [InlineData("{\"CellState\":8}", CellData.CellState.EatenEnemy)]
     [InlineData("{\"CellState\":2}", CellData.CellState.Digging)]
-    [InlineData("{}", CellData.CellState.Locked)]
     [InlineData("{\"Other\":1,\"CellState\":4}", CellData.CellState.Blocked)]
     public void A_stored_tile_loads_its_state(string text, CellData.CellState expected)
     {
@@ -50,15 +49,15 @@ public sealed class SavedObjectTests
     }
 
     [Fact]
-    public void Fields_the_text_lacks_load_as_zero_not_as_constructor_values()
+    public void A_field_the_text_lacks_keeps_its_constructor_value()
     {
         _world.Preferences.SetString(Guid, "{\"CurrentRegionState\":1}");
         var save = new RegionSave(Guid, _world);
 
-        save.Load();
+        Assert.True(save.Load());
 
-        Assert.Equal(RegionSave.RegionState.Unblocked, save.CurrentRegionState);
-        Assert.Equal(0, save.Coast);
+        Assert.Equal((RegionSave.RegionState.Unblocked, 10), (save.CurrentRegionState, save.Coast));
+        Assert.Empty(_log.Lines);
     }
 
     [Fact]
@@ -78,9 +77,14 @@ public sealed class SavedObjectTests
     [InlineData("{\"CellState\":\"Opened\"}")]
     [InlineData("{\"CellState\":3.5}")]
     [InlineData("{\"CellState\":3")]
+    [InlineData("{\"CellState\":null}")]
     [InlineData("null")]
+    [InlineData("[3]")]
     [InlineData("")]
-    public void A_text_that_does_not_decode_counts_as_absent_and_is_logged_once_per_key(string text)
+    [InlineData("{}")]
+    [InlineData("{\"Value\":12.5}")]
+    [InlineData("{\"CurrentRegionState\":1,\"Coast\":10}")]
+    public void A_text_that_does_not_hold_a_tile_counts_as_absent_and_is_logged_once_per_key(string text)
     {
         _world.Preferences.SetString(Guid, text);
         _world.Preferences.SetString("other", text);
@@ -96,6 +100,40 @@ public sealed class SavedObjectTests
         Assert.Equal(2, _log.Lines.Count);
         Assert.Contains(Guid, _log.Lines[0].Message);
         Assert.Contains("other", _log.Lines[1].Message);
+    }
+
+    [Theory]
+    [InlineData(CellData.CellType.Default, 7, false)]
+    [InlineData(CellData.CellType.Food, 8, false)]
+    [InlineData(CellData.CellType.Enemy, 7, true)]
+    [InlineData(CellData.CellType.Enemy, 8, true)]
+    [InlineData(CellData.CellType.Default, 3, true)]
+    public void An_enemy_only_state_is_taken_only_for_an_enemy_tile(CellData.CellType type, int state, bool taken)
+    {
+        _world.Preferences.SetString(Guid, $"{{\"CellState\":{state}}}");
+        var save = new CellSave(Guid, _world, type);
+
+        Assert.Equal(taken, save.Load());
+
+        Assert.Equal(taken ? (CellData.CellState)state : CellData.CellState.Locked, save.CellState);
+        Assert.Equal(taken ? 0 : 1, _log.Lines.Count);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(-1, false)]
+    [InlineData(5, false)]
+    [InlineData(1, true)]
+    [InlineData(4, true)]
+    public void A_nest_level_outside_one_to_four_counts_as_absent(int level, bool taken)
+    {
+        _world.Preferences.SetString(Guid, $"{{\"Level\":{level}}}");
+        var save = new AntHouseSaveData(Guid, _world);
+
+        Assert.Equal(taken, save.Load());
+
+        Assert.Equal(taken ? level : 0, save.Level);
+        Assert.Equal(taken ? 0 : 1, _log.Lines.Count);
     }
 
     [Fact]

@@ -1,0 +1,13 @@
+namespace Hexhill.Desktop.Services;
+
+/// <summary>The "links" section of the settings: web pages the game may open in the browser.</summary>
+public sealed class LinkSettings
+{
+    public const string SectionName = "links";
+
+    /// <summary>The publisher's terms of service.</summary>
+    public string? Terms { get; init; }
+
+    /// <summary>The publisher's privacy policy.</summary>
+    public string? Privacy { get; init; }
+}
