@@ -115,15 +115,18 @@ public static class GameLauncher
     /// <summary>The screenshot's folder is made and checked up front, so a bad path fails at once instead of after the run.</summary>
     private static string? CheckScreenshot(string file)
     {
-        string? folder;
+        string full;
         try
         {
-            folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            full = Path.GetFullPath(file);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return $"Cannot write the screenshot '{file}': it is not a valid path.";
         }
+        if (Directory.Exists(full))
+            return $"Cannot write the screenshot '{file}': it is a folder.";
+        var folder = Path.GetDirectoryName(full);
         var reason = folder is null ? null : FolderCheck.Create(folder, writable: true);
         return reason is null ? null : $"Cannot write the screenshot '{file}': {reason}.";
     }
