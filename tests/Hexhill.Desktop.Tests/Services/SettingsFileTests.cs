@@ -67,6 +67,19 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void Null_addresses_are_unset()
+    {
+        File.WriteAllText(FilePath, """{"network": {"probe": null, "ipEcho": null}, "links": null}""");
+
+        var addresses = NetworkServices.Addresses(SettingsFile.Load(_profile, _log), _log);
+
+        Assert.Empty(addresses.ProbeUrls);
+        Assert.Null(addresses.IpEcho);
+        Assert.Null(addresses.Terms);
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
     public void A_section_of_the_wrong_shape_takes_its_defaults_alone()
     {
         File.WriteAllText(FilePath, """{"network": {"probe": "http://a.test/", "ipEcho": "https://e.test/"}, "links": {"termz": "https://t.test/"}, "other": 1}""");

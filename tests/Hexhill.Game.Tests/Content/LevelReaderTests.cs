@@ -134,6 +134,8 @@ public class LevelReaderTests
         { Level(camera: """{"Start": {"Q": 0, "R": 0}, "ZoomOut": 0}"""), "Test.json: camera: field 'ZoomOut': must be from 0.1 to 100, found 0" },
         { Level(camera: """{"Start": {"Q": 0, "R": 0}, "ZoomIn": 9}"""), "Test.json: camera: field 'ZoomIn': must be less than the distance 9" },
         { Level(camera: """{"Start": {"Q": 0, "R": 0}, "FlightSpeed": 0}"""), "Test.json: camera: field 'FlightSpeed': must be from 0.5 to 200, found 0" },
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "Tutorial": {"Region": 3, "Point": {"Q": 0, "R": 0}}}"""), "Test.json: camera tutorial: field 'Region': no region has index 3" },
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "Tutorial": {"Region": 1, "Point": {"Q": 9, "R": 0}}}"""), "Test.json: camera tutorial point: field 'Q': no tile at (9, 0)" },
         // Values that passed the reader once and then crashed, hung or filled memory at load.
         { Level(camera: """{"Start": {"Q": 0, "R": 0}, "Distance": 3.4e38}"""), "Test.json: camera: field 'Distance': must be from 1 to 100, found 3.4E+38" },
         { Level(camera: """{"Start": {"Q": 0, "R": 0}, "Distance": 1e-30}"""), "Test.json: camera: field 'Distance': must be from 1 to 100, found 1E-30" },
