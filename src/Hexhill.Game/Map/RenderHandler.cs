@@ -73,6 +73,8 @@ public sealed class RenderHandler : Behaviour
         var elapsed = 0f;
         while (elapsed < duration)
         {
+            // Real time: a tile found while a discovery popup holds the game still shows its
+            // colours by the time the camera arrives.
             elapsed += renderer.World.Time.UnscaledDeltaTime;
             renderer.Color = Color.Lerp(start, end, Math.Min(elapsed / duration, 1f));
             yield return null;
