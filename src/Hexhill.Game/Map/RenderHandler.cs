@@ -67,7 +67,7 @@ public sealed class RenderHandler : Behaviour
         FadeTo(_color);
     }
 
-    /// <summary>Blends a renderer's colour from start to end over the duration, one step per frame.</summary>
+    /// <summary>Blends a renderer's colour from start to end over the duration of real time, one step per frame.</summary>
     public static IEnumerator LerpMaterial(ShapeRenderer renderer, Color start, Color end, float duration)
     {
         var elapsed = 0f;
