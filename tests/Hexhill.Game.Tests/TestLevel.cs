@@ -15,6 +15,7 @@ internal sealed class TestLevel
     private readonly List<string> _tiles = new();
     private Hex? _first;
     private string _starsForWin = "";
+    private string _cameraTutorial = "";
     private string _spiderSpawners = "";
 
     public static string TileGuid(int q, int r) => Guid(8000, q, r);
@@ -26,6 +27,13 @@ internal sealed class TestLevel
     public TestLevel Region(int index, string state = "Unblocked", bool active = true, int starsToUnlock = 0)
     {
         _regions.Add($$"""{"Index": {{index}}, "Guid": "{{RegionGuid(index)}}", "State": "{{state}}", "Active": {{(active ? "true" : "false")}}, "Currency": "Leaf", "StarsToUnlock": {{starsToUnlock}}}""");
+        return this;
+    }
+
+    /// <summary>The camera flies to (q, r) the first time the region is opened.</summary>
+    public TestLevel CameraTutorial(int region, int q, int r)
+    {
+        _cameraTutorial = $$$""", "Tutorial": {"Region": {{{region}}}, "Point": {"Q": {{{q}}}, "R": {{{r}}}}}""";
         return this;
     }
 
@@ -98,7 +106,7 @@ internal sealed class TestLevel
     {
         var json = $$"""
             {"Format": {{LevelReader.Format}}, {{_starsForWin}}{{_spiderSpawners}}"LevelNumber": 9, "EndGameGuid": "00000000-0000-4000-b000-000000000001", "HexToDigCount": {{_tiles.Count}},
-             "Camera": {"Start": {"Q": {{_first!.Value.Q}}, "R": {{_first.Value.R}}} },
+             "Camera": {"Start": {"Q": {{_first!.Value.Q}}, "R": {{_first.Value.R}}}{{_cameraTutorial}} },
              "Wallets": [{"Guid": "00000000-0000-4000-b000-000000000002", "Currency": "Leaf", "StartValue": 60},
                          {"Guid": "00000000-0000-4000-b000-000000000003", "Currency": "Stone"}],
              "Regions": [{{string.Join(", ", _regions)}}],

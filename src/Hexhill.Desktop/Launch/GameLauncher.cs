@@ -104,28 +104,31 @@ public static class GameLauncher
         store.Dispose();
         if (file is null)
         {
-            world.Log.Error("This run kept its progress in memory only; nothing of it was saved.");
+            world.Log.Error($"Nothing of this run was saved ({store.SaveProblem ?? "the save could not be opened"}).");
             return false;
         }
         if (!store.HasPendingWrites)
             return true;
-        world.Log.Error($"The last changes could not be saved to {file}; they are lost.");
+        world.Log.Error($"The last changes could not be saved to {file} ({store.SaveProblem ?? "the write failed"}); they are lost.");
         return false;
     }
 
     /// <summary>The screenshot's folder is made and checked up front, so a bad path fails at once instead of after the run.</summary>
     private static string? CheckScreenshot(string file)
     {
-        string? folder;
+        string full;
         try
         {
-            folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            full = Path.GetFullPath(file);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return $"Cannot write the screenshot '{file}': it is not a valid path.";
         }
-        var reason = folder is null ? null : WritableFolder.Ensure(folder);
+        if (Directory.Exists(full))
+            return $"Cannot write the screenshot '{file}': it is a folder.";
+        var folder = Path.GetDirectoryName(full);
+        var reason = folder is null ? null : FolderCheck.Create(folder, writable: true);
         return reason is null ? null : $"Cannot write the screenshot '{file}': {reason}.";
     }
 

@@ -27,9 +27,6 @@ public sealed class CameraMover : Behaviour
     /// <summary>A flight is on its way or waiting out its delay.</summary>
     public bool IsFlying => _flight is { IsDone: false };
 
-    /// <summary>Where <see cref="MoveBack"/> returns to: the rig's position at the start of the last <see cref="Move"/>.</summary>
-    public Vector3 PreviousPosition => _previousPosition;
-
     /// <summary>
     /// The rig's offset from the ground point in the middle of its view: a target plus this offset
     /// stands in the middle of the view, seen as the rig sees now. Zero for a rig that does not look down.
@@ -68,6 +65,7 @@ public sealed class CameraMover : Behaviour
     public void MoveOn(Transform target, Vector3 offset, float delay, Action? onAnimationEnd = null) =>
         Fly(target.Position + offset, delay, onAnimationEnd);
 
+    /// <summary>Flies back to where the last <see cref="Move"/> set out from.</summary>
     public void MoveBack(float delay, Action? onAnimationEnd = null) => Fly(_previousPosition, delay, onAnimationEnd);
 
     protected override void OnDisable()

@@ -34,4 +34,7 @@ public sealed record CameraDefinition(Hex Start, float Distance, float MinX, flo
     public float ZoomIn { get; init; } = DefaultZoomIn;
 
     public float FlightSpeed { get; init; } = DefaultFlightSpeed;
+
+    /// <summary>The flight that shows a newly opened region, if the level has one.</summary>
+    public CameraTutorialDefinition? Tutorial { get; init; }
 }

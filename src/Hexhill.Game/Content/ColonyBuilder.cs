@@ -17,12 +17,12 @@ namespace Hexhill.Game.Content;
 /// </summary>
 internal static class ColonyBuilder
 {
-    /// <summary>Tiles' colliders are on the default layer.</summary>
-    public static readonly LayerMask TileLayers = LayerMask.Of(0);
+    public static readonly LayerMask TileLayers = ContactLayers.TileMask;
 
     public static void Build(World world, LevelDefinition level, GameObject anthillObject, Anthill anthill,
         IReadOnlyList<Cell> cells, Region[] regions, AntHouseList houses, PopupHandler popups)
     {
+        ContactLayers.Apply(world.Physics);
         var templates = new AntsTemplates(level.Ants.Select(a => (a.Currency, AntTemplate.Create(a.Type, a.Currency, a.Color))));
         var gain = new AddingResourceAnimation(world, ResourceUI.Default);
         foreach (var house in houses.AllHouses)

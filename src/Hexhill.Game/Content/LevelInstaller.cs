@@ -50,7 +50,7 @@ public static class LevelInstaller
             var input = InputRoot.Install(world, camera, view.MinX, view.MaxX, view.MinZ, view.MaxZ, -view.ZoomOut, view.ZoomIn, cellBuyer, endGame,
                 mapArea: mapArea);
 
-            var popups = PopupsBuilder.Build(world, level, input, cellList.AllCells);
+            var popups = PopupsBuilder.Build(world, level, input, cellList.AllCells, regions);
             ColonyBuilder.Build(world, level, anthillObject, anthill, cellList.AllCells, regions, antHouseList, popups);
             FoodRegrowBuilder.Build(world, level, cellList.AllCells, walletsHandler);
             ResourceGuardBuilder.Build(world, level, cellList.AllCells);

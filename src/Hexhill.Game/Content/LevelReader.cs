@@ -189,8 +189,21 @@ public static class LevelReader
         if (zoomIn >= distance)
             throw f.Error("ZoomIn", $"must be less than the distance {distance.ToString(CultureInfo.InvariantCulture)}");
         var flightSpeed = f.Float("FlightSpeed", CameraDefinition.DefaultFlightSpeed, CameraDefinition.FlightSpeedRange);
+        var tutorial = ReadCameraTutorial(f.OptionalObject("Tutorial", "camera tutorial"));
         f.Finish();
-        return camera with { ZoomOut = zoomOut, ZoomIn = zoomIn, FlightSpeed = flightSpeed };
+        return camera with { ZoomOut = zoomOut, ZoomIn = zoomIn, FlightSpeed = flightSpeed, Tutorial = tutorial };
+    }
+
+    private static CameraTutorialDefinition? ReadCameraTutorial(JsonFields? f)
+    {
+        if (f is null)
+            return null;
+        var region = f.Int("Region", RegionDefinition.IndexRange);
+        var point = f.Object("Point", "camera tutorial point");
+        var hex = TileDefinition.ReadHex(point);
+        point.Finish();
+        f.Finish();
+        return new CameraTutorialDefinition(region, hex);
     }
 
     private static CameraDefinition DefaultBounds(Hex start, float distance, List<TileDefinition> tiles)

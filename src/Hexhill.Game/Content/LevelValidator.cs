@@ -136,6 +136,12 @@ public sealed class LevelValidator
     {
         if (!level.Tiles.Any(t => t.Hex == level.Camera.Start))
             throw Fail(level, "camera start", "Q", $"no tile at {level.Camera.Start}");
+        if (level.Camera.Tutorial is not { } tutorial)
+            return;
+        if (!level.Regions.Any(r => r.Index == tutorial.Region))
+            throw Fail(level, "camera tutorial", "Region", $"no region has index {tutorial.Region}");
+        if (!level.Tiles.Any(t => t.Hex == tutorial.Point))
+            throw Fail(level, "camera tutorial point", "Q", $"no tile at {tutorial.Point}");
     }
 
     private void Claim(LevelDefinition level, List<string> added, string guid, string objectName, string field)

@@ -7,6 +7,7 @@ using Hexhill.Engine.Ui;
 using Hexhill.Game.Cameras;
 using Hexhill.Game.Economy;
 using Hexhill.Game.Input;
+using Hexhill.Game.Level;
 using Hexhill.Game.Map;
 using Hexhill.Game.Popups;
 
@@ -14,7 +15,8 @@ namespace Hexhill.Game.Content;
 
 /// <summary>
 /// Builds the level's discovery popups: the camera mover, the lost-ant, resource and nest popups,
-/// their handler, and an opener on every nest and food tile. Openers keep their once-per-install
+/// their handler, an opener on every nest and food tile, and the tutorial camera of a level that
+/// shows a region when it first opens. Openers keep their once-per-install
 /// marker under a GUID made from the tile's own, so the level files need none of their own. Every
 /// food of one currency shares one marker: the first food of a kind is the discovery, not each pile.
 /// </summary>
@@ -24,7 +26,7 @@ internal static class PopupsBuilder
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 Size = new(480f, 260f);
 
-    public static PopupHandler Build(World world, LevelDefinition level, InputRoot input, IReadOnlyList<Cell> cells)
+    public static PopupHandler Build(World world, LevelDefinition level, InputRoot input, IReadOnlyList<Cell> cells, Region[] regions)
     {
         var mover = new GameObject(world, "CameraMover").AddComponent<CameraMover>();
         mover.Init(input.CurrentCamera ?? throw new InvalidOperationException("The input root has no camera rig to fly."),
@@ -50,6 +52,12 @@ internal static class PopupsBuilder
             }
             if (tile.Type is CellData.CellType.DiggersHouse or CellData.CellType.LoaderHouse)
                 Open(cell.GameObject.AddComponent<HomePopupOpener>(), MarkerGuid("nest", tile.Guid), cell, handler);
+        }
+        if (level.Camera.Tutorial is { } tutorial)
+        {
+            var point = new GameObject(world, "TutorialPoint").Transform;
+            point.Position = HexLayout.ToWorld(tutorial.Point);
+            point.GameObject.AddComponent<CameraTutorial>().Init(regions.Single(r => r.Index == tutorial.Region), point, mover, handler);
         }
         return handler;
     }

@@ -21,7 +21,7 @@ public static class EnemyTemplate
     public static readonly Color FightColor = Color.FromHex("#D62828");
 
     /// <summary>The button's height above the creature.</summary>
-    public static readonly Vector3 ButtonLift = new(0f, 0.95f, 0f);
+    public static readonly Vector3 ButtonLift = new(0f, 1.25f, 0f);
 
     /// <summary>The creatures fill most of a tile, several times an ant.</summary>
     private const float ModelScale = 1.5f;
@@ -45,7 +45,8 @@ public static class EnemyTemplate
             PaintBeetle(scaled);
 
         var button = root.AddComponent<EnemyFightButton>();
-        button.SetLevelData(BuildButton(root));
+        var figth = BuildButton(root);
+        button.SetLevelData(figth, BuildHealthBar(figth.GameObject));
         var enemy = root.AddComponent<T>();
         enemy.SetLevelData(cell, rootModel.Transform, mesh, body, button, health, canAttack);
         if (enemy is Spider dropping && thread is not null)
@@ -66,6 +67,16 @@ public static class EnemyTemplate
         var label = UiParts.Label(pin, "Label", "Fight", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 44f), 26f);
         label.Color = Color.White;
         return button;
+    }
+
+    /// <summary>A thin bar along the button's foot that shortens with every hit.</summary>
+    private static UiImage BuildHealthBar(GameObject button)
+    {
+        var back = UiParts.Image(button.World, button, "HealthBack", Color.FromHex("#3B2A1E"));
+        back.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(88f, 9f), new Vector2(0.5f, 1f));
+        var bar = UiParts.Image(button.World, back.GameObject, "Health", Color.FromHex("#F0E442"));
+        bar.Rect.Stretch(1f, 1f, 1f, 1f);
+        return bar;
     }
 
     private static void PaintBeetle(GameObject mesh)

@@ -16,8 +16,6 @@ public sealed class HomePopup : PopupBase
 
     public string AntNameText => _antName.Text;
 
-    public Color AntColor => _bigAntImage.Color;
-
     /// <summary>The nest popup's own parts; <paramref name="antsUI"/> gives the ant sprite's tint of each kind.</summary>
     public void BindAnts(UiImage antImage, UiImage bigAntImage, UiText antName, Func<Currency, Color> antsUI)
     {

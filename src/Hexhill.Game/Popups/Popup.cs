@@ -37,8 +37,6 @@ public sealed class Popup : Behaviour
     /// <summary>Raised whatever closed it: a click, the back key, the level going away.</summary>
     public event Action? Closed;
 
-    public bool IsClosed { get; private set; } = true;
-
     public bool IsOpen => _panel.IsOpen;
 
     public string CountText => _count.Text;
@@ -73,7 +71,6 @@ public sealed class Popup : Behaviour
         _antName.Text = _antNames.GetAntName(currency) + "!";
         _resImage.SpriteId = _resourceUI.GetResourceSprite(currency);
         _antImage.Color = _antsUI(currency);
-        IsClosed = false;
         _panel.Open();
         StopRoutine(_bar);
         _bar = StartRoutine(FillBar(currentCount, diffrence, max));
@@ -103,7 +100,6 @@ public sealed class Popup : Behaviour
     private void OnPanelClosed()
     {
         StopRoutine(_bar);
-        IsClosed = true;
         Closed?.Invoke();
     }
 

@@ -17,13 +17,9 @@ public class PopupBase : Behaviour
     /// <summary>Raised whatever closed it: a click, the back key, the level going away.</summary>
     public event Action? Closed;
 
-    public bool IsClosed { get; private set; } = true;
-
     public bool IsOpen => _panel.IsOpen;
 
     public string NameText => _name.Text;
-
-    public string? Sprite => _image.SpriteId;
 
     /// <summary>The panel's parts, from the builder; a click on <paramref name="button"/> closes it.</summary>
     public void Bind(UiPanel panel, UiButton button, UiImage image, UiText name)
@@ -40,15 +36,10 @@ public class PopupBase : Behaviour
     {
         _image.SpriteId = sprite;
         _name.Text = string.Format("{0}", currency);
-        IsClosed = false;
         _panel.Open();
     }
 
     public void Close() => _panel.Close();
 
-    private void OnPanelClosed()
-    {
-        IsClosed = true;
-        Closed?.Invoke();
-    }
+    private void OnPanelClosed() => Closed?.Invoke();
 }

@@ -36,9 +36,6 @@ public sealed class PopupHandler : Behaviour
     /// <summary>The discovery being flown to or shown; none when all are closed.</summary>
     public Discovery? Current => _current;
 
-    /// <summary>Discoveries waiting behind the current one.</summary>
-    public int Waiting => _waiting.Count;
-
     /// <summary>One of the popups is open in front of the player.</summary>
     public bool IsShowingPopup => _popup.IsOpen || _resPopup.IsOpen || _homePopup.IsOpen;
 
@@ -78,8 +75,18 @@ public sealed class PopupHandler : Behaviour
         _homePopup.Close();
     }
 
+    protected override void Start() => _listening = true;
+
+    protected override void OnDisable()
+    {
+        Time.Resume(this);
+        _waiting.Clear();
+        _current = null;
+        _flownOut = false;
+    }
+
     /// <summary>The shown popup was closed: on to the next discovery, or back to the game.</summary>
-    public void OnPopupClosed()
+    private void OnPopupClosed()
     {
         if (_current is not { } closed || !IsActiveAndEnabled)
             return;
@@ -93,16 +100,6 @@ public sealed class PopupHandler : Behaviour
         Time.Resume(this);
         if (_flownOut && closed.Kind != DiscoveryKind.LostAnts)
             _cameraMover.MoveBack(0f);
-        _flownOut = false;
-    }
-
-    protected override void Start() => _listening = true;
-
-    protected override void OnDisable()
-    {
-        Time.Resume(this);
-        _waiting.Clear();
-        _current = null;
         _flownOut = false;
     }
 

@@ -31,6 +31,24 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void The_player_taps_a_live_fight_button_twice_a_second_and_the_report_and_log_count_the_kill()
+    {
+        var fixture = new Enemies.EnemyFixture();
+        var player = AutoPlayer.Attach(fixture.World);
+
+        fixture.Step(1.1);
+        Assert.Equal(Hexhill.Game.Enemies.Enemy.DefaultHealth - 3, fixture.Enemy.Health);
+        fixture.Step(1.5);
+        Assert.True(fixture.Enemy.IsDead);
+
+        using var report = JsonDocument.Parse(AutoplayReport.ToJson(fixture.World));
+        var root = report.RootElement;
+        Assert.Equal((1, 0, 0, 0), (root.GetProperty("enemiesKilled").GetInt32(), root.GetProperty("antsKilled").GetInt32(),
+            root.GetProperty("spidersLanded").GetInt32(), root.GetProperty("spidersKilled").GetInt32()));
+        Assert.Equal(Hexhill.Game.Enemies.FightOutcome.EnemyKilled, Assert.Single(player.Log.Fights).Outcome);
+    }
+
+    [Fact]
     public void A_short_run_reports_its_moments_and_what_each_currency_earned_and_spent()
     {
         var (world, player) = PlayFixture(45);

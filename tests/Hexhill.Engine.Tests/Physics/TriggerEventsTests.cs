@@ -5,7 +5,7 @@ using static Hexhill.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Hexhill.Engine.Tests.Physics;
 
-public class TriggerTrackerTests
+public class TriggerEventsTests
 {
     /// <summary>Writes each trigger callback as "object:Phase(other)".</summary>
     private sealed class TriggerLog : Behaviour

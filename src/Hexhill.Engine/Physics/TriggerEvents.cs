@@ -1,0 +1,271 @@
+using System.Numerics;
+using Hexhill.Engine.Core;
+
+namespace Hexhill.Engine.Physics;
+
+/// <summary>
+/// Once per fixed step: finds every touching pair with a trigger (moving with moving, moving with
+/// static, static with static), sorts them by the creation order of their two colliders, and walks
+/// them beside the step before's pairs to raise exit, enter and stay in that order.
+/// </summary>
+internal sealed class TriggerEvents
+{
+    private const int StayHook = 1 << (int)TriggerPhase.Stay << ColliderRoster.HooksShift;
+
+    private readonly HookFailures _failures;
+    private readonly PairKeys _keys = new();
+    private readonly List<int> _found = new();
+    private KeptPair[] _kept = new KeptPair[64];
+    private KeptPair[] _next = new KeptPair[64];
+    private int _keptCount;
+    private int[] _staticPairs = new int[16];
+    private int _staticPairCount;
+    private int _staticVersion = -1;
+    private int _layersVersion = -1;
+
+    public TriggerEvents(ILog log) => _failures = new HookFailures(log);
+
+    /// <summary>Pairs touching after the last step.</summary>
+    public int PairCount => _keptCount;
+
+    /// <summary>True while the callbacks of a step run: the sets must then hold still.</summary>
+    public bool IsRaising { get; private set; }
+
+    public void Step(ColliderRoster roster, MovingColliders moving, StaticColliders statics, LayerMatrix layers)
+    {
+        FindPairs(roster, moving, statics, layers);
+        IsRaising = true;
+        try
+        {
+            RaiseChanges(roster);
+        }
+        finally
+        {
+            IsRaising = false;
+        }
+    }
+
+    /// <summary>
+    /// Right after the roster dropped a whole scene's colliders: the pairs they were in end now, a
+    /// surviving partner hearing the exit, so nothing holds them until the next step (which a paused
+    /// game may not take).
+    /// </summary>
+    public void DropDeparted()
+    {
+        var kept = 0;
+        IsRaising = true;
+        try
+        {
+            for (var p = 0; p < _keptCount; p++)
+            {
+                var pair = _kept[p];
+                if (pair.A.Slot >= 0 && pair.B.Slot >= 0)
+                    _kept[kept++] = pair;
+                else
+                    Raise(pair.A, pair.B, TriggerPhase.Exit);
+            }
+        }
+        finally
+        {
+            IsRaising = false;
+            Array.Clear(_kept, kept, _keptCount - kept);
+            _keptCount = kept;
+        }
+    }
+
+    private void FindPairs(ColliderRoster roster, MovingColliders moving, StaticColliders statics, LayerMatrix layers)
+    {
+        _keys.Reset(roster.Count);
+        var sink = new PairSink(moving, layers, _keys);
+        moving.Grid.FindPairs(ref sink);
+        if (statics.Count > 0)
+            FindMovingWithStatic(moving, statics, layers);
+
+        if (_staticVersion != statics.Version || _layersVersion != layers.Version)
+        {
+            _staticPairCount = 0;
+            var keeper = new StaticPairKeeper(this, statics, layers);
+            statics.Grid.FindPairs(ref keeper);
+            (_staticVersion, _layersVersion) = (statics.Version, layers.Version);
+        }
+        for (var i = 0; i < _staticPairCount; i += 2)
+            AddKey(statics.SlotOf(_staticPairs[i]), statics.SlotOf(_staticPairs[i + 1]));
+        _keys.Sort();
+    }
+
+    /// <summary>
+    /// Looks each moving collider that could pair with a static one up among them: among all when
+    /// it is a trigger on a layer that meets solid static ones, else among the static triggers only.
+    /// </summary>
+    private void FindMovingWithStatic(MovingColliders moving, StaticColliders statics, LayerMatrix layers)
+    {
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var traits = moving.TraitsOf(i);
+            var row = layers.Row(traits & ColliderRoster.LayerBits);
+            var all = (traits & ColliderRoster.TriggerTrait) != 0 && (row & statics.SolidLayerBits) != 0;
+            if (!all && (row & statics.TriggerLayerBits) == 0)
+                continue;
+            _found.Clear();
+            (all ? statics.Grid : statics.TriggerGrid).Query(moving.BoundsOf(i), _found);
+            foreach (var item in _found)
+            {
+                var s = all ? item : statics.TriggerMember(item);
+                if (MayPair(layers, traits, statics.TraitsOf(s), moving.OwnerOf(i), statics.OwnerOf(s)) &&
+                    moving.ShapeOf(i).Overlaps(statics[s].PlacedShape))
+                    AddKey(moving.SlotOf(i), statics.SlotOf(s));
+            }
+        }
+    }
+
+    private void AddKey(int a, int b)
+    {
+        if (a < b)
+            _keys.Add(a, b);
+        else
+            _keys.Add(b, a);
+    }
+
+    /// <summary>Both lists are sorted by the creation order of (A, B): one walk over the two tells what ended, began and stayed.</summary>
+    private void RaiseChanges(ColliderRoster roster)
+    {
+        var (kept, keys) = (_kept, _keys);
+        if (_next.Length < keys.Count)
+            _next = new KeptPair[Math.Max(keys.Count, _next.Length * 2)];
+        var next = _next;
+        int p = 0, c = 0, n = 0;
+        while (p < _keptCount || c < keys.Count)
+        {
+            int order;
+            if (p == _keptCount)
+                order = 1;
+            else if (c == keys.Count)
+                order = -1;
+            else
+            {
+                order = kept[p].OrderA.CompareTo(roster.OrderOf(keys.Lower(c)));
+                if (order == 0)
+                    order = kept[p].OrderB.CompareTo(roster.OrderOf(keys.Higher(c)));
+            }
+
+            if (order < 0)
+            {
+                Raise(kept[p].A, kept[p].B, TriggerPhase.Exit);
+                p++;
+                continue;
+            }
+            var (x, y) = (keys.Lower(c), keys.Higher(c++));
+            var (a, b) = (roster[x], roster[y]);
+            next[n++] = new KeptPair(a, b, roster.OrderOf(x), roster.OrderOf(y));
+            if (order > 0)
+                Raise(a, b, TriggerPhase.Enter);
+            else
+            {
+                p++;
+                // Most touching pairs listen to enter and exit only: those cost no look at their objects.
+                if (((roster.TraitsOf(x) | roster.TraitsOf(y)) & StayHook) != 0)
+                    Raise(a, b, TriggerPhase.Stay);
+            }
+        }
+        Array.Clear(kept, 0, _keptCount); // let go of what left
+        (_kept, _next, _keptCount) = (next, kept, n);
+    }
+
+    /// <summary>Whether the pair's traits and objects allow a trigger pair at all.</summary>
+    private static bool MayPair(LayerMatrix layers, int a, int b, GameObject ownerA, GameObject ownerB) =>
+        ((a | b) & ColliderRoster.TriggerTrait) != 0 &&
+        layers.Collide(a & ColliderRoster.LayerBits, b & ColliderRoster.LayerBits) &&
+        ownerA != ownerB;
+
+    private void Raise(Collider a, Collider b, TriggerPhase phase)
+    {
+        Raise(a.GameObject, b, phase);
+        Raise(b.GameObject, a, phase);
+    }
+
+    private void Raise(GameObject target, Collider other, TriggerPhase phase)
+    {
+        if (target.IsDestroyed || (target.TriggerHooks & (1 << (int)phase)) == 0)
+            return;
+        // Components are removed only at the end of a frame; one a callback adds hears from the next step.
+        var components = target.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var b = components[i];
+            var listens = phase switch
+            {
+                TriggerPhase.Enter => b.Hooks.HasTriggerEnter,
+                TriggerPhase.Stay => b.Hooks.HasTriggerStay,
+                _ => b.Hooks.HasTriggerExit,
+            };
+            if (!listens || !b.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                switch (phase)
+                {
+                    case TriggerPhase.Enter:
+                        b.OnTriggerEnter(other);
+                        break;
+                    case TriggerPhase.Stay:
+                        b.OnTriggerStay(other);
+                        break;
+                    default:
+                        b.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                _failures.Report(b, $"OnTrigger{phase}", e);
+            }
+        }
+    }
+
+    private void KeepStaticPair(int lower, int higher)
+    {
+        if (_staticPairCount + 2 > _staticPairs.Length)
+            Array.Resize(ref _staticPairs, _staticPairs.Length * 2);
+        _staticPairs[_staticPairCount++] = lower;
+        _staticPairs[_staticPairCount++] = higher;
+    }
+
+    // In the bit order of BehaviourHooks.TriggerMask.
+    private enum TriggerPhase
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    /// <summary>A pair touching after the last step, with the creation orders it sorts by.</summary>
+    private readonly record struct KeptPair(Collider A, Collider B, long OrderA, long OrderB);
+
+    /// <summary>Pairs from the moving grid, whose items are moving members.</summary>
+    private readonly struct PairSink(MovingColliders moving, LayerMatrix layers, PairKeys keys) : IPairSink
+    {
+        public void Consider(int lower, int higher)
+        {
+            if (!MayPair(layers, moving.TraitsOf(lower), moving.TraitsOf(higher), moving.OwnerOf(lower), moving.OwnerOf(higher)))
+                return;
+            var (x, y) = (moving.SphereOf(lower), moving.SphereOf(higher));
+            var touch = x.W >= 0f && y.W >= 0f
+                ? ColliderShape.SpheresTouch(x.AsVector3(), x.W, y.AsVector3(), y.W)
+                : moving.ShapeOf(lower).Overlaps(moving.ShapeOf(higher));
+            if (touch)
+                keys.Add(moving.SlotOf(lower), moving.SlotOf(higher)); // members follow slot order
+        }
+    }
+
+    /// <summary>Pairs between static colliders change only with the set or the layer matrix: found once, then kept.</summary>
+    private readonly struct StaticPairKeeper(TriggerEvents events, StaticColliders statics, LayerMatrix layers) : IPairSink
+    {
+        public void Consider(int lower, int higher)
+        {
+            if (MayPair(layers, statics.TraitsOf(lower), statics.TraitsOf(higher), statics.OwnerOf(lower), statics.OwnerOf(higher)) &&
+                statics[lower].PlacedShape.Overlaps(statics[higher].PlacedShape))
+                events.KeepStaticPair(lower, higher);
+        }
+    }
+}
