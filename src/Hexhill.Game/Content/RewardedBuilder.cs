@@ -72,7 +72,8 @@ internal static class RewardedBuilder
         ring.Rect.Place(new Vector2(1f, 0f), new Vector2(-220f, AdsBuilder.BannerHeight + 26f), new Vector2(64f, 64f), new Vector2(1f, 0f));
         ring.FillMethod = UiFillMethod.Radial;
         UiParts.Icon(ring.GameObject, "Icon", BoostSprite, new Vector2(0.5f, 0.5f), Vector2.Zero, 40f);
-        var timer = ring.AddComponent<OfflineBonusTimer>();
+        // On the button, which stays active: the ring itself is hidden between boosts.
+        var timer = root.AddComponent<OfflineBonusTimer>();
         timer.SetLevelData(ring);
         ring.GameObject.SetActive(false);
 
