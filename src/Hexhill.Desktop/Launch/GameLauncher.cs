@@ -5,6 +5,7 @@ using Hexhill.Desktop.Reports;
 using Hexhill.Desktop.Services;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Preferences;
+using Hexhill.Engine.Services;
 using Hexhill.Game.Autoplay;
 using Hexhill.Game.Boot;
 using Hexhill.Game.Config;
@@ -171,12 +172,19 @@ public static class GameLauncher
         // The seed goes to the log so that a run can be repeated with --seed.
         log.Info($"Scene '{scene}', seed {seed}, profile '{profile}'.");
         ProfileServices.Attach(world, profile);
-        NetworkServices.Attach(world, SettingsFile.Load(profile, log));
+        var settings = SettingsFile.Load(profile, log);
+        NetworkServices.Attach(world, settings);
+        // Nobody presses an ad's close button in a headless or autoplayed run: the ad closes itself when a player could.
+        world.Services.Set<IAdNetwork>(LocalAdNetwork.FromSettings(world, settings, closesItself: line.Headless || line.Autoplay));
+        var adGate = AdsBuilder.Install(world);
         SaveFormatMarker.Settle(world.Preferences);
         world.Scenes.SceneLoaded += name => log.Info($"Scene '{name}' loaded.");
         // A run that skips the boot still plays with the remote values.
         if (line.Scene is not null)
+        {
             RemoteConfig.For(world).LoadValues();
+            adGate.Init();
+        }
         world.Scenes.LoadImmediately(scene);
         return world;
     }

@@ -22,9 +22,6 @@ public class ResourceGuardTests
         var cell = TestLevel.At(anthill, 1, 0);
         var ant = anthill.World.Instantiate(AntTemplate.Create(AntType.Digger, Hexhill.Game.Economy.Currency.Stone, Color.White),
             new Vector3(-3f, 0.18f, 0f), Quaternion.Identity).GetComponent<Ant>()!;
-        // Every ant carries a sphere that trigger volumes see.
-        if (ant.GameObject.GetComponentInChildren<Collider>() is null)
-            ant.GameObject.AddComponent<SphereCollider>().Radius = 0.09f;
         anthill.World.StepSeconds(0.2);
         return (anthill, cell, cell.GameObject.GetComponentInChildren<ResourceGuard>()!, ant);
     }
