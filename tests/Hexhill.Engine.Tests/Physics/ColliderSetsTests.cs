@@ -59,8 +59,10 @@ public class ColliderSetsTests
         var gate = Box(world, Vector3.Zero, Vector3.One, trigger: true);
         gate.GameObject.Name = "gate";
         gate.AddComponent<EnterExitLog>().Lines = lines;
-        var ant = Sphere(world, new Vector3(0.3f, 0f, 0f), 0.2f, name: "ant");
-        ant.IsStatic = !antMoves;
+        // Made moving from the start, as a sensor is: its object was never marked as holding a static collider.
+        var antObject = new GameObject(world, "ant");
+        antObject.Transform.Position = new Vector3(0.3f, 0f, 0f);
+        var ant = antObject.AddComponent(new SphereCollider { Radius = 0.2f, IsStatic = !antMoves });
         ant.AddComponent<EnterExitLog>().Lines = lines;
         world.StepFrames(3, 0.02);
         Assert.Equal(new[] { "gate:Enter(ant)", "ant:Enter(gate)" }, lines);
