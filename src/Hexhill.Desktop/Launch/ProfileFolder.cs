@@ -29,9 +29,7 @@ public static class ProfileFolder
     /// </summary>
     public static string Ensure(string folder)
     {
-        if (Directory.Exists(folder))
-            return folder;
-        if (WritableFolder.Ensure(folder) is { } reason)
+        if (FolderCheck.Create(folder, writable: false) is { } reason)
             throw new CommandLineException($"Cannot use the profile folder '{folder}': {reason}.");
         return folder;
     }

@@ -43,8 +43,8 @@ public sealed class LostAntCell : Behaviour
     }
 
     /// <summary>
-    /// Finds the nest and takes the popups, and makes the group standing in a circle on the tile's top, which
-    /// rises and sinks with the tile, so the group is seen on the closed tile.
+    /// Finds the nest, takes the popups and makes the group standing in a circle on the tile's top,
+    /// which rises and sinks with the tile, so the group is seen on the closed tile.
     /// </summary>
     public void SetUp(AntsTemplates antsTemplates, IEnumerable<AntHouse> houses, PopupHandler? popup)
     {

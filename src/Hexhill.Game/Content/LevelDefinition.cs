@@ -29,8 +29,8 @@ public sealed record LevelDefinition(
 
     public static readonly ValueRange<int> RegionsCount = new(1, RegionDefinition.IndexRange.Max);
 
-    /// <summary>The ants the simulation is built and measured for; every nest at its top level and every lost ant found stay within it.</summary>
-    public const int MostAnts = 5000;
+    /// <summary>The largest colony the simulation is benchmarked with; every nest at its top level and every lost ant found stay within it.</summary>
+    public const int MostAnts = 50_000;
 
     public IReadOnlyList<SpiderSpawnerDefinition> SpiderSpawners { get; init; } = [];
 

@@ -15,6 +15,12 @@ public static class EnemyTemplate
     /// <summary>Radius of the reach: ants walking onto the tile enter it.</summary>
     public const float Reach = 0.38f;
 
+    /// <summary>
+    /// A spider's reach, from its tile's middle: out to the sides, where the ants of the nest it sits
+    /// on come home and set out.
+    /// </summary>
+    public const float SpiderReach = 0.56f;
+
     public static readonly Color BeetleColor = Color.FromHex("#2B2420");
     public static readonly Color SpiderColor = Color.FromHex("#222222");
     public static readonly Color EyeColor = Color.FromHex("#E0201B");
@@ -33,8 +39,9 @@ public static class EnemyTemplate
         var world = root.World;
         var reach = root.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
-        reach.Radius = Reach;
-        reach.Center = new Vector3(0f, 0.1f, 0f);
+        reach.Radius = spider ? SpiderReach : Reach;
+        // A spider rests above its tile; its reach stays down where the ants walk.
+        reach.Center = new Vector3(0f, spider ? 0.1f - Spider.RestHeight : 0.1f, 0f);
 
         var rootModel = new GameObject(world, "RootModel", root.Transform);
         var mesh = new GameObject(world, "Model", rootModel.Transform);

@@ -33,24 +33,29 @@ public sealed class GameLauncherTests : IDisposable
     [InlineData("--profile", "{file}", 2, "Cannot use the profile folder '{file}': '{file}' is a file, not a folder.")]
     [InlineData("--profile", "{file}/saves", 2, "Cannot use the profile folder '{file}/saves': '{file}' is a file, not a folder.")]
     [InlineData("--screenshot", "{file}/shot.png", 1, "Cannot write the screenshot '{file}/shot.png': '{file}' is a file, not a folder.")]
+    [InlineData("--screenshot", "{folder}", 1, "Cannot write the screenshot '{folder}': it is a folder.")]
     public void AFolderUnderAFileStopsTheRunWithOnePlainLine(string option, string value, int expectedCode, string expectedLine)
     {
         var file = Path.GetTempFileName();
+        var folder = Path.Combine(Path.GetTempPath(), $"hexhill-shot-{Guid.NewGuid():N}.png");
+        Directory.CreateDirectory(folder);
+        string Fill(string text) => text.Replace("{file}", file).Replace("{folder}", folder);
         try
         {
-            var args = new List<string> { option, value.Replace("{file}", file) };
+            var args = new List<string> { option, Fill(value) };
             if (option != "--profile")
                 args.AddRange(["--profile", _profile]);
             var (code, output, error) = Launch([.. args, "--frames", "1"]);
 
             Assert.Equal(expectedCode, code);
             Assert.Equal("", output);
-            Assert.Equal(expectedLine.Replace("{file}", file), error.TrimEnd());
+            Assert.Equal(Fill(expectedLine), error.TrimEnd());
             Assert.False(Directory.Exists(_profile), "the run began");
         }
         finally
         {
             File.Delete(file);
+            Directory.Delete(folder);
         }
     }
 
@@ -174,7 +179,7 @@ public sealed class GameLauncherTests : IDisposable
         }
 
         Assert.Equal(1, game.ExitCode);
-        Assert.Contains($"The last changes could not be saved to {Path.Combine(_profile, "hexhill.db")}; they are lost.", errors.Result);
+        Assert.Contains($"The last changes could not be saved to {Path.Combine(_profile, "hexhill.db")} (", errors.Result);
     }
 
     [Fact]

@@ -40,9 +40,10 @@ public class LevelReaderTests
     /// <summary>Tiles 1 and 2, then three rows of tiles out to q = 100, each hiding 20 lost ants.</summary>
     private static string CrowdOfLostAnts()
     {
-        var crowd = from q in Enumerable.Range(2, 99)
-                    from r in Enumerable.Range(0, 3)
-                    select $$$"""{"Q": {{{q}}}, "R": {{{r}}}, "Region": 1, "Guid": "00000000-0000-4000-8000-1{{{q:D3}}}{{{r:D8}}}", "LostAnts": {"Currency": "Stone", "Count": 20}}""";
+        var crowd = (from q in Enumerable.Range(-100, 201)
+                     from r in Enumerable.Range(3, 13)
+                     select (q, r))
+                    .Select((hex, i) => $$$"""{"Q": {{{hex.q}}}, "R": {{{hex.r}}}, "Region": 1, "Guid": "00000000-0000-4000-8000-{{{i:D12}}}", "LostAnts": {"Currency": "Stone", "Count": 20}}""");
         return $"[{Tile1}, {Tile2}, {string.Join(", ", crowd)}]";
     }
 
@@ -146,7 +147,7 @@ public class LevelReaderTests
         { Level(tiles: $"[{Tile1.Replace("\"Currency\": \"Stone\"", "\"Currency\": \"Stone\", \"LevelUpPrices\": [1, 2, 2147483647]")}, {Tile2}]"), "Test.json: Nest of tile 1 at (0, 0): field 'LevelUpPrices': must be from 1 to 10000000, found 2147483647" },
         { Level(tiles: $"[{Tile1}, {Tile2.Replace("\"Q\": 1", "\"Q\": -2147483648")}]"), "Test.json: tile 2: field 'Q': must be from -100 to 100, found -2147483648" },
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"Covers\": [" + string.Join(", ", Enumerable.Repeat("{\"Q\": 0, \"R\": 0}", 19)) + "]}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'Covers': must hold from 0 to 18 items, found 19" },
-        { Level(tiles: CrowdOfLostAnts()), "Test.json: level: field 'Tiles': its nests at their top level and its lost ants come to 5948 ants, more than the 5000 a level may hold" },
+        { Level(tiles: CrowdOfLostAnts()), "Test.json: level: field 'Tiles': its nests at their top level and its lost ants come to 52268 ants, more than the 50000 a level may hold" },
         // Texts are quoted as written and cut short, so a message stays on one line.
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Fo\\nd\"")}]"), "Test.json: tile 2 at (1, 0): field 'Type': \"Fo\\nd\" is not one of" },
         { Level(tiles: $"[{Tile1}, {Tile2With($"\"Type\": \"{new string('x', 500)}\"")}]"), $"Test.json: tile 2 at (1, 0): field 'Type': \"{new string('x', 55)}... is not one of" },

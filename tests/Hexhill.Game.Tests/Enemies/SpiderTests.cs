@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hexhill.Engine.Core;
+using Hexhill.Engine.Rendering;
+using Hexhill.Game.Colony;
 using Hexhill.Game.Economy;
 using Hexhill.Game.Enemies;
 using Hexhill.Game.Level;
@@ -93,6 +95,24 @@ public class SpiderTests
         level.Step(20);
         Assert.Single(level.Spiders);
         Assert.Equal(1, level.Tally.SpidersLanded);
+    }
+
+    [Fact]
+    public void A_landed_spider_kills_an_ant_walking_home_across_its_tile()
+    {
+        var level = new SpiderLevel(places: "{\"Q\": 2, \"R\": 1}");
+        level.OpenRegion3();
+        level.Step(Spider.DropDuration + 0.5);
+        var nest = level.At(2, 0).LoaderHouse!;
+        var ant = level.World.Instantiate(AntTemplate.Create(AntType.Loader, Currency.Leaf, Color.White),
+            level.At(2, 2).Transform.Position, Quaternion.Identity).GetComponent<Ant>()!;
+
+        // Joining from two tiles out, it walks home over the spider's tile.
+        nest.AddAnt(ant);
+        level.Step(6);
+
+        Assert.DoesNotContain(ant, nest.Ants);
+        Assert.Equal(1, level.Tally.AntsKilled);
     }
 
     [Fact]

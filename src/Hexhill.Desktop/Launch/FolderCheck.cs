@@ -1,15 +1,18 @@
 namespace Hexhill.Desktop.Launch;
 
 /// <summary>
-/// Makes a folder the run will write into, or says in plain words why it cannot: the profile, the
-/// report and the screenshot's folder are all checked before anything runs.
+/// Makes the folders a run uses, or says in plain words why one cannot be: the profile, the report
+/// and the screenshot's folder are all checked before anything runs.
 /// </summary>
-public static class WritableFolder
+public static class FolderCheck
 {
     private const string ProbeName = ".hexhill-write-check";
 
-    /// <summary>Creates the folder if needed; null when files can be written in it, else the reason, naming the path at fault.</summary>
-    public static string? Ensure(string folder)
+    /// <summary>
+    /// Creates the folder if needed; null when it exists afterwards (and, with <paramref name="writable"/>,
+    /// takes new files), else the reason, naming the path at fault.
+    /// </summary>
+    public static string? Create(string folder, bool writable)
     {
         string full;
         try
@@ -25,6 +28,8 @@ public static class WritableFolder
         try
         {
             Directory.CreateDirectory(full);
+            if (!writable)
+                return null;
             var probe = Path.Combine(full, $"{ProbeName}-{Environment.ProcessId}");
             File.WriteAllBytes(probe, []);
             File.Delete(probe);
