@@ -257,16 +257,17 @@ internal sealed class TriggerEvents
     /// <summary>Pairs from the moving grid, whose items are moving members.</summary>
     private readonly struct PairSink(MovingColliders moving, LayerMatrix layers, PairKeys keys) : IPairSink
     {
-        public void Consider(int lower, int higher)
+        public void Consider(int first, int second)
         {
-            if (!MayPair(layers, moving.TraitsOf(lower), moving.TraitsOf(higher), moving.OwnerOf(lower), moving.OwnerOf(higher)))
+            if (!MayPair(layers, moving.TraitsOf(first), moving.TraitsOf(second), moving.OwnerOf(first), moving.OwnerOf(second)))
                 return;
-            var (x, y) = (moving.SphereOf(lower), moving.SphereOf(higher));
+            var (x, y) = (moving.SphereOf(first), moving.SphereOf(second));
             var touch = x.W >= 0f && y.W >= 0f
                 ? ColliderShape.SpheresTouch(x.AsVector3(), x.W, y.AsVector3(), y.W)
-                : moving.ShapeOf(lower).Overlaps(moving.ShapeOf(higher));
+                : moving.ShapeOf(first).Overlaps(moving.ShapeOf(second));
+            var (a, b) = (moving.SlotOf(first), moving.SlotOf(second));
             if (touch)
-                keys.Add(moving.SlotOf(lower), moving.SlotOf(higher)); // members follow slot order
+                keys.Add(Math.Min(a, b), Math.Max(a, b)); // the cells offer pairs in no set order
         }
     }
 
