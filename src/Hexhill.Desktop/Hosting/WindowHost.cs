@@ -5,6 +5,7 @@ using Hexhill.Desktop.Rendering;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Input;
 using Hexhill.Engine.Preferences;
+using Hexhill.Engine.Services;
 using Raylib_cs;
 
 namespace Hexhill.Desktop.Hosting;
@@ -48,6 +49,7 @@ public sealed class WindowHost : IHost
         using (var renderer = new FrameRenderer(world.Log))
         {
             world.Audio.Backend = audio;
+            world.Services.Set<IWindowMode>(new RaylibWindowMode());
             using var mouseAndKeys = _replay is null ? new RaylibInputSource() : null;
             world.InputSource = mouseAndKeys ?? (IInputSource)new ReplayInputSource(_replay!, world);
             RunFrames(world, limit, interrupt, renderer);

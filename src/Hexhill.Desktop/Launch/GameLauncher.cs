@@ -11,6 +11,7 @@ using Hexhill.Game.Boot;
 using Hexhill.Game.Config;
 using Hexhill.Game.Content;
 using Hexhill.Game.LocalMap;
+using Hexhill.Game.Settings;
 
 namespace Hexhill.Desktop.Launch;
 
@@ -163,6 +164,8 @@ public static class GameLauncher
         var log = new ConsoleLog();
         var seed = line.Seed ?? System.Random.Shared.Next();
         var world = new World(new WorldOptions { Seed = seed, Log = log });
+        if (line.Debug)
+            DebugMode.Enable(world);
 
         // A map asked for by name is there to be looked at, finished first anthill or not.
         SceneCatalog.RegisterAll(world, mapTest: line.Scene == LocalMapScene.Name);
