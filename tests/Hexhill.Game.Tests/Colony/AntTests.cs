@@ -68,6 +68,25 @@ public class AntTests
     }
 
     [Fact]
+    public void Two_carriers_promised_the_same_last_piece_are_paid_for_it_once_and_the_food_is_eaten_once()
+    {
+        var f = new ColonyFixture(foodPieces: 1);
+        var piece = f.Food.InitialParts[0];
+        var eaten = 0;
+        f.Food.Eaten += _ => eaten++;
+        var first = f.SendLoader(piece);
+        var second = f.SendLoader(piece);
+        var before = f.LeafBalance;
+
+        f.StepUntilHome(first);
+        f.StepUntilHome(second);
+        f.World.StepSeconds(1);
+
+        Assert.Equal(before + piece.Price, f.LeafBalance);
+        Assert.Equal(1, eaten);
+    }
+
+    [Fact]
     public void A_carrier_killed_with_its_piece_hands_it_back_to_its_food_unpaid()
     {
         var f = new ColonyFixture(foodPieces: 1);
