@@ -32,7 +32,7 @@ public static class AdsBuilder
             var initializer = root.AddComponent<AdsInitializer>();
             var adsView = root.AddComponent<AdsView>();
             initializer.SetLevelData(adsView);
-            adsView.SetLevelData(BuildBannerBackdrop(world, root), BuildTimerView(world, root));
+            adsView.SetLevelData(BuildBannerBackdrop(world), BuildTimerView(world, root));
 
             var urls = world.Services.TryGet<BootAddresses>(out var addresses) ? addresses.ProbeUrls : [];
             EnternetConnetionHandler? probe = null;
@@ -47,10 +47,12 @@ public static class AdsBuilder
         }
     }
 
-    /// <summary>White behind the banner, across the bottom; switched on with it.</summary>
-    private static UiImage BuildBannerBackdrop(World world, GameObject root)
+    /// <summary>White behind the banner, across the bottom, over the labels on the map; switched on with it.</summary>
+    private static UiImage BuildBannerBackdrop(World world)
     {
-        var backdrop = UiParts.Image(world, root, "BannerBackdrop", Color.White);
+        var backdrop = UiParts.Image(world, null, "BannerBackdrop", Color.White);
+        world.DontDestroyOnLoad(backdrop.GameObject);
+        backdrop.Rect.Layer = UiRoot.PanelsLayer;
         backdrop.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, BannerHeight), new Vector2(0.5f, 0f));
         backdrop.Rect.AnchorMax = new Vector2(1f, 0f);
         backdrop.GameObject.SetActive(false);

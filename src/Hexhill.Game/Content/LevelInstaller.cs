@@ -59,6 +59,7 @@ public static class LevelInstaller
             CurrencyFlyInBuilder.Build(world, input, walletsHandler, goal, antHouseList.AllHouses, cellList.AllCells);
             anthill.Construct(endGame, cellList, antHouseList, regions);
             UpgradePanelBuilder.Build(world, anthill, cellBuyer, input, endGame);
+            RewardedBuilder.Build(world, endGame);
             SettingsBuilder.Build(world, input, walletsHandler);
             return anthill;
         }

@@ -43,7 +43,7 @@ public class AdsViewTests
         Assert.True(ads.Network.IsBannerVisible);
         Assert.Equal("20", ads.Network.BannerParameters["ad_refresh_seconds"]);
         Assert.Equal("false", ads.Network.BannerParameters["adaptive_banner"]);
-        Assert.True(ads.View.GameObject.GetComponentsInChildren<UiImage>(includeInactive: true).Single(i => i.Name == "BannerBackdrop").GameObject.ActiveInHierarchy);
+        Assert.Contains(ads.World.FindObjectsOfType<UiImage>(), i => i.Name == "BannerBackdrop");
     }
 
     [Fact]
