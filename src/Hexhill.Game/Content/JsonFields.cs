@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Hexhill.Game.Content;
@@ -111,7 +112,7 @@ internal sealed class JsonFields
         foreach (var name in _members.Keys)
         {
             if (!_read.Contains(name))
-                throw Error(name, "is not a known field here");
+                throw Error(Shown(name), "is not a known field here");
         }
     }
 
@@ -201,11 +202,15 @@ internal sealed class JsonFields
     /// A text or number as the file writes it, escapes and all, so that one that does not decode, or
     /// holds a line break, still makes a one-line message; cut short where it runs long.
     /// </summary>
-    private static string Quoted(JsonElement e)
+    private static string Quoted(JsonElement e) => Shortened(e.GetRawText());
+
+    /// <summary>A name from the file, escaped and cut short as <see cref="Quoted"/> shows values.</summary>
+    private static string Shown(string name) => Shortened(JsonEncodedText.Encode(name, JavaScriptEncoder.UnsafeRelaxedJsonEscaping).ToString());
+
+    private static string Shortened(string text)
     {
         const int longest = 60;
-        var raw = e.GetRawText();
-        return raw.Length <= longest ? raw : raw[..(longest - 4)] + "...";
+        return text.Length <= longest ? text : text[..(longest - 4)] + "...";
     }
 
     private static string Describe(JsonElement e) => e.ValueKind switch

@@ -73,7 +73,7 @@ internal static class SettingsBuilder
         panel.ClosesOnOutsideClick = true;
         UiParts.Label(window.GameObject, "Title", "Settings", new Vector2(0f, 1f), new Vector2(28f, -12f), new Vector2(300f, 52f), 40f,
             UiHorizontalAlign.Left, new Vector2(0f, 1f));
-        var back = UiParts.Image(world, window.GameObject, "Close", Orange, raycast: true);
+        var back = UiParts.Image(world, window.GameObject, "SettingsBack", Orange, raycast: true);
         back.Rect.Place(new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(56f, 52f), new Vector2(1f, 1f));
         var close = back.AddComponent<UiButton>();
         UiParts.Label(back.GameObject, "Label", "X", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 52f), 34f);

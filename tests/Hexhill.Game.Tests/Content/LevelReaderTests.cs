@@ -155,6 +155,7 @@ public class LevelReaderTests
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"\\ud800\"")}]"), "Test.json: tile 2 at (1, 0): field 'Type': \"\\ud800\" is not valid text" },
         { Level(regions: Regions.Replace("\"Leaf\"", "\"Le\\udc00af\"")), "Test.json: region 1: field 'Currency': \"Le\\udc00af\" is not valid text" },
         { Level(extra: ", \"\\ud800x\": 1"), "Test.json: level: a field name is not valid text" },
+        { Level(extra: ", \"Col\\nour\": 1"), "Test.json: level: field 'Col\\nour': is not a known field here" },
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Dig\": {\"Pieces\": \"\\udfff\"}")}]"), "Test.json: Dig of tile 2 at (1, 0): field 'Pieces': expected a whole number, found \"\\udfff\"" },
     };
 
