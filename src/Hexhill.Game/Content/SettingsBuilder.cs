@@ -9,7 +9,7 @@ using Hexhill.Game.Settings;
 namespace Hexhill.Game.Content;
 
 /// <summary>
-/// Builds the settings of a scene: the gear button at the bottom right, the panel with its rows and
+/// Builds the settings of a scene: the gear button at the top right, the panel with its rows and
 /// the key list, the desktop keys with their "Paused" label and, in a --debug run, the debug menu.
 /// The panel's rows come from <see cref="Rows"/>: one entry a row, a caption and its control.
 /// </summary>
@@ -57,9 +57,10 @@ internal static class SettingsBuilder
     {
         GameOptions.For(world).Apply();
         var gear = UiParts.Image(world, null, "SettingsButton", Blue, raycast: true);
-        gear.Rect.Place(new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(64f, 64f), new Vector2(1f, 0f));
+        // Under the top right buttons and the ad countdown there, clear of the banner's strip at the bottom.
+        gear.Rect.Place(new Vector2(1f, 1f), new Vector2(-16f, -160f), new Vector2(56f, 56f), new Vector2(1f, 1f));
         var open = gear.AddComponent<UiButton>();
-        UiParts.Icon(gear.GameObject, "Icon", "icon.settings", new Vector2(0.5f, 0.5f), Vector2.Zero, 48f);
+        UiParts.Icon(gear.GameObject, "Icon", "icon.settings", new Vector2(0.5f, 0.5f), Vector2.Zero, 44f);
 
         var root = new GameObject(world, "SettingsPanel");
         var rootRect = root.AddComponent<UiRect>().Stretch();
@@ -206,7 +207,8 @@ internal static class SettingsBuilder
     private static void BuildDebugMenu(World world, WalletsHandler wallets)
     {
         var menu = UiParts.Image(world, null, "DebugMenu", Shade);
-        menu.Rect.Place(Vector2.Zero, new Vector2(16f, 16f), new Vector2(404f, 64f), Vector2.Zero);
+        // Above the banner's strip and the "Offline" mark on it.
+        menu.Rect.Place(Vector2.Zero, new Vector2(16f, AdsBuilder.BannerHeight + 64f), new Vector2(404f, 64f), Vector2.Zero);
         var x = 8f;
         UiImage Button(string name, string text, float width)
         {
