@@ -36,8 +36,12 @@ check() {
     local name=$1 profile=$2 reason=$3
     local before after out="$work/$name.out"
     before=$(sha256sum "$profile/hexhill.db" | cut -d' ' -f1)
-    if ! game --seconds 30 --profile "$profile" >"$out" 2>&1; then
-        echo "save-kept: $name: the game failed"; failures=$((failures + 1)); return
+    # The run plays on but cannot save at quit, which its exit code must say: 1, never a crash.
+    local code=0
+    game --seconds 30 --profile "$profile" >"$out" 2>&1 || code=$?
+    if [ "$code" -ne 1 ]; then
+        echo "save-kept: $name: the game ended with exit code $code, not 1 for a save it could not write"
+        failures=$((failures + 1)); return
     fi
     after=$(sha256sum "$profile/hexhill.db" | cut -d' ' -f1)
     local tiles

@@ -7,6 +7,7 @@ using Hexhill.Game.Colony;
 using Hexhill.Game.Content;
 using Hexhill.Game.Level;
 using Hexhill.Game.Map;
+using Hexhill.Game.Popups;
 
 namespace Hexhill.Benchmarks;
 
@@ -40,12 +41,12 @@ public sealed class ColonyBenchmark : IBenchmark
     private static void Measure(BenchmarkReport report, string title, Anthill anthill)
     {
         var world = anthill.World;
-        var popup = world.FindObjectOfType<AntPopup>();
+        var popups = world.FindObjectOfType<PopupHandler>();
         void Step()
         {
-            // Lost ants found while digging pause the game until their popup is clicked.
-            if (popup is { IsOpen: true })
-                popup.Close();
+            // Discoveries while digging pause the game until their popup is clicked.
+            if (popups is { IsShowingPopup: true })
+                popups.CloseShownPopup();
             world.Step(Frame);
         }
 

@@ -123,9 +123,7 @@ public sealed class EngineBenchmark : IBenchmark
             {
                 var go = new GameObject(_world, "trigger");
                 go.Transform.Position = scene.TriggerPositions[i];
-                var sphere = go.AddComponent<SphereCollider>();
-                sphere.Radius = BenchScene.Radius;
-                sphere.IsTrigger = true;
+                go.AddComponent(new SphereCollider { Radius = BenchScene.Radius, IsTrigger = true, IsStatic = false });
                 go.AddComponent<UpdateWalker>().Velocity = scene.TriggerVelocities[i];
                 go.AddComponent(new EnterListener(_counter));
             }

@@ -21,16 +21,23 @@ public sealed class LevelLoadBenchmark : IBenchmark
     public void Run(BenchmarkReport report)
     {
         var files = LevelLibrary.ShippedFiles(AppContext.BaseDirectory);
-        report.Figure("read and check all shipped levels, median", Median(() => LevelLibrary.Load(files)), "ms");
+        Figures(report, "read and check all shipped levels", Times(() => LevelLibrary.Load(files)));
         var map2 = LevelLibrary.Load(files).Single(l => l.Scene == "Map_2");
-        report.Figure("build Map_2 into a new world, median", Median(() =>
+        Figures(report, "build Map_2 into a new world", Times(() =>
         {
             var world = new World(new WorldOptions { Seed = 3, Preferences = new MemoryPreferences(), Log = new MemoryLog() });
             LevelInstaller.Install(world, map2);
-        }), "ms");
+        }));
     }
 
-    private static double Median(Action load)
+    /// <summary>The fastest run beside the median: on a busy machine it moves least from one run to the next.</summary>
+    private static void Figures(BenchmarkReport report, string name, List<double> times)
+    {
+        report.Figure($"{name}, median", FrameTimes.Percentile(times, 0.5), "ms");
+        report.Figure($"{name}, fastest", times.Min(), "ms");
+    }
+
+    private static List<double> Times(Action load)
     {
         var times = new List<double>();
         var stopwatch = new Stopwatch();
@@ -42,6 +49,6 @@ public sealed class LevelLoadBenchmark : IBenchmark
             if (run >= 0)
                 times.Add(stopwatch.Elapsed.TotalMilliseconds);
         }
-        return FrameTimes.Percentile(times, 0.5);
+        return times;
     }
 }

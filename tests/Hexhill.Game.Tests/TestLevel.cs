@@ -4,6 +4,7 @@ using Hexhill.Engine.Preferences;
 using Hexhill.Game.Content;
 using Hexhill.Game.Level;
 using Hexhill.Game.Map;
+using Hexhill.Game.Popups;
 
 namespace Hexhill.Game.Tests;
 
@@ -14,6 +15,7 @@ internal sealed class TestLevel
     private readonly List<string> _tiles = new();
     private Hex? _first;
     private string _starsForWin = "";
+    private string _cameraTutorial = "";
     private string _spiderSpawners = "";
 
     public static string TileGuid(int q, int r) => Guid(8000, q, r);
@@ -25,6 +27,13 @@ internal sealed class TestLevel
     public TestLevel Region(int index, string state = "Unblocked", bool active = true, int starsToUnlock = 0)
     {
         _regions.Add($$"""{"Index": {{index}}, "Guid": "{{RegionGuid(index)}}", "State": "{{state}}", "Active": {{(active ? "true" : "false")}}, "Currency": "Leaf", "StarsToUnlock": {{starsToUnlock}}}""");
+        return this;
+    }
+
+    /// <summary>The camera flies to (q, r) the first time the region is opened.</summary>
+    public TestLevel CameraTutorial(int region, int q, int r)
+    {
+        _cameraTutorial = $$$""", "Tutorial": {"Region": {{{region}}}, "Point": {"Q": {{{q}}}, "R": {{{r}}}}}""";
         return this;
     }
 
@@ -97,7 +106,7 @@ internal sealed class TestLevel
     {
         var json = $$"""
             {"Format": {{LevelReader.Format}}, {{_starsForWin}}{{_spiderSpawners}}"LevelNumber": 9, "EndGameGuid": "00000000-0000-4000-b000-000000000001", "HexToDigCount": {{_tiles.Count}},
-             "Camera": {"Start": {"Q": {{_first!.Value.Q}}, "R": {{_first.Value.R}}} },
+             "Camera": {"Start": {"Q": {{_first!.Value.Q}}, "R": {{_first.Value.R}}}{{_cameraTutorial}} },
              "Wallets": [{"Guid": "00000000-0000-4000-b000-000000000002", "Currency": "Leaf", "StartValue": 60},
                          {"Guid": "00000000-0000-4000-b000-000000000003", "Currency": "Stone"}],
              "Regions": [{{string.Join(", ", _regions)}}],
@@ -117,6 +126,19 @@ internal sealed class TestLevel
         var anthill = LevelInstaller.Install(world, Definition());
         world.Step(1.0 / 60.0);
         return anthill;
+    }
+
+    /// <summary>Steps the world, closing each discovery popup as soon as it shows, until none is left to show.</summary>
+    public static void CloseDiscoveries(World world)
+    {
+        var popups = world.FindObjectOfType<PopupHandler>()!;
+        for (var frame = 0; frame < 3600 && popups.Current is not null; frame++)
+        {
+            if (popups.IsShowingPopup)
+                popups.CloseShownPopup();
+            world.Step(1.0 / 60.0);
+        }
+        Assert.Null(popups.Current);
     }
 
     public static Cell At(Anthill anthill, int q, int r) =>

@@ -3,7 +3,9 @@ using Hexhill.Desktop.Audio;
 using Hexhill.Desktop.Input;
 using Hexhill.Desktop.Rendering;
 using Hexhill.Engine.Core;
+using Hexhill.Engine.Input;
 using Hexhill.Engine.Preferences;
+using Hexhill.Engine.Services;
 using Raylib_cs;
 
 namespace Hexhill.Desktop.Hosting;
@@ -47,7 +49,9 @@ public sealed class WindowHost : IHost
         using (var renderer = new FrameRenderer(world.Log))
         {
             world.Audio.Backend = audio;
-            world.InputSource = _replay is null ? new RaylibInputSource() : new ReplayInputSource(_replay, world);
+            world.Services.Set<IWindowMode>(new RaylibWindowMode());
+            using var mouseAndKeys = _replay is null ? new RaylibInputSource() : null;
+            world.InputSource = mouseAndKeys ?? (IInputSource)new ReplayInputSource(_replay!, world);
             RunFrames(world, limit, interrupt, renderer);
             if (_screenshot is not null && !WriteScreenshot(world, renderer, _screenshot))
                 exitCode = ExitCodes.Failed;

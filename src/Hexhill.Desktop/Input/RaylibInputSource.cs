@@ -8,9 +8,11 @@ namespace Hexhill.Desktop.Input;
 
 /// <summary>
 /// Reads the window's mouse, wheel, keys and touches into the frame's input state, with Y turned to
-/// grow upwards. A press and release between two frames still shows both edges.
+/// grow upwards. A press and release between two frames still shows both edges: raylib keeps only
+/// the state at each poll, so keys come from its queue of presses as well, and the primary button
+/// from the X server's raw button events as well (<see cref="X11RawButtons"/>).
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private static readonly (EngineButton Button, RayButton Raylib)[] Buttons =
     {
@@ -21,9 +23,16 @@ public sealed class RaylibInputSource : IInputSource
 
     private readonly Dictionary<int, Vector2> _fingers = new();
     private readonly Dictionary<int, Vector2> _seen = new();
+    private readonly HashSet<KeyboardKey> _queuedKeys = new();
+    private readonly X11RawButtons? _rawButtons = OperatingSystem.IsLinux() ? X11RawButtons.Open() : null;
 
     public void Sample(InputState state)
     {
+        // Drained every frame, so that a click while the window was in the background is not taken for a later one.
+        var (rawPresses, rawReleases) = _rawButtons?.Drain() ?? (0, 0);
+        _queuedKeys.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            _queuedKeys.Add((KeyboardKey)k);
         if (!Raylib.IsWindowFocused())
         {
             state.ReleaseAll();
@@ -33,7 +42,13 @@ public sealed class RaylibInputSource : IInputSource
         var mouse = FlipY(Raylib.GetMousePosition(), height);
         state.SetMousePosition(mouse);
         foreach (var (button, raylib) in Buttons)
-            Report(Raylib.IsMouseButtonDown(raylib), Raylib.IsMouseButtonPressed(raylib), held => state.SetMouseButton(button, held));
+        {
+            var down = Raylib.IsMouseButtonDown(raylib);
+            var pressed = Raylib.IsMouseButtonPressed(raylib);
+            if (button == EngineButton.Left && Raylib.IsCursorOnScreen())
+                pressed |= ClickedBetweenPolls(down, pressed, Raylib.IsMouseButtonReleased(raylib), rawPresses, rawReleases);
+            Report(down, pressed, held => state.SetMouseButton(button, held));
+        }
         state.AddWheel(Raylib.GetMouseWheelMove());
         foreach (var (key, raylibKeys) in KeyMap.Keys)
         {
@@ -42,12 +57,22 @@ public sealed class RaylibInputSource : IInputSource
             foreach (var k in raylibKeys)
             {
                 down |= Raylib.IsKeyDown(k);
-                pressed |= Raylib.IsKeyPressed(k);
+                pressed |= Raylib.IsKeyPressed(k) || _queuedKeys.Contains(k);
             }
             Report(down, pressed, held => state.SetKey(key, held));
         }
         SampleTouches(state, mouse, height);
     }
+
+    public void Dispose() => _rawButtons?.Dispose();
+
+    /// <summary>
+    /// The button was pressed and let go again between raylib's last two polls: raylib saw no change
+    /// at all, while the server sent at least one press and one release. When raylib saw an edge, its
+    /// own state is the truth and the raw counts add nothing.
+    /// </summary>
+    internal static bool ClickedBetweenPolls(bool down, bool pressed, bool released, int rawPresses, int rawReleases) =>
+        !down && !pressed && !released && rawPresses > 0 && rawReleases > 0;
 
     /// <summary>A press seen only as an edge (down and up between frames) is reported as down, then up.</summary>
     private static void Report(bool down, bool pressed, Action<bool> set)

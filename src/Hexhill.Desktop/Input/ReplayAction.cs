@@ -5,6 +5,9 @@ public enum ReplayAction
 {
     /// <summary>Moves there and presses the left button; releases it the next frame.</summary>
     Click,
+
+    /// <summary>Moves there, presses and releases the left button within one frame, as a click quicker than a frame.</summary>
+    Tap,
     Press,
     Move,
     Release,

@@ -8,7 +8,7 @@ namespace Hexhill.Desktop.Input;
 /// Plays a replay into the frame's input state, in place of the real mouse and keyboard. A frame
 /// takes one step at most, the next one once the run's clock (the frame-clamped game time at the
 /// start of the frame) has reached its time: a click or a key is a press and a release on two
-/// consecutive frames, and events due together go out on consecutive frames in file order, so the
+/// consecutive frames (a tap is both in one frame, as a click quicker than a frame), and events due together go out on consecutive frames in file order, so the
 /// game sees every edge on its own. With fixed frames the same script lands on the same frames.
 /// </summary>
 public sealed class ReplayInputSource : IInputSource
@@ -29,6 +29,9 @@ public sealed class ReplayInputSource : IInputSource
                 case ReplayAction.Click:
                     _steps.Enqueue(new Step(e.Time, e.Position, Button: true));
                     _steps.Enqueue(new Step(e.Time, Button: false));
+                    break;
+                case ReplayAction.Tap:
+                    _steps.Enqueue(new Step(e.Time, e.Position, Button: true, Tap: true));
                     break;
                 case ReplayAction.Press:
                     _steps.Enqueue(new Step(e.Time, e.Position, Button: true));
@@ -63,11 +66,14 @@ public sealed class ReplayInputSource : IInputSource
             state.SetMousePosition(new Vector2(p.X, _world.Cameras.ScreenHeight - p.Y));
         if (step.Button is { } held)
             state.SetMouseButton(MouseButton.Left, held);
+        if (step.Tap)
+            state.SetMouseButton(MouseButton.Left, false);
         if (step.Key is { } key)
             state.SetKey(key, step.KeyHeld);
         if (step.Wheel != 0f)
             state.AddWheel(step.Wheel);
     }
 
-    private readonly record struct Step(double Time, Vector2? Position = null, bool? Button = null, Key? Key = null, bool KeyHeld = false, float Wheel = 0f);
+    private readonly record struct Step(
+        double Time, Vector2? Position = null, bool? Button = null, bool Tap = false, Key? Key = null, bool KeyHeld = false, float Wheel = 0f);
 }

@@ -6,14 +6,14 @@ namespace Hexhill.Desktop.Input;
 
 /// <summary>
 /// A replay file read into its events. One event a line, "TIME ACTION ARGS": <c>2.5 click 640 360</c>,
-/// <c>3 press 100 200</c>, <c>3.2 move 300 200</c>, <c>3.4 release 300 200</c>, <c>4 key Escape</c>,
+/// <c>2.8 tap 640 360</c>, <c>3 press 100 200</c>, <c>3.2 move 300 200</c>, <c>3.4 release 300 200</c>, <c>4 key Escape</c>,
 /// <c>6 wheel -1</c>. '#' starts a comment; blank lines are skipped. Times never go back, and the
 /// left button is pressed and released in turn, so a script cannot leave the pointer in a state
 /// the game would never see from a real mouse.
 /// </summary>
 public sealed class ReplayScript
 {
-    private const string Actions = "click, press, move, release, key or wheel";
+    private const string Actions = "click, tap, press, move, release, key or wheel";
 
     private ReplayScript(IReadOnlyList<ReplayEvent> events)
     {
@@ -57,7 +57,7 @@ public sealed class ReplayScript
                 fault = $"time {words[0]} is before the time of the line above; lines go in time order";
             fault ??= e.Action switch
             {
-                ReplayAction.Press or ReplayAction.Click when pressed => $"{e.Action.ToString().ToLowerInvariant()} while the button is still pressed; release it first",
+                ReplayAction.Press or ReplayAction.Click or ReplayAction.Tap when pressed => $"{e.Action.ToString().ToLowerInvariant()} while the button is still pressed; release it first",
                 ReplayAction.Release when !pressed => "release without a press before it",
                 _ => null,
             };

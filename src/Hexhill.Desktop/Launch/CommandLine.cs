@@ -27,6 +27,9 @@ public sealed record CommandLine
     /// <summary>A file of timed pointer and key events played in place of the real input.</summary>
     public string? Replay { get; init; }
 
+    /// <summary>The debug menu for testers: money and game speed.</summary>
+    public bool Debug { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Level files to check instead of starting the game.</summary>

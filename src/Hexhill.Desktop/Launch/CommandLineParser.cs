@@ -30,6 +30,7 @@ public static class CommandLineParser
             static (l, a) => l with { Validate = a.Texts("--validate") }),
         ("--replay", "FILE", "play timed pointer and key events from the file instead of the real input",
             static (l, a) => l with { Replay = a.Text("--replay") }),
+        ("--debug", "", "show the debug menu: +99999 leaves and game speed x1/x2/x4", static (l, _) => l with { Debug = true }),
         ("--help", "", "show this help", static (l, _) => l with { Help = true }),
     };
 

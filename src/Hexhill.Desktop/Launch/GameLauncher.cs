@@ -5,11 +5,13 @@ using Hexhill.Desktop.Reports;
 using Hexhill.Desktop.Services;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Preferences;
+using Hexhill.Engine.Services;
 using Hexhill.Game.Autoplay;
 using Hexhill.Game.Boot;
 using Hexhill.Game.Config;
 using Hexhill.Game.Content;
 using Hexhill.Game.LocalMap;
+using Hexhill.Game.Settings;
 
 namespace Hexhill.Desktop.Launch;
 
@@ -103,28 +105,31 @@ public static class GameLauncher
         store.Dispose();
         if (file is null)
         {
-            world.Log.Error("This run kept its progress in memory only; nothing of it was saved.");
+            world.Log.Error($"Nothing of this run was saved ({store.SaveProblem ?? "the save could not be opened"}).");
             return false;
         }
         if (!store.HasPendingWrites)
             return true;
-        world.Log.Error($"The last changes could not be saved to {file}; they are lost.");
+        world.Log.Error($"The last changes could not be saved to {file} ({store.SaveProblem ?? "the write failed"}); they are lost.");
         return false;
     }
 
     /// <summary>The screenshot's folder is made and checked up front, so a bad path fails at once instead of after the run.</summary>
     private static string? CheckScreenshot(string file)
     {
-        string? folder;
+        string full;
         try
         {
-            folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            full = Path.GetFullPath(file);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return $"Cannot write the screenshot '{file}': it is not a valid path.";
         }
-        var reason = folder is null ? null : WritableFolder.Ensure(folder);
+        if (Directory.Exists(full))
+            return $"Cannot write the screenshot '{file}': it is a folder.";
+        var folder = Path.GetDirectoryName(full);
+        var reason = folder is null ? null : FolderCheck.Create(folder, writable: true);
         return reason is null ? null : $"Cannot write the screenshot '{file}': {reason}.";
     }
 
@@ -159,6 +164,8 @@ public static class GameLauncher
         var log = new ConsoleLog();
         var seed = line.Seed ?? System.Random.Shared.Next();
         var world = new World(new WorldOptions { Seed = seed, Log = log });
+        if (line.Debug)
+            DebugMode.Enable(world);
 
         // A map asked for by name is there to be looked at, finished first anthill or not.
         SceneCatalog.RegisterAll(world, mapTest: line.Scene == LocalMapScene.Name);
@@ -168,12 +175,19 @@ public static class GameLauncher
         // The seed goes to the log so that a run can be repeated with --seed.
         log.Info($"Scene '{scene}', seed {seed}, profile '{profile}'.");
         ProfileServices.Attach(world, profile);
-        NetworkServices.Attach(world, SettingsFile.Load(profile, log));
+        var settings = SettingsFile.Load(profile, log);
+        NetworkServices.Attach(world, settings);
+        // Nobody presses an ad's close button in a headless or autoplayed run: the ad closes itself when a player could.
+        world.Services.Set<IAdNetwork>(LocalAdNetwork.FromSettings(world, settings, closesItself: line.Headless || line.Autoplay));
+        var adGate = AdsBuilder.Install(world);
         SaveFormatMarker.Settle(world.Preferences);
         world.Scenes.SceneLoaded += name => log.Info($"Scene '{name}' loaded.");
         // A run that skips the boot still plays with the remote values.
         if (line.Scene is not null)
+        {
             RemoteConfig.For(world).LoadValues();
+            adGate.Init();
+        }
         world.Scenes.LoadImmediately(scene);
         return world;
     }

@@ -22,10 +22,14 @@ public static class ProfileFolder
         return Path.Combine(home, ".local", "share", AppFolder);
     }
 
-    /// <summary>Creates the folder if needed; a folder that cannot be made or written is a command-line error.</summary>
+    /// <summary>
+    /// Creates the folder if needed; a folder that cannot be made is a command-line error. One that
+    /// exists but refuses writes is not: the game plays on from the save it holds and says on screen
+    /// that progress is not being saved.
+    /// </summary>
     public static string Ensure(string folder)
     {
-        if (WritableFolder.Ensure(folder) is { } reason)
+        if (FolderCheck.Create(folder, writable: false) is { } reason)
             throw new CommandLineException($"Cannot use the profile folder '{folder}': {reason}.");
         return folder;
     }

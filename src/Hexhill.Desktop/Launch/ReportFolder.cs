@@ -5,7 +5,7 @@ public static class ReportFolder
 {
     public static string Ensure(string folder)
     {
-        if (WritableFolder.Ensure(folder) is { } reason)
+        if (FolderCheck.Create(folder, writable: true) is { } reason)
             throw new CommandLineException($"Cannot write the report into '{folder}': {reason}.");
         return Path.GetFullPath(folder);
     }

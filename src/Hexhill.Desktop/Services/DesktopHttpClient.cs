@@ -30,50 +30,39 @@ public sealed class DesktopHttpClient : IHttpClient
         };
     }
 
-    public void Get(string url, Action<HttpResult> completed)
-    {
-        if (!Allowed(url))
-        {
-            _queue.Post(() => completed(HttpResult.NetworkError));
-            return;
-        }
-        _queue.BeginOutstanding();
-        _ = Task.Run(async () =>
-        {
-            var result = HttpResult.NetworkError;
-            try
-            {
-                using var response = await _client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead);
-                result = HttpResult.Status((int)response.StatusCode);
-            }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
-            {
-            }
-            _queue.PostOutstanding(() => completed(result));
-        });
-    }
+    public void Get(string url, Action<HttpResult> completed) =>
+        Send(url, HttpResult.NetworkError, HttpCompletionOption.ResponseHeadersRead,
+            response => Task.FromResult(HttpResult.Status((int)response.StatusCode)), completed);
 
-    public void DownloadText(string url, Action<string?> completed)
+    public void DownloadText(string url, Action<string?> completed) =>
+        Send<string?>(url, null, HttpCompletionOption.ResponseContentRead,
+            async response => response.IsSuccessStatusCode ? await response.Content.ReadAsStringAsync() : null, completed);
+
+    /// <summary>Sends the GET off the main thread and posts what <paramref name="read"/> makes of the answer, or <paramref name="noAnswer"/>.</summary>
+    private void Send<T>(string url, T noAnswer, HttpCompletionOption completion, Func<HttpResponseMessage, Task<T>> read, Action<T> completed)
     {
         if (!Allowed(url))
         {
-            _queue.Post(() => completed(null));
+            _queue.Post(() => completed(noAnswer));
             return;
         }
         _queue.BeginOutstanding();
         _ = Task.Run(async () =>
         {
-            string? text = null;
+            var result = noAnswer;
             try
             {
-                using var response = await _client.GetAsync(url);
-                if (response.IsSuccessStatusCode)
-                    text = await response.Content.ReadAsStringAsync();
+                using var response = await _client.GetAsync(url, completion);
+                result = await read(response);
             }
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException)
             {
             }
-            _queue.PostOutstanding(() => completed(text));
+            finally
+            {
+                // Whatever happened, the caller hears once and nobody waits for this request any more.
+                _queue.PostOutstanding(() => completed(result));
+            }
         });
     }
 

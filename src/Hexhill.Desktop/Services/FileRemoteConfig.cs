@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Services;
@@ -57,12 +58,17 @@ public sealed class FileRemoteConfig : IRemoteConfig
                 else if (property.Value.ValueKind == JsonValueKind.String && TryText(property.Value.GetString) is { } value)
                     values[key] = value;
                 else
-                    skipped.Add(key);
+                    skipped.Add(Shown(key));
             }
         }
-        catch (Exception e) when (e is JsonException or ArgumentException)
+        catch (JsonException e)
         {
-            return Broken(source, e.Message, log);
+            // The parser's own message may quote the rest of the file, so only the place is told.
+            return Broken(source, $"not valid JSON: it breaks at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}", log);
+        }
+        catch (ArgumentException)
+        {
+            return Broken(source, "not valid text: it holds half of a surrogate pair", log);
         }
         if (skipped.Count > 0)
             log.Warning($"Remote configuration {source}: the values under {string.Join(", ", skipped)} are not texts, or not valid ones; those keys answer their defaults.");
@@ -71,6 +77,13 @@ public sealed class FileRemoteConfig : IRemoteConfig
 
     public string GetValue(string key, string defaultValue) =>
         _values.TryGetValue(key, out var value) ? value : defaultValue;
+
+    /// <summary>A key as the log shows it: escaped, so the warning stays one line, and cut short.</summary>
+    private static string Shown(string key)
+    {
+        var escaped = JsonEncodedText.Encode(key, JavaScriptEncoder.UnsafeRelaxedJsonEscaping).ToString();
+        return escaped.Length <= 40 ? escaped : escaped[..37] + "...";
+    }
 
     private static FileRemoteConfig Broken(string source, string reason, ILog log)
     {

@@ -30,7 +30,8 @@ public static class NetworkServices
             log.Warning($"Settings {settings.Path}: {field} '{address}' is not an http or https address and is not used.");
             return null;
         }
-        var probe = network.Probe.Select((url, i) => Checked(url, $"network.probe[{i}]")).OfType<string>().ToList();
+        // "probe": null in the file leaves the list null despite its default.
+        var probe = (network.Probe ?? []).Select((url, i) => Checked(url, $"network.probe[{i}]")).OfType<string>().ToList();
         return new BootAddresses(probe, Checked(network.IpEcho, "network.ipEcho"), Checked(network.Geolocation, "network.geolocation"),
             Checked(links.Terms, "links.terms"), Checked(links.Privacy, "links.privacy"));
     }

@@ -13,6 +13,9 @@ public sealed class SettingsFile
 {
     public const string FileName = "settings.json";
 
+    /// <summary>The largest file read; like remote-config.json, a start never waits on more, nor on a pipe.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -43,7 +46,7 @@ public sealed class SettingsFile
             return new SettingsFile(sections, path, log);
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
+            using var document = JsonDocument.Parse(BoundedTextFile.Read(path, MaxFileBytes), new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,
@@ -53,7 +56,8 @@ public sealed class SettingsFile
             foreach (var section in document.RootElement.EnumerateObject())
                 sections[section.Name] = section.Value.Clone();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        // An escape of half a surrogate pair parses, but reading it as text throws InvalidOperationException.
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             log.Warning($"Settings {path} cannot be read ({e.Message}); every setting takes its default.");
             sections.Clear();

@@ -18,11 +18,9 @@ public static class BoundedTextFile
     /// </summary>
     public static string Read(string path, int maxBytes)
     {
-        if (Directory.Exists(path))
-            throw new IOException("is a folder, not a file");
         var info = new FileInfo(path);
         if (!info.Exists)
-            throw new FileNotFoundException("does not exist", path);
+            throw Directory.Exists(path) ? new IOException("is a folder, not a file") : new FileNotFoundException("does not exist", path);
         // Pipes, devices and sockets report a size of 0, so a file that seems empty is never opened.
         var size = SizeOf(info);
         if (size == 0)
@@ -46,7 +44,8 @@ public static class BoundedTextFile
         : $"{bytes} bytes";
 
     private static long SizeOf(FileInfo info) =>
-        info.LinkTarget is null ? info.Length : (info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo)?.Length ?? 0;
+        !info.Attributes.HasFlag(FileAttributes.ReparsePoint) ? info.Length
+            : (info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo)?.Length ?? 0;
 
     private static ArraySegment<byte> ReadAtMost(string path, int maxBytes, long size)
     {

@@ -47,6 +47,9 @@ internal sealed class ScratchStack<T> where T : class
     // class type makes on every store.
     private struct Item
     {
+        // Written only through the span cast above, which the compiler cannot see.
+#pragma warning disable CS0649
         public T Value;
+#pragma warning restore CS0649
     }
 }

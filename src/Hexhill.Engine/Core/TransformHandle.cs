@@ -83,6 +83,17 @@ public readonly struct TransformHandle
         return pose.Generation == _generation && pose.Stamp == stamp && _store.WatchedMoves == moves;
     }
 
+    /// <summary>
+    /// For a live root, the stamp, position and scale of its pose, read without reaching the
+    /// transform; false for one under a parent or destroyed, which must be asked itself.
+    /// </summary>
+    internal bool TryReadRoot(out long stamp, out Vector3 position, out Vector3 scale)
+    {
+        ref readonly var pose = ref _poses[_index];
+        (stamp, position, scale) = (pose.Stamp, pose.Position, pose.Scale);
+        return IsLiveRoot(pose);
+    }
+
     // Still in its slot, and placed in the world by its own pose alone.
     private bool IsLiveRoot(in Pose pose) => pose.Generation == _generation && (pose.Flags & (PoseFlags.Root | PoseFlags.Destroyed)) == PoseFlags.Root;
 

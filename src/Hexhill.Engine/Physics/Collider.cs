@@ -9,9 +9,6 @@ namespace Hexhill.Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    /// <summary>Caps the wait before resting at sixteen times the first one.</summary>
-    private const int MaxRestStrikes = 4;
-
     private ColliderShape _placed;
     private long _placedStamp = -1;
     private Vector3 _center;
@@ -27,6 +24,28 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>
+    /// Static colliders (the default: tiles, buildings, standing triggers) are binned once and again
+    /// only when one of them changes; a collider that moves most fixed steps, such as a walker's
+    /// sensor, should say so here: moving colliders are placed anew at every fixed step instead.
+    /// Both kinds see each other alike; this only decides which costs less.
+    /// </summary>
+    public bool IsStatic
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            if (value && Registered)
+                OwnTransform.MarkHoldsColliders();
+            NoteChange();
+            if (Registered)
+                World.Physics.NoteKindChanged();
+        }
+    } = true;
+
     /// <summary>Centre of the shape in the object's own space.</summary>
     public Vector3 Center
     {
@@ -41,27 +60,12 @@ public abstract class Collider : Behaviour
     /// <summary>World-space box around the collider as it stands now.</summary>
     public Bounds Bounds => ComputeShape(forSnapshot: false).Bounds;
 
-    /// <summary>Index in the physics snapshot, or -1 when not in it.</summary>
+    /// <summary>Place among the world's colliders in creation order, or -1 when not among them.</summary>
     internal int Slot { get; set; } = -1;
 
     internal bool Registered { get; set; }
 
     internal bool Pending { get; set; }
-
-    /// <summary>Index among the resting colliders, or -1 while moving or not in the snapshot.</summary>
-    internal int RestIndex { get; set; } = -1;
-
-    /// <summary>Syncs in a row at which the placed shape stayed the same, counted up to <see cref="StepsToRest"/>.</summary>
-    internal int StillSteps { get; set; }
-
-    /// <summary>How often it moved again after coming to rest, up to <see cref="MaxRestStrikes"/>.</summary>
-    internal int RestStrikes { get; set; }
-
-    /// <summary>Still syncs it needs before it may rest: each time it set off again from rest, twice as many.</summary>
-    internal int StepsToRest => ColliderSnapshot.StillStepsToRest << RestStrikes;
-
-    /// <summary>Counts one more start from rest.</summary>
-    internal void StruckFromRest() => RestStrikes = Math.Min(RestStrikes + 1, MaxRestStrikes);
 
     /// <summary>The shape as of the last <see cref="Place"/>.</summary>
     internal ref readonly ColliderShape PlacedShape => ref _placed;
@@ -69,7 +73,7 @@ public abstract class Collider : Behaviour
     /// <summary>The object's transform, held here so a sync reaches it in one step from the collider.</summary>
     private protected Transform OwnTransform => _transform ??= Transform;
 
-    /// <summary>Places the snapshot shape anew if the transform chain or the shape's own settings changed; true if it did.</summary>
+    /// <summary>Places the shape anew if the transform chain or the shape's own settings changed; true if it did.</summary>
     internal bool Place()
     {
         var stamp = OwnTransform.WorldStamp;
@@ -85,7 +89,10 @@ public abstract class Collider : Behaviour
 
     protected sealed override void OnEnable()
     {
-        OwnTransform.MarkHoldsColliders();
+        // Only a static collider's moves need telling: moving ones are placed at every step anyway.
+        if (IsStatic)
+            OwnTransform.MarkHoldsColliders();
+        GameObject.HasColliders = true;
         World.Physics.Register(this);
     }
 

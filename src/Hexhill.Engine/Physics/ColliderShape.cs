@@ -61,14 +61,22 @@ internal readonly struct ColliderShape
         if (!Bounds.Intersects(other.Bounds))
             return false;
         if (IsSphere && other.IsSphere)
-        {
-            var r = Radius + other.Radius + PrismMath.Skin;
-            return Vector3.DistanceSquared(Center, other.Center) <= r * r;
-        }
+            return SpheresTouch(Center, Radius, other.Center, other.Radius);
         if (IsSphere)
             return PrismMath.SphereTouchesPrism(Center, Radius, other);
         if (other.IsSphere)
             return PrismMath.SphereTouchesPrism(other.Center, other.Radius, this);
         return PrismMath.PrismsTouch(this, other);
+    }
+
+    /// <summary>
+    /// Centres at most the two radii and the skin apart, summed axis by axis in this order so that
+    /// either order of the two, and every caller, tells the same; a centre not a number touches nothing.
+    /// </summary>
+    public static bool SpheresTouch(Vector3 center, float radius, Vector3 otherCenter, float otherRadius)
+    {
+        var reach = radius + otherRadius + PrismMath.Skin;
+        var (dx, dy, dz) = (center.X - otherCenter.X, center.Y - otherCenter.Y, center.Z - otherCenter.Z);
+        return dx * dx + dy * dy + dz * dz <= reach * reach;
     }
 }

@@ -4,153 +4,94 @@ using Hexhill.Engine.Core;
 namespace Hexhill.Engine.Physics;
 
 /// <summary>
-/// The colliders that are not resting, in creation order, with a grid of their own rebuilt at every
-/// sync. Its cell edge is twice the median extent of their boxes (rounded up to a quarter octave),
-/// doubled while too many of them would be wider than three cells, and never above the resting
-/// grid's cell size: small fast things do not share huge cells, and large ones stay few per cell.
+/// Colliders that move most fixed steps (walkers' sensors), placed and binned anew at every sync.
+/// A sphere centred on a root object, the usual case by far, is placed from its pose alone, read
+/// side by side with the others' rather than through its collider and transform objects; anything
+/// else, and every member after a change to any collider, is placed through its collider.
 /// </summary>
-internal sealed class MovingColliders : IColliderSet
+internal sealed class MovingColliders() : ColliderSet(isStatic: false)
 {
-    /// <summary>A float's exponent and two top mantissa bits: four extent classes per octave.</summary>
-    private const int ClassShift = 21;
-    private const int Classes = 1 << (31 - ClassShift);
+    private TransformHandle[] _handles = new TransformHandle[16];
+    // Centre and radius of a sphere member; a negative radius for any other shape.
+    private Vector4[] _spheres = new Vector4[16];
+    // The local radius of a sphere placed from its pose; not a number for one placed through its collider.
+    private float[] _ownRadii = new float[16];
+    private long[] _stamps = new long[16];
+    private long _readChanges = -1;
 
-    /// <summary>The smallest cell as a share of the largest, for colliders of next to no size.</summary>
-    private const float SmallestCellShare = 1f / 256f;
+    public SortedCells Cells { get; } = new();
 
-    /// <summary>Colliders too wide for the cells that may be tested against all: this many, or this share.</summary>
-    private const int MaxWideItems = 16;
-    private const int WideShare = 128;
+    public override void Query(in Bounds box, List<int> members) => Cells.Query(box, members);
 
-    private readonly int[] _extentClasses = new int[Classes];
-    private MovingItem[] _items = new MovingItem[16];
-    private Bounds[] _bounds = new Bounds[16];
-    private bool[] _triggers = new bool[16];
-    private int _ownersUsed;
+    public override void QueryRay(in Ray ray, float maxDistance, List<int> members) => Cells.QueryRay(ray, maxDistance, members);
 
-    public SpatialGrid Grid { get; } = new();
-
-    public int Count { get; private set; }
-
-    public LayerCensus Layers { get; } = new();
-
-    public ref readonly MovingItem ItemOf(int index) => ref _items[index];
-
-    public int SlotOf(int index) => _items[index].Slot;
-
-    public ref readonly Bounds BoundsOf(int index) => ref _bounds[index];
-
-    public int TraitsOf(int index) => _items[index].Traits;
-
-    public GameObject OwnerOf(int index) => _items[index].Owner!;
-
-    public void Clear()
+    public override ColliderShape ShapeOf(int member)
     {
-        Count = 0;
-        Array.Clear(_extentClasses);
-        Layers.Clear();
+        var sphere = _spheres[member];
+        return sphere.W >= 0f ? ColliderShape.Sphere(sphere.AsVector3(), sphere.W) : this[member].PlacedShape;
     }
 
-    public void Add(int slot, Collider collider, int traits)
+    /// <summary>Centre and radius of the member when it is a sphere; a negative radius otherwise.</summary>
+    public Vector4 SphereOf(int member) => _spheres[member];
+
+    /// <summary>Places every member and bins them anew; true when any of them moved or changed.</summary>
+    public bool Place(ColliderRoster roster, long colliderChanges)
     {
-        if (Count == _items.Length)
-            Grow();
-        var i = Count++;
-        ref readonly var shape = ref collider.PlacedShape;
-        var owner = collider.GameObject;
-        ref var item = ref _items[i];
-        item.Slot = slot;
-        item.Traits = traits;
-        item.Sphere = shape.IsSphere ? new Vector4(shape.Center, shape.Radius) : new Vector4(0f, 0f, 0f, -1f);
-        // Mostly the same object as at the step before: a compare is cheaper than a reference store.
-        if (!ReferenceEquals(item.Owner, owner))
-            item.Owner = owner;
-        _ownersUsed = Math.Max(_ownersUsed, Count);
-        _bounds[i] = shape.Bounds;
-        _triggers[i] = (traits & ColliderSnapshot.TriggerTrait) != 0;
-        Layers.Add(traits);
-        var size = shape.Bounds.Size;
-        var extent = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
-        _extentClasses[ClassOf(extent)]++;
+        var membersChanged = MembersChanged;
+        var changed = membersChanged || SlotsChanged || colliderChanges != _readChanges;
+        if (changed)
+            ReadColliders(roster);
+        (_readChanges, MembersChanged) = (colliderChanges, false);
+        for (var i = 0; i < Count; i++)
+            changed |= PlaceMember(i);
+        Cells.Update(Bounds.AsSpan(0, Count), membersChanged);
+        return changed;
     }
 
-    /// <summary>Drops those that have just come to rest, keeping the order of the others.</summary>
-    public void DropResting(List<Collider> colliders)
+    protected override void OnMembersChanged(int count)
     {
-        var kept = 0;
+        if (_handles.Length < count)
+        {
+            var size = Math.Max(count, _handles.Length * 2);
+            (_handles, _spheres, _ownRadii, _stamps) = (new TransformHandle[size], new Vector4[size], new float[size], new long[size]);
+        }
+    }
+
+    /// <summary>Some collider changed its shape, layer, trigger flag or listeners: every member is read through its collider.</summary>
+    private void ReadColliders(ColliderRoster roster)
+    {
+        ReadTraits(roster);
         for (var i = 0; i < Count; i++)
         {
-            var c = colliders[_items[i].Slot];
-            if (c.RestIndex >= 0)
-            {
-                Layers.Remove(_items[i].Traits);
-                var size = _bounds[i].Size;
-                _extentClasses[ClassOf(MathF.Max(size.X, MathF.Max(size.Y, size.Z)))]--;
-                continue;
-            }
-            if (kept != i)
-            {
-                _items[kept] = _items[i];
-                _bounds[kept] = _bounds[i];
-                _triggers[kept] = _triggers[i];
-            }
-            kept++;
+            var c = this[i];
+            _handles[i] = c.Transform.Handle;
+            _stamps[i] = -1;
+            _ownRadii[i] = c is SphereCollider { Center: var centre } sphere && centre == Vector3.Zero ? sphere.Radius : float.NaN;
         }
-        Count = kept;
     }
 
-    /// <summary>Rebuilds the grid over the colliders added since <see cref="Clear"/>.</summary>
-    public void Build(float largestCell)
+    private bool PlaceMember(int i)
     {
-        if (_ownersUsed > Count)
-            Array.Clear(_items, Count, _ownersUsed - Count); // let go of what left
-        _ownersUsed = Count;
-        Grid.CellSize = ChooseCellSize(largestCell);
-        Grid.Build(_bounds.AsSpan(0, Count), _triggers.AsSpan(0, Count));
-    }
-
-    private float ChooseCellSize(float largestCell)
-    {
-        var cell = Math.Clamp(2f * MedianExtent(), largestCell * SmallestCellShare, largestCell);
-        // A box up to three cells wide spans at most 4 x 4 x 4 cells; wider ones are kept aside and
-        // tested against every collider, so large movers among small ones widen the cells until few are left.
-        var allowed = Math.Max(MaxWideItems, Count / WideShare);
-        while (cell < largestCell && CountWiderThan(3f * cell) > allowed)
-            cell = Math.Min(2f * cell, largestCell);
-        return cell;
-    }
-
-    /// <summary>The median extent, rounded up to the top of its class.</summary>
-    private float MedianExtent()
-    {
-        var half = (Count + 1) / 2;
-        var seen = 0;
-        for (var c = 0; c < Classes - 1; c++)
+        var ownRadius = _ownRadii[i];
+        if (!float.IsNaN(ownRadius) && _handles[i].TryReadRoot(out var stamp, out var position, out var scale))
         {
-            seen += _extentClasses[c];
-            if (seen >= half && seen > 0)
-                return BitConverter.Int32BitsToSingle((c + 1) << ClassShift);
+            if (stamp == _stamps[i])
+                return false;
+            _stamps[i] = stamp;
+            // As SphereCollider places itself: scaled by the largest axis of the scale.
+            scale = Vector3.Abs(scale);
+            var radius = ownRadius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+            _spheres[i] = new Vector4(position, radius);
+            Bounds[i] = Physics.Bounds.FromCenter(position, new Vector3(radius));
+            return true;
         }
-        return float.PositiveInfinity;
-    }
-
-    /// <summary>How many extents may exceed the given one: those of its class and above.</summary>
-    private int CountWiderThan(float extent)
-    {
-        var count = 0;
-        for (var c = ClassOf(extent); c < Classes; c++)
-            count += _extentClasses[c];
-        return count;
-    }
-
-    private static int ClassOf(float extent) =>
-        extent > 0f && float.IsFinite(extent) ? BitConverter.SingleToInt32Bits(extent) >> ClassShift : extent > 0f ? Classes - 1 : 0;
-
-    private void Grow()
-    {
-        var size = _items.Length * 2;
-        Array.Resize(ref _items, size);
-        Array.Resize(ref _bounds, size);
-        Array.Resize(ref _triggers, size);
+        var c = this[i];
+        if (!c.Place() && _stamps[i] == 0)
+            return false;
+        _stamps[i] = 0; // placed through its collider from now on, until the next read
+        ref readonly var shape = ref c.PlacedShape;
+        _spheres[i] = shape.IsSphere ? new Vector4(shape.Center, shape.Radius) : new Vector4(0f, 0f, 0f, -1f);
+        Bounds[i] = shape.Bounds;
+        return true;
     }
 }

@@ -7,4 +7,8 @@ internal readonly record struct QueryFilter(int LayerBits, bool HitTriggers)
         collider.Registered &&
         (LayerBits & (1 << collider.GameObject.Layer)) != 0 &&
         (HitTriggers || !collider.IsTrigger);
+
+    /// <summary>Whether the set holds any collider this could accept, by the layers of its solid and trigger members.</summary>
+    public bool MayAccept(ColliderSet set) =>
+        set.Count > 0 && (LayerBits & (set.SolidLayerBits | (HitTriggers ? set.TriggerLayerBits : 0))) != 0;
 }

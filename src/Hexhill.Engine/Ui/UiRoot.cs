@@ -33,6 +33,7 @@ public sealed class UiRoot
     private readonly UiPointerDispatcher _pointers;
     private Vector2 _screenSize = ReferenceResolution;
     private float _scaleFactor = 1f;
+    private float _uiScale = 1f;
     private long _changes;
     private int _worldAnchors;
     private LayoutStamp _laidOutAt;
@@ -88,11 +89,27 @@ public sealed class UiRoot
     /// <summary>The layers, lowest sort order first.</summary>
     public IReadOnlyList<UiLayer> Layers => _layerOrder;
 
-    /// <summary>Takes a new window size; the whole reference screen stays visible.</summary>
+    /// <summary>
+    /// The player's interface size on top of the fit to the window, 1 for the reference fit; it takes
+    /// effect at once and at every later <see cref="Resize"/>.
+    /// </summary>
+    public float UiScale
+    {
+        get => _uiScale;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The interface scale must be positive.");
+            _uiScale = value;
+            Resize(_screenSize);
+        }
+    }
+
+    /// <summary>Takes a new window size; at a <see cref="UiScale"/> of 1 the whole reference screen stays visible.</summary>
     public void Resize(Vector2 screenSize)
     {
         ScreenSize = screenSize;
-        ScaleFactor = Math.Min(screenSize.X / ReferenceResolution.X, screenSize.Y / ReferenceResolution.Y);
+        ScaleFactor = Math.Min(screenSize.X / ReferenceResolution.X, screenSize.Y / ReferenceResolution.Y) * _uiScale;
     }
 
     /// <summary>Adds a layer, or moves an existing one to the new sort order.</summary>

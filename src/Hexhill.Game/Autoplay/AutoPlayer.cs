@@ -5,6 +5,7 @@ using Hexhill.Game.Enemies;
 using Hexhill.Game.Food;
 using Hexhill.Game.Level;
 using Hexhill.Game.Map;
+using Hexhill.Game.Popups;
 using Hexhill.Game.Upgrades;
 
 namespace Hexhill.Game.Autoplay;
@@ -16,7 +17,7 @@ namespace Hexhill.Game.Autoplay;
 /// affordable, otherwise the income purchase that pays itself back soonest, if it pays back before
 /// everything for sale in its currency could be afforded without it. Income is what it can observe: what each wallet gained over the last
 /// <see cref="IncomeMeter.Window"/> seconds, shared out over the nests by their ants. It clicks away
-/// the lost-ant popup after a moment, presses a region's open button once its stars are in and taps
+/// each discovery popup after a moment, presses a region's open button once its stars are in and taps
 /// a live fight button about twice a second, as a player would, and keeps a <see cref="PacingLog"/> of the run.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
@@ -24,7 +25,7 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Game seconds between looks at the map.</summary>
     public const float LookInterval = 0.25f;
 
-    /// <summary>Real seconds the popup stays open before the player clicks it.</summary>
+    /// <summary>Real seconds a discovery popup stays open before the player clicks it.</summary>
     public const float PopupReadTime = 1f;
 
     /// <summary>Real seconds over which the frame rate is measured.</summary>
@@ -178,7 +179,7 @@ public sealed class AutoPlayer : Behaviour
 
     private void ClosePopupWhenRead()
     {
-        if (World.FindObjectOfType<AntPopup>() is not { IsOpen: true } popup)
+        if (PopupHandler.Instance is not { IsShowingPopup: true } popups)
         {
             _popupSeenAt = -1f;
             return;
@@ -186,6 +187,6 @@ public sealed class AutoPlayer : Behaviour
         if (_popupSeenAt < 0f)
             _popupSeenAt = Time.UnscaledTime;
         else if (Time.UnscaledTime - _popupSeenAt >= PopupReadTime)
-            popup.Close();
+            popups.CloseShownPopup();
     }
 }

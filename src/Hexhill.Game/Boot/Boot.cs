@@ -1,6 +1,7 @@
 using System.Collections;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Services;
+using Hexhill.Game.Ads;
 using Hexhill.Game.Config;
 using Hexhill.Game.Persistence;
 
@@ -44,6 +45,7 @@ public sealed class Boot : Behaviour
             yield return null;
         }
         RemoteConfig.For(World).LoadValues();
+        World.FindObjectOfType<GameAnalitycsHandler>()?.Init();
         World.Scenes.Load(BootTarget.Choose(World));
     }
 

@@ -14,6 +14,8 @@ namespace Hexhill.Game.Colony;
 /// <summary>
 /// An ant of a nest. It waits at home for a target, walks the curve its nest planned, does its
 /// kind's work at the target piece on the way, brings the piece home and ends its trip there.
+/// Its object carries its sensor's trigger sphere on <see cref="ContactLayers.Ants"/>: a trigger
+/// that touches it finds the ant with <c>other.GetComponent&lt;Ant&gt;()</c>.
 /// </summary>
 public abstract class Ant : Behaviour, IAnt
 {
@@ -58,7 +60,6 @@ public abstract class Ant : Behaviour, IAnt
             field = value;
             if (Joined && wasIdle != (value == AntState.WaitingWork))
                 _antHouse.CountIdle(this, !wasIdle);
-            _antTrigger?.OnStateChanged();
         }
     } = AntState.WaitingWork;
 
@@ -67,15 +68,7 @@ public abstract class Ant : Behaviour, IAnt
 
     public Cell HouseCell { get; private set; } = null!;
 
-    public Cell? Target
-    {
-        get;
-        private set
-        {
-            field = value;
-            _antTrigger?.UpdateHearing();
-        }
-    }
+    public Cell? Target { get; private set; }
 
     /// <summary>The piece of the target tile chosen as the trip's goal; a destroyed piece counts as none.</summary>
     public Resource? TargetPart
@@ -164,7 +157,6 @@ public abstract class Ant : Behaviour, IAnt
     public void TakePiece(Resource? part)
     {
         _piece = part;
-        _antTrigger?.UpdateHearing();
     }
 
     public void StartMove(VertexPath path)

@@ -43,6 +43,7 @@ public static class AntTemplate
         var transferPoint = new GameObject(world, "TransferPoint", root.Transform);
         transferPoint.Transform.LocalPosition = new Vector3(0f, 0.07f, 0f);
 
+        root.Layer = ContactLayers.Ants;
         var trigger = root.AddComponent<AntTrigger>();
 
         Ant ant = type == AntType.Loader ? root.AddComponent<Loader>() : root.AddComponent<Digger>();

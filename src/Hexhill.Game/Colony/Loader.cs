@@ -34,12 +34,16 @@ public sealed class Loader : Ant
             View.Play(AntView.Load, strenght);
             yield return _pause.For(View.GetCurrentAnimationDuration());
 
-            var piece = TargetPart!;
-            TakePiece(piece);
-            cell.Food!.RemovePart(piece);
-            var lift = 1f / strenght;
-            Carry(piece, lift);
-            yield return _pause.For(lift);
+            // Two carriers can be promised the same last piece; the one still loading when the
+            // other lifts it walks home empty-handed instead of lifting it as well.
+            if (TargetPart is { } piece && CanWork(cell))
+            {
+                TakePiece(piece);
+                cell.Food!.RemovePart(piece);
+                var lift = 1f / strenght;
+                Carry(piece, lift);
+                yield return _pause.For(lift);
+            }
             View.Play(AntView.Run, speed);
             yield return _work!.EndRun();
         }

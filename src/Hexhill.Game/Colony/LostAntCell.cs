@@ -4,26 +4,26 @@ using Hexhill.Engine.Core;
 using Hexhill.Engine.Timing;
 using Hexhill.Game.Economy;
 using Hexhill.Game.Map;
+using Hexhill.Game.Popups;
 
 namespace Hexhill.Game.Colony;
 
 /// <summary>
-/// A closed tile hiding a group of lost ants. Dug open, it shows the ant popup and the group joins
-/// the first nest of its kind for good: the nest's count grows, and at every later start it grows
-/// again, since ants are made afresh each time.
+/// A closed tile hiding a group of lost ants. Dug open, it has the ant popup shown and, once the
+/// player has closed it, the group joins the first nest of its kind for good: the nest's count
+/// grows, and at every later start it grows again, since ants are made afresh each time.
 /// </summary>
 public sealed class LostAntCell : Behaviour
 {
     public const float StartHeight = 0.75f;
     public const float Radius = 0.3f;
-    public const float CloseDelay = 0.5f;
 
     private readonly List<Ant> _initialAnts = new();
     private int _antCount;
     private Currency _antCurrencyType;
     private Cell _cell = null!;
     private AntHouse? _antHouse;
-    private AntPopup? _popupHandler;
+    private PopupHandler? _popupHandler;
     private bool _spawning;
 
     public int AntCount => _antCount;
@@ -43,10 +43,10 @@ public sealed class LostAntCell : Behaviour
     }
 
     /// <summary>
-    /// Finds the nest and popup, and makes the group standing in a circle on the tile's top, which
-    /// rises and sinks with the tile, so the group is seen on the closed tile.
+    /// Finds the nest, takes the popups and makes the group standing in a circle on the tile's top,
+    /// which rises and sinks with the tile, so the group is seen on the closed tile.
     /// </summary>
-    public void SetUp(AntsTemplates antsTemplates, IEnumerable<AntHouse> houses, AntPopup? popup)
+    public void SetUp(AntsTemplates antsTemplates, IEnumerable<AntHouse> houses, PopupHandler? popup)
     {
         _antHouse = houses.FirstOrDefault(h => h.CurrencyLookingFor == _antCurrencyType);
         _popupHandler = popup;
@@ -97,15 +97,15 @@ public sealed class LostAntCell : Behaviour
     private IEnumerator Spawning()
     {
         var current = AntCounter.Instance?.GetCurrentAntCount(_antCurrencyType) ?? _antHouse?.CurrentAntsCount ?? 0;
-        _popupHandler?.Show(_antCurrencyType, current, _antCount);
+        var discovery = _popupHandler?.ShowAntPopup(_cell, _antCurrencyType, current, _antCount);
         yield return null;
         foreach (var ant in _initialAnts)
         {
             ant.View.Play(AntView.Happy, 1f);
             ant.Transform.LookAt(ant.Transform.Position + Vector3.UnitX);
         }
-        if (_popupHandler is { } popup)
-            yield return Wait.Until(() => !popup.IsOpen);
+        if (discovery is not null)
+            yield return Wait.Until(() => discovery.IsClosed);
 
         if (_antHouse is { } house)
         {
@@ -120,6 +120,5 @@ public sealed class LostAntCell : Behaviour
             }
             house.IncreaseMaxAntCount(_antCount);
         }
-        yield return Wait.Seconds(CloseDelay);
     }
 }

@@ -7,21 +7,22 @@ using Hexhill.Game.Economy;
 using Hexhill.Game.Food;
 using Hexhill.Game.Level;
 using Hexhill.Game.Map;
+using Hexhill.Game.Popups;
 
 namespace Hexhill.Game.Content;
 
 /// <summary>
 /// Builds the colony around the level's nests: ant kinds, the nests' shared objects and level
-/// models, lost-ant groups and their popup, proxy nests per region, the ant maker and the ant counter.
+/// models, lost-ant groups and the popups they show, proxy nests per region, the ant maker and the ant counter.
 /// </summary>
 internal static class ColonyBuilder
 {
-    /// <summary>Tiles' colliders are on the default layer.</summary>
-    public static readonly LayerMask TileLayers = LayerMask.Of(0);
+    public static readonly LayerMask TileLayers = ContactLayers.TileMask;
 
     public static void Build(World world, LevelDefinition level, GameObject anthillObject, Anthill anthill,
-        IReadOnlyList<Cell> cells, Region[] regions, AntHouseList houses)
+        IReadOnlyList<Cell> cells, Region[] regions, AntHouseList houses, PopupHandler popups)
     {
+        ContactLayers.Apply(world.Physics);
         var templates = new AntsTemplates(level.Ants.Select(a => (a.Currency, AntTemplate.Create(a.Type, a.Currency, a.Color))));
         var gain = new AddingResourceAnimation(world, ResourceUI.Default);
         foreach (var house in houses.AllHouses)
@@ -32,7 +33,6 @@ internal static class ColonyBuilder
         }
 
         var byHex = cells.ToDictionary(c => c.Hex.Coordinates);
-        var popup = AntPopup.Build(world);
         var proxies = new Dictionary<int, List<ProxyHouse>>();
         var lostByCurrency = new Dictionary<Currency, int>();
         for (var i = 0; i < level.Tiles.Count; i++)
@@ -45,7 +45,7 @@ internal static class ColonyBuilder
             {
                 var group = cell.GameObject.AddComponent<LostAntCell>();
                 group.SetLevelData(lost.Count, lost.Currency, cell);
-                group.SetUp(templates, houses.AllHouses, popup);
+                group.SetUp(templates, houses.AllHouses, popups);
                 lostByCurrency[lost.Currency] = lostByCurrency.GetValueOrDefault(lost.Currency) + lost.Count;
             }
             if (tile.IsProxy)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Hexhill.Game.Content;
@@ -11,6 +12,9 @@ namespace Hexhill.Game.Content;
 /// </summary>
 internal sealed class JsonFields
 {
+    /// <summary>Why a text that parses as JSON makes no text: half of a surrogate pair, escaped on its own.</summary>
+    private const string BrokenText = "a \\ud800 to \\udfff escape stands without its other half";
+
     private readonly Dictionary<string, JsonElement> _members = new(StringComparer.Ordinal);
     private readonly HashSet<string> _read = new(StringComparer.Ordinal);
     private readonly HashSet<string> _repeated = new(StringComparer.Ordinal);
@@ -36,6 +40,9 @@ internal sealed class JsonFields
     public string ObjectName { get; set; }
 
     public LevelFormatException Error(string? field, string problem) => new(File, ObjectName, field, problem);
+
+    /// <summary>A fault of a value read already, which the message quotes as the file writes it.</summary>
+    public LevelFormatException ValueError(string field, string problem) => Error(field, $"{Quoted(_members[field])} {problem}");
 
     public bool Has(string name) => _members.ContainsKey(name);
 
@@ -77,7 +84,7 @@ internal sealed class JsonFields
     {
         var guid = String(name);
         if (!GuidText.IsCanonical(guid))
-            throw Error(name, $"\"{guid}\" is not a GUID in the form 0a1b2c3d-0000-4000-8000-00000000abcd (lower case)");
+            throw ValueError(name, "is not a GUID in the form 0a1b2c3d-0000-4000-8000-00000000abcd (lower case)");
         return guid;
     }
 
@@ -105,7 +112,7 @@ internal sealed class JsonFields
         foreach (var name in _members.Keys)
         {
             if (!_read.Contains(name))
-                throw Error(name, "is not a known field here");
+                throw Error(Shown(name), "is not a known field here");
         }
     }
 
@@ -155,7 +162,7 @@ internal sealed class JsonFields
         }
         catch (InvalidOperationException)
         {
-            throw Error(name, $"{e.GetRawText()} is not valid text: {BrokenText}");
+            throw Error(name, $"{Quoted(e)} is not valid text: {BrokenText}");
         }
     }
 
@@ -172,15 +179,13 @@ internal sealed class JsonFields
         }
     }
 
-    private const string BrokenText = "a \\ud800 to \\udfff escape stands without its other half";
-
     private T ReadEnum<T>(string name, JsonElement e) where T : struct, Enum
     {
         var text = ReadString(name, e);
         // Names only: a number would slip past a rename of the enumeration.
         if (System.Enum.GetNames<T>().Contains(text, StringComparer.Ordinal))
             return System.Enum.Parse<T>(text);
-        throw Error(name, $"\"{text}\" is not one of {string.Join(", ", System.Enum.GetNames<T>())}");
+        throw Error(name, $"{Quoted(e)} is not one of {string.Join(", ", System.Enum.GetNames<T>())}");
     }
 
     private IReadOnlyList<JsonElement> ReadArray(string name, JsonElement e, ValueRange<int> count)
@@ -193,11 +198,24 @@ internal sealed class JsonFields
         return e.EnumerateArray().ToList();
     }
 
+    /// <summary>
+    /// A text or number as the file writes it, escapes and all, so that one that does not decode, or
+    /// holds a line break, still makes a one-line message; cut short where it runs long.
+    /// </summary>
+    private static string Quoted(JsonElement e) => Shortened(e.GetRawText());
+
+    /// <summary>A name from the file, escaped and cut short as <see cref="Quoted"/> shows values.</summary>
+    private static string Shown(string name) => Shortened(JsonEncodedText.Encode(name, JavaScriptEncoder.UnsafeRelaxedJsonEscaping).ToString());
+
+    private static string Shortened(string text)
+    {
+        const int longest = 60;
+        return text.Length <= longest ? text : text[..(longest - 4)] + "...";
+    }
+
     private static string Describe(JsonElement e) => e.ValueKind switch
     {
-        // The text as written: a value that does not decode can still be shown.
-        JsonValueKind.String => e.GetRawText(),
-        JsonValueKind.Number => e.GetRawText(),
+        JsonValueKind.String or JsonValueKind.Number => Quoted(e),
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
         JsonValueKind.True or JsonValueKind.False => e.GetRawText(),

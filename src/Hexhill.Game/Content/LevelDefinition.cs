@@ -1,5 +1,7 @@
 using Hexhill.Game.Economy;
 
+using Hexhill.Game.Enemies;
+
 namespace Hexhill.Game.Content;
 
 /// <summary>A whole level file, read and checked; the scene is built from it and it never changes.</summary>
@@ -27,7 +29,13 @@ public sealed record LevelDefinition(
 
     public static readonly ValueRange<int> RegionsCount = new(1, RegionDefinition.IndexRange.Max);
 
+    /// <summary>The largest colony the simulation is benchmarked with; every nest at its top level and every lost ant found stay within it.</summary>
+    public const int MostAnts = 50_000;
+
     public IReadOnlyList<SpiderSpawnerDefinition> SpiderSpawners { get; init; } = [];
+
+    /// <summary>Seconds from one spider's landing to the next at the least.</summary>
+    public float SpiderPause { get; init; } = SpiderSpawnerHandler.DefaultPause;
 
     public IEnumerable<TileDefinition> TilesOf(RegionDefinition region) => Tiles.Where(t => t.Region == region.Index);
 }

@@ -50,7 +50,8 @@ public static class LevelInstaller
             var input = InputRoot.Install(world, camera, view.MinX, view.MaxX, view.MinZ, view.MaxZ, -view.ZoomOut, view.ZoomIn, cellBuyer, endGame,
                 mapArea: mapArea);
 
-            ColonyBuilder.Build(world, level, anthillObject, anthill, cellList.AllCells, regions, antHouseList);
+            var popups = PopupsBuilder.Build(world, level, input, cellList.AllCells, regions);
+            ColonyBuilder.Build(world, level, anthillObject, anthill, cellList.AllCells, regions, antHouseList, popups);
             FoodRegrowBuilder.Build(world, level, cellList.AllCells, walletsHandler);
             ResourceGuardBuilder.Build(world, level, cellList.AllCells);
             SpiderBuilder.Build(world, level, anthillObject, regions, cellList, walletsHandler);
@@ -58,6 +59,8 @@ public static class LevelInstaller
             CurrencyFlyInBuilder.Build(world, input, walletsHandler, goal, antHouseList.AllHouses, cellList.AllCells);
             anthill.Construct(endGame, cellList, antHouseList, regions);
             UpgradePanelBuilder.Build(world, anthill, cellBuyer, input, endGame);
+            RewardedBuilder.Build(world, endGame);
+            SettingsBuilder.Build(world, input, walletsHandler);
             return anthill;
         }
     }

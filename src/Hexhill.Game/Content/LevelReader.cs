@@ -81,10 +81,11 @@ public static class LevelReader
             LevelDefinition.StarsForWinRange);
         var camera = ReadCamera(level.Object("Camera", "camera"), tiles);
         var spiders = (level.OptionalArray("SpiderSpawners", SpiderSpawnerDefinition.SpawnersCount) ?? []).Select((e, i) => SpiderSpawnerDefinition.Read(level, e, i + 1)).ToList();
+        var spiderPause = level.Float("SpiderPause", SpiderSpawnerDefinition.PauseRange.Min, SpiderSpawnerDefinition.PauseRange);
         level.Finish();
 
         return new LevelDefinition(file, Path.GetFileNameWithoutExtension(file), levelNumber, endGameGuid, hexToDig,
-            camera, wallets, regions, tiles, ants, starsForWin) { SpiderSpawners = spiders };
+            camera, wallets, regions, tiles, ants, starsForWin) { SpiderSpawners = spiders, SpiderPause = spiderPause };
     }
 
     /// <summary>The listed ant kinds, then one in its currency's colour for every nest currency not listed.</summary>
@@ -108,7 +109,7 @@ public static class LevelReader
         f.ObjectName = $"ant {currency}";
         var colorText = f.String("Color");
         if (!Color.TryFromHex(colorText, out var color))
-            throw f.Error("Color", $"\"{colorText}\" is not a colour in the form #rrggbb");
+            throw f.ValueError("Color", "is not a colour in the form #rrggbb");
         var ant = new AntDefinition(currency, f.Enum<AntType>("Type"), color);
         f.Finish();
         return ant;
@@ -187,8 +188,22 @@ public static class LevelReader
         var zoomIn = f.Float("ZoomIn", CameraDefinition.DefaultZoomIn, CameraDefinition.ZoomRange);
         if (zoomIn >= distance)
             throw f.Error("ZoomIn", $"must be less than the distance {distance.ToString(CultureInfo.InvariantCulture)}");
+        var flightSpeed = f.Float("FlightSpeed", CameraDefinition.DefaultFlightSpeed, CameraDefinition.FlightSpeedRange);
+        var tutorial = ReadCameraTutorial(f.OptionalObject("Tutorial", "camera tutorial"));
         f.Finish();
-        return camera with { ZoomOut = zoomOut, ZoomIn = zoomIn };
+        return camera with { ZoomOut = zoomOut, ZoomIn = zoomIn, FlightSpeed = flightSpeed, Tutorial = tutorial };
+    }
+
+    private static CameraTutorialDefinition? ReadCameraTutorial(JsonFields? f)
+    {
+        if (f is null)
+            return null;
+        var region = f.Int("Region", RegionDefinition.IndexRange);
+        var point = f.Object("Point", "camera tutorial point");
+        var hex = TileDefinition.ReadHex(point);
+        point.Finish();
+        f.Finish();
+        return new CameraTutorialDefinition(region, hex);
     }
 
     private static CameraDefinition DefaultBounds(Hex start, float distance, List<TileDefinition> tiles)

@@ -51,6 +51,10 @@ public sealed class LevelValidator
         var mostStars = level.Tiles.Count(t => t.Nest is not null) * (AntHouse.DefaultMaxLevel - 1);
         if (mostStars > 0 && (level.StarsForWin < 1 || level.StarsForWin > mostStars))
             throw Fail(level, "level", "StarsForWin", $"must be between 1 and the {mostStars} stars the level's nests can earn");
+        var mostAnts = level.Tiles.Sum(t => (t.LostAnts?.Count ?? 0)
+            + (t.Nest is { } nest ? AntHouse.DefaultMaxCount + (AntHouse.DefaultMaxLevel - 1) * nest.AntsPerLevel : 0));
+        if (mostAnts > LevelDefinition.MostAnts)
+            throw Fail(level, "level", "Tiles", $"its nests at their top level and its lost ants come to {mostAnts} ants, more than the {LevelDefinition.MostAnts} a level may hold");
         var fixedGuid = level.LevelNumber switch
         {
             1 => LevelsGUIDData.Level1GUID,
@@ -132,6 +136,12 @@ public sealed class LevelValidator
     {
         if (!level.Tiles.Any(t => t.Hex == level.Camera.Start))
             throw Fail(level, "camera start", "Q", $"no tile at {level.Camera.Start}");
+        if (level.Camera.Tutorial is not { } tutorial)
+            return;
+        if (!level.Regions.Any(r => r.Index == tutorial.Region))
+            throw Fail(level, "camera tutorial", "Region", $"no region has index {tutorial.Region}");
+        if (!level.Tiles.Any(t => t.Hex == tutorial.Point))
+            throw Fail(level, "camera tutorial point", "Q", $"no tile at {tutorial.Point}");
     }
 
     private void Claim(LevelDefinition level, List<string> added, string guid, string objectName, string field)

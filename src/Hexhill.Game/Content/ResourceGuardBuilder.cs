@@ -2,6 +2,7 @@ using System.Numerics;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Physics;
 using Hexhill.Engine.Rendering;
+using Hexhill.Game.Colony;
 using Hexhill.Game.Food;
 using Hexhill.Game.Map;
 
@@ -9,7 +10,8 @@ namespace Hexhill.Game.Content;
 
 /// <summary>
 /// Builds the level's guards: a beetle on its tile, looking away from the nearest pile it watches
-/// over, with a trigger sphere of its reach on a layer of its own, so queries for tiles never find it.
+/// over, with a trigger sphere of its reach on a layer of its own: it hears the ants' sensors but
+/// never the tiles, and queries for tiles never find it.
 /// </summary>
 internal static class ResourceGuardBuilder
 {
@@ -20,6 +22,8 @@ internal static class ResourceGuardBuilder
 
     public static void Build(World world, LevelDefinition level, IReadOnlyList<Cell> cells)
     {
+        // A guard heeds ants only; the tiles under its reach would be pairs for nothing.
+        world.Physics.IgnoreLayerCollision(GuardLayer, ContactLayers.Tiles);
         for (var i = 0; i < level.Tiles.Count; i++)
         {
             if (level.Tiles[i].Feature<GuardDefinition>() is { } guard)

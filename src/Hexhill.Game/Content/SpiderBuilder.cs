@@ -35,7 +35,7 @@ internal static class SpiderBuilder
         }).ToList();
 
         var handler = root.AddComponent<SpiderSpawnerHandler>();
-        handler.SetLevelData(regions, spawners, SpiderSpawnerHandler.DefaultPause);
+        handler.SetLevelData(regions, spawners, level.SpiderPause);
         return handler;
     }
 

@@ -17,6 +17,9 @@ public sealed record SpiderSpawnerDefinition(int Number, int Region, IReadOnlyLi
 
     public static readonly ValueRange<int> RewardRange = new(0, 10_000_000);
 
+    /// <summary>The level's pause between spiders: never less than the pacing's own five seconds.</summary>
+    public static readonly ValueRange<float> PauseRange = new(SpiderSpawnerHandler.DefaultPause, 3600f);
+
     public string Name => $"spider spawner {Number}";
 
     internal static SpiderSpawnerDefinition Read(JsonFields level, System.Text.Json.JsonElement element, int number)

@@ -24,7 +24,7 @@ internal static class TileBuilder
 
     public static Cell Build(World world, TileDefinition tile, Transform regionRoot)
     {
-        var go = new GameObject(world, $"Cell_{tile.Hex.Q}_{tile.Hex.R}", regionRoot);
+        var go = new GameObject(world, $"Cell_{tile.Hex.Q}_{tile.Hex.R}", regionRoot) { Layer = ContactLayers.Tiles };
         go.Transform.Position = HexLayout.ToWorld(tile.Hex);
         var collider = go.AddComponent<HexPrismCollider>();
         collider.Height = TileHeight;

@@ -16,8 +16,11 @@ public sealed record TileDefinition(
     /// <summary>How far from (0, 0) a tile may lie on either axis: far beyond any anthill, near enough for exact world positions.</summary>
     public static readonly ValueRange<int> CoordinateRange = new(-100, 100);
 
-    /// <summary>The tiles of one level; each is a scene object with its model, collider and saved record.</summary>
-    public static readonly ValueRange<int> CountRange = new(1, 2000);
+    /// <summary>
+    /// The tiles of one level; each is a scene object with its model, collider and saved record. The
+    /// top is the largest map the simulation is benchmarked on, with room to spare.
+    /// </summary>
+    public static readonly ValueRange<int> CountRange = new(1, 40_000);
 
     /// <summary>The tile's features by the field that holds them; every tile has a price and a dig shape.</summary>
     internal IReadOnlyDictionary<string, ITileFeature> Features { get; init; } = new Dictionary<string, ITileFeature>();

@@ -17,6 +17,8 @@ public sealed class BuyHandler : Behaviour
     private IBoughtable? _boughtable;
     private WalletsHandler? _walletsHandler;
     private bool? _shownAffordable;
+    private NumberFormat? _format;
+    private Action? _refresh;
 
     /// <summary>After every purchase, for analytics.</summary>
     public event Action<AntUpgrade>? Bought;
@@ -83,13 +85,27 @@ public sealed class BuyHandler : Behaviour
         PriceTint.Apply(_price, _priceIcon, affordable);
     }
 
+    protected override void OnEnable()
+    {
+        _format = NumberFormat.For(World);
+        _format.Changed += _refresh ??= Refresh;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_format is not null)
+            _format.Changed -= _refresh;
+    }
+
     private void Refresh()
     {
+        if (_costHandler is not { IsInitialized: true })
+            return;
         var costs = CostHandler;
         if (_priceIcon is not null)
             _priceIcon.SpriteId = _resourceUI.GetResourceSprite(costs.CurrentCostGroup.Currency);
         if (_price is not null)
-            _price.Text = ValueWrapper.GetValueNotaion(costs.CurrentCost);
+            _price.Text = NumberFormat.For(World).Format(costs.CurrentCost);
     }
 
     private static InvalidOperationException Unbound() => new("The buy button has not been bound to its stat.");

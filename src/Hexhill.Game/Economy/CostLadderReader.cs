@@ -81,8 +81,9 @@ internal static class CostLadderReader
             throw new InvalidDataException($"{where}: expected an object, found {Describe(element)}");
         foreach (var property in element.EnumerateObject())
         {
-            if (Array.IndexOf(known, property.Name) < 0)
-                throw where.Fault(property.Name, $"unknown field (known: {string.Join(", ", known)})");
+            var name = Text(() => property.Name, where, "(a field name)");
+            if (Array.IndexOf(known, name) < 0)
+                throw where.Fault(name, $"unknown field (known: {string.Join(", ", known)})");
         }
     }
 
@@ -109,10 +110,23 @@ internal static class CostLadderReader
         if (!element.TryGetProperty(name, out var value))
             throw where.Fault(name, "missing");
         // Exact names only: enum parsing would also take numbers and lists such as "Leaf, Stone".
-        var text = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        var text = value.ValueKind == JsonValueKind.String ? Text(value.GetString, where, name) : null;
         if (text is null || Array.IndexOf(Enum.GetNames<Currency>(), text) < 0)
             throw where.Fault(name, $"expected one of {string.Join(", ", Enum.GetNames<Currency>())}, found {Describe(value)}");
         return Enum.Parse<Currency>(text);
+    }
+
+    /// <summary>A name or text; an escape of half a surrogate pair makes no text, and would crash whatever read it later.</summary>
+    private static string Text(Func<string?> read, Where where, string field)
+    {
+        try
+        {
+            return read()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw where.Fault(field, "is not valid text: a \\ud800 to \\udfff escape stands without its other half");
+        }
     }
 
     private static string Describe(JsonElement value) => value.ValueKind switch

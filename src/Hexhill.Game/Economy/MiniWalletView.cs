@@ -16,6 +16,7 @@ public sealed class MiniWalletView : Behaviour
     private WalletsHandler? _walletsHandler;
     private WalletPresenter? _wallet;
     private UiGroup? _panelGroup;
+    private NumberFormat? _format;
 
     public Currency Currency => _currency;
 
@@ -35,14 +36,15 @@ public sealed class MiniWalletView : Behaviour
         // This level's own wallets, never the shared handler, which a later level replaces.
         _wallet = _walletsHandler?.GetWallet(_currency);
         _panelGroup = GameObject.GetComponentInParent<UiGroup>();
+        _format = NumberFormat.For(World);
     }
 
     protected override void Update()
     {
-        if (_wallet is null || _amount is null || _panelGroup is { Alpha: <= 0f })
+        if (_wallet is null || _amount is null || _format is null || _panelGroup is { Alpha: <= 0f })
             return;
         Span<char> notation = stackalloc char[ValueWrapper.MaxNotationLength];
-        var shown = notation[..ValueWrapper.WriteValueNotation(_wallet.Value, notation)];
+        var shown = notation[.._format.Write(_wallet.Value, notation)];
         if (!shown.SequenceEqual(_amount.Text))
             _amount.Text = new string(shown);
     }

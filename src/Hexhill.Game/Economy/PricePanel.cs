@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Rendering;
@@ -16,6 +15,9 @@ public sealed class PricePanel : Behaviour
     private WorldLabel? _label;
     private ResourceUI _resourceUI = ResourceUI.Default;
     private bool _iconHidden;
+    private Price? _shown;
+    private NumberFormat? _format;
+    private Action? _redraw;
 
     public WorldLabel Label => _label ?? throw new InvalidOperationException("The price panel has no label.");
 
@@ -42,9 +44,29 @@ public sealed class PricePanel : Behaviour
     {
         if (price.Value <= 0)
             _iconHidden = true;
-        Label.Text = price.Value.ToString(CultureInfo.InvariantCulture);
+        _shown = price;
+        Label.Text = NumberFormat.For(World).FormatTilePrice(price.Value);
         Label.Icon = _iconHidden ? null : _resourceUI.GetResourceSprite(price.Currency);
     }
 
     public void SetPriceColor(Color color) => Label.Color = color;
+
+    protected override void OnEnable()
+    {
+        _format = NumberFormat.For(World);
+        _format.Changed += _redraw ??= Redraw;
+        Redraw();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_format is not null)
+            _format.Changed -= _redraw;
+    }
+
+    private void Redraw()
+    {
+        if (_shown is { } price && _label is not null)
+            UpdateInfo(price);
+    }
 }

@@ -19,6 +19,9 @@ public sealed class WalletView : Behaviour
     private UiText? _text;
     private UiImage? _image;
     private ResourceUI _resourceUI = ResourceUI.Default;
+    private (float Money, Currency Currency)? _shown;
+    private NumberFormat? _format;
+    private Action? _redraw;
 
     public string Text => _text?.Text ?? "";
 
@@ -51,11 +54,12 @@ public sealed class WalletView : Behaviour
 
     public void Render(float money, Currency currency)
     {
+        _shown = (money, currency);
         if (_text is not null)
         {
             // Rendered at every payment; most leave the short notation as it was.
             Span<char> notation = stackalloc char[ValueWrapper.MaxNotationLength];
-            var shown = notation[..ValueWrapper.WriteValueNotation(money, notation)];
+            var shown = notation[..NumberFormat.For(World).Write(money, notation)];
             if (!shown.SequenceEqual(_text.Text))
                 _text.Text = new string(shown);
         }
@@ -76,7 +80,24 @@ public sealed class WalletView : Behaviour
 
     public void Destroy() => World.Destroy(GameObject);
 
-    protected override void OnEnable() => PopIn();
+    protected override void OnEnable()
+    {
+        _format = NumberFormat.For(World);
+        _format.Changed += _redraw ??= Redraw;
+        PopIn();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_format is not null)
+            _format.Changed -= _redraw;
+    }
+
+    private void Redraw()
+    {
+        if (_shown is { } shown)
+            Render(shown.Money, shown.Currency);
+    }
 
     private void PopIn()
     {

@@ -40,6 +40,7 @@ public class Enemy : Behaviour
     private bool _isBusy;
     private bool _hasTarget;
     private int _health = DefaultHealth;
+    private int _maxHealth = DefaultHealth;
     private Routine? _attacking;
     private Routine? _rotating;
 
@@ -95,6 +96,7 @@ public class Enemy : Behaviour
         _enemyPiece = body;
         _enemyFightButton = button;
         _health = health;
+        _maxHealth = health;
         CanAttack = canAttack;
         meshModel.SetActive(false);
         body?.GameObject.SetActive(false);
@@ -110,6 +112,7 @@ public class Enemy : Behaviour
         if (!_isOpen || IsDead)
             return;
         _health--;
+        _enemyFightButton.ShowHealth((float)_health / _maxHealth);
         Damaged?.Invoke();
         if (_health <= 0)
             OnDie();

@@ -7,6 +7,7 @@ namespace Hexhill.Game.Enemies;
 public sealed class EnemyFightButton : Behaviour
 {
     private UiButton _figth = null!;
+    private UiImage? _healthBar;
 
     public event Action? FightCliked;
 
@@ -15,8 +16,21 @@ public sealed class EnemyFightButton : Behaviour
 
     public UiButton Button => _figth;
 
-    /// <summary>Level data: the on-screen button, on an object of its own under the enemy.</summary>
-    internal void SetLevelData(UiButton figth) => _figth = figth;
+    /// <summary>Level data: the on-screen button, on an object of its own under the enemy, and the bar of hits left on it.</summary>
+    internal void SetLevelData(UiButton figth, UiImage? healthBar)
+    {
+        _figth = figth;
+        _healthBar = healthBar;
+    }
+
+    /// <summary>The share of its health the enemy has left, 0 to 1.</summary>
+    public float Health => _healthBar?.FillAmount ?? 1f;
+
+    public void ShowHealth(float share)
+    {
+        if (_healthBar is not null)
+            _healthBar.FillAmount = share;
+    }
 
     public void Enable() => _figth.GameObject.SetActive(true);
 

@@ -13,7 +13,13 @@ namespace Hexhill.Game.Enemies;
 public static class EnemyTemplate
 {
     /// <summary>Radius of the reach: ants walking onto the tile enter it.</summary>
-    public const float Reach = 0.42f;
+    public const float Reach = 0.38f;
+
+    /// <summary>
+    /// A spider's reach, from its tile's middle: out to the sides, where the ants of the nest it sits
+    /// on come home and set out.
+    /// </summary>
+    public const float SpiderReach = 0.56f;
 
     public static readonly Color BeetleColor = Color.FromHex("#2B2420");
     public static readonly Color SpiderColor = Color.FromHex("#222222");
@@ -21,7 +27,10 @@ public static class EnemyTemplate
     public static readonly Color FightColor = Color.FromHex("#D62828");
 
     /// <summary>The button's height above the creature.</summary>
-    public static readonly Vector3 ButtonLift = new(0f, 0.75f, 0f);
+    public static readonly Vector3 ButtonLift = new(0f, 1.25f, 0f);
+
+    /// <summary>The creatures fill most of a tile, several times an ant.</summary>
+    private const float ModelScale = 1.5f;
 
     /// <summary>An enemy of kind <typeparamref name="T"/> on <paramref name="root"/>, its living model hidden.</summary>
     public static T Build<T>(GameObject root, bool spider, Map.Cell? cell, Food.Food? body, int health, bool canAttack)
@@ -30,20 +39,25 @@ public static class EnemyTemplate
         var world = root.World;
         var reach = root.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
-        reach.Radius = Reach;
-        reach.Center = new Vector3(0f, 0.1f, 0f);
+        reach.Radius = spider ? SpiderReach : Reach;
+        // A spider rests above its tile; its reach stays down where the ants walk.
+        reach.Center = new Vector3(0f, spider ? 0.1f - Spider.RestHeight : 0.1f, 0f);
 
         var rootModel = new GameObject(world, "RootModel", root.Transform);
         var mesh = new GameObject(world, "Model", rootModel.Transform);
-        if (spider)
-            PaintSpider(mesh);
-        else
-            PaintBeetle(mesh);
+        var scaled = new GameObject(world, "Scaled", mesh.Transform);
+        scaled.Transform.LocalScale = new Vector3(ModelScale);
+        var thread = spider ? PaintSpider(scaled) : null;
+        if (!spider)
+            PaintBeetle(scaled);
 
         var button = root.AddComponent<EnemyFightButton>();
-        button.SetLevelData(BuildButton(root));
+        var figth = BuildButton(root);
+        button.SetLevelData(figth, BuildHealthBar(figth.GameObject));
         var enemy = root.AddComponent<T>();
         enemy.SetLevelData(cell, rootModel.Transform, mesh, body, button, health, canAttack);
+        if (enemy is Spider dropping && thread is not null)
+            dropping.SetThread(thread);
         root.AddComponent<EnemyAnimator>();
         return enemy;
     }
@@ -62,6 +76,16 @@ public static class EnemyTemplate
         return button;
     }
 
+    /// <summary>A thin bar along the button's foot that shortens with every hit.</summary>
+    private static UiImage BuildHealthBar(GameObject button)
+    {
+        var back = UiParts.Image(button.World, button, "HealthBack", Color.FromHex("#3B2A1E"));
+        back.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(88f, 9f), new Vector2(0.5f, 1f));
+        var bar = UiParts.Image(button.World, back.GameObject, "Health", Color.FromHex("#F0E442"));
+        bar.Rect.Stretch(1f, 1f, 1f, 1f);
+        return bar;
+    }
+
     private static void PaintBeetle(GameObject mesh)
     {
         var shade = Color.Lerp(BeetleColor, Color.White, 0.12f);
@@ -74,7 +98,8 @@ public static class EnemyTemplate
         Legs(mesh, 3, 0.56f, 0.14f, 0.06f, shade);
     }
 
-    private static void PaintSpider(GameObject mesh)
+    /// <summary>The spider's model; answers the thread it drops on.</summary>
+    private static GameObject PaintSpider(GameObject mesh)
     {
         Shape(mesh, ShapeKind.Sphere, new Vector3(0.36f, 0.3f, 0.4f), new Vector3(0f, 0.2f, -0.14f), SpiderColor);
         Shape(mesh, ShapeKind.Sphere, new Vector3(0.22f, 0.16f, 0.22f), new Vector3(0f, 0.15f, 0.12f), SpiderColor);
@@ -85,7 +110,7 @@ public static class EnemyTemplate
         }
         Legs(mesh, 4, 0.78f, 0.1f, 0.05f, SpiderColor);
         // The thread it drops on, reaching up out of sight.
-        Shape(mesh, ShapeKind.Box, new Vector3(0.012f, 10f, 0.012f), new Vector3(0f, 5.3f, -0.14f), Color.Grey(0.85f));
+        return Shape(mesh, ShapeKind.Box, new Vector3(0.008f, 10f, 0.008f), new Vector3(0f, 5.3f, -0.14f), Color.Grey(0.85f)).GameObject;
     }
 
     private static void Legs(GameObject mesh, int pairs, float span, float height, float spacing, Color color)
@@ -100,12 +125,13 @@ public static class EnemyTemplate
         }
     }
 
-    private static void Shape(GameObject owner, ShapeKind kind, Vector3 size, Vector3 offset, Color color)
+    private static ShapeRenderer Shape(GameObject owner, ShapeKind kind, Vector3 size, Vector3 offset, Color color)
     {
         var shape = new GameObject(owner.World, "Part", owner.Transform).AddComponent<ShapeRenderer>();
         shape.Shape = kind;
         shape.Size = size;
         shape.Offset = offset;
         shape.Color = color;
+        return shape;
     }
 }

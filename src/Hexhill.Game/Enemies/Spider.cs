@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Hexhill.Engine.Core;
 using Hexhill.Game.Economy;
 using Hexhill.Game.Map;
 
@@ -21,6 +22,7 @@ public sealed class Spider : Enemy
     public const float DeadDropSpeedUp = 4f;
 
     private SpiderCounter _spiderCounter = new();
+    private GameObject? _thread;
 
     public bool HasLanded { get; private set; }
 
@@ -41,6 +43,9 @@ public sealed class Spider : Enemy
 
     public void EnableAttack() => CanAttack = true;
 
+    /// <summary>Level data: the thread shown while it drops.</summary>
+    internal void SetThread(GameObject thread) => _thread = thread;
+
     protected override void OnActivation()
     {
         Cell!.IsBlocked = true;
@@ -56,7 +61,12 @@ public sealed class Spider : Enemy
         _spiderCounter.Deacrease();
     }
 
-    protected override void OnDisapear() => Cell!.IsBlocked = false;
+    /// <summary>Its tile is free again; a spider leaves nothing behind, so its object goes too.</summary>
+    protected override void OnDisapear()
+    {
+        Cell!.IsBlocked = false;
+        World.Destroy(GameObject);
+    }
 
     private IEnumerator Drop(Vector3 goal)
     {
@@ -69,6 +79,7 @@ public sealed class Spider : Enemy
             yield return null;
         }
         HasLanded = true;
+        _thread?.SetActive(false);
         EnableAttack();
     }
 }

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Hexhill.Engine.Core;
-using Hexhill.Engine.Timing;
 using Hexhill.Game.Economy;
 
 namespace Hexhill.Game.Food;
@@ -26,7 +24,6 @@ public sealed class FoodRegrower : Behaviour
     private float _initalScale;
     private Food? _food;
     private WalletPresenter _wallet = null!;
-    private Routine? _countdown;
     private FoodRegrowButton? _spawnedButton;
     private Template _regrowButtonTemplate = null!;
 
@@ -53,12 +50,7 @@ public sealed class FoodRegrower : Behaviour
 
     protected override void OnEnable()
     {
-        _food = GetComponent<Food>();
-        if (_food is null)
-        {
-            World.Log.Warning($"'{Name}' has no food to regrow.");
-            return;
-        }
+        _food = GetComponent<Food>() ?? throw new InvalidOperationException($"'{Name}' is a regrower without a food on its object.");
         _food.Eaten += OnFoodEaten;
         _initalScale = _food.FoodScale;
         // The first anthill leaves the switch to its tutorial.
@@ -74,41 +66,24 @@ public sealed class FoodRegrower : Behaviour
 
     private void OnFoodEaten(Food food)
     {
-        _countdown = StartRoutine(Countdown(food));
+        // The countdown is only shown: the button clicks itself as it is made, so the food is back
+        // within this call and the bar runs on over the regrown pile.
+        if (World.Preferences.GetInt(IsRegrowingOn) == True)
+            WaitingRegrow?.Invoke(TimeBetweenRegrow);
         var button = World.Instantiate(_regrowButtonTemplate, food.CellPosition + ButtonLift, Quaternion.Identity)
             .GetComponent<FoodRegrowButton>()!;
         _spawnedButton = button;
         button.Clicked += OnRegrowButtonClicked;
-        // The button clicks itself as it is made, so the food is back within this call.
         button.Init(food);
-    }
-
-    private IEnumerator Countdown(Food food)
-    {
-        if (World.Preferences.GetInt(IsRegrowingOn) != True)
-            yield break;
-        WaitingRegrow?.Invoke(TimeBetweenRegrow);
-        yield return Wait.Realtime(TimeBetweenRegrow);
-        Regrow(food);
-        DestroyButton();
     }
 
     private void OnRegrowButtonClicked()
     {
-        StopRoutine(_countdown);
-        _countdown = null;
         var button = _spawnedButton!;
+        _spawnedButton = null;
         button.Clicked -= OnRegrowButtonClicked;
         _wallet.AddResource(_bonusRegrow);
         Regrow(button.Food!);
         Regrowed?.Invoke();
-        DestroyButton();
-    }
-
-    private void DestroyButton()
-    {
-        if (_spawnedButton is { IsDestroyed: false })
-            World.Destroy(_spawnedButton.GameObject);
-        _spawnedButton = null;
     }
 }

@@ -18,6 +18,7 @@ public sealed class InputRoot : Behaviour
     public const float Epsilon = 50f;
 
     private readonly HashSet<object> _panAndZoomHolders = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<object> _tapHolders = new(ReferenceEqualityComparer.Instance);
     private readonly object _isDisabledHold = new();
     private Camera? _camera;
     private EndGame? _endGame;
@@ -50,6 +51,12 @@ public sealed class InputRoot : Behaviour
                 ReleasePanAndZoom(_isDisabledHold);
         }
     }
+
+    /// <summary>Some holder of <see cref="HoldInput"/> keeps taps, pans and zooms from the map.</summary>
+    public bool IsInputHeld => _tapHolders.Count > 0;
+
+    /// <summary>The camera rig the player pans and zooms; none before the root is wired.</summary>
+    public VirtualCamera? CurrentCamera => _currentCamera;
 
     /// <summary>0 at the near zoom limit (fully out), 1 at the far one (fully in).</summary>
     public float NormalizedCurrentZoom
@@ -151,6 +158,24 @@ public sealed class InputRoot : Behaviour
         _panAndZoomHolders.Remove(holder);
     }
 
+    /// <summary>
+    /// Ignores taps as well as pans and zooms until the same holder lets go, as a camera flight
+    /// needs; unlike switching the root off, it leaves the focus switch's own state alone.
+    /// </summary>
+    public void HoldInput(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        _tapHolders.Add(holder);
+        HoldPanAndZoom(holder);
+    }
+
+    public void ReleaseInput(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        _tapHolders.Remove(holder);
+        ReleasePanAndZoom(holder);
+    }
+
     /// <summary>Replaces the limits; the next pan or zoom keeps to them.</summary>
     public void SetCameraBounds(CameraBounds bounds) => _cameraBounds = bounds ?? throw new ArgumentNullException(nameof(bounds));
 
@@ -212,7 +237,7 @@ public sealed class InputRoot : Behaviour
 
     private void OnStartedClick(Vector2 position)
     {
-        if (MapBlocked)
+        if (MapBlocked || IsInputHeld)
             return;
         _startClickPosition = position;
     }
@@ -236,7 +261,7 @@ public sealed class InputRoot : Behaviour
     {
         // What the interface took is read from its record of the frame: whatever took this release
         // may have hidden itself on it, and the point is no longer over anything.
-        if (World.Ui.Panels.BlocksMap || World.Ui.TookReleaseAt(position))
+        if (World.Ui.Panels.BlocksMap || IsInputHeld || World.Ui.TookReleaseAt(position))
             return;
         if (Vector2.Distance(_startClickPosition, position) > Epsilon)
             return;

@@ -57,6 +57,7 @@ public static class LocalMapScene
         switcher.SetCameras(overview, close);
         switcher.SetButtons(buttons);
         root.AddComponent<AnthillsLoader>().SetLevelData(buttons, Anthills, cover, test);
+        SettingsBuilder.BuildForMap(world, buttons.GetComponent<UiGroup>());
     }
 
     private static void BuildGround(World world, Transform parent)

@@ -67,13 +67,15 @@ public sealed class RenderHandler : Behaviour
         FadeTo(_color);
     }
 
-    /// <summary>Blends a renderer's colour from start to end over the duration, one step per frame.</summary>
+    /// <summary>Blends a renderer's colour from start to end over the duration of real time, one step per frame.</summary>
     public static IEnumerator LerpMaterial(ShapeRenderer renderer, Color start, Color end, float duration)
     {
         var elapsed = 0f;
         while (elapsed < duration)
         {
-            elapsed += renderer.World.Time.DeltaTime;
+            // Real time: a tile found while a discovery popup holds the game still shows its
+            // colours by the time the camera arrives.
+            elapsed += renderer.World.Time.UnscaledDeltaTime;
             renderer.Color = Color.Lerp(start, end, Math.Min(elapsed / duration, 1f));
             yield return null;
         }

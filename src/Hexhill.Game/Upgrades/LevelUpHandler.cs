@@ -21,7 +21,8 @@ public sealed class LevelUpHandler : Behaviour
     private AntHouse? _house;
     private CellBuyer? _cellBuyer;
     private WalletPresenter? _stones;
-    private (int Level, int Price, bool Affordable)? _shown;
+    private (int Level, int Price, bool Affordable, NumberNotation Notation)? _shown;
+    private NumberFormat? _format;
 
     public AntHouse? House => _house;
 
@@ -61,14 +62,15 @@ public sealed class LevelUpHandler : Behaviour
     {
         if (_house is not { } house)
             return;
-        var shown = (house.Level, house.NextLevelPrice, CanBuy());
+        var format = _format ??= NumberFormat.For(World);
+        var shown = (house.Level, house.NextLevelPrice, CanBuy(), format.Notation);
         if (_shown == shown)
             return;
         _shown = shown;
         if (_level is not null)
             _level.Text = $"Level {house.Level}/{house.MaxLevel}";
         if (_price is not null)
-            _price.Text = ValueWrapper.GetValueNotaion(house.NextLevelPrice);
+            _price.Text = format.Format(house.NextLevelPrice);
         PriceTint.Apply(_price, _priceIcon, shown.Item3);
         _hover?.SetActive(!shown.Item3 && !house.IsMaxLevel);
         _maxed?.SetActive(house.IsMaxLevel);

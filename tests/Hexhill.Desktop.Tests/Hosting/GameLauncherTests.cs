@@ -33,24 +33,29 @@ public sealed class GameLauncherTests : IDisposable
     [InlineData("--profile", "{file}", 2, "Cannot use the profile folder '{file}': '{file}' is a file, not a folder.")]
     [InlineData("--profile", "{file}/saves", 2, "Cannot use the profile folder '{file}/saves': '{file}' is a file, not a folder.")]
     [InlineData("--screenshot", "{file}/shot.png", 1, "Cannot write the screenshot '{file}/shot.png': '{file}' is a file, not a folder.")]
+    [InlineData("--screenshot", "{folder}", 1, "Cannot write the screenshot '{folder}': it is a folder.")]
     public void AFolderUnderAFileStopsTheRunWithOnePlainLine(string option, string value, int expectedCode, string expectedLine)
     {
         var file = Path.GetTempFileName();
+        var folder = Path.Combine(Path.GetTempPath(), $"hexhill-shot-{Guid.NewGuid():N}.png");
+        Directory.CreateDirectory(folder);
+        string Fill(string text) => text.Replace("{file}", file).Replace("{folder}", folder);
         try
         {
-            var args = new List<string> { option, value.Replace("{file}", file) };
+            var args = new List<string> { option, Fill(value) };
             if (option != "--profile")
                 args.AddRange(["--profile", _profile]);
             var (code, output, error) = Launch([.. args, "--frames", "1"]);
 
             Assert.Equal(expectedCode, code);
             Assert.Equal("", output);
-            Assert.Equal(expectedLine.Replace("{file}", file), error.TrimEnd());
+            Assert.Equal(Fill(expectedLine), error.TrimEnd());
             Assert.False(Directory.Exists(_profile), "the run began");
         }
         finally
         {
             File.Delete(file);
+            Directory.Delete(folder);
         }
     }
 
@@ -65,7 +70,7 @@ public sealed class GameLauncherTests : IDisposable
 
             Assert.Equal(2, code);
             Assert.Equal("", output);
-            Assert.Equal($"Replay file '{replay}', line 3: 'clik' is not an event; use click, press, move, release, key or wheel.", error.TrimEnd());
+            Assert.Equal($"Replay file '{replay}', line 3: 'clik' is not an event; use click, tap, press, move, release, key or wheel.", error.TrimEnd());
             Assert.False(Directory.Exists(_profile), "the run began before the replay was read");
         }
         finally
@@ -160,9 +165,8 @@ public sealed class GameLauncherTests : IDisposable
         using var game = Process.Start(start)!;
         Assert.Contains("Scene 'Map_1'", game.StandardError.ReadLine());
         var errors = game.StandardError.ReadToEndAsync();
-        // The scene line comes before the save opens; its write-ahead log shows it open and written.
-        var wal = Path.Combine(_profile, "hexhill.db-wal");
-        for (var waited = 0; !File.Exists(wal) && waited < 200; waited++)
+        // The scene line comes before the save opens; records in the file show it open and committing.
+        for (var waited = 0; !HasRecords() && waited < 400; waited++)
             Thread.Sleep(50);
 
         // From here on no commit gets through; the player keeps buying, so the quit has changes to write.
@@ -175,7 +179,7 @@ public sealed class GameLauncherTests : IDisposable
         }
 
         Assert.Equal(1, game.ExitCode);
-        Assert.Contains($"The last changes could not be saved to {Path.Combine(_profile, "hexhill.db")}; they are lost.", errors.Result);
+        Assert.Contains($"The last changes could not be saved to {Path.Combine(_profile, "hexhill.db")} (", errors.Result);
     }
 
     [Fact]
@@ -225,6 +229,25 @@ public sealed class GameLauncherTests : IDisposable
         Assert.Equal(1, code);
         Assert.StartsWith("Map_9.json: tile ", output);
         Assert.Contains("field 'Type': \"Fod\" is not one of", output);
+    }
+
+    private bool HasRecords()
+    {
+        var file = Path.Combine(_profile, "hexhill.db");
+        if (!File.Exists(file))
+            return false;
+        try
+        {
+            using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
+            connection.Open();
+            using var count = connection.CreateCommand();
+            count.CommandText = "SELECT count(*) FROM preferences";
+            return (long)count.ExecuteScalar()! > 0;
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Another program's write lock on the profile's save, held until disposed.</summary>

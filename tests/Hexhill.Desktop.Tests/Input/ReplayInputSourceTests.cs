@@ -47,6 +47,7 @@ public class ReplayInputSourceTests
             1 press 100 700
             1.1 move 300 700
             1.2 release 300 700
+            1.5 tap 20 360
             2 wheel -1
             """, 150);
 
@@ -58,6 +59,7 @@ public class ReplayInputSourceTests
             "60: down, at 100,20",
             "66: at 300,20",
             "72: up",
+            "90: down, up, at 20,360",
             "120: wheel -1",
         ], seen);
     }

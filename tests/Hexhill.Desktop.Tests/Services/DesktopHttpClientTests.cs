@@ -52,13 +52,22 @@ public sealed class DesktopHttpClientTests
         Assert.Equal(new HttpResult(networkError, code), result);
     }
 
-    [Fact]
-    public void A_failed_connection_is_a_network_error_and_no_text()
+    public static TheoryData<Exception> Failures => new()
     {
-        var client = Client(_ => throw new HttpRequestException("refused"));
+        new HttpRequestException("refused"),
+        new TaskCanceledException("timed out"),
+        new NotSupportedException("something nobody expected"),
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_request_that_fails_in_any_way_is_a_network_error_or_no_text_and_is_waited_for_no_more(Exception failure)
+    {
+        var client = Client(_ => throw failure);
 
         Assert.True(Await<HttpResult>(done => client.Get("http://probe.test/", done)).IsNetworkError);
         Assert.Null(Await<string?>(done => client.DownloadText("http://probe.test/", done)));
+        Assert.Equal(0, _world.Services.MainThread.Outstanding);
     }
 
     [Theory]

@@ -93,9 +93,9 @@ public sealed class FileRemoteConfigTests : IDisposable
 
     private static readonly Gen<string> AnyText = Gen.OneOf(
         Gen.String,
-        Gen.Select(Gen.String[Gen.Char["\"{}[]:,\\ud8ac01 "], 0, 40], t => "{" + t + "}"),
+        Gen.Select(Gen.String[Gen.Char["\"{}[]:,\\ud8ac01 \n"], 0, 40], t => "{" + t + "}"),
         Gen.Select(Gen.String[Gen.Char["abcPR:0.5"], 0, 8], Gen.OneOf("\\ud800", "\\udc00x", "\ud800", "\\u00e9", "\\n"),
-            (key, tail) => $"{{\"{key}\":\"1:{tail}\",\"{tail}\":\"2\"}}"));
+            (key, tail) => $"{{\"{key}\":\"1:{tail}\",\"{tail}\":2}}"));
 
     [Fact]
     public void Any_text_is_taken_or_dropped_with_at_most_one_warning_and_never_throws()
@@ -107,6 +107,7 @@ public sealed class FileRemoteConfigTests : IDisposable
             world.Services.Set<IRemoteConfig>(FileRemoteConfig.FromText(FileRemoteConfig.FileName, text, log));
             RemoteConfig.For(world).LoadValues();
             Assert.InRange(log.Lines.Count, 0, 1);
+            Assert.All(log.Lines, l => Assert.DoesNotContain('\n', l.Message));
         }, iter: 300);
     }
 }

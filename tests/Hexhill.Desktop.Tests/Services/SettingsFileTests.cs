@@ -55,6 +55,7 @@ public sealed class SettingsFileTests : IDisposable
     [Theory]
     [InlineData("{ \"network\": ")]
     [InlineData("[1, 2]")]
+    [InlineData("{\"\\ud800\": {}}")]
     public void A_file_that_does_not_parse_is_logged_once_kept_and_every_section_takes_its_defaults(string text)
     {
         File.WriteAllText(FilePath, text);
@@ -64,6 +65,30 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Empty(settings.Section<NetworkSettings>(NetworkSettings.SectionName).Probe);
         Assert.Single(_log.Lines);
         Assert.Equal(text, File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void Null_addresses_are_unset()
+    {
+        File.WriteAllText(FilePath, """{"network": {"probe": null, "ipEcho": null}, "links": null}""");
+
+        var addresses = NetworkServices.Addresses(SettingsFile.Load(_profile, _log), _log);
+
+        Assert.Empty(addresses.ProbeUrls);
+        Assert.Null(addresses.IpEcho);
+        Assert.Null(addresses.Terms);
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void A_pipe_in_place_of_the_file_is_logged_and_never_waited_on()
+    {
+        System.Diagnostics.Process.Start("mkfifo", FilePath).WaitForExit();
+
+        var load = Task.Run(() => SettingsFile.Load(_profile, _log));
+
+        Assert.True(Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))).Result == load, "the start waits on the pipe");
+        Assert.Contains("not a regular file", Assert.Single(_log.Lines).Message);
     }
 
     [Fact]

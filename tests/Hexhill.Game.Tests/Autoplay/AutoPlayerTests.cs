@@ -5,6 +5,7 @@ using Hexhill.Game.Colony;
 using Hexhill.Game.Content;
 using Hexhill.Game.Economy;
 using Hexhill.Game.Map;
+using Hexhill.Game.Popups;
 
 namespace Hexhill.Game.Tests.Autoplay;
 
@@ -27,6 +28,24 @@ public class AutoPlayerTests
         var player = AutoPlayer.Attach(world);
         world.StepSeconds(seconds);
         return (world, player);
+    }
+
+    [Fact]
+    public void The_player_taps_a_live_fight_button_twice_a_second_and_the_report_and_log_count_the_kill()
+    {
+        var fixture = new Enemies.EnemyFixture();
+        var player = AutoPlayer.Attach(fixture.World);
+
+        fixture.Step(1.1);
+        Assert.Equal(Hexhill.Game.Enemies.Enemy.DefaultHealth - 3, fixture.Enemy.Health);
+        fixture.Step(1.5);
+        Assert.True(fixture.Enemy.IsDead);
+
+        using var report = JsonDocument.Parse(AutoplayReport.ToJson(fixture.World));
+        var root = report.RootElement;
+        Assert.Equal((1, 0, 0, 0), (root.GetProperty("enemiesKilled").GetInt32(), root.GetProperty("antsKilled").GetInt32(),
+            root.GetProperty("spidersLanded").GetInt32(), root.GetProperty("spidersKilled").GetInt32()));
+        Assert.Equal(Hexhill.Game.Enemies.FightOutcome.EnemyKilled, Assert.Single(player.Log.Fights).Outcome);
     }
 
     [Fact]
@@ -116,7 +135,10 @@ public class AutoPlayerTests
         var nest = TestLevel.At(anthill, 0, 0).DiggersHouse!;
         world.StepSeconds(5);
         nest.IncreaseLevel();
+        // The region's nest is a discovery: its popup holds game time until the player has read it.
         world.StepSeconds(3);
+        Assert.Null(world.FindObjectOfType<PopupHandler>()!.Current);
+        var levelled = world.Time.TimeAsDouble;
         nest.IncreaseLevel();
         world.StepSeconds(2);
 
@@ -126,7 +148,7 @@ public class AutoPlayerTests
         var opening = Assert.Single(root.GetProperty("regionsOpened").EnumerateArray());
         Assert.Equal(2, opening.GetProperty("index").GetInt32());
         Assert.InRange(opening.GetProperty("seconds").GetDouble(), 5, 5.5);
-        Assert.InRange(root.GetProperty("completed").GetDouble(), 8, 8.5);
+        Assert.InRange(root.GetProperty("completed").GetDouble(), levelled, levelled + 0.5);
         Assert.True(root.GetProperty("done").GetBoolean());
         Assert.Equal(2, root.GetProperty("stars").GetInt32());
         Assert.Equal(2, player.Stars);

@@ -35,6 +35,28 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void Progress_made_after_the_first_start_survives_every_later_start()
+    {
+        var preferences = new MemoryPreferences();
+        string StartOnce()
+        {
+            var world = new World(new WorldOptions { Preferences = preferences, Log = new MemoryLog() });
+            FakeServices.InstallMissing(world.Services);
+            SceneCatalog.RegisterAll(world);
+            world.Scenes.LoadImmediately(SceneCatalog.DefaultScene);
+            world.StepSeconds(4);
+            return world.Scenes.ActiveScene;
+        }
+
+        Assert.Equal(LevelScenes.FirstLevel, StartOnce());
+        new LevelSave(LevelsGUIDData.Level1GUID, TestLevel.NewWorld(preferences)) { Done = true }.Save();
+
+        Assert.Equal(LevelScenes.SecondLevel, StartOnce());
+        Assert.Equal(LevelScenes.SecondLevel, StartOnce());
+        Assert.True(preferences.HasKey(LevelsGUIDData.Level1GUID));
+    }
+
+    [Fact]
     public void Leaving_a_level_with_a_panel_open_leaves_no_interface_state_behind()
     {
         var world = new World(new WorldOptions { Preferences = new MemoryPreferences(), Log = new MemoryLog() });

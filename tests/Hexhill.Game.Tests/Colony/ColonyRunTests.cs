@@ -59,6 +59,7 @@ public class ColonyRunTests
         var food = TestLevel.At(anthill, 2, 0);
         Assert.Equal(CellData.CellState.Opened, food.CellState);
 
+        TestLevel.CloseDiscoveries(world);
         world.StepSeconds(20);
         _output.WriteLine($"leaves {before} -> {leaves.Value}");
         Assert.True(leaves.Value > before, "no food was paid for");

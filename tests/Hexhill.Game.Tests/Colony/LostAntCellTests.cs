@@ -1,6 +1,7 @@
 using Hexhill.Engine.Preferences;
 using Hexhill.Game.Colony;
 using Hexhill.Game.Map;
+using Hexhill.Game.Popups;
 
 namespace Hexhill.Game.Tests.Colony;
 
@@ -8,11 +9,13 @@ public class LostAntCellTests
 {
     private const double Frame = 1.0 / 60.0;
 
-    // A leaf carrier nest at (0, 0), open or not; three lost leaf ants hide in (2, 0), beyond the open (1, 0).
+    // A leaf carrier nest at (0, 0), open or not; three lost leaf ants hide in (3, 0), found when
+    // (2, 0), beyond the open (1, 0), is dug.
     private static TestLevel Level(string nestState) => new TestLevel().Region(1)
         .Tile(0, 0, type: "LoaderHouse", state: nestState)
         .Tile(1, 0, type: "DiggersHouse", state: "Opened")
-        .Tile(2, 0, extra: "\"LostAnts\": {\"Currency\": \"Leaf\", \"Count\": 3}");
+        .Tile(2, 0)
+        .Tile(3, 0, extra: "\"LostAnts\": {\"Currency\": \"Leaf\", \"Count\": 3}");
 
     [Fact]
     public void Found_while_the_nest_is_open_the_group_shows_its_popup_then_joins_and_walks_home()
@@ -20,20 +23,20 @@ public class LostAntCellTests
         var anthill = Level("Opened").Start(TestLevel.NewWorld());
         var world = anthill.World;
         var house = TestLevel.At(anthill, 0, 0).LoaderHouse!;
-        var group = TestLevel.At(anthill, 2, 0).GetComponent<LostAntCell>()!;
-        var popup = world.FindObjectOfType<AntPopup>()!;
+        var group = TestLevel.At(anthill, 3, 0).GetComponent<LostAntCell>()!;
+        var popups = world.FindObjectOfType<PopupHandler>()!;
         var found = group.InitialAnts.ToList();
         Assert.Equal(3, found.Count);
         Assert.Equal((5, 5), (house.CurrentAntsCount, house.MaxCount));
 
         TestLevel.At(anthill, 2, 0).Open();
-        world.StepFrames(3);
-        Assert.True(popup.IsOpen);
+        world.StepSeconds(3);
+        Assert.True(popups.AntPopup.IsOpen);
         Assert.True(world.Time.IsPaused);
-        Assert.Equal("Common ant!", popup.Title);
+        Assert.Equal("Common ant!", popups.AntPopup.AntNameText);
         Assert.Equal(5, house.CurrentAntsCount);
 
-        popup.Close();
+        popups.CloseShownPopup();
         world.Step(Frame);
         Assert.Equal((8, 8), (house.CurrentAntsCount, house.MaxCount));
         Assert.All(found, a => Assert.Contains(a, house.Ants));
@@ -53,8 +56,8 @@ public class LostAntCellTests
         var house = TestLevel.At(anthill, 0, 0).LoaderHouse!;
 
         TestLevel.At(anthill, 2, 0).Open();
-        world.Step(Frame);
-        world.FindObjectOfType<AntPopup>()!.Close();
+        world.StepSeconds(3);
+        world.FindObjectOfType<PopupHandler>()!.CloseShownPopup();
         world.Step(Frame);
 
         Assert.Equal((0, 8), (house.CurrentAntsCount, house.MaxCount));
@@ -72,12 +75,12 @@ public class LostAntCellTests
 
         var again = Level("Opened").Start(TestLevel.NewWorld(preferences));
         var house = TestLevel.At(again, 0, 0).LoaderHouse!;
-        var group = TestLevel.At(again, 2, 0).GetComponent<LostAntCell>()!;
+        var group = TestLevel.At(again, 3, 0).GetComponent<LostAntCell>()!;
 
         Assert.Equal(CellData.CellState.Opened, group.GetComponent<Cell>()!.CellState);
         Assert.Equal((8, 8), (house.CurrentAntsCount, house.MaxCount));
         Assert.All(group.InitialAnts, a => Assert.False(a.GameObject.ActiveSelf));
-        Assert.False(again.World.FindObjectOfType<AntPopup>()!.IsOpen);
+        Assert.Null(again.World.FindObjectOfType<PopupHandler>()!.Current);
         Assert.Equal(8, AntCounter.Instance!.GetMaxAntCount(Hexhill.Game.Economy.Currency.Leaf));
     }
 }

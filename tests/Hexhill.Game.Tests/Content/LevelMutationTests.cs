@@ -54,26 +54,35 @@ public partial class LevelMutationTests
     [Fact]
     public void A_damaged_level_is_refused_with_one_message_or_loads_and_plays()
     {
-        Cases.Sample(c =>
+        // A level binds its panels and single instances to the thread that runs it; a thread of our
+        // own keeps an open popup of these levels from blocking the next test on a shared one.
+        Exception? failure = null;
+        var sampler = new Thread(() => failure = Record.Exception(() => Cases.Sample(Play, iter: 200, threads: 1)));
+        sampler.Start();
+        sampler.Join();
+        if (failure is not null)
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+    }
+
+    private static void Play((int File, Damage[] Damages) c)
+    {
+        var text = c.Damages.Aggregate(Texts[c.File], (t, damage) => damage.Apply(t));
+        LevelDefinition level;
+        try
         {
-            var text = c.Damages.Aggregate(Texts[c.File], (t, damage) => damage.Apply(t));
-            LevelDefinition level;
-            try
-            {
-                level = LevelReader.Read(Files[c.File], text);
-                new LevelValidator().Check(level);
-            }
-            catch (LevelFormatException e)
-            {
-                Assert.StartsWith($"{Files[c.File]}: ", e.Message);
-                Assert.DoesNotContain('\n', e.Message);
-                return;
-            }
-            var world = TestLevel.NewWorld();
-            LevelInstaller.Install(world, level);
-            for (var frame = 0; frame < Frames; frame++)
-                world.Step(1.0 / 60.0);
-        }, iter: 200);
+            level = LevelReader.Read(Files[c.File], text);
+            new LevelValidator().Check(level);
+        }
+        catch (LevelFormatException e)
+        {
+            Assert.StartsWith($"{Files[c.File]}: {e.ObjectName}: ", e.Message);
+            Assert.DoesNotContain('\n', e.Message);
+            return;
+        }
+        var world = TestLevel.NewWorld();
+        LevelInstaller.Install(world, level);
+        for (var frame = 0; frame < Frames; frame++)
+            world.Step(1.0 / 60.0);
     }
 
     private static string ReplaceOne(Regex pattern, string text, double at, string replacement)

@@ -37,6 +37,16 @@ public class LevelReaderTests
         return $"[{Tile1}, {Tile2With(pile)}, {tile3}]";
     }
 
+    /// <summary>Tiles 1 and 2, then three rows of tiles out to q = 100, each hiding 20 lost ants.</summary>
+    private static string CrowdOfLostAnts()
+    {
+        var crowd = (from q in Enumerable.Range(-100, 201)
+                     from r in Enumerable.Range(3, 13)
+                     select (q, r))
+                    .Select((hex, i) => $$$"""{"Q": {{{hex.q}}}, "R": {{{hex.r}}}, "Region": 1, "Guid": "00000000-0000-4000-8000-{{{i:D12}}}", "LostAnts": {"Currency": "Stone", "Count": 20}}""");
+        return $"[{Tile1}, {Tile2}, {string.Join(", ", crowd)}]";
+    }
+
     [Fact]
     public void A_small_level_reads_with_its_defaults()
     {
@@ -50,7 +60,7 @@ public class LevelReaderTests
         Assert.Equal([300, 600, 900], level.Tiles[0].Nest!.LevelUpPrices);
         Assert.Equal(0.18f, level.Tiles[0].Nest!.WalkingHeight);
         Assert.True(level.Camera.MinX < 0f && level.Camera.MaxX > 1f);
-        Assert.Equal((9f, 4f, 4f), (level.Camera.Distance, level.Camera.ZoomOut, level.Camera.ZoomIn));
+        Assert.Equal((9f, 4f, 4f, 12f), (level.Camera.Distance, level.Camera.ZoomOut, level.Camera.ZoomIn, level.Camera.FlightSpeed));
         Assert.Equal(3, level.StarsForWin);
     }
 
@@ -71,8 +81,8 @@ public class LevelReaderTests
     [Fact]
     public void The_camera_takes_its_zoom_range_from_the_file()
     {
-        var camera = Read(Level(camera: """{"Start": {"Q": 0, "R": 0}, "Distance": 10, "ZoomOut": 6, "ZoomIn": 3.5}""")).Camera;
-        Assert.Equal((10f, 6f, 3.5f), (camera.Distance, camera.ZoomOut, camera.ZoomIn));
+        var camera = Read(Level(camera: """{"Start": {"Q": 0, "R": 0}, "Distance": 10, "ZoomOut": 6, "ZoomIn": 3.5, "FlightSpeed": 20}""")).Camera;
+        Assert.Equal((10f, 6f, 3.5f, 20f), (camera.Distance, camera.ZoomOut, camera.ZoomIn, camera.FlightSpeed));
     }
 
     public static TheoryData<string, string> Broken => new()
@@ -124,6 +134,9 @@ public class LevelReaderTests
         { Level(extra: Spiders("\"Region\": 1, \"Places\": [{\"Q\": 1, \"R\": 0}], \"Currency\": \"Melon\"")), "Test.json: spider spawner 1: field 'Currency': the level has no wallet for Melon" },
         { Level(camera: """{"Start": {"Q": 0, "R": 0}, "ZoomOut": 0}"""), "Test.json: camera: field 'ZoomOut': must be from 0.1 to 100, found 0" },
         { Level(camera: """{"Start": {"Q": 0, "R": 0}, "ZoomIn": 9}"""), "Test.json: camera: field 'ZoomIn': must be less than the distance 9" },
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "FlightSpeed": 0}"""), "Test.json: camera: field 'FlightSpeed': must be from 0.5 to 200, found 0" },
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "Tutorial": {"Region": 3, "Point": {"Q": 0, "R": 0}}}"""), "Test.json: camera tutorial: field 'Region': no region has index 3" },
+        { Level(camera: """{"Start": {"Q": 0, "R": 0}, "Tutorial": {"Region": 1, "Point": {"Q": 9, "R": 0}}}"""), "Test.json: camera tutorial point: field 'Q': no tile at (9, 0)" },
         // Values that passed the reader once and then crashed, hung or filled memory at load.
         { Level(camera: """{"Start": {"Q": 0, "R": 0}, "Distance": 3.4e38}"""), "Test.json: camera: field 'Distance': must be from 1 to 100, found 3.4E+38" },
         { Level(camera: """{"Start": {"Q": 0, "R": 0}, "Distance": 1e-30}"""), "Test.json: camera: field 'Distance': must be from 1 to 100, found 1E-30" },
@@ -134,10 +147,15 @@ public class LevelReaderTests
         { Level(tiles: $"[{Tile1.Replace("\"Currency\": \"Stone\"", "\"Currency\": \"Stone\", \"LevelUpPrices\": [1, 2, 2147483647]")}, {Tile2}]"), "Test.json: Nest of tile 1 at (0, 0): field 'LevelUpPrices': must be from 1 to 10000000, found 2147483647" },
         { Level(tiles: $"[{Tile1}, {Tile2.Replace("\"Q\": 1", "\"Q\": -2147483648")}]"), "Test.json: tile 2: field 'Q': must be from -100 to 100, found -2147483648" },
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"Covers\": [" + string.Join(", ", Enumerable.Repeat("{\"Q\": 0, \"R\": 0}", 19)) + "]}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'Covers': must hold from 0 to 18 items, found 19" },
+        { Level(tiles: CrowdOfLostAnts()), "Test.json: level: field 'Tiles': its nests at their top level and its lost ants come to 52268 ants, more than the 50000 a level may hold" },
+        // Texts are quoted as written and cut short, so a message stays on one line.
+        { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Fo\\nd\"")}]"), "Test.json: tile 2 at (1, 0): field 'Type': \"Fo\\nd\" is not one of" },
+        { Level(tiles: $"[{Tile1}, {Tile2With($"\"Type\": \"{new string('x', 500)}\"")}]"), $"Test.json: tile 2 at (1, 0): field 'Type': \"{new string('x', 55)}... is not one of" },
         // A lone surrogate escape is valid JSON but no text: it crashed whatever read it.
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"\\ud800\"")}]"), "Test.json: tile 2 at (1, 0): field 'Type': \"\\ud800\" is not valid text" },
         { Level(regions: Regions.Replace("\"Leaf\"", "\"Le\\udc00af\"")), "Test.json: region 1: field 'Currency': \"Le\\udc00af\" is not valid text" },
         { Level(extra: ", \"\\ud800x\": 1"), "Test.json: level: a field name is not valid text" },
+        { Level(extra: ", \"Col\\nour\": 1"), "Test.json: level: field 'Col\\nour': is not a known field here" },
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Dig\": {\"Pieces\": \"\\udfff\"}")}]"), "Test.json: Dig of tile 2 at (1, 0): field 'Pieces': expected a whole number, found \"\\udfff\"" },
     };
 

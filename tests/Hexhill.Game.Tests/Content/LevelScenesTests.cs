@@ -8,6 +8,7 @@ using Hexhill.Game.Economy;
 using Hexhill.Game.Food;
 using Hexhill.Game.Level;
 using Hexhill.Game.Map;
+using Hexhill.Game.Popups;
 using Hexhill.Game.Upgrades;
 
 namespace Hexhill.Game.Tests.Content;
@@ -103,12 +104,11 @@ public class LevelScenesTests
             world.StepFrames(2);
             Assert.True(panel.IsOpen);
         },
-        ["a popup open"] = (world, _) =>
+        ["a popup open"] = (world, anthill) =>
         {
-            var popup = world.FindObjectOfType<AntPopup>()!;
-            popup.Show(Currency.Leaf, 4, 2);
-            world.StepFrames(2);
-            Assert.True(popup.IsOpen);
+            var popups = world.FindObjectOfType<PopupHandler>()!;
+            popups.ShowAntPopup(anthill.AllCells[0], Currency.Leaf, 4, 2);
+            StepUntil(world, () => popups.IsShowingPopup);
             Assert.True(world.Time.IsPaused);
         },
     };

@@ -47,6 +47,8 @@ public class CostLadderReaderTests
     [InlineData("""{"variants":[{"currency":"Leaves","groups":[]}]}""", "l.json: variants[0]: field 'currency': expected one of Leaf, Stone")]
     [InlineData("""{"variants":[{"currency":"Leaf, Stone","groups":[]}]}""", "field 'currency': expected one of")]
     [InlineData("""{"variants":[{"currency":1,"groups":[]}]}""", "field 'currency': expected one of")]
+    [InlineData("""{"variants":[{"currency":"Le\udc00","groups":[]}]}""", "l.json: variants[0]: field 'currency': is not valid text")]
+    [InlineData("""{"variants":[{"\ud800":1}]}""", "l.json: variants[0]: field '(a field name)': is not valid text")]
     [InlineData("""{"variants":[{"currency":"Leaf","groups":[]}]}""", "l.json: variants[0] (Leaf): field 'groups': the list is empty")]
     [InlineData("""{"variants":[{"currency":"Leaf","groups":[{"startValue":5,"maxBuyCounter":1,"cost":3}]}]}""", "field 'cost': unknown field")]
     [InlineData("""{"variants":[]}""", "l.json: the file: field 'variants': the list is empty")]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hexhill.Engine.Core;
-using Hexhill.Engine.Physics;
 using Hexhill.Engine.Preferences;
 using Hexhill.Engine.Rendering;
 using Hexhill.Game.Colony;
@@ -42,15 +41,12 @@ internal sealed class EnemyFixture
 
     public LoaderHouse House { get; }
 
-    /// <summary>An ant of the nest with a small trigger sphere, standing at the open tile (0, 1), out of reach.</summary>
+    /// <summary>An ant of the nest, its sensor an ordinary trigger sphere, standing at the open tile (0, 1), out of reach.</summary>
     public Ant MakeAnt()
     {
         var ant = World.Instantiate(AntTemplate.Create(AntType.Loader, Currency.Leaf, Color.White),
             TestLevel.At(Anthill, 0, 1).Transform.Position, Quaternion.Identity).GetComponent<Ant>()!;
         House.AddAnt(ant);
-        var sensor = ant.AddComponent<SphereCollider>();
-        sensor.IsTrigger = true;
-        sensor.Radius = 0.09f;
         return ant;
     }
 

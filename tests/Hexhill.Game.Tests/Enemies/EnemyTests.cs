@@ -63,7 +63,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void A_tap_on_the_button_over_the_enemy_is_one_hit_and_flashes_it()
+    public void A_tap_on_the_button_over_the_enemy_is_one_hit_that_flashes_it_and_shortens_its_health_bar()
     {
         var fixture = new EnemyFixture();
         var button = fixture.Enemy.EnemyFightButton.Button.GetComponent<UiRect>()!;
@@ -73,6 +73,7 @@ public class EnemyTests
         Assert.True(fixture.World.Ui.Click(button.ScreenRect.Center));
 
         Assert.Equal(Enemy.DefaultHealth - 1, fixture.Enemy.Health);
+        Assert.Equal(0.8f, fixture.Enemy.EnemyFightButton.Health, 3);
         Assert.Equal(EnemyAnimator.FlashColor, shape.Color);
         fixture.Step(EnemyAnimator.FlashDuration + 0.05);
         Assert.Equal(normal, shape.Color);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hexhill.Engine.Core;
+using Hexhill.Engine.Rendering;
+using Hexhill.Game.Colony;
 using Hexhill.Game.Economy;
 using Hexhill.Game.Enemies;
 using Hexhill.Game.Level;
@@ -45,7 +47,10 @@ public class SpiderTests
 
         public void Step(double seconds) => World.StepSeconds(seconds);
 
-        /// <summary>Opens region 3 and digs out its tiles that started open (a blocked region closes them).</summary>
+        /// <summary>
+        /// Opens region 3 and digs out its tiles that started open (a blocked region closes them); its
+        /// nest is then a discovery, whose popup is read and closed.
+        /// </summary>
         public void OpenRegion3(bool withPlaces = true)
         {
             Region(3).Unblock();
@@ -53,6 +58,7 @@ public class SpiderTests
                 return;
             foreach (var cell in Region(3).Cells.Where(c => c.CellState != CellData.CellState.Opened))
                 cell.Open();
+            TestLevel.CloseDiscoveries(World);
         }
 
         public Spider Kill()
@@ -92,6 +98,24 @@ public class SpiderTests
     }
 
     [Fact]
+    public void A_landed_spider_kills_an_ant_walking_home_across_its_tile()
+    {
+        var level = new SpiderLevel(places: "{\"Q\": 2, \"R\": 1}");
+        level.OpenRegion3();
+        level.Step(Spider.DropDuration + 0.5);
+        var nest = level.At(2, 0).LoaderHouse!;
+        var ant = level.World.Instantiate(AntTemplate.Create(AntType.Loader, Currency.Leaf, Color.White),
+            level.At(2, 2).Transform.Position, Quaternion.Identity).GetComponent<Ant>()!;
+
+        // Joining from two tiles out, it walks home over the spider's tile.
+        nest.AddAnt(ant);
+        level.Step(6);
+
+        Assert.DoesNotContain(ant, nest.Ants);
+        Assert.Equal(1, level.Tally.AntsKilled);
+    }
+
+    [Fact]
     public void A_beaten_spider_frees_its_nest_at_once_pays_its_reward_and_the_next_comes_after_the_pause()
     {
         var level = new SpiderLevel(places: "{\"Q\": 2, \"R\": 0}");
@@ -101,7 +125,7 @@ public class SpiderTests
         var leaves = level.Leaves;
         var pointer = level.World.FindObjectsOfType<WindowSpiderPointer>().Single();
 
-        level.Kill();
+        var beaten = level.Kill();
         Assert.False(nest.LoaderHouse!.Blockable.IsBlocked);
         Assert.Equal(leaves + 150f, level.Leaves);
         Assert.Equal(1, level.Tally.SpidersKilled);
@@ -110,6 +134,7 @@ public class SpiderTests
         level.Step(Enemy.SinkDelay + Enemy.SinkDuration + 0.1);
         Assert.False(nest.IsBlocked);
         Assert.True(pointer.IsDestroyed);
+        Assert.True(beaten.GameObject.IsDestroyed);
         // The pause since the first spider is over; the next waits for its place to be free, tried every second.
         level.Step(SpiderSpawnerHandler.RetryDelay + 0.1);
         Assert.Single(level.Spiders);

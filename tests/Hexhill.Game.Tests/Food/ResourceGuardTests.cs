@@ -22,9 +22,6 @@ public class ResourceGuardTests
         var cell = TestLevel.At(anthill, 1, 0);
         var ant = anthill.World.Instantiate(AntTemplate.Create(AntType.Digger, Hexhill.Game.Economy.Currency.Stone, Color.White),
             new Vector3(-3f, 0.18f, 0f), Quaternion.Identity).GetComponent<Ant>()!;
-        // Every ant carries a sphere that trigger volumes see.
-        if (ant.GameObject.GetComponentInChildren<Collider>() is null)
-            ant.GameObject.AddComponent<SphereCollider>().Radius = 0.09f;
         anthill.World.StepSeconds(0.2);
         return (anthill, cell, cell.GameObject.GetComponentInChildren<ResourceGuard>()!, ant);
     }
@@ -82,5 +79,27 @@ public class ResourceGuardTests
         var after = Attacks(guard);
         world.StepSeconds(2);
         Assert.Equal(after, Attacks(guard));
+    }
+
+    [Fact]
+    public void Carriers_walking_past_an_open_guard_are_attacked_and_still_bring_every_piece_home()
+    {
+        var anthill = new TestLevel().Region(1)
+            .Tile(0, 0, type: "LoaderHouse", state: "Opened")
+            .Tile(1, 0, state: "Opened", extra: "\"Guard\": {}")
+            .Tile(2, 0, type: "Food", state: "Opened", extra: "\"Food\": {\"Currency\": \"Leaf\", \"Pieces\": 3}")
+            .Start(TestLevel.NewWorld());
+        var guard = TestLevel.At(anthill, 1, 0).GameObject.GetComponentInChildren<ResourceGuard>()!;
+        var food = TestLevel.At(anthill, 2, 0).Food!;
+        var eaten = false;
+        food.Eaten += _ => eaten = true;
+
+        for (var t = 0; t < 60 * 60 && !eaten; t++)
+            anthill.World.Step(1.0 / 60.0);
+
+        Assert.True(eaten);
+        Assert.True(Attacks(guard) > 0);
+        Assert.Equal(60 + 3 * 2, anthill.WalletHandler.GetWallet(Hexhill.Game.Economy.Currency.Leaf).Value);
+        Assert.All(anthill.AntHouses.SelectMany(h => h.Ants), a => Assert.True(a.IsActiveAndEnabled));
     }
 }

@@ -1,6 +1,6 @@
-using Hexhill.Game.Colony;
 using Hexhill.Game.Economy;
 using Hexhill.Game.Input;
+using Hexhill.Game.Popups;
 
 namespace Hexhill.Game.Tests.Input;
 
@@ -10,19 +10,22 @@ public class FocusTests
     public void FocusComingBackWhileAPopupIsOpenLeavesTimeStillUntilThePopupCloses()
     {
         var world = TestLevel.NewWorld();
-        new TestLevel().Region(1).Disc(1).Start(world);
+        var anthill = new TestLevel().Region(1).Disc(1).Start(world);
         var root = world.FindObjectOfType<InputRoot>()!;
-        var popup = world.FindObjectOfType<AntPopup>()!;
+        var popups = world.FindObjectOfType<PopupHandler>()!;
 
         world.SetFocus(false);
         Assert.True(world.Time.IsPaused);
         Assert.False(root.Enabled);
-        popup.Show(Currency.Leaf, 1, 2);
+        popups.ShowAntPopup(anthill.AllCells[0], Currency.Leaf, 1, 2);
         world.SetFocus(true);
         Assert.True(root.Enabled);
         Assert.True(world.Time.IsPaused);
 
-        popup.Close();
+        world.StepSeconds(PopupHandler.FlightDelay + 0.1);
+        Assert.True(popups.IsShowingPopup);
+        Assert.True(world.Time.IsPaused);
+        popups.CloseShownPopup();
         var before = world.Time.Time;
         world.StepFrames(3);
 

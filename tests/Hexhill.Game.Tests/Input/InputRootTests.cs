@@ -132,7 +132,10 @@ public class InputRootTests
         Hexhill.Game.Content.LevelScenes.Register(world, RepositoryFiles.Root);
         world.Scenes.LoadImmediately(Hexhill.Game.Content.LevelScenes.FirstLevel);
         world.StepFrames(2);
-        world.FindObjectOfType<Hexhill.Game.Colony.AntPopup>()!.Show(Hexhill.Game.Economy.Currency.Leaf, 1, 2);
+        var popups = world.FindObjectOfType<Hexhill.Game.Popups.PopupHandler>()!;
+        popups.ShowAntPopup(world.FindObjectOfType<Hexhill.Game.Level.Anthill>()!.AllCells[0], Hexhill.Game.Economy.Currency.Leaf, 1, 2);
+        world.StepSeconds(3);
+        Assert.True(popups.IsShowingPopup);
         world.Time.Pause(world.FindObjectOfType<Hexhill.Game.Level.Anthill>()!); // a holder that never lets go
         Assert.True(world.Time.IsPaused && GameSatatus.IsInUI);
 

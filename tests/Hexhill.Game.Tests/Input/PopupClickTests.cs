@@ -1,9 +1,9 @@
 using System.Numerics;
 using Hexhill.Engine.Ui;
-using Hexhill.Game.Colony;
 using Hexhill.Game.Economy;
 using Hexhill.Game.Input;
 using Hexhill.Game.Map;
+using Hexhill.Game.Popups;
 using Hexhill.Game.Tests.Map;
 
 namespace Hexhill.Game.Tests.Input;
@@ -18,10 +18,13 @@ public class PopupClickTests
     {
         var level = new ShopLevel();
         var cell = level.At(1, 0);
+        // Lost ants found on the tile: the camera flies there and stays while the popup is read.
+        PopupHandler.Instance!.ShowAntPopup(cell, Currency.Leaf, 1, 2);
+        level.World.StepSeconds(3);
+        var popup = PopupHandler.Instance!.AntPopup;
+        Assert.True(popup.IsOpen);
         var at = level.ScreenOf(cell);
-        var popup = AntPopup.Build(level.World);
         popup.GetComponent<UiRect>()!.Place(Vector2.Zero, at - new Vector2(100f, 100f), new Vector2(200f, 200f));
-        popup.Show(Currency.Leaf, 1, 2);
         level.World.Step(1.0 / 60.0);
 
         level.Script.MoveMouse(at).PressMouse();

@@ -23,7 +23,8 @@ public class LocalMapSceneTests
         _world.StepSeconds(1);
     }
 
-    private List<UiButton> Buttons => _world.FindObjectsOfType<UiButton>().OrderBy(b => b.Name, StringComparer.Ordinal).ToList();
+    private List<UiButton> Buttons => _world.FindObjectsOfType<UiButton>()
+        .Where(b => b.Transform.Parent?.GameObject.Name == "AnthillButtons").OrderBy(b => b.Name, StringComparer.Ordinal).ToList();
 
     private UiGroup Cover => _world.FindObjectsOfType<UiGroup>().Single(g => g.Name == "Cover");
 

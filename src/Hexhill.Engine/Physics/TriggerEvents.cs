@@ -1,0 +1,284 @@
+using System.Numerics;
+using Hexhill.Engine.Core;
+
+namespace Hexhill.Engine.Physics;
+
+/// <summary>
+/// Once per fixed step: finds every touching pair with a trigger (moving with moving, moving with
+/// static, static with static), sorts them by the creation order of their two colliders, and walks
+/// them beside the step before's pairs to raise exit, enter and stay in that order.
+/// </summary>
+internal sealed class TriggerEvents
+{
+    private const int StayHook = 1 << (int)TriggerPhase.Stay << ColliderRoster.HooksShift;
+
+    private readonly HookFailures _failures;
+    private readonly PairKeys _keys = new();
+    private readonly List<int> _found = new();
+    private KeptPair[] _kept = new KeptPair[64];
+    private KeptPair[] _next = new KeptPair[64];
+    private int _keptCount;
+    private int _keptEpoch;
+    private int[] _staticPairs = new int[16];
+    private int _staticPairCount;
+    private int _staticVersion = -1;
+    private int _layersVersion = -1;
+
+    public TriggerEvents(ILog log) => _failures = new HookFailures(log);
+
+    /// <summary>Pairs touching after the last step.</summary>
+    public int PairCount => _keptCount;
+
+    /// <summary>True while the callbacks of a step run: the sets must then hold still.</summary>
+    public bool IsRaising { get; private set; }
+
+    public void Step(ColliderRoster roster, MovingColliders moving, StaticColliders statics, LayerMatrix layers)
+    {
+        FindPairs(roster, moving, statics, layers);
+        IsRaising = true;
+        try
+        {
+            RaiseChanges(roster);
+        }
+        finally
+        {
+            IsRaising = false;
+        }
+    }
+
+    /// <summary>
+    /// Right after the roster dropped a whole scene's colliders: the pairs they were in end now, a
+    /// surviving partner hearing the exit, so nothing holds them until the next step (which a paused
+    /// game may not take).
+    /// </summary>
+    public void DropDeparted(ColliderRoster roster)
+    {
+        var kept = 0;
+        IsRaising = true;
+        try
+        {
+            for (var p = 0; p < _keptCount; p++)
+            {
+                var pair = _kept[p];
+                if (pair.A.Slot >= 0 && pair.B.Slot >= 0)
+                {
+                    _kept[kept++] = pair with { SlotA = pair.A.Slot, SlotB = pair.B.Slot };
+                    continue;
+                }
+                Raise(pair.A.GameObject.TriggerListeners, pair.B, TriggerPhase.Exit);
+                Raise(pair.B.GameObject.TriggerListeners, pair.A, TriggerPhase.Exit);
+            }
+        }
+        finally
+        {
+            IsRaising = false;
+            Array.Clear(_kept, kept, _keptCount - kept);
+            (_keptCount, _keptEpoch) = (kept, roster.Epoch);
+        }
+    }
+
+    private void FindPairs(ColliderRoster roster, MovingColliders moving, StaticColliders statics, LayerMatrix layers)
+    {
+        _keys.Reset(roster.Count);
+        var sink = new PairSink(moving, layers, _keys);
+        moving.Cells.FindPairs(ref sink);
+        if (statics.Count > 0)
+            FindMovingWithStatic(moving, statics, layers);
+
+        if (_staticVersion != statics.Version || _layersVersion != layers.Version)
+        {
+            _staticPairCount = 0;
+            var keeper = new StaticPairKeeper(this, statics, layers);
+            statics.Grid.FindPairs(ref keeper);
+            (_staticVersion, _layersVersion) = (statics.Version, layers.Version);
+        }
+        for (var i = 0; i < _staticPairCount; i += 2)
+            AddKey(statics.SlotOf(_staticPairs[i]), statics.SlotOf(_staticPairs[i + 1]));
+        _keys.Sort();
+    }
+
+    /// <summary>
+    /// Looks each moving collider that could pair with a static one up among them: among all when
+    /// it is a trigger on a layer that meets solid static ones, else among the static triggers only.
+    /// </summary>
+    private void FindMovingWithStatic(MovingColliders moving, StaticColliders statics, LayerMatrix layers)
+    {
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var traits = moving.TraitsOf(i);
+            var row = layers.Row(traits & ColliderRoster.LayerBits);
+            var all = (traits & ColliderRoster.TriggerTrait) != 0 && (row & statics.SolidLayerBits) != 0;
+            if (!all && (row & statics.TriggerLayerBits) == 0)
+                continue;
+            _found.Clear();
+            (all ? statics.Grid : statics.TriggerGrid).Query(moving.BoundsOf(i), _found);
+            foreach (var item in _found)
+            {
+                var s = all ? item : statics.TriggerMember(item);
+                if (MayPair(layers, traits, statics.TraitsOf(s), moving.OwnerOf(i), statics.OwnerOf(s)) &&
+                    moving.ShapeOf(i).Overlaps(statics[s].PlacedShape))
+                    AddKey(moving.SlotOf(i), statics.SlotOf(s));
+            }
+        }
+    }
+
+    private void AddKey(int a, int b)
+    {
+        if (a < b)
+            _keys.Add(a, b);
+        else
+            _keys.Add(b, a);
+    }
+
+    /// <summary>
+    /// Both lists are sorted by the creation order of (A, B): one walk over the two tells what
+    /// ended, began and stayed. While no slot changed hands since the step before, its pairs
+    /// compare by their slots as they stand; after that, by the colliders' creation orders.
+    /// </summary>
+    private void RaiseChanges(ColliderRoster roster)
+    {
+        var (kept, keys) = (_kept, _keys);
+        if (_next.Length < keys.Count)
+            _next = new KeptPair[Math.Max(keys.Count, _next.Length * 2)];
+        var next = _next;
+        var renumbered = roster.Epoch != _keptEpoch;
+        int p = 0, c = 0, n = 0;
+        while (p < _keptCount || c < keys.Count)
+        {
+            int order;
+            if (p == _keptCount)
+                order = 1;
+            else if (c == keys.Count)
+                order = -1;
+            else if (!renumbered)
+            {
+                order = kept[p].SlotA.CompareTo(keys.Lower(c));
+                if (order == 0)
+                    order = kept[p].SlotB.CompareTo(keys.Higher(c));
+            }
+            else
+            {
+                order = kept[p].OrderA.CompareTo(roster.OrderOf(keys.Lower(c)));
+                if (order == 0)
+                    order = kept[p].OrderB.CompareTo(roster.OrderOf(keys.Higher(c)));
+            }
+
+            if (order < 0)
+            {
+                ref readonly var gone = ref kept[p++];
+                Raise(ListenersOf(roster, gone.A, gone.SlotA, renumbered), gone.B, TriggerPhase.Exit);
+                Raise(ListenersOf(roster, gone.B, gone.SlotB, renumbered), gone.A, TriggerPhase.Exit);
+                continue;
+            }
+            var (x, y) = (keys.Lower(c), keys.Higher(c++));
+            var (a, b) = (roster[x], roster[y]);
+            next[n++] = new KeptPair(a, b, roster.OrderOf(x), roster.OrderOf(y), x, y);
+            if (order == 0)
+            {
+                p++;
+                // Most touching pairs listen to enter and exit only: those cost no look at their objects.
+                if (((roster.TraitsOf(x) | roster.TraitsOf(y)) & StayHook) == 0)
+                    continue;
+            }
+            var phase = order > 0 ? TriggerPhase.Enter : TriggerPhase.Stay;
+            Raise(roster.ListenersOf(x), b, phase);
+            Raise(roster.ListenersOf(y), a, phase);
+        }
+        Array.Clear(kept, 0, _keptCount); // let go of what left
+        (_kept, _next, _keptCount, _keptEpoch) = (next, kept, n, roster.Epoch);
+    }
+
+    /// <summary>A kept pair's side: by its slot while slots stand, else through the collider, which may have left.</summary>
+    private static Behaviour[] ListenersOf(ColliderRoster roster, Collider collider, int slot, bool renumbered) =>
+        !renumbered ? roster.ListenersOf(slot)
+        : collider.Slot >= 0 ? roster.ListenersOf(collider.Slot)
+        : collider.GameObject.TriggerListeners;
+
+    /// <summary>Whether the pair's traits and objects allow a trigger pair at all.</summary>
+    private static bool MayPair(LayerMatrix layers, int a, int b, GameObject ownerA, GameObject ownerB) =>
+        ((a | b) & ColliderRoster.TriggerTrait) != 0 &&
+        layers.Collide(a & ColliderRoster.LayerBits, b & ColliderRoster.LayerBits) &&
+        ownerA != ownerB;
+
+    /// <summary>Tells the listeners of one side; a destroyed or disabled one hears nothing, and one a callback adds hears from the next step.</summary>
+    private void Raise(Behaviour[] listeners, Collider other, TriggerPhase phase)
+    {
+        foreach (var b in listeners)
+        {
+            var listens = phase switch
+            {
+                TriggerPhase.Enter => b.Hooks.HasTriggerEnter,
+                TriggerPhase.Stay => b.Hooks.HasTriggerStay,
+                _ => b.Hooks.HasTriggerExit,
+            };
+            if (!listens || !b.IsActiveAndEnabled || b.IsDestroyed)
+                continue;
+            try
+            {
+                switch (phase)
+                {
+                    case TriggerPhase.Enter:
+                        b.OnTriggerEnter(other);
+                        break;
+                    case TriggerPhase.Stay:
+                        b.OnTriggerStay(other);
+                        break;
+                    default:
+                        b.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                _failures.Report(b, $"OnTrigger{phase}", e);
+            }
+        }
+    }
+
+    private void KeepStaticPair(int lower, int higher)
+    {
+        if (_staticPairCount + 2 > _staticPairs.Length)
+            Array.Resize(ref _staticPairs, _staticPairs.Length * 2);
+        _staticPairs[_staticPairCount++] = lower;
+        _staticPairs[_staticPairCount++] = higher;
+    }
+
+    // In the bit order of BehaviourHooks.TriggerMask.
+    private enum TriggerPhase
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    /// <summary>A pair touching after the last step, with the creation orders it sorts by.</summary>
+    private readonly record struct KeptPair(Collider A, Collider B, long OrderA, long OrderB, int SlotA, int SlotB);
+
+    /// <summary>Pairs from the moving grid, whose items are moving members.</summary>
+    private readonly struct PairSink(MovingColliders moving, LayerMatrix layers, PairKeys keys) : IPairSink
+    {
+        public void Consider(int first, int second)
+        {
+            if (!MayPair(layers, moving.TraitsOf(first), moving.TraitsOf(second), moving.OwnerOf(first), moving.OwnerOf(second)))
+                return;
+            var (x, y) = (moving.SphereOf(first), moving.SphereOf(second));
+            var touch = x.W >= 0f && y.W >= 0f
+                ? ColliderShape.SpheresTouch(x.AsVector3(), x.W, y.AsVector3(), y.W)
+                : moving.ShapeOf(first).Overlaps(moving.ShapeOf(second));
+            var (a, b) = (moving.SlotOf(first), moving.SlotOf(second));
+            if (touch)
+                keys.Add(Math.Min(a, b), Math.Max(a, b)); // the cells offer pairs in no set order
+        }
+    }
+
+    /// <summary>Pairs between static colliders change only with the set or the layer matrix: found once, then kept.</summary>
+    private readonly struct StaticPairKeeper(TriggerEvents events, StaticColliders statics, LayerMatrix layers) : IPairSink
+    {
+        public void Consider(int lower, int higher)
+        {
+            if (MayPair(layers, statics.TraitsOf(lower), statics.TraitsOf(higher), statics.OwnerOf(lower), statics.OwnerOf(higher)) &&
+                statics[lower].PlacedShape.Overlaps(statics[higher].PlacedShape))
+                events.KeepStaticPair(lower, higher);
+        }
+    }
+}
