@@ -6,9 +6,9 @@ using Hexhill.Engine.Core;
 using Hexhill.Engine.Preferences;
 using Hexhill.Game.Autoplay;
 using Hexhill.Game.Boot;
-using Hexhill.Game.Colony;
 using Hexhill.Game.Config;
 using Hexhill.Game.Input;
+using Hexhill.Game.Popups;
 using Raylib_cs;
 
 namespace Hexhill.Benchmarks;
@@ -90,11 +90,7 @@ public sealed class RenderRig : IDisposable
             var work = frame.Elapsed.TotalMilliseconds;
             WaitUntil(frame, period);
             sample.Add(frame.Elapsed.TotalMilliseconds, work, GlDrawCounter.Calls - calls, stepped - bytes, drawn - stepped);
-            foreach (var popup in World.FindObjectsOfType<AntPopup>())
-            {
-                if (popup.IsOpen)
-                    popup.Close();
-            }
+            ClosePopup();
         }
         sample.Seconds = clock.Elapsed.TotalSeconds;
         return sample;
@@ -115,17 +111,20 @@ public sealed class RenderRig : IDisposable
             Thread.SpinWait(64);
     }
 
-    /// <summary>Lets the level's first seconds play and closes each popup they bring (lost ants found as their tiles open), as a player would.</summary>
+    /// <summary>A popup (lost ants found, a pile or a nest discovered) is closed at once, as a player would click it away.</summary>
+    private static void ClosePopup()
+    {
+        if (PopupHandler.Instance is { IsShowingPopup: true } popups)
+            popups.CloseShownPopup();
+    }
+
+    /// <summary>Lets the level's first seconds play closing each popup they bring.</summary>
     private static void ClosePopups(World world)
     {
         for (var frame = 0; frame < 180; frame++)
         {
             world.Step(1.0 / 60.0);
-            foreach (var popup in world.FindObjectsOfType<AntPopup>())
-            {
-                if (popup.IsOpen)
-                    popup.Close();
-            }
+            ClosePopup();
         }
     }
 }
