@@ -16,6 +16,7 @@ namespace Hexhill.Game.Content;
 public static class AdsBuilder
 {
     public const float BannerHeight = 64f;
+    public const float BannerWidth = 760f;
 
     private static readonly Color Plate = new(0f, 0f, 0f, 0.55f);
     private static readonly Color Ring = Color.FromHex("#E69F00");
@@ -47,14 +48,13 @@ public static class AdsBuilder
         }
     }
 
-    /// <summary>White behind the banner, across the bottom, over the labels on the map; switched on with it.</summary>
+    /// <summary>White behind the banner at the bottom centre, over the labels on the map, clear of the corners' buttons; switched on with it.</summary>
     private static UiImage BuildBannerBackdrop(World world)
     {
         var backdrop = UiParts.Image(world, null, "BannerBackdrop", Color.White);
         world.DontDestroyOnLoad(backdrop.GameObject);
         backdrop.Rect.Layer = UiRoot.PanelsLayer;
-        backdrop.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, BannerHeight), new Vector2(0.5f, 0f));
-        backdrop.Rect.AnchorMax = new Vector2(1f, 0f);
+        backdrop.Rect.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(BannerWidth, BannerHeight), new Vector2(0.5f, 0f));
         backdrop.GameObject.SetActive(false);
         return backdrop;
     }

@@ -3,6 +3,7 @@ using Hexhill.Engine.Preferences;
 using Hexhill.Engine.Services;
 using Hexhill.Engine.Services.Fakes;
 using Hexhill.Game.Ads;
+using Hexhill.Game.Boot;
 using Hexhill.Game.Config;
 using Hexhill.Game.Content;
 
@@ -11,9 +12,16 @@ namespace Hexhill.Game.Tests.Ads;
 /// <summary>The run-wide ad services over the fake network, with every interstitial and countdown recorded on the run's clock.</summary>
 internal sealed class AdsFixture
 {
-    public AdsFixture(MemoryPreferences? preferences = null, string? adsConfig = null, string removeAds = "false")
+    public const string Probe = "http://probe.test/";
+
+    /// <summary>With <paramref name="probed"/> the gate tests the connection on <see cref="Probe"/>, which <see cref="Http"/> answers.</summary>
+    public AdsFixture(MemoryPreferences? preferences = null, string? adsConfig = null, string removeAds = "false", bool probed = false)
     {
         World = new World(new WorldOptions { Preferences = preferences ?? new MemoryPreferences(), Log = new MemoryLog() });
+        Http = new FakeHttpClient(World.Services.MainThread);
+        World.Services.Set<IHttpClient>(Http);
+        if (probed)
+            World.Services.Set(new BootAddresses([Probe], null, null, null, null));
         Remote.SetValue(GameAnalitycsHandler.Key, removeAds);
         if (adsConfig is not null)
             Remote.SetValue(ADConfig.ADConfigKey, adsConfig);
@@ -32,6 +40,8 @@ internal sealed class AdsFixture
     public FakeRemoteConfig Remote { get; } = new(isReady: true);
 
     public FakeAdNetwork Network { get; }
+
+    public FakeHttpClient Http { get; }
 
     public GameAnalitycsHandler Gate { get; }
 
