@@ -1,5 +1,3 @@
-using System.Collections;
-using Hexhill.Engine.Timing;
 using Hexhill.Game.Persistence;
 
 namespace Hexhill.Game.Analytics;
@@ -7,7 +5,8 @@ namespace Hexhill.Game.Analytics;
 /// <summary>
 /// Adds up the player's play time over all runs, one second of real time at a tick (so a paused
 /// game still counts), stores it every tick and reports each minute mark: every minute up to ten,
-/// then every five.
+/// then every five. Ticks come from the real time summed frame by frame, not from a wait started
+/// anew each second, which would lose the rest of a frame at every tick.
 /// </summary>
 public sealed class AnalyticsPlayTimeLogger : Singleton<AnalyticsPlayTimeLogger>
 {
@@ -18,13 +17,13 @@ public sealed class AnalyticsPlayTimeLogger : Singleton<AnalyticsPlayTimeLogger>
     public const int TimeAfterChangeIntervalInMinutes = 10;
 
     private TimeSpan _time;
+    private double _untilTick = TimeLogDelay;
 
     public TimeSpan AllPlayTime => _time;
 
     protected override void OnAwake()
     {
         _time = StoredValues.PlayTime(World, AllPlayTimeKey);
-        StartRoutine(Log());
     }
 
     /// <summary>The next minute mark at or after which the time is reported.</summary>
@@ -36,11 +35,12 @@ public sealed class AnalyticsPlayTimeLogger : Singleton<AnalyticsPlayTimeLogger>
         return whole - whole % interval + interval;
     }
 
-    private IEnumerator Log()
+    protected override void Update()
     {
-        while (true)
+        _untilTick -= Time.UnscaledDeltaTime;
+        while (_untilTick <= 0)
         {
-            yield return Wait.Realtime(TimeLogDelay);
+            _untilTick += TimeLogDelay;
             Tick();
         }
     }

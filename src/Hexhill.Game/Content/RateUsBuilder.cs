@@ -17,11 +17,11 @@ public static class RateUsBuilder
     public const string StarSprite = "icon.star";
 
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
-    private static readonly Color Box = new(0.24f, 0.18f, 0.13f, 0.97f);
+    private static readonly Color Box = new(0.24f, 0.18f, 0.13f, 1f);
     private static readonly Color Blue = Color.FromHex("#0072B2");
     private static readonly Color Grey = Color.Grey(0.4f);
-    private static readonly Color UnlitStar = Color.Grey(0.5f);
-    private static readonly Color LitStar = Color.FromHex("#F0E442");
+    private static readonly Color UnlitStar = Color.Grey(0.3f);
+    private static readonly Color LitStar = Color.White;
 
     public static RateUs.RateUs Build(World world)
     {

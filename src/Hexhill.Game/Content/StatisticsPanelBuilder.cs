@@ -37,7 +37,7 @@ public static class StatisticsPanelBuilder
         group.Hide();
         UiParts.Image(world, root, "Shade", Shade).Rect.Stretch();
         var window = UiParts.Image(world, root, "Window", WindowPlate, raycast: true);
-        window.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 480f));
+        window.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 380f));
         var panel = window.AddComponent<UiPanel>();
         panel.ClosesOnOutsideClick = true;
         panel.Opened += () => group.Show();
