@@ -183,8 +183,9 @@ public static class GameLauncher
         var analytics = AnalyticsServices.Attach(world, profile, settings);
         world.Services.Set(analytics);
         // Nobody presses an ad's close button in a headless or autoplayed run: the ad closes itself when a player could.
-        world.Services.Set<IAdNetwork>(LocalAdNetwork.FromSettings(world, settings, closesItself: line.Headless || line.Autoplay));
-        var adGate = AdsBuilder.Install(world);
+        var ads = LocalAdNetwork.FromSettings(world, settings, closesItself: line.Headless || line.Autoplay);
+        world.Services.Set<IAdNetwork>(ads);
+        var adGate = AdsBuilder.Install(world, ads.Probe);
         var events = AnalyticsBuilder.Install(world);
         SaveFormatMarker.Settle(world.Preferences);
         world.Scenes.SceneLoaded += name => log.Info($"Scene '{name}' loaded.");

@@ -57,6 +57,9 @@ public sealed class GameObject
     /// </summary>
     internal int TriggerHooks { get; private set; }
 
+    /// <summary>The components that override a trigger callback, in the order they were added.</summary>
+    internal Behaviour[] TriggerListeners { get; private set; } = [];
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active || IsDestroyed)
@@ -91,8 +94,11 @@ public sealed class GameObject
             throw new InvalidOperationException($"'{Name}' is destroyed.");
         component.Attach(this, World.NextOrder());
         _components.Add(component);
-        if ((component.Hooks.TriggerMask & ~TriggerHooks) != 0)
+        if (component.Hooks.TriggerMask != 0)
+        {
+            TriggerListeners = [.. TriggerListeners, component];
             NoteColliderChange();
+        }
         TriggerHooks |= component.Hooks.TriggerMask;
         World.Track(component);
         component.RefreshActivation();
@@ -188,10 +194,13 @@ public sealed class GameObject
         World.TransformScratch.ForEachOfCopy(Transform.ChildList, static t => t.GameObject.RefreshHierarchyActivity());
     }
 
-    // Layer and trigger listeners are part of what the physics snapshot holds for a collider here.
+    /// <summary>A collider was enabled on this object at some time: its layer and listeners matter to physics.</summary>
+    internal bool HasColliders { get; set; }
+
+    // Layer and trigger listeners are part of what physics holds for a collider here.
     private void NoteColliderChange()
     {
-        if (Transform.HoldsColliders)
+        if (HasColliders || Transform.HoldsColliders)
             World.NoteColliderChange();
     }
 
@@ -199,12 +208,14 @@ public sealed class GameObject
     {
         component.MarkDestroyed();
         _components.Remove(component);
-        var hooks = TriggerHooks;
         TriggerHooks = 0;
         foreach (var c in _components)
             TriggerHooks |= c.Hooks.TriggerMask;
-        if (hooks != TriggerHooks)
+        if (component.Hooks.TriggerMask != 0)
+        {
+            TriggerListeners = Array.FindAll(TriggerListeners, c => c != component);
             NoteColliderChange();
+        }
     }
 
     internal void DestroyNow()

@@ -92,6 +92,7 @@ public abstract class Collider : Behaviour
         // Only a static collider's moves need telling: moving ones are placed at every step anyway.
         if (IsStatic)
             OwnTransform.MarkHoldsColliders();
+        GameObject.HasColliders = true;
         World.Physics.Register(this);
     }
 

@@ -1,3 +1,5 @@
+using Hexhill.Engine.Core;
+
 namespace Hexhill.Engine.Physics;
 
 /// <summary>
@@ -22,6 +24,7 @@ internal sealed class ColliderRoster
     private readonly List<Collider> _pending = new();
     private long[] _orders = new long[16];
     private int[] _traits = new int[16];
+    private Behaviour[][] _listeners = new Behaviour[16][];
     private int _unregistered;
 
     public int Count => _colliders.Count;
@@ -33,12 +36,18 @@ internal sealed class ColliderRoster
 
     public bool HasChanges => _pending.Count > 0 || _unregistered > 0;
 
+    /// <summary>Grows whenever slots change hands: a slot noted before means the same collider only while this stands.</summary>
+    public int Epoch { get; private set; }
+
     public long OrderOf(int slot) => _orders[slot];
 
     /// <summary>Layer, trigger flag and the owner's listeners by slot, as the sets found them at the last sync.</summary>
     public int TraitsOf(int slot) => _traits[slot];
 
-    public void SetTraits(int slot, int traits) => _traits[slot] = traits;
+    /// <summary>The owner's trigger listeners by slot, as the sets found them at the last sync.</summary>
+    public Behaviour[] ListenersOf(int slot) => _listeners[slot];
+
+    public void SetTraits(int slot, int traits, Behaviour[] listeners) => (_traits[slot], _listeners[slot]) = (traits, listeners);
 
     public static int TraitsOf(Collider collider)
     {
@@ -100,7 +109,10 @@ internal sealed class ColliderRoster
         {
             _orders = new long[Math.Max(n, _orders.Length * 2)];
             _traits = new int[_orders.Length];
+            _listeners = new Behaviour[_orders.Length][];
         }
+        Array.Clear(_listeners, n, _listeners.Length - n); // let go of those that left
+        Epoch++;
         for (var i = 0; i < n; i++)
         {
             var c = _colliders[i];

@@ -15,8 +15,6 @@ internal abstract class ColliderSet
 
     protected ColliderSet(bool isStatic) => _static = isStatic;
 
-    public UniformGrid Grid { get; } = new();
-
     public int Count => _members.Count;
 
     /// <summary>Layers holding a member, as bits; those holding a trigger member; and those holding one that is not.</summary>
@@ -30,6 +28,8 @@ internal abstract class ColliderSet
 
     public int SlotOf(int member) => _slots[member];
 
+    protected int[] Slots => _slots;
+
     public GameObject OwnerOf(int member) => _owners[member];
 
     public ref readonly Bounds BoundsOf(int member) => ref Bounds[member];
@@ -40,8 +40,17 @@ internal abstract class ColliderSet
     /// <summary>The member's shape as placed at the last sync.</summary>
     public abstract ColliderShape ShapeOf(int member);
 
+    /// <summary>Adds every member whose box meets <paramref name="box"/>, once each, in no set order.</summary>
+    public abstract void Query(in Bounds box, List<int> members);
+
+    /// <summary>Adds at least every member whose box the ray meets within the distance, once each, in no set order.</summary>
+    public abstract void QueryRay(in Ray ray, float maxDistance, List<int> members);
+
     /// <summary>Whether the members changed since they were last placed: the next placing must start afresh.</summary>
     protected bool MembersChanged { get; set; } = true;
+
+    /// <summary>Whether their slots changed since their traits were last read: the roster's copy by slot is stale.</summary>
+    protected bool SlotsChanged { get; set; } = true;
 
     protected Bounds[] Bounds { get; private set; } = new Bounds[16];
 
@@ -71,6 +80,7 @@ internal abstract class ColliderSet
         }
         same &= count == _members.Count;
         _members.RemoveRange(count, _members.Count - count);
+        SlotsChanged = true;
         if (same)
         {
             for (var i = 0; i < count; i++)
@@ -94,13 +104,14 @@ internal abstract class ColliderSet
     protected bool ReadTraits(ColliderRoster roster)
     {
         var changed = false;
+        SlotsChanged = false;
         var (layers, triggers, solids) = (0, 0, 0);
         for (var i = 0; i < _members.Count; i++)
         {
             var traits = ColliderRoster.TraitsOf(_members[i]);
             changed |= ((traits ^ Traits[i]) & ColliderRoster.PairTraits) != 0;
             Traits[i] = traits;
-            roster.SetTraits(_slots[i], traits);
+            roster.SetTraits(_slots[i], traits, _owners[i].TriggerListeners);
             var bit = 1 << (traits & ColliderRoster.LayerBits);
             layers |= bit;
             if ((traits & ColliderRoster.TriggerTrait) != 0)

@@ -19,6 +19,12 @@ internal sealed class MovingColliders() : ColliderSet(isStatic: false)
     private long[] _stamps = new long[16];
     private long _readChanges = -1;
 
+    public SortedCells Cells { get; } = new();
+
+    public override void Query(in Bounds box, List<int> members) => Cells.Query(box, members);
+
+    public override void QueryRay(in Ray ray, float maxDistance, List<int> members) => Cells.QueryRay(ray, maxDistance, members);
+
     public override ColliderShape ShapeOf(int member)
     {
         var sphere = _spheres[member];
@@ -31,18 +37,14 @@ internal sealed class MovingColliders() : ColliderSet(isStatic: false)
     /// <summary>Places every member and bins them anew; true when any of them moved or changed.</summary>
     public bool Place(ColliderRoster roster, long colliderChanges)
     {
-        var changed = MembersChanged || colliderChanges != _readChanges;
+        var membersChanged = MembersChanged;
+        var changed = membersChanged || SlotsChanged || colliderChanges != _readChanges;
         if (changed)
             ReadColliders(roster);
         (_readChanges, MembersChanged) = (colliderChanges, false);
-        var extents = 0f;
         for (var i = 0; i < Count; i++)
-        {
             changed |= PlaceMember(i);
-            var size = Bounds[i].Size;
-            extents += MathF.Max(size.X, size.Z);
-        }
-        Grid.Build(Bounds.AsSpan(0, Count), 2f * extents / Math.Max(1, Count));
+        Cells.Update(Bounds.AsSpan(0, Count), _spheres.AsSpan(0, Count), Traits.AsSpan(0, Count), Slots.AsSpan(0, Count), membersChanged);
         return changed;
     }
 

@@ -156,7 +156,7 @@ public sealed class PhysicsWorld
     internal void EndScene()
     {
         Sync();
-        _triggers.DropDeparted();
+        _triggers.DropDeparted(_roster);
     }
 
     internal void RunFixedStep()
@@ -219,7 +219,7 @@ public sealed class PhysicsWorld
         if (!filter.MayAccept(set))
             return;
         _found.Clear();
-        set.Grid.QueryRay(ray, maxDistance, _found);
+        set.QueryRay(ray, maxDistance, _found);
         foreach (var member in _found)
         {
             var collider = set[member];
@@ -251,7 +251,7 @@ public sealed class PhysicsWorld
         if (!filter.MayAccept(set))
             return;
         _found.Clear();
-        set.Grid.Query(query.Bounds, _found);
+        set.Query(query.Bounds, _found);
         foreach (var member in _found)
         {
             var collider = set[member];

@@ -22,7 +22,13 @@ internal sealed class StaticColliders() : ColliderSet(isStatic: true)
 
     public int TriggerMember(int item) => _triggers[item];
 
+    public UniformGrid Grid { get; } = new();
+
     public override ColliderShape ShapeOf(int member) => this[member].PlacedShape;
+
+    public override void Query(in Bounds box, List<int> members) => Grid.Query(box, members);
+
+    public override void QueryRay(in Ray ray, float maxDistance, List<int> members) => Grid.QueryRay(ray, maxDistance, members);
 
     /// <summary>Places every member and rebuilds the grids if any of them changed; true when it did.</summary>
     public bool Place(ColliderRoster roster, float cellSize)

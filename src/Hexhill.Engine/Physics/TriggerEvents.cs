@@ -18,6 +18,7 @@ internal sealed class TriggerEvents
     private KeptPair[] _kept = new KeptPair[64];
     private KeptPair[] _next = new KeptPair[64];
     private int _keptCount;
+    private int _keptEpoch;
     private int[] _staticPairs = new int[16];
     private int _staticPairCount;
     private int _staticVersion = -1;
@@ -50,7 +51,7 @@ internal sealed class TriggerEvents
     /// surviving partner hearing the exit, so nothing holds them until the next step (which a paused
     /// game may not take).
     /// </summary>
-    public void DropDeparted()
+    public void DropDeparted(ColliderRoster roster)
     {
         var kept = 0;
         IsRaising = true;
@@ -60,16 +61,19 @@ internal sealed class TriggerEvents
             {
                 var pair = _kept[p];
                 if (pair.A.Slot >= 0 && pair.B.Slot >= 0)
-                    _kept[kept++] = pair;
-                else
-                    Raise(pair.A, pair.B, TriggerPhase.Exit);
+                {
+                    _kept[kept++] = pair with { SlotA = pair.A.Slot, SlotB = pair.B.Slot };
+                    continue;
+                }
+                Raise(pair.A.GameObject.TriggerListeners, pair.B, TriggerPhase.Exit);
+                Raise(pair.B.GameObject.TriggerListeners, pair.A, TriggerPhase.Exit);
             }
         }
         finally
         {
             IsRaising = false;
             Array.Clear(_kept, kept, _keptCount - kept);
-            _keptCount = kept;
+            (_keptCount, _keptEpoch) = (kept, roster.Epoch);
         }
     }
 
@@ -77,7 +81,7 @@ internal sealed class TriggerEvents
     {
         _keys.Reset(roster.Count);
         var sink = new PairSink(moving, layers, _keys);
-        moving.Grid.FindPairs(ref sink);
+        moving.Cells.FindPairs(ref sink);
         if (statics.Count > 0)
             FindMovingWithStatic(moving, statics, layers);
 
@@ -126,13 +130,18 @@ internal sealed class TriggerEvents
             _keys.Add(b, a);
     }
 
-    /// <summary>Both lists are sorted by the creation order of (A, B): one walk over the two tells what ended, began and stayed.</summary>
+    /// <summary>
+    /// Both lists are sorted by the creation order of (A, B): one walk over the two tells what
+    /// ended, began and stayed. While no slot changed hands since the step before, its pairs
+    /// compare by their slots as they stand; after that, by the colliders' creation orders.
+    /// </summary>
     private void RaiseChanges(ColliderRoster roster)
     {
         var (kept, keys) = (_kept, _keys);
         if (_next.Length < keys.Count)
             _next = new KeptPair[Math.Max(keys.Count, _next.Length * 2)];
         var next = _next;
+        var renumbered = roster.Epoch != _keptEpoch;
         int p = 0, c = 0, n = 0;
         while (p < _keptCount || c < keys.Count)
         {
@@ -141,6 +150,12 @@ internal sealed class TriggerEvents
                 order = 1;
             else if (c == keys.Count)
                 order = -1;
+            else if (!renumbered)
+            {
+                order = kept[p].SlotA.CompareTo(keys.Lower(c));
+                if (order == 0)
+                    order = kept[p].SlotB.CompareTo(keys.Higher(c));
+            }
             else
             {
                 order = kept[p].OrderA.CompareTo(roster.OrderOf(keys.Lower(c)));
@@ -150,26 +165,34 @@ internal sealed class TriggerEvents
 
             if (order < 0)
             {
-                Raise(kept[p].A, kept[p].B, TriggerPhase.Exit);
-                p++;
+                ref readonly var gone = ref kept[p++];
+                Raise(ListenersOf(roster, gone.A, gone.SlotA, renumbered), gone.B, TriggerPhase.Exit);
+                Raise(ListenersOf(roster, gone.B, gone.SlotB, renumbered), gone.A, TriggerPhase.Exit);
                 continue;
             }
             var (x, y) = (keys.Lower(c), keys.Higher(c++));
             var (a, b) = (roster[x], roster[y]);
-            next[n++] = new KeptPair(a, b, roster.OrderOf(x), roster.OrderOf(y));
-            if (order > 0)
-                Raise(a, b, TriggerPhase.Enter);
-            else
+            next[n++] = new KeptPair(a, b, roster.OrderOf(x), roster.OrderOf(y), x, y);
+            if (order == 0)
             {
                 p++;
                 // Most touching pairs listen to enter and exit only: those cost no look at their objects.
-                if (((roster.TraitsOf(x) | roster.TraitsOf(y)) & StayHook) != 0)
-                    Raise(a, b, TriggerPhase.Stay);
+                if (((roster.TraitsOf(x) | roster.TraitsOf(y)) & StayHook) == 0)
+                    continue;
             }
+            var phase = order > 0 ? TriggerPhase.Enter : TriggerPhase.Stay;
+            Raise(roster.ListenersOf(x), b, phase);
+            Raise(roster.ListenersOf(y), a, phase);
         }
         Array.Clear(kept, 0, _keptCount); // let go of what left
-        (_kept, _next, _keptCount) = (next, kept, n);
+        (_kept, _next, _keptCount, _keptEpoch) = (next, kept, n, roster.Epoch);
     }
+
+    /// <summary>A kept pair's side: by its slot while slots stand, else through the collider, which may have left.</summary>
+    private static Behaviour[] ListenersOf(ColliderRoster roster, Collider collider, int slot, bool renumbered) =>
+        !renumbered ? roster.ListenersOf(slot)
+        : collider.Slot >= 0 ? roster.ListenersOf(collider.Slot)
+        : collider.GameObject.TriggerListeners;
 
     /// <summary>Whether the pair's traits and objects allow a trigger pair at all.</summary>
     private static bool MayPair(LayerMatrix layers, int a, int b, GameObject ownerA, GameObject ownerB) =>
@@ -177,29 +200,18 @@ internal sealed class TriggerEvents
         layers.Collide(a & ColliderRoster.LayerBits, b & ColliderRoster.LayerBits) &&
         ownerA != ownerB;
 
-    private void Raise(Collider a, Collider b, TriggerPhase phase)
+    /// <summary>Tells the listeners of one side; a destroyed or disabled one hears nothing, and one a callback adds hears from the next step.</summary>
+    private void Raise(Behaviour[] listeners, Collider other, TriggerPhase phase)
     {
-        Raise(a.GameObject, b, phase);
-        Raise(b.GameObject, a, phase);
-    }
-
-    private void Raise(GameObject target, Collider other, TriggerPhase phase)
-    {
-        if (target.IsDestroyed || (target.TriggerHooks & (1 << (int)phase)) == 0)
-            return;
-        // Components are removed only at the end of a frame; one a callback adds hears from the next step.
-        var components = target.Components;
-        var count = components.Count;
-        for (var i = 0; i < count && i < components.Count; i++)
+        foreach (var b in listeners)
         {
-            var b = components[i];
             var listens = phase switch
             {
                 TriggerPhase.Enter => b.Hooks.HasTriggerEnter,
                 TriggerPhase.Stay => b.Hooks.HasTriggerStay,
                 _ => b.Hooks.HasTriggerExit,
             };
-            if (!listens || !b.IsActiveAndEnabled)
+            if (!listens || !b.IsActiveAndEnabled || b.IsDestroyed)
                 continue;
             try
             {
@@ -240,21 +252,22 @@ internal sealed class TriggerEvents
     }
 
     /// <summary>A pair touching after the last step, with the creation orders it sorts by.</summary>
-    private readonly record struct KeptPair(Collider A, Collider B, long OrderA, long OrderB);
+    private readonly record struct KeptPair(Collider A, Collider B, long OrderA, long OrderB, int SlotA, int SlotB);
 
-    /// <summary>Pairs from the moving grid, whose items are moving members.</summary>
-    private readonly struct PairSink(MovingColliders moving, LayerMatrix layers, PairKeys keys) : IPairSink
+    /// <summary>Pairs from the moving colliders' cells, judged from what the cells hold of each, their objects looked at last.</summary>
+    private readonly struct PairSink(MovingColliders moving, LayerMatrix layers, PairKeys keys) : ICellPairSink
     {
-        public void Consider(int lower, int higher)
+        public void Consider(in SortedCells.Entry first, in SortedCells.Entry second)
         {
-            if (!MayPair(layers, moving.TraitsOf(lower), moving.TraitsOf(higher), moving.OwnerOf(lower), moving.OwnerOf(higher)))
+            var (x, y) = (first.Sphere, second.Sphere);
+            if (((first.Traits | second.Traits) & ColliderRoster.TriggerTrait) == 0 ||
+                !layers.Collide(first.Traits & ColliderRoster.LayerBits, second.Traits & ColliderRoster.LayerBits))
                 return;
-            var (x, y) = (moving.SphereOf(lower), moving.SphereOf(higher));
             var touch = x.W >= 0f && y.W >= 0f
                 ? ColliderShape.SpheresTouch(x.AsVector3(), x.W, y.AsVector3(), y.W)
-                : moving.ShapeOf(lower).Overlaps(moving.ShapeOf(higher));
-            if (touch)
-                keys.Add(moving.SlotOf(lower), moving.SlotOf(higher)); // members follow slot order
+                : moving.ShapeOf(first.Member).Overlaps(moving.ShapeOf(second.Member));
+            if (touch && moving.OwnerOf(first.Member) != moving.OwnerOf(second.Member))
+                keys.Add(Math.Min(first.Slot, second.Slot), Math.Max(first.Slot, second.Slot)); // the cells offer pairs in no set order
         }
     }
 

@@ -55,10 +55,7 @@ public sealed class GameAnalitycsHandler : Behaviour
             yield return Wait.Realtime(Repeat);
         yield return Wait.Realtime(Delay);
         if (RemoteConfig.For(World).ReadRemoveAds())
-        {
-            World.Log.Info("Ads: removed by the remote configuration; none this run.");
             yield break;
-        }
         bool? connected = null;
         TestConnection(ok => connected = ok);
         yield return Wait.Until(() => connected is not null);

@@ -16,12 +16,17 @@ namespace Hexhill.Game.Content;
 public static class AdsBuilder
 {
     public const float BannerHeight = 64f;
+    public const float BannerWidth = 760f;
 
     private static readonly Color Plate = new(0f, 0f, 0f, 0.55f);
     private static readonly Color Ring = Color.FromHex("#E69F00");
 
-    /// <summary>Builds the services; the gate waits for <see cref="GameAnalitycsHandler.Init"/>.</summary>
-    public static GameAnalitycsHandler Install(World world)
+    /// <summary>
+    /// Builds the services; the gate waits for <see cref="GameAnalitycsHandler.Init"/> and tests the
+    /// connection on <paramref name="adProbe"/>, or not at all when it is empty. Not the boot's
+    /// probe: a later start must leave the boot's addresses alone.
+    /// </summary>
+    public static GameAnalitycsHandler Install(World world, IReadOnlyList<string>? adProbe = null)
     {
         using (world.DeferActivation())
         {
@@ -34,7 +39,7 @@ public static class AdsBuilder
             initializer.SetLevelData(adsView);
             adsView.SetLevelData(BuildBannerBackdrop(world), BuildTimerView(world, root));
 
-            var urls = world.Services.TryGet<BootAddresses>(out var addresses) ? addresses.ProbeUrls : [];
+            var urls = adProbe ?? [];
             EnternetConnetionHandler? probe = null;
             if (urls.Count > 0)
             {
@@ -47,14 +52,13 @@ public static class AdsBuilder
         }
     }
 
-    /// <summary>White behind the banner, across the bottom, over the labels on the map; switched on with it.</summary>
+    /// <summary>White behind the banner at the bottom centre, over the labels on the map, clear of the corners' buttons; switched on with it.</summary>
     private static UiImage BuildBannerBackdrop(World world)
     {
         var backdrop = UiParts.Image(world, null, "BannerBackdrop", Color.White);
         world.DontDestroyOnLoad(backdrop.GameObject);
         backdrop.Rect.Layer = UiRoot.PanelsLayer;
-        backdrop.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(0f, BannerHeight), new Vector2(0.5f, 0f));
-        backdrop.Rect.AnchorMax = new Vector2(1f, 0f);
+        backdrop.Rect.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(BannerWidth, BannerHeight), new Vector2(0.5f, 0f));
         backdrop.GameObject.SetActive(false);
         return backdrop;
     }

@@ -9,7 +9,7 @@ using Hexhill.Game.Settings;
 namespace Hexhill.Game.Content;
 
 /// <summary>
-/// Builds the settings of a scene: the gear button at the bottom right, the panel with its rows and
+/// Builds the settings of a scene: the gear button at the top right, the panel with its rows and
 /// the key list, the desktop keys with their "Paused" label and, in a --debug run, the debug menu.
 /// The panel's rows come from <see cref="Rows"/>: one entry a row, a caption and its control.
 /// </summary>
@@ -56,11 +56,14 @@ internal static class SettingsBuilder
     /// <param name="backKeyToggles">False where the back key means something else, as on the anthill map.</param>
     public static UISettingsButtons Build(World world, InputRoot? input, WalletsHandler? wallets, bool backKeyToggles = true)
     {
+        // Everything is bound before it wakes, wherever this is called from.
+        using var wiring = world.DeferActivation();
         GameOptions.For(world).Apply();
         var gear = UiParts.Image(world, null, "SettingsButton", Blue, raycast: true);
-        gear.Rect.Place(new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(64f, 64f), new Vector2(1f, 0f));
-        var open = gear.AddComponent<UiButton>();
-        UiParts.Icon(gear.GameObject, "Icon", "icon.settings", new Vector2(0.5f, 0.5f), Vector2.Zero, 48f);
+        // Under the top right buttons and the ad countdown there, clear of the banner's strip at the bottom.
+        gear.Rect.Place(new Vector2(1f, 1f), new Vector2(-16f, -160f), new Vector2(56f, 56f), new Vector2(1f, 1f));
+        var open = ButtonAnimation.AddTo(gear.AddComponent<UiButton>());
+        UiParts.Icon(gear.GameObject, "Icon", "icon.settings", new Vector2(0.5f, 0.5f), Vector2.Zero, 44f);
 
         var root = new GameObject(world, "SettingsPanel");
         var rootRect = root.AddComponent<UiRect>().Stretch();
@@ -74,9 +77,9 @@ internal static class SettingsBuilder
         panel.ClosesOnOutsideClick = true;
         UiParts.Label(window.GameObject, "Title", "Settings", new Vector2(0f, 1f), new Vector2(28f, -12f), new Vector2(300f, 52f), 40f,
             UiHorizontalAlign.Left, new Vector2(0f, 1f));
-        var back = UiParts.Image(world, window.GameObject, "Close", Orange, raycast: true);
+        var back = UiParts.Image(world, window.GameObject, "SettingsBack", Orange, raycast: true);
         back.Rect.Place(new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(56f, 52f), new Vector2(1f, 1f));
-        var close = back.AddComponent<UiButton>();
+        var close = ButtonAnimation.AddTo(back.AddComponent<UiButton>());
         UiParts.Label(back.GameObject, "Label", "X", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 52f), 34f);
 
         BuildRows(world, window.GameObject);
@@ -94,6 +97,7 @@ internal static class SettingsBuilder
     /// <summary>The anthill map's settings: the back key asks to quit there, so only the gear opens them.</summary>
     public static UISettingsButtons BuildForMap(World world, UiGroup? anthillButtons)
     {
+        using var wiring = world.DeferActivation();
         ExitQuestionBuilder.Build(world, anthillButtons);
         return Build(world, null, null, backKeyToggles: false);
     }
@@ -138,7 +142,7 @@ internal static class SettingsBuilder
     {
         var plate = UiParts.Image(row.World, row, name, Blue, raycast: true);
         plate.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(ControlWidth, RowHeight - 12f), new Vector2(1f, 0.5f));
-        var button = plate.AddComponent<UiButton>();
+        var button = ButtonAnimation.AddTo(plate.AddComponent<UiButton>());
         var label = UiParts.Label(plate.GameObject, "Label", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ControlWidth, RowHeight - 12f), 26f);
         return (button, plate, label);
     }
@@ -200,6 +204,8 @@ internal static class SettingsBuilder
         var label = UiParts.Image(world, null, "Paused", Shade);
         label.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(360f, 50f), new Vector2(0.5f, 1f));
         UiParts.Label(label.GameObject, "Text", "Paused - Space resumes", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360f, 50f), 28f);
+        label.AddComponent<PunchAnimation>();
+        label.GameObject.SetActive(false);
         new GameObject(world, "KeyShortcuts").AddComponent<KeyShortcuts>().Bind(input, label.GameObject);
     }
 
@@ -207,13 +213,14 @@ internal static class SettingsBuilder
     private static void BuildDebugMenu(World world, WalletsHandler wallets)
     {
         var menu = UiParts.Image(world, null, "DebugMenu", Shade);
-        menu.Rect.Place(Vector2.Zero, new Vector2(16f, 16f), new Vector2(404f, 64f), Vector2.Zero);
+        // Above the banner's strip and the "Offline" mark on it.
+        menu.Rect.Place(Vector2.Zero, new Vector2(16f, AdsBuilder.BannerHeight + 64f), new Vector2(404f, 64f), Vector2.Zero);
         var x = 8f;
         UiImage Button(string name, string text, float width)
         {
             var plate = UiParts.Image(world, menu.GameObject, name, Blue, raycast: true);
             plate.Rect.Place(new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, 48f), new Vector2(0f, 0.5f));
-            plate.AddComponent<UiButton>();
+            ButtonAnimation.AddTo(plate.AddComponent<UiButton>());
             UiParts.Label(plate.GameObject, "Label", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 48f), 24f);
             x += width + 8f;
             return plate;

@@ -8,7 +8,9 @@ using Hexhill.Game.Boot;
 using Hexhill.Game.Content;
 using Hexhill.Game.Input;
 using Hexhill.Game.Level;
+using Hexhill.Game.LocalMap;
 using Hexhill.Game.Map;
+using Hexhill.Game.Settings;
 using Hexhill.Game.Upgrades;
 
 namespace Hexhill.Desktop.Tests.Hosting;
@@ -56,6 +58,40 @@ public class HeadlessHostTests
         Assert.InRange(seen[0].At, 1.99, 2.05);
         Assert.InRange(seen[1].At, 2.99, 3.05);
         Assert.False(panel.IsOpen);
+    }
+
+    [Fact]
+    public void ReplayedEscapesOpenAndCloseTheSettings()
+    {
+        var (world, _) = StartLevel(LevelScenes.SecondLevel);
+        var panel = world.FindObjectsOfType<UiSettingsPanelView>().Single().Panel;
+        var seen = new List<(string What, double At)>();
+        panel.Opened += () => seen.Add(("opened", world.Time.UnscaledTimeAsDouble));
+        panel.Closed += () => seen.Add(("closed", world.Time.UnscaledTimeAsDouble));
+        var file = Path.Combine(AppContext.BaseDirectory, "Replays", "settings.replay");
+
+        new HeadlessHost(ReplayScript.Load(file)).Run(world, new RunLimit(null, 2.5), new Interrupt());
+
+        Assert.Equal(["opened", "closed"], seen.Select(s => s.What));
+        Assert.InRange(seen[0].At, 0.99, 1.05);
+        Assert.InRange(seen[1].At, 1.99, 2.05);
+        Assert.False(world.FindObjectsOfType<UISettingsButtons>().Single().IsPanelOpen);
+    }
+
+    [Fact]
+    public void OnTheAnthillMapTwoReplayedEscapesAskToQuitAndYesQuits()
+    {
+        var world = new World(new WorldOptions { Preferences = new MemoryPreferences(), Seed = 1 });
+        SceneCatalog.RegisterAll(world, mapTest: true);
+        world.Scenes.LoadImmediately(LocalMapScene.Name);
+        var file = Path.Combine(AppContext.BaseDirectory, "Replays", "quit.replay");
+        var script = ReplayScript.Load(file);
+
+        var code = new HeadlessHost(script).Run(world, new RunLimit(null, 10), new Interrupt());
+
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.True(world.QuitRequested);
+        Assert.InRange(world.Time.UnscaledTimeAsDouble, 2.9, 3.2);
     }
 
     private static (World, Anthill) StartLevel(string scene)

@@ -41,9 +41,11 @@ public class CommandLineParserTests
     [Fact]
     public void FlagsTakeNoValue()
     {
-        var line = CommandLineParser.Parse(["--headless", "--autoplay", "--report", "out", "--help"]);
+        var line = CommandLineParser.Parse(["--headless", "--autoplay", "--debug", "--report", "out", "--help"]);
 
         Assert.True(line.Headless);
+        Assert.True(line.Debug);
+        Assert.False(CommandLineParser.Parse(["--headless"]).Debug);
         Assert.True(line.Autoplay);
         Assert.Equal("out", line.Report);
         Assert.True(line.Help);
@@ -83,7 +85,7 @@ public class CommandLineParserTests
     [Fact]
     public void UsageListsEveryOption()
     {
-        foreach (var option in new[] { "--scene", "--profile", "--headless", "--frames", "--seconds", "--screenshot", "--seed", "--autoplay", "--report", "--replay", "--help" })
+        foreach (var option in new[] { "--scene", "--profile", "--headless", "--frames", "--seconds", "--screenshot", "--seed", "--autoplay", "--report", "--replay", "--debug", "--help" })
             Assert.Contains(option, CommandLineParser.Usage);
     }
 }

@@ -59,8 +59,10 @@ public class ColliderSetsTests
         var gate = Box(world, Vector3.Zero, Vector3.One, trigger: true);
         gate.GameObject.Name = "gate";
         gate.AddComponent<EnterExitLog>().Lines = lines;
-        var ant = Sphere(world, new Vector3(0.3f, 0f, 0f), 0.2f, name: "ant");
-        ant.IsStatic = !antMoves;
+        // Made moving from the start, as a sensor is: its object was never marked as holding a static collider.
+        var antObject = new GameObject(world, "ant");
+        antObject.Transform.Position = new Vector3(0.3f, 0f, 0f);
+        var ant = antObject.AddComponent(new SphereCollider { Radius = 0.2f, IsStatic = !antMoves });
         ant.AddComponent<EnterExitLog>().Lines = lines;
         world.StepFrames(3, 0.02);
         Assert.Equal(new[] { "gate:Enter(ant)", "ant:Enter(gate)" }, lines);
@@ -170,6 +172,40 @@ public class ColliderSetsTests
             if (step % 5 == 0 || step == 59)
                 Assert.Equal(BruteForcePairs(world, spheres), world.Physics.TriggerPairCount);
         }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Moving_colliders_raise_the_same_enters_and_exits_in_the_same_order_as_static_ones(int seed)
+    {
+        Assert.Equal(Wander(seed, moving: false), Wander(seed, moving: true));
+    }
+
+    /// <summary>A crowd of small trigger spheres and a few large ones wandering about, some leaving and coming back: what they heard.</summary>
+    private static List<string> Wander(int seed, bool moving)
+    {
+        var world = TestWorld.Create();
+        var random = new Random(seed);
+        var lines = new List<string>();
+        var spheres = new List<SphereCollider>();
+        for (var i = 0; i < 200; i++)
+        {
+            var go = new GameObject(world, $"s{i}");
+            go.Transform.Position = new Vector3(Next(random, 4f), Next(random, 0.2f), Next(random, 4f));
+            var radius = i % 50 == 0 ? 1.2f : 0.09f + (float)random.NextDouble() * 0.05f;
+            spheres.Add(go.AddComponent(new SphereCollider { Radius = radius, IsTrigger = i % 4 != 0, IsStatic = !moving }));
+            go.AddComponent<Wanderer>().Random = new Random(seed * 1000 + i);
+            go.AddComponent<EnterExitLog>().Lines = lines;
+        }
+        for (var step = 0; step < 40; step++)
+        {
+            if (step % 6 == 2)
+                spheres[random.Next(spheres.Count)].GameObject.SetActive(step % 12 != 2);
+            world.Step(0.02);
+        }
+        Assert.True(lines.Count > 200, $"too few events ({lines.Count}) to mean much");
+        return lines;
     }
 
     private static int BruteForcePairs(World world, List<SphereCollider> spheres)

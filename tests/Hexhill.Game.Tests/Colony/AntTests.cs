@@ -1,4 +1,6 @@
 using System.Numerics;
+using Hexhill.Engine.Core;
+using Hexhill.Engine.Physics;
 using Hexhill.Game.Colony;
 using Hexhill.Game.Food;
 
@@ -286,5 +288,47 @@ public class AntTests
         var before = ant.DistanceToTarget;
         f.World.Step(ColonyFixture.Frame);
         return before - ant.DistanceToTarget;
+    }
+
+    /// <summary>Notes the ants whose sensors enter and leave its trigger, found from the collider alone.</summary>
+    private sealed class AntSpotter : Behaviour
+    {
+        public List<string> Lines { get; } = new();
+
+        protected override void OnTriggerEnter(Collider other) => Note("enter", other);
+
+        protected override void OnTriggerExit(Collider other) => Note("exit", other);
+
+        private void Note(string phase, Collider other)
+        {
+            if (other.GetComponent<Ant>() is { } ant)
+                Lines.Add($"{phase} {ant.Type}");
+        }
+    }
+
+    [Fact]
+    public void A_trigger_on_the_default_layer_sees_a_passing_ant_on_its_own_object_while_sensors_never_pair_with_tiles()
+    {
+        var f = new ColonyFixture(foodPieces: 1);
+        var spot = new GameObject(f.World, "spot");
+        spot.Transform.Position = f.FoodCell.Transform.Position;
+        spot.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.2f });
+        var spotter = spot.AddComponent<AntSpotter>();
+
+        var loader = f.SendLoader(f.Food.InitialParts[0]);
+        var heard = loader.GameObject.AddComponent<HeardNames>();
+        for (var t = 0; t < 900 && (loader.IsMoving || t == 0); t++)
+            f.World.Step(ColonyFixture.Frame);
+
+        Assert.Equal(new[] { "enter Loader", "exit Loader" }, spotter.Lines.Distinct());
+        Assert.Equal(spotter.Lines.Count(l => l.StartsWith("enter")), spotter.Lines.Count(l => l.StartsWith("exit")));
+        Assert.Equal(new[] { "spot" }, heard.Names.Distinct()); // and not one of the tiles it walked over
+    }
+
+    private sealed class HeardNames : Behaviour
+    {
+        public List<string> Names { get; } = new();
+
+        protected override void OnTriggerEnter(Collider other) => Names.Add(other.GameObject.Name);
     }
 }

@@ -24,6 +24,19 @@ public class ValueWrapperTests
     }
 
     [Theory]
+    [InlineData(999.9f, "999")]
+    [InlineData(1000f, "1e3")]
+    [InlineData(1500f, "1.5e3")]
+    [InlineData(12345f, "1.23e4")]
+    [InlineData(99999f, "1e5")]
+    [InlineData(2500000f, "2.5e6")]
+    [InlineData(3.4e38f, "3.4e38")]
+    public void Scientific_notation(float value, string expected)
+    {
+        Assert.Equal(expected, ValueWrapper.GetValueNotaion(value, NumberNotation.Scientific));
+    }
+
+    [Theory]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
     public void A_value_that_is_not_a_number_has_no_notation(float value)
