@@ -25,6 +25,13 @@ public class AppsflierAnalyticsTests
         return (ads.Started(), signals.Signals);
     }
 
+    private static void ShowInterstitials(AdsFixture ads, int count)
+    {
+        for (var second = 0; second < 120 && ads.Shown.Count < count; second++)
+            ads.World.StepSeconds(1);
+        Assert.Equal(count, ads.Shown.Count);
+    }
+
     [Theory]
     [InlineData(null, false, true)]
     [InlineData(12.0, false, false)]
@@ -35,8 +42,7 @@ public class AppsflierAnalyticsTests
     public void The_second_day_returns_and_only_the_first_two_days_count_interstitials(double? hours, bool returned, bool counts)
     {
         var (ads, signals) = Run(hours);
-        while (ads.Shown.Count < 5)
-            ads.World.StepSeconds(1);
+        ShowInterstitials(ads, 5);
         ads.World.StepFrames(2);
 
         var expected = new List<(string, string)>();
@@ -52,8 +58,7 @@ public class AppsflierAnalyticsTests
     public void The_count_is_stored_at_quit_and_the_next_run_goes_on_from_it()
     {
         var (ads, signals) = Run(null);
-        while (ads.Shown.Count < 3)
-            ads.World.StepSeconds(1);
+        ShowInterstitials(ads, 3);
         ads.World.StepFrames(2);
 
         ads.World.Quit();

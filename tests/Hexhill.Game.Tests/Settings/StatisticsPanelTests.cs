@@ -63,6 +63,12 @@ public class StatisticsPanelTests
         Assert.Equal("4", figures["Sessions"]);
         Assert.Equal("0", figures["Tiles dug"]);
         Assert.Equal([(Currency.Leaf, "40", "0")], panel.Currencies());
+
+        // A panel left open would hold the interface of whatever runs next on this test thread.
+        while (world.Ui.Panels.CloseTop())
+        {
+        }
+        Assert.False(Hexhill.Game.Input.GameSatatus.IsInUI);
     }
 
     [Theory]
