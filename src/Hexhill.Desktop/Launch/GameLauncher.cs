@@ -178,8 +178,9 @@ public static class GameLauncher
         var settings = SettingsFile.Load(profile, log);
         NetworkServices.Attach(world, settings);
         // Nobody presses an ad's close button in a headless or autoplayed run: the ad closes itself when a player could.
-        world.Services.Set<IAdNetwork>(LocalAdNetwork.FromSettings(world, settings, closesItself: line.Headless || line.Autoplay));
-        var adGate = AdsBuilder.Install(world);
+        var ads = LocalAdNetwork.FromSettings(world, settings, closesItself: line.Headless || line.Autoplay);
+        world.Services.Set<IAdNetwork>(ads);
+        var adGate = AdsBuilder.Install(world, ads.Probe);
         SaveFormatMarker.Settle(world.Preferences);
         world.Scenes.SceneLoaded += name => log.Info($"Scene '{name}' loaded.");
         // A run that skips the boot still plays with the remote values.

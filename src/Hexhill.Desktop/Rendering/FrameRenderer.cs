@@ -9,7 +9,6 @@ public sealed class FrameRenderer : IDisposable
 {
     private static readonly Raylib_cs.Color Background = new(0x27, 0x30, 0x3A, 0xFF);
 
-    private readonly ShapeMeshes _meshes;
     private readonly UiFont _font;
     private readonly ShapePass _shapes;
     private readonly LabelPass _labels;
@@ -17,10 +16,9 @@ public sealed class FrameRenderer : IDisposable
 
     public FrameRenderer(ILog log)
     {
-        _meshes = new ShapeMeshes();
         _font = UiFont.Load(log);
         var icons = new IconPainter(log);
-        _shapes = new ShapePass(_meshes);
+        _shapes = new ShapePass();
         _labels = new LabelPass(_font, icons);
         _ui = new UiPass(_font, icons);
     }
@@ -46,7 +44,7 @@ public sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         _font.Dispose();
-        _meshes.Dispose();
+        _shapes.Dispose();
     }
 
     private static Camera3D ToRaylib(Camera camera) => new()

@@ -4,122 +4,146 @@ using Raylib_cs;
 
 namespace Hexhill.Desktop.Rendering;
 
-/// <summary>Draws every enabled shape: opaque ones first, then see-through ones from far to near.</summary>
-public sealed class ShapePass
+/// <summary>
+/// Draws every enabled shape in a handful of calls: one per settled chunk for its triangles and one
+/// for its outlines, then the moving shapes as one batch, then the see-through ones as one batch
+/// sorted from far to near, then every outline. Settled chunks the camera cannot see are skipped;
+/// so are moving shapes outside the view.
+/// </summary>
+public sealed class ShapePass : IDisposable
 {
-    private const float OutlineShade = 0.55f;
+    private readonly ShapeTessellator _tessellator = new();
+    private readonly ShapeSorter _sorter = new();
+    private readonly BatchShader _lit = BatchShader.Lit();
+    private readonly BatchShader _lines = BatchShader.Lines();
+    private readonly Dictionary<ShapeChunk, ChunkMesh> _chunkMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly GeometryBatch _scratch = new();
+    private readonly GeometryBatch _moving = new();
+    private readonly GeometryBatch _seeThrough = new();
+    private readonly List<(ShapeRenderer Shape, float Distance)> _seeThroughOrder = new();
+    private readonly ChunkMesh _movingMesh = new();
+    private readonly ChunkMesh _seeThroughMesh = new();
 
-    private readonly ShapeMeshes _meshes;
-    private readonly List<(ShapeRenderer Shape, float Distance)> _seeThrough = new();
-    private readonly (ShapeKind Kind, Matrix4x4 World)[] _parts = new (ShapeKind, Matrix4x4)[3];
-
-    public ShapePass(ShapeMeshes meshes)
+    public ShapePass()
     {
-        _meshes = meshes;
+        if (!GlDraw.Load())
+            throw new InvalidOperationException("raylib's library does not export its GL draw functions; shapes cannot be batched.");
     }
 
-    /// <summary>Runs inside BeginMode3D; shapes the frustum cannot see are skipped.</summary>
+    /// <summary>Runs inside BeginMode3D.</summary>
     public void Draw(IReadOnlyCollection<ShapeRenderer> shapes, Vector3 eye, in ViewFrustum frustum)
     {
-        _seeThrough.Clear();
-        foreach (var shape in shapes)
+        _sorter.Sort(shapes);
+        foreach (var chunk in _sorter.Chunks)
         {
-            if (shape.Color.A <= 0f)
-                continue;
-            if (shape.Color.A < 0.999f)
-                _seeThrough.Add((shape, Vector3.DistanceSquared(shape.Transform.Position, eye)));
-            else
-                DrawShape(shape, frustum);
+            if (chunk.Dirty)
+                Rebuild(chunk);
         }
-        _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (shape, _) in _seeThrough)
-            DrawShape(shape, frustum);
+        FillMoving(frustum);
+        FillSeeThrough(eye, frustum);
+
+        // Whatever raylib still holds in its own batch goes first, as it would have before these calls.
+        Rlgl.DrawRenderBatchActive();
+        _lit.Begin();
+        foreach (var mesh in _chunkMeshes.Values)
+        {
+            if (mesh.Triangles.Count > 0 && frustum.Sees(mesh.Centre, mesh.Radius))
+                mesh.Triangles.Draw();
+        }
+        _movingMesh.Triangles.Draw();
+        _seeThroughMesh.Triangles.Draw();
+        // Outlines after every solid, so an edge that lies on a face shows over it.
+        _lines.Begin();
+        foreach (var mesh in _chunkMeshes.Values)
+        {
+            if (mesh.Lines.Count > 0 && frustum.Sees(mesh.Centre, mesh.Radius))
+                mesh.Lines.Draw();
+        }
+        _movingMesh.Lines.Draw();
+        _seeThroughMesh.Lines.Draw();
+        BatchShader.End();
     }
 
-    private void DrawShape(ShapeRenderer shape, in ViewFrustum frustum)
+    public void Dispose()
+    {
+        foreach (var mesh in _chunkMeshes.Values)
+            mesh.Dispose();
+        _movingMesh.Dispose();
+        _seeThroughMesh.Dispose();
+        _lit.Dispose();
+        _lines.Dispose();
+    }
+
+    private void Rebuild(ShapeChunk chunk)
+    {
+        _scratch.Clear();
+        foreach (var shape in chunk.Members)
+            _tessellator.Append(shape, _scratch);
+        if (!_chunkMeshes.TryGetValue(chunk, out var mesh))
+            _chunkMeshes.Add(chunk, mesh = new ChunkMesh());
+        mesh.Upload(_scratch);
+        chunk.MarkBuilt();
+    }
+
+    private void FillMoving(in ViewFrustum frustum)
+    {
+        _moving.Clear();
+        foreach (var shape in _sorter.Moving)
+            AppendIfSeen(shape, _moving, frustum);
+        _movingMesh.Upload(_moving);
+    }
+
+    private void FillSeeThrough(Vector3 eye, in ViewFrustum frustum)
+    {
+        _seeThroughOrder.Clear();
+        foreach (var shape in _sorter.SeeThrough)
+            _seeThroughOrder.Add((shape, Vector3.DistanceSquared(shape.Transform.Position, eye)));
+        // Within one draw call triangles are blended in the order given: far ones first.
+        _seeThroughOrder.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        _seeThrough.Clear();
+        foreach (var (shape, _) in _seeThroughOrder)
+            AppendIfSeen(shape, _seeThrough, frustum);
+        _seeThroughMesh.Upload(_seeThrough);
+    }
+
+    private void AppendIfSeen(ShapeRenderer shape, GeometryBatch batch, in ViewFrustum frustum)
     {
         var toWorld = shape.Transform.LocalToWorld;
-        var unitToWorld = Matrix4x4.CreateScale(shape.Size) * Matrix4x4.CreateTranslation(shape.Offset) * toWorld;
+        var unitToWorld = ShapeTessellator.UnitToWorld(shape, toWorld);
         var (centre, radius) = ViewFrustum.Bounds(unitToWorld);
-        if (!frustum.Sees(centre, radius))
-            return;
-        var tint = Colors.ToRay(shape.Color);
-        var count = PartsOf(shape, toWorld, unitToWorld);
-        for (var i = 0; i < count; i++)
-            _meshes.Draw(_parts[i].Kind, _parts[i].World, tint);
-        if (shape.Outline)
-            DrawOutline(shape.Shape, unitToWorld, Shade(tint));
+        if (frustum.Sees(centre, radius))
+            _tessellator.Append(shape, toWorld, unitToWorld, batch);
     }
 
-    /// <summary>
-    /// Fills the unit meshes that make up the shape, with their world matrices. A capsule is a
-    /// cylinder between two spheres: its size across is the diameter, its height the full length.
-    /// </summary>
-    private int PartsOf(ShapeRenderer shape, in Matrix4x4 toWorld, in Matrix4x4 unitToWorld)
+    /// <summary>A batch on the GPU with a sphere round it for culling.</summary>
+    private sealed class ChunkMesh : IDisposable
     {
-        if (shape.Shape != ShapeKind.Capsule)
-        {
-            _parts[0] = (shape.Shape, unitToWorld);
-            return 1;
-        }
-        var size = shape.Size;
-        var offset = Matrix4x4.CreateTranslation(shape.Offset);
-        var across = (size.X + size.Z) * 0.5f;
-        var body = MathF.Max(size.Y - across, 0f);
-        var end = Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f);
-        var sphere = Matrix4x4.CreateScale(size.X, across, size.Z);
-        _parts[0] = (ShapeKind.Cylinder, Matrix4x4.CreateScale(size.X, body, size.Z) * offset * toWorld);
-        _parts[1] = (ShapeKind.Sphere, sphere * end * offset * toWorld);
-        _parts[2] = (ShapeKind.Sphere, sphere * Matrix4x4.CreateTranslation(0f, body * -0.5f, 0f) * offset * toWorld);
-        return 3;
-    }
+        public GpuBuffer Triangles { get; } = GpuBuffer.ForTriangles();
 
-    private void DrawOutline(ShapeKind kind, Matrix4x4 unitToWorld, Raylib_cs.Color color)
-    {
-        switch (kind)
-        {
-            case ShapeKind.HexPrism:
-                DrawPrismEdges(_meshes.HexGeometry, unitToWorld, color, verticals: true);
-                break;
-            case ShapeKind.Cylinder:
-                DrawPrismEdges(_meshes.CylinderGeometry, unitToWorld, color, verticals: false);
-                break;
-            case ShapeKind.Box:
-                DrawBoxEdges(unitToWorld, color);
-                break;
-        }
-    }
+        public GpuBuffer Lines { get; } = GpuBuffer.ForLines();
 
-    private static void DrawPrismEdges(PrismGeometry geometry, Matrix4x4 unitToWorld, Raylib_cs.Color color, bool verticals)
-    {
-        var rim = geometry.Rim;
-        var top = new Vector3(0f, 0.5f, 0f);
-        for (var i = 0; i < rim.Count; i++)
-        {
-            var a = rim[i];
-            var b = rim[(i + 1) % rim.Count];
-            Raylib.DrawLine3D(Vector3.Transform(a + top, unitToWorld), Vector3.Transform(b + top, unitToWorld), color);
-            Raylib.DrawLine3D(Vector3.Transform(a - top, unitToWorld), Vector3.Transform(b - top, unitToWorld), color);
-            if (verticals)
-                Raylib.DrawLine3D(Vector3.Transform(a + top, unitToWorld), Vector3.Transform(a - top, unitToWorld), color);
-        }
-    }
+        public Vector3 Centre { get; private set; }
 
-    private static void DrawBoxEdges(Matrix4x4 unitToWorld, Raylib_cs.Color color)
-    {
-        for (var axis = 0; axis < 3; axis++)
+        public float Radius { get; private set; }
+
+        public void Upload(GeometryBatch batch)
         {
-            for (var corner = 0; corner < 4; corner++)
+            Triangles.Upload(batch.Vertices.Span, batch.Indices.Span);
+            Lines.Upload(batch.Lines.Span);
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var vertex in batch.Vertices.Span)
             {
-                var u = (corner & 1) == 0 ? -0.5f : 0.5f;
-                var v = (corner & 2) == 0 ? -0.5f : 0.5f;
-                var start = axis switch { 0 => new Vector3(-0.5f, u, v), 1 => new Vector3(u, -0.5f, v), _ => new Vector3(u, v, -0.5f) };
-                var end = axis switch { 0 => start with { X = 0.5f }, 1 => start with { Y = 0.5f }, _ => start with { Z = 0.5f } };
-                Raylib.DrawLine3D(Vector3.Transform(start, unitToWorld), Vector3.Transform(end, unitToWorld), color);
+                min = Vector3.Min(min, vertex.Position);
+                max = Vector3.Max(max, vertex.Position);
             }
+            (Centre, Radius) = batch.Vertices.Count == 0 ? (Vector3.Zero, 0f) : ((min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f);
+        }
+
+        public void Dispose()
+        {
+            Triangles.Dispose();
+            Lines.Dispose();
         }
     }
-
-    private static Raylib_cs.Color Shade(Raylib_cs.Color c) =>
-        new((byte)(c.R * OutlineShade), (byte)(c.G * OutlineShade), (byte)(c.B * OutlineShade), c.A);
 }

@@ -20,11 +20,20 @@ public sealed class UiFont : IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly bool _owned;
+    private readonly Texture2D _shapesTextureBefore;
+    private readonly Rectangle _shapesRectangleBefore;
 
-    private UiFont(Font font, bool owned)
+    private UiFont(Font font, bool owned, Rectangle? white = null)
     {
         Font = font;
         _owned = owned;
+        _shapesTextureBefore = Raylib.GetShapesTexture();
+        _shapesRectangleBefore = Raylib.GetShapesTextureRectangle();
+        // Rectangles, circles and icons sampled from a white texel of the glyph atlas share its
+        // texture with the text, so raylib's batch keeps them in one draw call instead of
+        // starting a new one at every switch between text and shapes.
+        if (white is { } texel)
+            Raylib.SetShapesTexture(font.Texture, texel);
     }
 
     public Font Font { get; }
@@ -38,10 +47,11 @@ public sealed class UiFont : IDisposable
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 var texture = font.Texture;
+                var white = PaintWhitePatch(texture);
                 Raylib.GenTextureMipmaps(ref texture);
                 Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
                 font.Texture = texture;
-                return new UiFont(font, owned: true);
+                return new UiFont(font, owned: true, white);
             }
             log.Warning($"Could not load the font '{file}'; using the built-in font.");
         }
@@ -56,8 +66,24 @@ public sealed class UiFont : IDisposable
 
     public void Dispose()
     {
-        if (_owned)
-            Raylib.UnloadFont(Font);
+        if (!_owned)
+            return;
+        Raylib.SetShapesTexture(_shapesTextureBefore, _shapesRectangleBefore);
+        Raylib.UnloadFont(Font);
+    }
+
+    /// <summary>
+    /// Paints a 3×3 white patch into the atlas's bottom right corner, which the glyph packing leaves
+    /// free, and gives its middle texel: filtered from its neighbours it stays pure white.
+    /// </summary>
+    private static unsafe Rectangle? PaintWhitePatch(Texture2D atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Width < 3 || atlas.Height < 3)
+            return null;
+        var white = stackalloc byte[9 * 2];
+        new Span<byte>(white, 9 * 2).Fill(255);
+        Raylib.UpdateTextureRec(atlas, new Rectangle(atlas.Width - 3, atlas.Height - 3, 3, 3), white);
+        return new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1);
     }
 
     private float Spacing(float size) => _owned ? 0f : size / 10f;

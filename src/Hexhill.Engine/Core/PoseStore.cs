@@ -51,6 +51,9 @@ internal sealed class PoseStore
     /// <summary>Stamps drawn so far.</summary>
     public long Stamps => _stamps;
 
+    /// <summary>A stamp from the same count as the poses', for things drawn at a pose that change on their own.</summary>
+    public long NewStamp() => ++_stamps;
+
     /// <summary>The pose was moved, turned, scaled or re-parented: it draws a new stamp, and tells whoever asked to know.</summary>
     public void Touch(ref Pose pose)
     {

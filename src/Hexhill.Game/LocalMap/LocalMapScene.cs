@@ -64,7 +64,7 @@ public static class LocalMapScene
     {
         var ground = new GameObject(world, "Ground", parent).AddComponent<ShapeRenderer>();
         ground.Shape = ShapeKind.Box;
-        ground.Size = new Vector3(40f, 0.2f, 40f);
+        ground.Size = new Vector3(80f, 0.2f, 80f);
         ground.Offset = new Vector3(0f, -0.1f, 0f);
         ground.Color = Ground;
         // The track: a flat stone between each pair of neighbouring anthills.

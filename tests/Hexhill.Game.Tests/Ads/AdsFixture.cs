@@ -11,9 +11,14 @@ namespace Hexhill.Game.Tests.Ads;
 /// <summary>The run-wide ad services over the fake network, with every interstitial and countdown recorded on the run's clock.</summary>
 internal sealed class AdsFixture
 {
-    public AdsFixture(MemoryPreferences? preferences = null, string? adsConfig = null, string removeAds = "false")
+    public const string Probe = "http://probe.test/";
+
+    /// <summary>With <paramref name="probed"/> the gate tests the connection on <see cref="Probe"/>, which <see cref="Http"/> answers.</summary>
+    public AdsFixture(MemoryPreferences? preferences = null, string? adsConfig = null, string removeAds = "false", bool probed = false)
     {
         World = new World(new WorldOptions { Preferences = preferences ?? new MemoryPreferences(), Log = new MemoryLog() });
+        Http = new FakeHttpClient(World.Services.MainThread);
+        World.Services.Set<IHttpClient>(Http);
         Remote.SetValue(GameAnalitycsHandler.Key, removeAds);
         if (adsConfig is not null)
             Remote.SetValue(ADConfig.ADConfigKey, adsConfig);
@@ -21,7 +26,7 @@ internal sealed class AdsFixture
         Network = new FakeAdNetwork(World.Services.MainThread);
         World.Services.Set<IAdNetwork>(Network);
         RemoteConfig.For(World).LoadValues();
-        Gate = AdsBuilder.Install(World);
+        Gate = AdsBuilder.Install(World, probed ? [Probe] : []);
         View = World.FindObjectOfType<AdsView>()!;
         View.AdsInterstitialShow += () => Shown.Add(Now);
         World.Step(1.0 / 60.0);
@@ -32,6 +37,8 @@ internal sealed class AdsFixture
     public FakeRemoteConfig Remote { get; } = new(isReady: true);
 
     public FakeAdNetwork Network { get; }
+
+    public FakeHttpClient Http { get; }
 
     public GameAnalitycsHandler Gate { get; }
 

@@ -112,6 +112,32 @@ public class AdsViewTests
     }
 
     [Fact]
+    public void Offline_the_icon_shows_and_the_ads_start_once_when_the_connection_comes_back()
+    {
+        var ads = new AdsFixture(adsConfig: "10:10:60", probed: true).Started();
+        ads.World.StepSeconds(1);
+        var icon = ads.View.GameObject.GetComponentsInChildren<UiRect>(includeInactive: true).Single(r => r.Name == "NoAdsIcon").GameObject;
+        Assert.True(icon.ActiveSelf);
+        ads.World.StepSeconds(30);
+        Assert.False(ads.View.IsPacing);
+
+        ads.Http.Answer(AdsFixture.Probe, 200);
+        ads.World.StepSeconds(5);
+        Assert.False(icon.ActiveSelf);
+        Assert.True(ads.View.IsPacing);
+        Assert.True(ads.Gate.IsAdsWork);
+
+        ads.Http.Unanswer(AdsFixture.Probe);
+        ads.World.StepSeconds(3);
+        Assert.True(icon.ActiveSelf);
+        ads.Http.Answer(AdsFixture.Probe, 200);
+        ads.World.StepSeconds(5 + 62 * 2);
+        Assert.False(icon.ActiveSelf);
+        // One pacing through both starts: the first at 10 s, then every cooldown.
+        Assert.Equal(3, ads.Shown.Count);
+    }
+
+    [Fact]
     public void A_second_start_keeps_one_pacing_and_one_banner()
     {
         var ads = new AdsFixture(adsConfig: "10:10:60").Started();
