@@ -15,6 +15,9 @@ public sealed class DiggersHouse : AntHouse
     public const float RetryDelay = 1f;
 
     private readonly List<Cell> _targets = new();
+    // The same tiles as a set: every diggable tile of a region is offered to its nests, and every
+    // tile opened is taken off all of them, so membership must not cost a walk of the list.
+    private readonly HashSet<Cell> _targetSet = new();
     private readonly Dictionary<Cell, double> _retryAt = new();
     // Beside each target, in the same order: its straight-line distance from home, taken when it
     // was added, and its pieces left when the targets were last put in order.
@@ -33,7 +36,7 @@ public sealed class DiggersHouse : AntHouse
 
     public void AddTarget(Cell cell)
     {
-        if (_targets.Contains(cell))
+        if (!_targetSet.Add(cell))
             return;
         _targets.Add(cell);
         _distances.Add(Vector3.Distance(Transform.Position, cell.Transform.Position));
@@ -43,14 +46,13 @@ public sealed class DiggersHouse : AntHouse
 
     public void RemoveTarget(Cell cell)
     {
-        var at = _targets.IndexOf(cell);
-        if (at >= 0)
-        {
-            _targets.RemoveAt(at);
-            _distances.RemoveAt(at);
-            _sortedParts.RemoveAt(at);
-        }
         _retryAt.Remove(cell);
+        if (!_targetSet.Remove(cell))
+            return;
+        var at = _targets.IndexOf(cell);
+        _targets.RemoveAt(at);
+        _distances.RemoveAt(at);
+        _sortedParts.RemoveAt(at);
     }
 
     /// <summary>Room for one more digger on the tile, and more pieces left than diggers under way.</summary>
@@ -258,7 +260,7 @@ public sealed class DiggersHouse : AntHouse
             target.SlicedHex.Capacity.TryTake(1);
             digger.ReleaseTarget();
         }
-        if (retryLater && _targets.Contains(target))
+        if (retryLater && _targetSet.Contains(target))
             _retryAt[target] = Time.TimeAsDouble + RetryDelay;
     }
 
