@@ -38,7 +38,8 @@ public sealed class Analytics : Singleton<Analytics>
         var count = StoredValues.Counter(World, SessionCountKey) + 1;
         preferences.SetInt(SessionCountKey, count);
 
-        var days = (StoredValues.Today(World) - StoredValues.Date(World, RegDayKey)).Days;
+        // A clock set back before the first day counts no days rather than taking some away.
+        var days = Math.Max(0, (StoredValues.Today(World) - StoredValues.Date(World, RegDayKey)).Days);
         ReportProfile(new UserProfileUpdate()
             .AddToCounter("days_in_game", days)
             .AddToCounter("session_count", count));

@@ -143,6 +143,10 @@ public class AnalyticsTests
         var days = later.Events.ProfileUpdates.SelectMany(u => u.Update.Changes).Single(c => c.Attribute == "days_in_game");
         Assert.Equal(9.0, days.Number);
         Assert.Equal(0, later.Warnings);
+
+        var setBack = new AnalyticsWorld(preferences, now: AnalyticsWorld.Start.AddDays(-12));
+        setBack.Analytics.StartAnalyze();
+        Assert.Equal(0.0, setBack.Events.ProfileUpdates.SelectMany(u => u.Update.Changes).Single(c => c.Attribute == "days_in_game").Number);
     }
 
     [Fact]
