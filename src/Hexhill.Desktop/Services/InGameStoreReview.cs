@@ -19,7 +19,7 @@ public sealed class InGameStoreReview : IStoreReview
     public const string LaterLabel = "Later";
 
     private static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
-    private static readonly Color Box = new(0.24f, 0.18f, 0.13f, 0.97f);
+    private static readonly Color Box = new(0.24f, 0.18f, 0.13f, 1f);
     private static readonly Color Blue = Color.FromHex("#0072B2");
     private static readonly Color Grey = Color.Grey(0.4f);
 
