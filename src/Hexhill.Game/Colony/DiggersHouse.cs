@@ -76,8 +76,13 @@ public sealed class DiggersHouse : AntHouse
         }
         if (!changed)
             return;
-        _added = false;
-        // Insertion sort: stable and allocation-free.
+        if (_added)
+        {
+            _added = false;
+            SortAdded();
+            return;
+        }
+        // A few counts changed in a list in order: insertion sort, stable and allocation-free.
         for (var i = 1; i < _targets.Count; i++)
         {
             var (cell, parts, distance) = (_targets[i], _sortedParts[i], _distances[i]);
@@ -89,6 +94,23 @@ public sealed class DiggersHouse : AntHouse
             }
             (_targets[j], _sortedParts[j], _distances[j]) = (cell, parts, distance);
         }
+    }
+
+    /// <summary>
+    /// Targets just added may stand anywhere: a region offers its nests every diggable tile at once,
+    /// and insertion sort would take a walk of the list for each. Sorted by pieces, distance and then
+    /// place in the list, the order is the one a stable sort gives.
+    /// </summary>
+    private void SortAdded()
+    {
+        var order = Enumerable.Range(0, _targets.Count)
+            .Select(i => (Parts: _sortedParts[i], Distance: _distances[i], Cell: _targets[i], At: i))
+            .ToArray();
+        Array.Sort(order, static (a, b) => a.Parts != b.Parts ? a.Parts.CompareTo(b.Parts)
+            : a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance)
+            : a.At.CompareTo(b.At));
+        for (var i = 0; i < order.Length; i++)
+            (_targets[i], _sortedParts[i], _distances[i]) = (order[i].Cell, order[i].Parts, order[i].Distance);
     }
 
     /// <summary>The target served next, or none.</summary>
