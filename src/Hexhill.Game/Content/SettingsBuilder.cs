@@ -38,6 +38,7 @@ internal static class SettingsBuilder
         ("Fullscreen", Fullscreen),
         ("Interface size", InterfaceSize),
         ("Numbers", Notation),
+        ("Statistics", StatisticsPanelBuilder.Row),
     ];
 
     /// <summary>The keys the window answers, as the key list shows them.</summary>

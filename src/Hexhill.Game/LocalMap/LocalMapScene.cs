@@ -58,6 +58,7 @@ public static class LocalMapScene
         switcher.SetButtons(buttons);
         root.AddComponent<AnthillsLoader>().SetLevelData(buttons, Anthills, cover, test);
         SettingsBuilder.BuildForMap(world, buttons.GetComponent<UiGroup>());
+        RateUsBuilder.Build(world);
     }
 
     private static void BuildGround(World world, Transform parent)
