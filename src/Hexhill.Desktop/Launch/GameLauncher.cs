@@ -86,6 +86,9 @@ public static class GameLauncher
         {
             Console.CancelKeyPress -= onCancel;
             saved = CloseSave(world);
+            // After the quit, whose last events it writes.
+            if (world.Services.TryGet<AnalyticsServices>(out var analytics))
+                analytics.Dispose();
         }
         return saved ? code : ExitCodes.Failed;
     }
@@ -177,9 +180,13 @@ public static class GameLauncher
         ProfileServices.Attach(world, profile);
         var settings = SettingsFile.Load(profile, log);
         NetworkServices.Attach(world, settings);
+        var analytics = AnalyticsServices.Attach(world, profile, settings);
+        world.Services.Set(analytics);
         // Nobody presses an ad's close button in a headless or autoplayed run: the ad closes itself when a player could.
-        world.Services.Set<IAdNetwork>(LocalAdNetwork.FromSettings(world, settings, closesItself: line.Headless || line.Autoplay));
-        var adGate = AdsBuilder.Install(world);
+        var ads = LocalAdNetwork.FromSettings(world, settings, closesItself: line.Headless || line.Autoplay);
+        world.Services.Set<IAdNetwork>(ads);
+        var adGate = AdsBuilder.Install(world, ads.Probe);
+        var events = AnalyticsBuilder.Install(world);
         SaveFormatMarker.Settle(world.Preferences);
         world.Scenes.SceneLoaded += name => log.Info($"Scene '{name}' loaded.");
         // A run that skips the boot still plays with the remote values.
@@ -187,6 +194,7 @@ public static class GameLauncher
         {
             RemoteConfig.For(world).LoadValues();
             adGate.Init();
+            events.StartAnalyze();
         }
         world.Scenes.LoadImmediately(scene);
         return world;

@@ -10,4 +10,7 @@ public sealed class LinkSettings
 
     /// <summary>The publisher's privacy policy.</summary>
     public string? Privacy { get; init; }
+
+    /// <summary>The app's page in the store, where a rating goes.</summary>
+    public string? Store { get; init; }
 }

@@ -41,8 +41,9 @@ public sealed class LocalAdNetwork : IAdNetwork
     private LocalAdNetworkPanel? _showing;
 
     public LocalAdNetwork(World world, LocalAdNetworkOutcome interstitials, LocalAdNetworkOutcome rewarded, float rewardedSeconds,
-        bool closesItself)
+        bool closesItself, IReadOnlyList<string>? probe = null)
     {
+        Probe = probe ?? [];
         _world = world;
         _queue = world.Services.MainThread;
         _interstitials = interstitials;
@@ -71,8 +72,11 @@ public sealed class LocalAdNetwork : IAdNetwork
         return new LocalAdNetwork(world,
             LocalAdNetworkSettings.Outcome(section.Interstitial, "interstitial", settings.Path, log),
             LocalAdNetworkSettings.Outcome(section.Rewarded, "rewarded", settings.Path, log),
-            section.CheckedRewardedSeconds(settings.Path, log), closesItself);
+            section.CheckedRewardedSeconds(settings.Path, log), closesItself, section.CheckedProbe(settings.Path, log));
     }
+
+    /// <summary>Addresses that stand for the ad servers: the ad start gate tests them before ads start.</summary>
+    public IReadOnlyList<string> Probe { get; }
 
     /// <summary>The full-screen ad on screen now, if any.</summary>
     public LocalAdNetworkPanel? Showing => _showing is { IsDestroyed: false } ? _showing : null;

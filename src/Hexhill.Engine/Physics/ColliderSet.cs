@@ -28,6 +28,8 @@ internal abstract class ColliderSet
 
     public int SlotOf(int member) => _slots[member];
 
+    protected int[] Slots => _slots;
+
     public GameObject OwnerOf(int member) => _owners[member];
 
     public ref readonly Bounds BoundsOf(int member) => ref Bounds[member];

@@ -44,7 +44,7 @@ internal sealed class MovingColliders() : ColliderSet(isStatic: false)
         (_readChanges, MembersChanged) = (colliderChanges, false);
         for (var i = 0; i < Count; i++)
             changed |= PlaceMember(i);
-        Cells.Update(Bounds.AsSpan(0, Count), membersChanged);
+        Cells.Update(Bounds.AsSpan(0, Count), _spheres.AsSpan(0, Count), Traits.AsSpan(0, Count), Slots.AsSpan(0, Count), membersChanged);
         return changed;
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Hexhill.Engine.Physics;
 
 /// <summary>
@@ -23,15 +25,18 @@ internal sealed class SortedCells
     private const long Nowhere = long.MaxValue;
     private const int CoordinateLimit = 1 << 29;
 
-    private readonly List<(int Member, Bounds Box)> _wide = new();
+    private readonly List<Entry> _wide = new();
     private Entry[] _entries = new Entry[16];
     private int _count;
     private int _binned;
     private float _cell = float.NaN;
     private float _inverse;
 
-    /// <summary>Takes the members' boxes anew: new keys, the order mended (or made afresh after the membership or the cell size changed).</summary>
-    public void Update(ReadOnlySpan<Bounds> bounds, bool membersChanged)
+    /// <summary>
+    /// Takes the members anew (boxes, spheres, traits and slots, by member): new keys, the order
+    /// mended, or made afresh after the membership or the cell size changed.
+    /// </summary>
+    public void Update(ReadOnlySpan<Bounds> bounds, ReadOnlySpan<Vector4> spheres, ReadOnlySpan<int> traits, ReadOnlySpan<int> slots, bool membersChanged)
     {
         var n = bounds.Length;
         var cell = Margin * TypicalExtent(bounds);
@@ -49,10 +54,11 @@ internal sealed class SortedCells
         for (var k = 0; k < n; k++)
         {
             ref var e = ref _entries[k];
-            e.Box = bounds[e.Member];
+            var m = e.Member;
+            (e.Box, e.Sphere, e.Traits, e.Slot) = (bounds[m], spheres[m], traits[m], slots[m]);
             e.Key = KeyOf(e.Box, out var wide);
             if (wide)
-                _wide.Add((e.Member, e.Box));
+                _wide.Add(e);
             if (e.Key == Nowhere)
                 _binned--;
         }
@@ -61,7 +67,7 @@ internal sealed class SortedCells
     }
 
     /// <summary>Offers every pair of members whose boxes meet, once, in no set order.</summary>
-    public void FindPairs<TSink>(ref TSink sink) where TSink : struct, IPairSink
+    public void FindPairs<TSink>(ref TSink sink) where TSink : struct, ICellPairSink
     {
         var entries = _entries;
         var above = 0;
@@ -83,27 +89,21 @@ internal sealed class SortedCells
         }
         for (var w = 0; w < _wide.Count; w++)
         {
-            var (member, box) = _wide[w];
+            var wide = _wide[w];
             for (var i = 0; i < _binned; i++)
-            {
-                if (box.Intersects(entries[i].Box))
-                    sink.Consider(member, entries[i].Member);
-            }
+                Test(ref sink, wide, entries[i]);
             for (var v = w + 1; v < _wide.Count; v++)
-            {
-                if (box.Intersects(_wide[v].Box))
-                    sink.Consider(member, _wide[v].Member);
-            }
+                Test(ref sink, wide, _wide[v]);
         }
     }
 
     /// <summary>Adds every member whose box meets <paramref name="box"/>, once each, in no set order.</summary>
     public void Query(in Bounds box, List<int> members)
     {
-        foreach (var (member, wideBox) in _wide)
+        foreach (var wide in _wide)
         {
-            if (box.Intersects(wideBox))
-                members.Add(member);
+            if (box.Intersects(wide.Box))
+                members.Add(wide.Member);
         }
         if (_binned == 0 || !float.IsFinite(box.Min.X + box.Max.X + box.Min.Z + box.Max.Z))
             return;
@@ -129,17 +129,17 @@ internal sealed class SortedCells
             if (Enters(_entries[k].Box, ray, maxDistance))
                 members.Add(_entries[k].Member);
         }
-        foreach (var (member, box) in _wide)
+        foreach (var wide in _wide)
         {
-            if (Enters(box, ray, maxDistance))
-                members.Add(member);
+            if (Enters(wide.Box, ray, maxDistance))
+                members.Add(wide.Member);
         }
     }
 
-    private static void Test<TSink>(ref TSink sink, in Entry a, in Entry b) where TSink : struct, IPairSink
+    private static void Test<TSink>(ref TSink sink, in Entry a, in Entry b) where TSink : struct, ICellPairSink
     {
         if (a.Box.Intersects(b.Box))
-            sink.Consider(a.Member, b.Member);
+            sink.Consider(a, b);
     }
 
     /// <summary>The members' mean extent on the ground; a few large ones among many small ones barely move it.</summary>
@@ -247,10 +247,16 @@ internal sealed class SortedCells
         return true;
     }
 
-    private struct Entry
+    /// <summary>A member as the sweep reads it, side by side with its neighbours in the order.</summary>
+    public struct Entry
     {
         public long Key;
         public int Member;
+        public int Slot;
+        /// <summary>Layer, trigger flag and listeners, as <see cref="ColliderRoster"/> keeps them.</summary>
+        public int Traits;
         public Bounds Box;
+        /// <summary>Centre and radius of a sphere member; a negative radius for any other shape.</summary>
+        public Vector4 Sphere;
     }
 }

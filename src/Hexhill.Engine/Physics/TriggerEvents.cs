@@ -254,20 +254,20 @@ internal sealed class TriggerEvents
     /// <summary>A pair touching after the last step, with the creation orders it sorts by.</summary>
     private readonly record struct KeptPair(Collider A, Collider B, long OrderA, long OrderB, int SlotA, int SlotB);
 
-    /// <summary>Pairs from the moving grid, whose items are moving members.</summary>
-    private readonly struct PairSink(MovingColliders moving, LayerMatrix layers, PairKeys keys) : IPairSink
+    /// <summary>Pairs from the moving colliders' cells, judged from what the cells hold of each, their objects looked at last.</summary>
+    private readonly struct PairSink(MovingColliders moving, LayerMatrix layers, PairKeys keys) : ICellPairSink
     {
-        public void Consider(int first, int second)
+        public void Consider(in SortedCells.Entry first, in SortedCells.Entry second)
         {
-            if (!MayPair(layers, moving.TraitsOf(first), moving.TraitsOf(second), moving.OwnerOf(first), moving.OwnerOf(second)))
+            var (x, y) = (first.Sphere, second.Sphere);
+            if (((first.Traits | second.Traits) & ColliderRoster.TriggerTrait) == 0 ||
+                !layers.Collide(first.Traits & ColliderRoster.LayerBits, second.Traits & ColliderRoster.LayerBits))
                 return;
-            var (x, y) = (moving.SphereOf(first), moving.SphereOf(second));
             var touch = x.W >= 0f && y.W >= 0f
                 ? ColliderShape.SpheresTouch(x.AsVector3(), x.W, y.AsVector3(), y.W)
-                : moving.ShapeOf(first).Overlaps(moving.ShapeOf(second));
-            var (a, b) = (moving.SlotOf(first), moving.SlotOf(second));
-            if (touch)
-                keys.Add(Math.Min(a, b), Math.Max(a, b)); // the cells offer pairs in no set order
+                : moving.ShapeOf(first.Member).Overlaps(moving.ShapeOf(second.Member));
+            if (touch && moving.OwnerOf(first.Member) != moving.OwnerOf(second.Member))
+                keys.Add(Math.Min(first.Slot, second.Slot), Math.Max(first.Slot, second.Slot)); // the cells offer pairs in no set order
         }
     }
 

@@ -1,8 +1,8 @@
 namespace Hexhill.Engine.Services;
 
-/// <summary>The device's identifier.</summary>
+/// <summary>The identifier of this install, which names the player's analytics profile.</summary>
 public interface IDeviceId
 {
-    /// <summary>A unique identifier of this device that stays the same across runs.</summary>
+    /// <summary>Stays the same across runs; random, never read from the hardware, so it tells nothing of the machine.</summary>
     string Identifier { get; }
 }

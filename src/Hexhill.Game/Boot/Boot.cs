@@ -46,6 +46,7 @@ public sealed class Boot : Behaviour
         }
         RemoteConfig.For(World).LoadValues();
         World.FindObjectOfType<GameAnalitycsHandler>()?.Init();
+        Analytics.Analytics.Instance(World)?.StartAnalyze();
         World.Scenes.Load(BootTarget.Choose(World));
     }
 

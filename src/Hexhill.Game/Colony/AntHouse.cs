@@ -197,7 +197,10 @@ public abstract class AntHouse : GUIDObject, IBlockable
         save.Save();
     }
 
-    public void AddAnt(Ant ant)
+    public void AddAnt(Ant ant) => AddAnt(ant, start: null);
+
+    /// <summary>Adds the ant, which stands on <paramref name="start"/> when that is known, or else on the tile found under it.</summary>
+    private void AddAnt(Ant ant, Cell? start)
     {
         CurrentAntsCount++;
         _ants.Add(ant);
@@ -209,7 +212,7 @@ public abstract class AntHouse : GUIDObject, IBlockable
             IdleAntsCount++;
             _idle[^1] = true;
         }
-        StartRoutine(SendAntToHome(ant));
+        StartRoutine(SendAntToHome(ant, start ?? GetCellUnder(ant.Transform, _cell)));
     }
 
     /// <summary>A joined ant started or stopped waiting for work.</summary>
@@ -259,7 +262,10 @@ public abstract class AntHouse : GUIDObject, IBlockable
         while (CurrentAntsCount < MaxCount)
         {
             var ant = World.Instantiate(template, Transform.Position + Vector3.UnitY * SpawnHeight, Quaternion.Identity);
-            AddAnt(ant.GetComponent<Ant>()!);
+            // Made over the nest's own tile, the ant is home: no ray is cast for it. Each cast would
+            // meet the sensors just added, and thousands of ants would have physics place every
+            // collider of the level anew again and again.
+            AddAnt(ant.GetComponent<Ant>()!, _cell);
         }
         return true;
     }
@@ -333,9 +339,8 @@ public abstract class AntHouse : GUIDObject, IBlockable
     }
 
     /// <summary>Sends an ant that joined away from home along a planned path into the nest.</summary>
-    private IEnumerator SendAntToHome(Ant ant)
+    private IEnumerator SendAntToHome(Ant ant, Cell start)
     {
-        var start = GetCellUnder(ant.Transform, _cell);
         if (start == _cell)
         {
             ant.AddToHome();

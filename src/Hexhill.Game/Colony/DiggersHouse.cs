@@ -15,6 +15,9 @@ public sealed class DiggersHouse : AntHouse
     public const float RetryDelay = 1f;
 
     private readonly List<Cell> _targets = new();
+    // The same tiles as a set: every diggable tile of a region is offered to its nests, and every
+    // tile opened is taken off all of them, so membership must not cost a walk of the list.
+    private readonly HashSet<Cell> _targetSet = new();
     private readonly Dictionary<Cell, double> _retryAt = new();
     // Beside each target, in the same order: its straight-line distance from home, taken when it
     // was added, and its pieces left when the targets were last put in order.
@@ -33,7 +36,7 @@ public sealed class DiggersHouse : AntHouse
 
     public void AddTarget(Cell cell)
     {
-        if (_targets.Contains(cell))
+        if (!_targetSet.Add(cell))
             return;
         _targets.Add(cell);
         _distances.Add(Vector3.Distance(Transform.Position, cell.Transform.Position));
@@ -43,14 +46,13 @@ public sealed class DiggersHouse : AntHouse
 
     public void RemoveTarget(Cell cell)
     {
-        var at = _targets.IndexOf(cell);
-        if (at >= 0)
-        {
-            _targets.RemoveAt(at);
-            _distances.RemoveAt(at);
-            _sortedParts.RemoveAt(at);
-        }
         _retryAt.Remove(cell);
+        if (!_targetSet.Remove(cell))
+            return;
+        var at = _targets.IndexOf(cell);
+        _targets.RemoveAt(at);
+        _distances.RemoveAt(at);
+        _sortedParts.RemoveAt(at);
     }
 
     /// <summary>Room for one more digger on the tile, and more pieces left than diggers under way.</summary>
@@ -74,8 +76,13 @@ public sealed class DiggersHouse : AntHouse
         }
         if (!changed)
             return;
-        _added = false;
-        // Insertion sort: stable and allocation-free.
+        if (_added)
+        {
+            _added = false;
+            SortAdded();
+            return;
+        }
+        // A few counts changed in a list in order: insertion sort, stable and allocation-free.
         for (var i = 1; i < _targets.Count; i++)
         {
             var (cell, parts, distance) = (_targets[i], _sortedParts[i], _distances[i]);
@@ -87,6 +94,23 @@ public sealed class DiggersHouse : AntHouse
             }
             (_targets[j], _sortedParts[j], _distances[j]) = (cell, parts, distance);
         }
+    }
+
+    /// <summary>
+    /// Targets just added may stand anywhere: a region offers its nests every diggable tile at once,
+    /// and insertion sort would take a walk of the list for each. Sorted by pieces, distance and then
+    /// place in the list, the order is the one a stable sort gives.
+    /// </summary>
+    private void SortAdded()
+    {
+        var order = Enumerable.Range(0, _targets.Count)
+            .Select(i => (Parts: _sortedParts[i], Distance: _distances[i], Cell: _targets[i], At: i))
+            .ToArray();
+        Array.Sort(order, static (a, b) => a.Parts != b.Parts ? a.Parts.CompareTo(b.Parts)
+            : a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance)
+            : a.At.CompareTo(b.At));
+        for (var i = 0; i < order.Length; i++)
+            (_targets[i], _sortedParts[i], _distances[i]) = (order[i].Cell, order[i].Parts, order[i].Distance);
     }
 
     /// <summary>The target served next, or none.</summary>
@@ -258,7 +282,7 @@ public sealed class DiggersHouse : AntHouse
             target.SlicedHex.Capacity.TryTake(1);
             digger.ReleaseTarget();
         }
-        if (retryLater && _targets.Contains(target))
+        if (retryLater && _targetSet.Contains(target))
             _retryAt[target] = Time.TimeAsDouble + RetryDelay;
     }
 

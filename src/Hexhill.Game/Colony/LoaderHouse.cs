@@ -18,6 +18,7 @@ public sealed class LoaderHouse : AntHouse
     public const float RetryDelay = 1f;
 
     private readonly List<Cell> _targets = new();
+    private readonly HashSet<Cell> _targetSet = new();
     // The targets nearest first (stable), with their distances: nests and tiles never move.
     private readonly List<(Cell Cell, float Distance)> _byDistance = new();
     private readonly Dictionary<Cell, double> _retryAt = new();
@@ -34,14 +35,17 @@ public sealed class LoaderHouse : AntHouse
         foreach (var cell in targets1.Concat(targets2))
         {
             if (cell.Region == Cell.Region)
-                Add(cell);
+                Register(cell);
         }
+        OrderByDistance();
     }
 
     public void AddTarget(Cell cell)
     {
-        if (!_targets.Contains(cell))
-            Add(cell);
+        if (_targetSet.Contains(cell))
+            return;
+        Register(cell);
+        OrderByDistance();
     }
 
     /// <summary>
@@ -66,14 +70,23 @@ public sealed class LoaderHouse : AntHouse
         return first;
     }
 
-    private void Add(Cell cell)
+    /// <summary>Adds the tile to the targets and to the end of the distance list, which is left for the caller to order.</summary>
+    private void Register(Cell cell)
     {
         _targets.Add(cell);
-        var distance = Vector3.Distance(Transform.Position, cell.Transform.Position);
-        var at = _byDistance.Count;
-        while (at > 0 && _byDistance[at - 1].Distance > distance)
-            at--;
-        _byDistance.Insert(at, (cell, distance));
+        _targetSet.Add(cell);
+        _byDistance.Add((cell, Vector3.Distance(Transform.Position, cell.Transform.Position)));
+    }
+
+    /// <summary>
+    /// A stable sort, so equal distances keep the order the tiles came in; sorted once for a
+    /// region's thousands of foods rather than each put in its place by a walk of the list.
+    /// </summary>
+    private void OrderByDistance()
+    {
+        var ordered = _byDistance.OrderBy(t => t.Distance).ToArray();
+        _byDistance.Clear();
+        _byDistance.AddRange(ordered);
     }
 
     protected override IEnumerator Working()

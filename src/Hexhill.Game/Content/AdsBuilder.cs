@@ -21,8 +21,12 @@ public static class AdsBuilder
     private static readonly Color Plate = new(0f, 0f, 0f, 0.55f);
     private static readonly Color Ring = Color.FromHex("#E69F00");
 
-    /// <summary>Builds the services; the gate waits for <see cref="GameAnalitycsHandler.Init"/>.</summary>
-    public static GameAnalitycsHandler Install(World world)
+    /// <summary>
+    /// Builds the services; the gate waits for <see cref="GameAnalitycsHandler.Init"/> and tests the
+    /// connection on <paramref name="adProbe"/>, or not at all when it is empty. Not the boot's
+    /// probe: a later start must leave the boot's addresses alone.
+    /// </summary>
+    public static GameAnalitycsHandler Install(World world, IReadOnlyList<string>? adProbe = null)
     {
         using (world.DeferActivation())
         {
@@ -35,7 +39,7 @@ public static class AdsBuilder
             initializer.SetLevelData(adsView);
             adsView.SetLevelData(BuildBannerBackdrop(world), BuildTimerView(world, root));
 
-            var urls = world.Services.TryGet<BootAddresses>(out var addresses) ? addresses.ProbeUrls : [];
+            var urls = adProbe ?? [];
             EnternetConnetionHandler? probe = null;
             if (urls.Count > 0)
             {

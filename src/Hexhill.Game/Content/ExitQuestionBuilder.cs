@@ -41,6 +41,6 @@ internal static class ExitQuestionBuilder
         var plate = UiParts.Image(window.World, window, text, color, raycast: true);
         plate.Rect.Place(new Vector2(0.5f, 0f), new Vector2(x, 30f), new Vector2(180f, 64f), new Vector2(0.5f, 0f));
         UiParts.Label(plate.GameObject, "Label", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 64f), 32f);
-        return plate.AddComponent<UiButton>();
+        return ButtonAnimation.AddTo(plate.AddComponent<UiButton>());
     }
 }

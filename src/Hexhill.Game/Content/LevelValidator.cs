@@ -51,8 +51,7 @@ public sealed class LevelValidator
         var mostStars = level.Tiles.Count(t => t.Nest is not null) * (AntHouse.DefaultMaxLevel - 1);
         if (mostStars > 0 && (level.StarsForWin < 1 || level.StarsForWin > mostStars))
             throw Fail(level, "level", "StarsForWin", $"must be between 1 and the {mostStars} stars the level's nests can earn");
-        var mostAnts = level.Tiles.Sum(t => (t.LostAnts?.Count ?? 0)
-            + (t.Nest is { } nest ? AntHouse.DefaultMaxCount + (AntHouse.DefaultMaxLevel - 1) * nest.AntsPerLevel : 0));
+        var mostAnts = level.Tiles.Sum(t => (t.LostAnts?.Count ?? 0) + (t.Nest?.AntsAtTopLevel ?? 0));
         if (mostAnts > LevelDefinition.MostAnts)
             throw Fail(level, "level", "Tiles", $"its nests at their top level and its lost ants come to {mostAnts} ants, more than the {LevelDefinition.MostAnts} a level may hold");
         var fixedGuid = level.LevelNumber switch

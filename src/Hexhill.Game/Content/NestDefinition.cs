@@ -23,6 +23,13 @@ public sealed record NestDefinition(
     /// <summary>The prices of levels 2, 3 and 4.</summary>
     private static readonly ValueRange<int> LevelUpPricesCount = new(3, 3);
 
+    /// <summary>
+    /// The ants of one nest at its top level with every lost ant that joins it: a nest's work slows
+    /// faster than its ants grow, and at twice the 125 ants a nest of the colony benchmark it still
+    /// costs about a millisecond a frame.
+    /// </summary>
+    public const int MostAnts = 250;
+
     public static readonly ValueRange<int> AntsPerLevelRange = new(0, 10);
 
     /// <summary>Low enough that the region's multiplier, at most the highest region index, keeps a price a 32-bit whole number.</summary>
@@ -31,6 +38,9 @@ public sealed record NestDefinition(
     public static readonly ValueRange<float> WalkingHeightRange = new(0f, 2f);
 
     public static readonly ValueRange<float> ResourcePerSecRange = new(0f, 1_000_000f);
+
+    /// <summary>The nest's own ants once it stands at its top level, before any lost ants join.</summary>
+    public int AntsAtTopLevel => AntHouse.DefaultMaxCount + (AntHouse.DefaultMaxLevel - 1) * AntsPerLevel;
 
     /// <summary>The work of the ants a nest on a tile of this type makes.</summary>
     public static AntType AntTypeOn(CellData.CellType type) =>

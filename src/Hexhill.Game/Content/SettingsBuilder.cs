@@ -38,6 +38,7 @@ internal static class SettingsBuilder
         ("Fullscreen", Fullscreen),
         ("Interface size", InterfaceSize),
         ("Numbers", Notation),
+        ("Statistics", StatisticsPanelBuilder.Row),
     ];
 
     /// <summary>The keys the window answers, as the key list shows them.</summary>
@@ -55,11 +56,13 @@ internal static class SettingsBuilder
     /// <param name="backKeyToggles">False where the back key means something else, as on the anthill map.</param>
     public static UISettingsButtons Build(World world, InputRoot? input, WalletsHandler? wallets, bool backKeyToggles = true)
     {
+        // Everything is bound before it wakes, wherever this is called from.
+        using var wiring = world.DeferActivation();
         GameOptions.For(world).Apply();
         var gear = UiParts.Image(world, null, "SettingsButton", Blue, raycast: true);
         // Under the top right buttons and the ad countdown there, clear of the banner's strip at the bottom.
         gear.Rect.Place(new Vector2(1f, 1f), new Vector2(-16f, -160f), new Vector2(56f, 56f), new Vector2(1f, 1f));
-        var open = gear.AddComponent<UiButton>();
+        var open = ButtonAnimation.AddTo(gear.AddComponent<UiButton>());
         UiParts.Icon(gear.GameObject, "Icon", "icon.settings", new Vector2(0.5f, 0.5f), Vector2.Zero, 44f);
 
         var root = new GameObject(world, "SettingsPanel");
@@ -76,7 +79,7 @@ internal static class SettingsBuilder
             UiHorizontalAlign.Left, new Vector2(0f, 1f));
         var back = UiParts.Image(world, window.GameObject, "SettingsBack", Orange, raycast: true);
         back.Rect.Place(new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(56f, 52f), new Vector2(1f, 1f));
-        var close = back.AddComponent<UiButton>();
+        var close = ButtonAnimation.AddTo(back.AddComponent<UiButton>());
         UiParts.Label(back.GameObject, "Label", "X", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 52f), 34f);
 
         BuildRows(world, window.GameObject);
@@ -94,6 +97,7 @@ internal static class SettingsBuilder
     /// <summary>The anthill map's settings: the back key asks to quit there, so only the gear opens them.</summary>
     public static UISettingsButtons BuildForMap(World world, UiGroup? anthillButtons)
     {
+        using var wiring = world.DeferActivation();
         ExitQuestionBuilder.Build(world, anthillButtons);
         return Build(world, null, null, backKeyToggles: false);
     }
@@ -138,7 +142,7 @@ internal static class SettingsBuilder
     {
         var plate = UiParts.Image(row.World, row, name, Blue, raycast: true);
         plate.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(ControlWidth, RowHeight - 12f), new Vector2(1f, 0.5f));
-        var button = plate.AddComponent<UiButton>();
+        var button = ButtonAnimation.AddTo(plate.AddComponent<UiButton>());
         var label = UiParts.Label(plate.GameObject, "Label", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ControlWidth, RowHeight - 12f), 26f);
         return (button, plate, label);
     }
@@ -200,6 +204,8 @@ internal static class SettingsBuilder
         var label = UiParts.Image(world, null, "Paused", Shade);
         label.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(360f, 50f), new Vector2(0.5f, 1f));
         UiParts.Label(label.GameObject, "Text", "Paused - Space resumes", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360f, 50f), 28f);
+        label.AddComponent<PunchAnimation>();
+        label.GameObject.SetActive(false);
         new GameObject(world, "KeyShortcuts").AddComponent<KeyShortcuts>().Bind(input, label.GameObject);
     }
 
@@ -214,7 +220,7 @@ internal static class SettingsBuilder
         {
             var plate = UiParts.Image(world, menu.GameObject, name, Blue, raycast: true);
             plate.Rect.Place(new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, 48f), new Vector2(0f, 0.5f));
-            plate.AddComponent<UiButton>();
+            ButtonAnimation.AddTo(plate.AddComponent<UiButton>());
             UiParts.Label(plate.GameObject, "Label", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 48f), 24f);
             x += width + 8f;
             return plate;

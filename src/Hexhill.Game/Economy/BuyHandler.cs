@@ -71,7 +71,9 @@ public sealed class BuyHandler : Behaviour
         var currency = costs.CurrentCostGroup.Currency;
         wallet.SpendResource(paid);
         Boughtable.Buy();
-        Bought?.Invoke(new AntUpgrade(costs.AntType, Boughtable.StatsType, Boughtable.StatValue, currency, paid));
+        var upgrade = new AntUpgrade(costs.AntType, Boughtable.StatsType, Boughtable.StatValue, currency, paid);
+        Analytics.Analytics.Instance(World)?.OnAntUpgraded(upgrade.AntType, upgrade.StatsType, upgrade.StatValue, upgrade.SpentCurrency, upgrade.Price);
+        Bought?.Invoke(upgrade);
         costs.OnBuy();
         Refresh();
     }

@@ -35,6 +35,7 @@ public sealed class OpenRegionButton : Behaviour
         if (!_canUnblock)
             return;
         _region.Unblock();
+        Analytics.Analytics.Instance(World)?.OnRegionOpen("region_open", _region.Index);
         _region.StarsCollected -= OnStarsCollected;
         _background.Enabled = false;
         GameObject.SetActive(false);

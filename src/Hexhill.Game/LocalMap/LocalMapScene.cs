@@ -58,13 +58,14 @@ public static class LocalMapScene
         switcher.SetButtons(buttons);
         root.AddComponent<AnthillsLoader>().SetLevelData(buttons, Anthills, cover, test);
         SettingsBuilder.BuildForMap(world, buttons.GetComponent<UiGroup>());
+        RateUsBuilder.Build(world);
     }
 
     private static void BuildGround(World world, Transform parent)
     {
         var ground = new GameObject(world, "Ground", parent).AddComponent<ShapeRenderer>();
         ground.Shape = ShapeKind.Box;
-        ground.Size = new Vector3(40f, 0.2f, 40f);
+        ground.Size = new Vector3(80f, 0.2f, 80f);
         ground.Offset = new Vector3(0f, -0.1f, 0f);
         ground.Color = Ground;
         // The track: a flat stone between each pair of neighbouring anthills.

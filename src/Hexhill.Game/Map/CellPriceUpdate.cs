@@ -14,6 +14,7 @@ public sealed class CellPriceUpdate : Behaviour
 {
     private readonly List<(Cell Cell, CellPriceView? View)> _cells = new();
     private readonly List<(int Index, Cell Cell, CellPriceView View)> _labelled = new();
+    private readonly Dictionary<CellPriceView, int> _indexOfView = new();
     private Region? _region;
     private WalletsHandler? _walletsHandler;
     private (Currency Currency, float Balance)[] _balances = [];
@@ -35,6 +36,7 @@ public sealed class CellPriceUpdate : Behaviour
             cell.Unlocked += OnLeafWalletValueChanged;
             if (view is null)
                 continue;
+            _indexOfView[view] = _cells.Count - 1;
             if (view.CurrentPricePanel is not null)
                 _labelled.Add((_cells.Count - 1, cell, view));
             view.PricePanelCreated += OnPricePanelCreated;
@@ -97,7 +99,7 @@ public sealed class CellPriceUpdate : Behaviour
 
     private void OnPricePanelCreated(CellPriceView view)
     {
-        var index = _cells.FindIndex(c => c.View == view);
+        var index = _indexOfView[view];
         var at = _labelled.Count;
         while (at > 0 && _labelled[at - 1].Index > index)
             at--;

@@ -138,6 +138,7 @@ public sealed class PopupHandler : Behaviour
     {
         if (_current != discovery)
             return;
+        Analytics.Analytics.Instance(World)?.OnPopupOpened(discovery.Kind, discovery.Currency);
         switch (discovery.Kind)
         {
             case DiscoveryKind.LostAnts:

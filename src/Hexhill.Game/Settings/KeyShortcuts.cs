@@ -32,11 +32,7 @@ public sealed class KeyShortcuts : Behaviour
         _pausedLabel?.SetActive(IsPaused);
     }
 
-    protected override void Start()
-    {
-        GameOptions.For(World).Apply();
-        _pausedLabel?.SetActive(false);
-    }
+    protected override void Start() => GameOptions.For(World).Apply();
 
     protected override void OnDisable()
     {

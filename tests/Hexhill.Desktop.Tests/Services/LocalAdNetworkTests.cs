@@ -35,6 +35,14 @@ public sealed class LocalAdNetworkTests : IDisposable
         Assert.Equal(warnings, _log.Lines.Count(l => l.Level == LogLevel.Warning));
     }
 
+    [Fact]
+    public void The_ad_probe_keeps_only_web_addresses_and_names_the_one_it_drops()
+    {
+        var (_, network) = Make("""{"ads": {"probe": ["http://ads.test/", "file:///etc/passwd"]}}""", closesItself: true);
+        Assert.Equal(["http://ads.test/"], network.Probe);
+        Assert.Single(_log.Lines, l => l.Message.Contains("ads.probe[1]"));
+    }
+
     [Theory]
     [InlineData(3.0, false)]
     [InlineData(5.2, true)]

@@ -24,6 +24,21 @@ public class UiRectTests
     }
 
     [Fact]
+    public void The_players_interface_scale_multiplies_the_window_fit_now_and_at_every_resize()
+    {
+        var ui = new UiFixture();
+        ui.World.Ui.Resize(new Vector2(2560, 1440));
+        var corner = new GameObject(ui.World, "Corner").AddComponent<UiRect>().Place(Vector2.One, Vector2.Zero, new Vector2(100, 50), Vector2.One);
+
+        ui.World.Ui.UiScale = 1.25f;
+        Assert.Equal(2.5f, ui.World.Ui.ScaleFactor);
+        Assert.Equal(new Rect(2310, 1315, 250, 125), corner.ScreenRect);
+        ui.World.Ui.Resize(new Vector2(1280, 720));
+        Assert.Equal(1.25f, ui.World.Ui.ScaleFactor);
+        Assert.Throws<ArgumentOutOfRangeException>(() => ui.World.Ui.UiScale = 0f);
+    }
+
+    [Fact]
     public void Local_scale_scales_a_rect_and_its_children_about_its_pivot()
     {
         var ui = new UiFixture();

@@ -3,7 +3,6 @@ using Hexhill.Engine.Preferences;
 using Hexhill.Engine.Services;
 using Hexhill.Engine.Services.Fakes;
 using Hexhill.Game.Ads;
-using Hexhill.Game.Boot;
 using Hexhill.Game.Config;
 using Hexhill.Game.Content;
 
@@ -20,8 +19,6 @@ internal sealed class AdsFixture
         World = new World(new WorldOptions { Preferences = preferences ?? new MemoryPreferences(), Log = new MemoryLog() });
         Http = new FakeHttpClient(World.Services.MainThread);
         World.Services.Set<IHttpClient>(Http);
-        if (probed)
-            World.Services.Set(new BootAddresses([Probe], null, null, null, null));
         Remote.SetValue(GameAnalitycsHandler.Key, removeAds);
         if (adsConfig is not null)
             Remote.SetValue(ADConfig.ADConfigKey, adsConfig);
@@ -29,7 +26,7 @@ internal sealed class AdsFixture
         Network = new FakeAdNetwork(World.Services.MainThread);
         World.Services.Set<IAdNetwork>(Network);
         RemoteConfig.For(World).LoadValues();
-        Gate = AdsBuilder.Install(World);
+        Gate = AdsBuilder.Install(World, probed ? [Probe] : []);
         View = World.FindObjectOfType<AdsView>()!;
         View.AdsInterstitialShow += () => Shown.Add(Now);
         World.Step(1.0 / 60.0);

@@ -51,6 +51,26 @@ public class DiggersHouseTests
     }
 
     [Fact]
+    public void A_tile_offered_again_is_held_once_and_taking_off_one_that_never_was_leaves_the_rest()
+    {
+        var anthill = Install(new TestLevel().Region(1)
+            .Tile(0, 0, type: "DiggersHouse", state: "Opened")
+            .Tile(3, 0).Tile(5, 0).Tile(8, 0), out var house);
+        var (near, middle, far) = (TestLevel.At(anthill, 3, 0), TestLevel.At(anthill, 5, 0), TestLevel.At(anthill, 8, 0));
+        house.AddTarget(far);
+        house.AddTarget(near);
+        house.AddTarget(far);
+        house.RemoveTarget(middle);
+        Assert.Equal([far, near], house.Targets);
+
+        house.RemoveTarget(far);
+        house.AddTarget(middle);
+        house.AddTarget(far);
+        house.SortTargets();
+        Assert.Equal([near, middle, far], house.Targets);
+    }
+
+    [Fact]
     public void At_most_the_pieces_left_minus_the_diggers_under_way_are_picked_and_each_takes_a_slot()
     {
         var anthill = new TestLevel().Region(1)

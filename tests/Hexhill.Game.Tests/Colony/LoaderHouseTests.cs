@@ -59,6 +59,36 @@ public class LoaderHouseTests
         Assert.Equal(3, cell.LoadersCount);
     }
 
+    [Theory]
+    [InlineData(2, -2)] // the region lists the food to the east first
+    [InlineData(-2, 2)]
+    public void Foods_as_near_as_each_other_are_served_in_the_order_of_the_region(int firstQ, int secondQ)
+    {
+        var anthill = Install(new TestLevel().Region(1)
+            .Tile(0, 0, type: "LoaderHouse", state: "Opened")
+            .Tile(firstQ, 0, type: "Food", state: "Opened")
+            .Tile(secondQ, 0, type: "Food", state: "Opened"), out var house);
+
+        Assert.Same(TestLevel.At(anthill, firstQ, 0), house.ChooseTarget());
+    }
+
+    [Fact]
+    public void A_target_added_later_is_held_once_and_served_by_its_distance()
+    {
+        var anthill = Install(new TestLevel().Region(1).Region(2)
+            .Tile(0, 0, type: "LoaderHouse", state: "Opened")
+            .Tile(4, 0, type: "Food", state: "Opened")
+            .Tile(2, 0, region: 2, type: "Food", state: "Opened"), out var house);
+        var (far, near) = (TestLevel.At(anthill, 4, 0), TestLevel.At(anthill, 2, 0));
+        Assert.Same(far, house.ChooseTarget());
+
+        house.AddTarget(near);
+        house.AddTarget(near);
+
+        Assert.Equal([far, near], house.Targets);
+        Assert.Same(near, house.ChooseTarget());
+    }
+
     /// <summary>Builds the level and runs its first frame with the first carrier nest blocked, so it sends nobody.</summary>
     private static Anthill Install(TestLevel level, out LoaderHouse house)
     {

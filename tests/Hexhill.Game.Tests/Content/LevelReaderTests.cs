@@ -37,13 +37,14 @@ public class LevelReaderTests
         return $"[{Tile1}, {Tile2With(pile)}, {tile3}]";
     }
 
-    /// <summary>Tiles 1 and 2, then three rows of tiles out to q = 100, each hiding 20 lost ants.</summary>
-    private static string CrowdOfLostAnts()
+    /// <summary>Tiles 1 and 2, then up to thirteen rows of tiles across the map, each hiding 20 lost ants.</summary>
+    private static string CrowdOfLostAnts(int groups = int.MaxValue)
     {
         var crowd = (from q in Enumerable.Range(-100, 201)
                      from r in Enumerable.Range(3, 13)
                      select (q, r))
-                    .Select((hex, i) => $$$"""{"Q": {{{hex.q}}}, "R": {{{hex.r}}}, "Region": 1, "Guid": "00000000-0000-4000-8000-{{{i:D12}}}", "LostAnts": {"Currency": "Stone", "Count": 20}}""");
+                    .Take(groups)
+                    .Select((hex, i) => $$$"""{"Q": {{{hex.q}}}, "R": {{{hex.r}}}, "Region": 1, "Guid": "00000000-0000-4000-8000-1{{{i:D11}}}", "LostAnts": {"Currency": "Stone", "Count": 20}}""");
         return $"[{Tile1}, {Tile2}, {string.Join(", ", crowd)}]";
     }
 
@@ -148,6 +149,8 @@ public class LevelReaderTests
         { Level(tiles: $"[{Tile1}, {Tile2.Replace("\"Q\": 1", "\"Q\": -2147483648")}]"), "Test.json: tile 2: field 'Q': must be from -100 to 100, found -2147483648" },
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Food\", \"Food\": {\"Currency\": \"Leaf\", \"Covers\": [" + string.Join(", ", Enumerable.Repeat("{\"Q\": 0, \"R\": 0}", 19)) + "]}")}]"), "Test.json: Food of tile 2 at (1, 0): field 'Covers': must hold from 0 to 18 items, found 19" },
         { Level(tiles: CrowdOfLostAnts()), "Test.json: level: field 'Tiles': its nests at their top level and its lost ants come to 52268 ants, more than the 50000 a level may hold" },
+        // One nest's work slows faster than its ants grow, so the lost ants joining it have a ceiling too.
+        { Level(tiles: CrowdOfLostAnts(groups: 13)), "Test.json: LostAnts of tile 15 at (-100, 15): field 'Count': with the lost ants before them they bring the nest of tile 1 at (0, 0) to 268 ants at its top level, more than the 250 a nest may hold" },
         // Texts are quoted as written and cut short, so a message stays on one line.
         { Level(tiles: $"[{Tile1}, {Tile2With("\"Type\": \"Fo\\nd\"")}]"), "Test.json: tile 2 at (1, 0): field 'Type': \"Fo\\nd\" is not one of" },
         { Level(tiles: $"[{Tile1}, {Tile2With($"\"Type\": \"{new string('x', 500)}\"")}]"), $"Test.json: tile 2 at (1, 0): field 'Type': \"{new string('x', 55)}... is not one of" },

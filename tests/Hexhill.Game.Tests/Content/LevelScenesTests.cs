@@ -8,6 +8,7 @@ using Hexhill.Game.Economy;
 using Hexhill.Game.Food;
 using Hexhill.Game.Level;
 using Hexhill.Game.Map;
+using Hexhill.Game.Persistence;
 using Hexhill.Game.Popups;
 using Hexhill.Game.Upgrades;
 
@@ -159,7 +160,8 @@ public class LevelScenesTests
         world.Destroy(tile.GameObject, 100f);
 
         var root = anthill.Transform.Parent!.GameObject;
-        var scene = world.RootObjects.SelectMany(o => o.GetComponentsInChildren<Behaviour>(includeInactive: true));
+        // The run-wide singletons a level may have made (analytics) outlive it by design.
+        var scene = world.RootObjects.SelectMany(o => o.GetComponentsInChildren<Behaviour>(includeInactive: true)).Where(c => c is not Singleton);
         return [new WeakReference(root), .. anthill.AllCells.Select(c => new WeakReference(c)), .. world.FindObjectsOfType<Ant>().Select(a => new WeakReference(a)),
             .. scene.Select(c => new WeakReference(c))];
     }
