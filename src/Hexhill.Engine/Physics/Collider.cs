@@ -46,6 +46,28 @@ public abstract class Collider : Behaviour
         }
     } = true;
 
+    /// <summary>
+    /// Narrows whom this collider pairs with beyond the layers: two colliders that both have a key
+    /// pair only when the keys are equal; zero, the default, pairs with any key. A sensor sets it
+    /// from what it cares about, so pairs it would ignore are never stored nor raised; a key change
+    /// ends the pairs it no longer passes and begins those it now does, at the next step.
+    /// </summary>
+    public int FilterKey
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            // A moving collider's key is read alone; a static one's counts as any change to the statics.
+            if (IsStatic)
+                NoteChange();
+            else if (Registered)
+                World.Physics.NoteKeyChanged(this);
+        }
+    }
+
     /// <summary>Centre of the shape in the object's own space.</summary>
     public Vector3 Center
     {
@@ -62,6 +84,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>Place among the world's colliders in creation order, or -1 when not among them.</summary>
     internal int Slot { get; set; } = -1;
+
+    /// <summary>Place among the members of its set (static or moving), as the set last took them.</summary>
+    internal int Member { get; set; } = -1;
 
     internal bool Registered { get; set; }
 

@@ -20,6 +20,9 @@ internal sealed class ColliderRoster
     /// <summary>The owner's trigger listener bits (<c>GameObject.TriggerHooks</c>) sit above the trigger bit.</summary>
     public const int HooksShift = 6;
 
+    /// <summary>Whether two filter keys let their colliders pair: equal, or either of them zero.</summary>
+    public static bool KeysMatch(int a, int b) => a == b || a == 0 || b == 0;
+
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _pending = new();
     private long[] _orders = new long[16];

@@ -37,6 +37,9 @@ internal abstract class ColliderSet
     /// <summary>Layer, trigger flag and the owner's listeners, as <see cref="ColliderRoster.TraitsOf(Collider)"/> found them.</summary>
     public int TraitsOf(int member) => Traits[member];
 
+    /// <summary>The member's <see cref="Collider.FilterKey"/>, as last read.</summary>
+    public int KeyOf(int member) => Keys[member];
+
     /// <summary>The member's shape as placed at the last sync.</summary>
     public abstract ColliderShape ShapeOf(int member);
 
@@ -55,6 +58,8 @@ internal abstract class ColliderSet
     protected Bounds[] Bounds { get; private set; } = new Bounds[16];
 
     protected int[] Traits { get; private set; } = new int[16];
+
+    protected int[] Keys { get; private set; } = new int[16];
 
     /// <summary>Takes this set's colliders from the roster anew, after its slots changed.</summary>
     public void TakeMembers(ColliderRoster roster)
@@ -91,7 +96,10 @@ internal abstract class ColliderSet
         EnsureCapacity(count);
         Array.Clear(_owners, count, _owners.Length - count); // let go of those that left
         for (var i = 0; i < count; i++)
+        {
             (_slots[i], _owners[i]) = (_members[i].Slot, _members[i].GameObject);
+            _members[i].Member = i;
+        }
         OnMembersChanged(count);
     }
 
@@ -100,7 +108,7 @@ internal abstract class ColliderSet
     {
     }
 
-    /// <summary>Reads every member's traits anew and counts its layers; true when one that decides pairing changed.</summary>
+    /// <summary>Reads every member's traits and key anew and counts its layers; true when one that decides pairing changed.</summary>
     protected bool ReadTraits(ColliderRoster roster)
     {
         var changed = false;
@@ -109,8 +117,9 @@ internal abstract class ColliderSet
         for (var i = 0; i < _members.Count; i++)
         {
             var traits = ColliderRoster.TraitsOf(_members[i]);
-            changed |= ((traits ^ Traits[i]) & ColliderRoster.PairTraits) != 0;
-            Traits[i] = traits;
+            var key = _members[i].FilterKey;
+            changed |= ((traits ^ Traits[i]) & ColliderRoster.PairTraits) != 0 || key != Keys[i];
+            (Traits[i], Keys[i]) = (traits, key);
             roster.SetTraits(_slots[i], traits, _owners[i].TriggerListeners);
             var bit = 1 << (traits & ColliderRoster.LayerBits);
             layers |= bit;
@@ -132,5 +141,6 @@ internal abstract class ColliderSet
         Array.Resize(ref _owners, size);
         Bounds = new Bounds[size];
         Traits = new int[size];
+        Keys = new int[size];
     }
 }

@@ -18,6 +18,7 @@ internal sealed class MovingColliders() : ColliderSet(isStatic: false)
     private float[] _ownRadii = new float[16];
     private long[] _stamps = new long[16];
     private long _readChanges = -1;
+    private readonly List<Collider> _keyChanges = new();
 
     public SortedCells Cells { get; } = new();
 
@@ -34,6 +35,9 @@ internal sealed class MovingColliders() : ColliderSet(isStatic: false)
     /// <summary>Centre and radius of the member when it is a sphere; a negative radius otherwise.</summary>
     public Vector4 SphereOf(int member) => _spheres[member];
 
+    /// <summary>A member's key changed: only that is read again at the next placing.</summary>
+    public void NoteKeyChanged(Collider collider) => _keyChanges.Add(collider);
+
     /// <summary>Places every member and bins them anew; true when any of them moved or changed.</summary>
     public bool Place(ColliderRoster roster, long colliderChanges)
     {
@@ -42,9 +46,10 @@ internal sealed class MovingColliders() : ColliderSet(isStatic: false)
         if (changed)
             ReadColliders(roster);
         (_readChanges, MembersChanged) = (colliderChanges, false);
+        ReadChangedKeys();
         for (var i = 0; i < Count; i++)
             changed |= PlaceMember(i);
-        Cells.Update(Bounds.AsSpan(0, Count), _spheres.AsSpan(0, Count), Traits.AsSpan(0, Count), Slots.AsSpan(0, Count), membersChanged);
+        Cells.Update(Bounds.AsSpan(0, Count), _spheres.AsSpan(0, Count), Traits.AsSpan(0, Count), Keys.AsSpan(0, Count), Slots.AsSpan(0, Count), membersChanged);
         return changed;
     }
 
@@ -68,6 +73,18 @@ internal sealed class MovingColliders() : ColliderSet(isStatic: false)
             _stamps[i] = -1;
             _ownRadii[i] = c is SphereCollider { Center: var centre } sphere && centre == Vector3.Zero ? sphere.Radius : float.NaN;
         }
+    }
+
+    private void ReadChangedKeys()
+    {
+        foreach (var c in _keyChanges)
+        {
+            // One that left or turned static since is read with its new set, if any.
+            var member = c.Member;
+            if (member >= 0 && member < Count && ReferenceEquals(this[member], c))
+                Keys[member] = c.FilterKey;
+        }
+        _keyChanges.Clear();
     }
 
     private bool PlaceMember(int i)

@@ -15,12 +15,24 @@ internal sealed class PairKeys
 
     public int Count { get; private set; }
 
+    /// <summary>Bits of a packed key that hold the higher slot.</summary>
+    public int SlotBits => _slotBits;
+
+    /// <summary>The packed key at the index: lower slot above <see cref="SlotBits"/>, higher below.</summary>
+    public ulong this[int index] => _keys[index];
+
+    public static int BitsFor(int slots) => Math.Max(1, 32 - int.LeadingZeroCount(Math.Max(slots - 1, 1)));
+
+    public static ulong Pack(int lower, int higher, int bits) => ((ulong)(uint)lower << bits) | (uint)higher;
+
     /// <summary>Empties the list for slots below <paramref name="slots"/>.</summary>
     public void Reset(int slots)
     {
         Count = 0;
-        _slotBits = Math.Max(1, 32 - int.LeadingZeroCount(Math.Max(slots - 1, 1)));
+        _slotBits = BitsFor(slots);
     }
+
+    public void CopyTo(ulong[] target) => Array.Copy(_keys, target, Count);
 
     public void Add(int lower, int higher)
     {
@@ -29,7 +41,7 @@ internal sealed class PairKeys
             Array.Resize(ref _keys, Count * 2);
             _scratch = new ulong[Count * 2];
         }
-        _keys[Count++] = ((ulong)(uint)lower << _slotBits) | (uint)higher;
+        _keys[Count++] = Pack(lower, higher, _slotBits);
     }
 
     public int Lower(int index) => (int)(_keys[index] >> _slotBits);

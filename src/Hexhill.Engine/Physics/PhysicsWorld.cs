@@ -149,6 +149,9 @@ public sealed class PhysicsWorld
         _roster.Remove(collider);
     }
 
+    /// <summary>A registered moving collider's filter key changed: read at the next sync.</summary>
+    internal void NoteKeyChanged(Collider collider) => _moving.NoteKeyChanged(collider);
+
     /// <summary>A registered collider turned static or moving: it changes sets at the next sync.</summary>
     internal void NoteKindChanged() => _kindChanged = true;
 

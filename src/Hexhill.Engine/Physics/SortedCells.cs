@@ -33,10 +33,10 @@ internal sealed class SortedCells
     private float _inverse;
 
     /// <summary>
-    /// Takes the members anew (boxes, spheres, traits and slots, by member): new keys, the order
+    /// Takes the members anew (boxes, spheres, traits, filter keys and slots, by member): new cell keys, the order
     /// mended, or made afresh after the membership or the cell size changed.
     /// </summary>
-    public void Update(ReadOnlySpan<Bounds> bounds, ReadOnlySpan<Vector4> spheres, ReadOnlySpan<int> traits, ReadOnlySpan<int> slots, bool membersChanged)
+    public void Update(ReadOnlySpan<Bounds> bounds, ReadOnlySpan<Vector4> spheres, ReadOnlySpan<int> traits, ReadOnlySpan<int> filterKeys, ReadOnlySpan<int> slots, bool membersChanged)
     {
         var n = bounds.Length;
         var cell = Margin * TypicalExtent(bounds);
@@ -55,7 +55,7 @@ internal sealed class SortedCells
         {
             ref var e = ref _entries[k];
             var m = e.Member;
-            (e.Box, e.Sphere, e.Traits, e.Slot) = (bounds[m], spheres[m], traits[m], slots[m]);
+            (e.Box, e.Sphere, e.Traits, e.FilterKey, e.Slot) = (bounds[m], spheres[m], traits[m], filterKeys[m], slots[m]);
             e.Key = KeyOf(e.Box, out var wide);
             if (wide)
                 _wide.Add(e);
@@ -66,7 +66,7 @@ internal sealed class SortedCells
             _entries.AsSpan(0, n).Sort(static (a, b) => a.Key.CompareTo(b.Key));
     }
 
-    /// <summary>Offers every pair of members whose boxes meet, once, in no set order.</summary>
+    /// <summary>Offers every pair of members whose filter keys match and whose boxes meet, once, in no set order.</summary>
     public void FindPairs<TSink>(ref TSink sink) where TSink : struct, ICellPairSink
     {
         var entries = _entries;
@@ -138,7 +138,7 @@ internal sealed class SortedCells
 
     private static void Test<TSink>(ref TSink sink, in Entry a, in Entry b) where TSink : struct, ICellPairSink
     {
-        if (a.Box.Intersects(b.Box))
+        if (ColliderRoster.KeysMatch(a.FilterKey, b.FilterKey) && a.Box.Intersects(b.Box))
             sink.Consider(a, b);
     }
 
@@ -255,6 +255,7 @@ internal sealed class SortedCells
         public int Slot;
         /// <summary>Layer, trigger flag and listeners, as <see cref="ColliderRoster"/> keeps them.</summary>
         public int Traits;
+        public int FilterKey;
         public Bounds Box;
         /// <summary>Centre and radius of a sphere member; a negative radius for any other shape.</summary>
         public Vector4 Sphere;

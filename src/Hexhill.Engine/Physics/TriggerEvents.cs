@@ -15,10 +15,13 @@ internal sealed class TriggerEvents
     private readonly HookFailures _failures;
     private readonly PairKeys _keys = new();
     private readonly List<int> _found = new();
-    private KeptPair[] _kept = new KeptPair[64];
-    private KeptPair[] _next = new KeptPair[64];
+    // The step before's pairs as packed slot keys, and the colliders by slot they were keyed with:
+    // while no slot changes hands, a pair that stays costs one comparison of two numbers.
+    private ulong[] _kept = new ulong[64];
     private int _keptCount;
+    private int _keptBits = 1;
     private int _keptEpoch;
+    private Collider[] _keptSlots = new Collider[16];
     private int[] _staticPairs = new int[16];
     private int _staticPairCount;
     private int _staticVersion = -1;
@@ -54,26 +57,28 @@ internal sealed class TriggerEvents
     public void DropDeparted(ColliderRoster roster)
     {
         var kept = 0;
+        var bits = PairKeys.BitsFor(roster.Count);
         IsRaising = true;
         try
         {
             for (var p = 0; p < _keptCount; p++)
             {
-                var pair = _kept[p];
-                if (pair.A.Slot >= 0 && pair.B.Slot >= 0)
+                var (a, b) = KeptAt(p);
+                if (a.Slot >= 0 && b.Slot >= 0)
                 {
-                    _kept[kept++] = pair with { SlotA = pair.A.Slot, SlotB = pair.B.Slot };
+                    // Slots keep creation order, so the kept pairs stay sorted under their new numbers.
+                    _kept[kept++] = PairKeys.Pack(a.Slot, b.Slot, bits);
                     continue;
                 }
-                Raise(pair.A.GameObject.TriggerListeners, pair.B, TriggerPhase.Exit);
-                Raise(pair.B.GameObject.TriggerListeners, pair.A, TriggerPhase.Exit);
+                Raise(a.GameObject.TriggerListeners, b, TriggerPhase.Exit);
+                Raise(b.GameObject.TriggerListeners, a, TriggerPhase.Exit);
             }
         }
         finally
         {
             IsRaising = false;
-            Array.Clear(_kept, kept, _keptCount - kept);
-            (_keptCount, _keptEpoch) = (kept, roster.Epoch);
+            (_keptCount, _keptBits) = (kept, bits);
+            KeepSlots(roster);
         }
     }
 
@@ -115,7 +120,7 @@ internal sealed class TriggerEvents
             foreach (var item in _found)
             {
                 var s = all ? item : statics.TriggerMember(item);
-                if (MayPair(layers, traits, statics.TraitsOf(s), moving.OwnerOf(i), statics.OwnerOf(s)) &&
+                if (MayPair(layers, traits, statics.TraitsOf(s), moving.KeyOf(i), statics.KeyOf(s), moving.OwnerOf(i), statics.OwnerOf(s)) &&
                     moving.ShapeOf(i).Overlaps(statics[s].PlacedShape))
                     AddKey(moving.SlotOf(i), statics.SlotOf(s));
             }
@@ -133,16 +138,13 @@ internal sealed class TriggerEvents
     /// <summary>
     /// Both lists are sorted by the creation order of (A, B): one walk over the two tells what
     /// ended, began and stayed. While no slot changed hands since the step before, its pairs
-    /// compare by their slots as they stand; after that, by the colliders' creation orders.
+    /// compare by their packed slots as they stand; after that, by the colliders' creation orders.
     /// </summary>
     private void RaiseChanges(ColliderRoster roster)
     {
-        var (kept, keys) = (_kept, _keys);
-        if (_next.Length < keys.Count)
-            _next = new KeptPair[Math.Max(keys.Count, _next.Length * 2)];
-        var next = _next;
+        var keys = _keys;
         var renumbered = roster.Epoch != _keptEpoch;
-        int p = 0, c = 0, n = 0;
+        int p = 0, c = 0;
         while (p < _keptCount || c < keys.Count)
         {
             int order;
@@ -151,28 +153,23 @@ internal sealed class TriggerEvents
             else if (c == keys.Count)
                 order = -1;
             else if (!renumbered)
-            {
-                order = kept[p].SlotA.CompareTo(keys.Lower(c));
-                if (order == 0)
-                    order = kept[p].SlotB.CompareTo(keys.Higher(c));
-            }
+                order = _kept[p].CompareTo(keys[c]);
             else
             {
-                order = kept[p].OrderA.CompareTo(roster.OrderOf(keys.Lower(c)));
+                var (a, b) = KeptAt(p);
+                order = a.Order.CompareTo(roster.OrderOf(keys.Lower(c)));
                 if (order == 0)
-                    order = kept[p].OrderB.CompareTo(roster.OrderOf(keys.Higher(c)));
+                    order = b.Order.CompareTo(roster.OrderOf(keys.Higher(c)));
             }
 
             if (order < 0)
             {
-                ref readonly var gone = ref kept[p++];
-                Raise(ListenersOf(roster, gone.A, gone.SlotA, renumbered), gone.B, TriggerPhase.Exit);
-                Raise(ListenersOf(roster, gone.B, gone.SlotB, renumbered), gone.A, TriggerPhase.Exit);
+                var (a, b) = KeptAt(p++);
+                Raise(ListenersOf(roster, a), b, TriggerPhase.Exit);
+                Raise(ListenersOf(roster, b), a, TriggerPhase.Exit);
                 continue;
             }
             var (x, y) = (keys.Lower(c), keys.Higher(c++));
-            var (a, b) = (roster[x], roster[y]);
-            next[n++] = new KeptPair(a, b, roster.OrderOf(x), roster.OrderOf(y), x, y);
             if (order == 0)
             {
                 p++;
@@ -181,22 +178,43 @@ internal sealed class TriggerEvents
                     continue;
             }
             var phase = order > 0 ? TriggerPhase.Enter : TriggerPhase.Stay;
-            Raise(roster.ListenersOf(x), b, phase);
-            Raise(roster.ListenersOf(y), a, phase);
+            Raise(roster.ListenersOf(x), roster[y], phase);
+            Raise(roster.ListenersOf(y), roster[x], phase);
         }
-        Array.Clear(kept, 0, _keptCount); // let go of what left
-        (_kept, _next, _keptCount, _keptEpoch) = (next, kept, n, roster.Epoch);
+        if (_kept.Length < keys.Count)
+            _kept = new ulong[Math.Max(keys.Count, _kept.Length * 2)];
+        keys.CopyTo(_kept);
+        (_keptCount, _keptBits) = (keys.Count, keys.SlotBits);
+        if (renumbered)
+            KeepSlots(roster);
     }
 
-    /// <summary>A kept pair's side: by its slot while slots stand, else through the collider, which may have left.</summary>
-    private static Behaviour[] ListenersOf(ColliderRoster roster, Collider collider, int slot, bool renumbered) =>
-        !renumbered ? roster.ListenersOf(slot)
-        : collider.Slot >= 0 ? roster.ListenersOf(collider.Slot)
-        : collider.GameObject.TriggerListeners;
+    /// <summary>The two colliders of a kept pair, as the slots stood when it was kept; either may have left since.</summary>
+    private (Collider A, Collider B) KeptAt(int p)
+    {
+        var key = _kept[p];
+        return (_keptSlots[(int)(key >> _keptBits)], _keptSlots[(int)(key & ((1UL << _keptBits) - 1))]);
+    }
 
-    /// <summary>Whether the pair's traits and objects allow a trigger pair at all.</summary>
-    private static bool MayPair(LayerMatrix layers, int a, int b, GameObject ownerA, GameObject ownerB) =>
+    /// <summary>Notes the colliders by slot as they stand now, letting go of those that left.</summary>
+    private void KeepSlots(ColliderRoster roster)
+    {
+        if (_keptSlots.Length < roster.Count)
+            _keptSlots = new Collider[Math.Max(roster.Count, _keptSlots.Length * 2)];
+        for (var i = 0; i < roster.Count; i++)
+            _keptSlots[i] = roster[i];
+        Array.Clear(_keptSlots, roster.Count, _keptSlots.Length - roster.Count);
+        _keptEpoch = roster.Epoch;
+    }
+
+    /// <summary>A kept pair's side: by its slot while it has one, else through its object, which may have gone.</summary>
+    private static Behaviour[] ListenersOf(ColliderRoster roster, Collider collider) =>
+        collider.Slot >= 0 ? roster.ListenersOf(collider.Slot) : collider.GameObject.TriggerListeners;
+
+    /// <summary>Whether the pair's traits, keys and objects allow a trigger pair at all.</summary>
+    private static bool MayPair(LayerMatrix layers, int a, int b, int keyA, int keyB, GameObject ownerA, GameObject ownerB) =>
         ((a | b) & ColliderRoster.TriggerTrait) != 0 &&
+        ColliderRoster.KeysMatch(keyA, keyB) &&
         layers.Collide(a & ColliderRoster.LayerBits, b & ColliderRoster.LayerBits) &&
         ownerA != ownerB;
 
@@ -251,9 +269,6 @@ internal sealed class TriggerEvents
         Exit,
     }
 
-    /// <summary>A pair touching after the last step, with the creation orders it sorts by.</summary>
-    private readonly record struct KeptPair(Collider A, Collider B, long OrderA, long OrderB, int SlotA, int SlotB);
-
     /// <summary>Pairs from the moving colliders' cells, judged from what the cells hold of each, their objects looked at last.</summary>
     private readonly struct PairSink(MovingColliders moving, LayerMatrix layers, PairKeys keys) : ICellPairSink
     {
@@ -276,7 +291,7 @@ internal sealed class TriggerEvents
     {
         public void Consider(int lower, int higher)
         {
-            if (MayPair(layers, statics.TraitsOf(lower), statics.TraitsOf(higher), statics.OwnerOf(lower), statics.OwnerOf(higher)) &&
+            if (MayPair(layers, statics.TraitsOf(lower), statics.TraitsOf(higher), statics.KeyOf(lower), statics.KeyOf(higher), statics.OwnerOf(lower), statics.OwnerOf(higher)) &&
                 statics[lower].PlacedShape.Overlaps(statics[higher].PlacedShape))
                 events.KeepStaticPair(lower, higher);
         }

@@ -90,6 +90,9 @@ public sealed class Analytics : Singleton<Analytics>
     public void OnRegionOpen(string eventName, int collectedResourceCount) =>
         FireEvent(eventName, new AnalyticsParameters { { "open_region_index", collectedResourceCount } });
 
+    /// <summary>An anthill reached its star goal, once for good.</summary>
+    public void OnLevelCompleted(int level) => FireEvent("level_completed", new AnalyticsParameters { { "level", level } });
+
     public void LogTime(int elapsedMinutes) => FireEvent("play_time", new AnalyticsParameters { { "elapsed_minutes", elapsedMinutes } });
 
     public void OnResUnlocked(Currency currency) => FireEvent("resource_unlocked", new AnalyticsParameters { { "resource_name", currency.ToString() } });

@@ -68,7 +68,15 @@ public abstract class Ant : Behaviour, IAnt
 
     public Cell HouseCell { get; private set; } = null!;
 
-    public Cell? Target { get; private set; }
+    public Cell? Target
+    {
+        get;
+        private set
+        {
+            field = value;
+            _antTrigger?.UpdateKey();
+        }
+    }
 
     /// <summary>The piece of the target tile chosen as the trip's goal; a destroyed piece counts as none.</summary>
     public Resource? TargetPart

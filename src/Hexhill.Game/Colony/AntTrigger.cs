@@ -8,12 +8,14 @@ namespace Hexhill.Game.Colony;
 /// layer. An ant that touches the sensor of one of its own kind ahead of it, on the way to the same
 /// tile in the same carrying state, queues behind it at reduced speed. Other triggers (an enemy's,
 /// a guard's) see the ant through this collider; the sensor itself heeds only other ants' sensors.
+/// Its filter key says whom it may queue behind (its kind and target tile), so ants bound for other
+/// tiles never pair with it; the others' triggers, keyed zero, see every ant.
 /// </summary>
 public sealed class AntTrigger : Behaviour
 {
     public const float DefaultRadius = 0.09f;
 
-    private SphereCollider _collider = null!;
+    private SphereCollider? _collider;
     private IAnt? _ant;
     // The partner's collider is kept too: a destroyed partner can no longer be asked for its sensor.
     private Collider? _lastTriggeredCollider;
@@ -26,19 +28,46 @@ public sealed class AntTrigger : Behaviour
     /// <summary>Level data: the size of the sensor; takes effect when its object next wakes.</summary>
     public float Radius { get; set; } = DefaultRadius;
 
-    public void SetAnt(IAnt ant) => _ant = ant;
+    public void SetAnt(IAnt ant)
+    {
+        _ant = ant;
+        UpdateKey();
+    }
+
+    /// <summary>The ant's target or queueing changed: so do the sensors it may pair with.</summary>
+    public void UpdateKey()
+    {
+        // The ant may set out before its sensor first wakes, which keys it then.
+        if (_collider is not null)
+            _collider.FilterKey = KeyOf(_ant);
+    }
 
     protected override void Awake()
     {
         // Set up before it joins, so it never counts as static, even for a moment.
         _collider = GetComponent<SphereCollider>() ?? GameObject.AddComponent(new SphereCollider { IsTrigger = true, IsStatic = false });
         (_collider.IsTrigger, _collider.IsStatic) = (true, false);
+        UpdateKey();
     }
 
     protected override void OnEnable()
     {
-        if (_collider.Radius != Radius)
+        if (_collider!.Radius != Radius)
             _collider.Radius = Radius;
+    }
+
+    /// <summary>
+    /// Equal for ants of one kind bound for one tile. The carrying state is left out: a piece is
+    /// taken among ants already touching, which must not count as a new contact. Zero, pairing with
+    /// every sensor, while queueing (any new contact may let it go, and the one ahead must be heard
+    /// leaving whatever it turns to) and without a target (at home or dead), so pairs begun at home
+    /// are known when the ant sets out.
+    /// </summary>
+    private int KeyOf(IAnt? ant)
+    {
+        if (ant?.Target is not { } target || LastTriggeredAnt is not null)
+            return 0;
+        return unchecked(1 + (((int)target.Order << 1) | (int)ant.Type));
     }
 
     /// <summary>
@@ -63,6 +92,7 @@ public sealed class AntTrigger : Behaviour
             return;
         LastTriggeredAnt = ant;
         _lastTriggeredCollider = other;
+        UpdateKey();
         _ant.OnQueueing(true);
     }
 
@@ -77,6 +107,7 @@ public sealed class AntTrigger : Behaviour
     {
         LastTriggeredAnt = null;
         _lastTriggeredCollider = null;
+        UpdateKey();
         _ant?.OnQueueing(false);
     }
 }

@@ -33,11 +33,11 @@ public static class AnalyticsBuilder
     }
 
     /// <summary>The level's senders, built last so that everything they listen to is awake before them.</summary>
-    public static void BuildLevel(World world, Anthill anthill, StarGoal goal, WalletsHandler wallets)
+    public static void BuildLevel(World world, Anthill anthill, StarGoal goal, EndGame endGame, WalletsHandler wallets)
     {
         var go = new GameObject(world, "LevelAnalytics");
         go.AddComponent<AnalyticsBuyCellsEventSender>().Init(anthill.AllCells);
-        go.AddComponent<AnalyticsLevelSender>().Init(goal, anthill.AntHouses);
+        go.AddComponent<AnalyticsLevelSender>().Init(goal, anthill.AntHouses, endGame, anthill.LevelNumber);
         go.AddComponent<AnalyticsMoneyProperty>().Construct(wallets.Wallets.FirstOrDefault(w => w.Currency == Currency.Leaf));
         go.AddComponent<StatisticsLevelSender>().Init(wallets.Wallets, anthill.AllCells);
     }

@@ -60,7 +60,7 @@ public static class LevelInstaller
             anthill.Construct(endGame, cellList, antHouseList, regions);
             UpgradePanelBuilder.Build(world, anthill, cellBuyer, input, endGame);
             RewardedBuilder.Build(world, endGame);
-            AnalyticsBuilder.BuildLevel(world, anthill, goal, walletsHandler);
+            AnalyticsBuilder.BuildLevel(world, anthill, goal, endGame, walletsHandler);
             SettingsBuilder.Build(world, input, walletsHandler);
             return anthill;
         }

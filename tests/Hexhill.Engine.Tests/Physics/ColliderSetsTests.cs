@@ -141,7 +141,7 @@ public class ColliderSetsTests
     [InlineData(150, 40)]
     [InlineData(300, 40)]
     [InlineData(300, 4)] // so many large ones that the moving grid's cells cannot suit them all
-    public void Pairs_of_colliders_of_very_different_sizes_moving_and_standing_match_a_brute_force_check_at_every_step(int wanderers, int largeEvery)
+    public void Pairs_of_colliders_of_very_different_sizes_layers_and_keys_moving_and_standing_match_a_brute_force_check_at_every_step(int wanderers, int largeEvery)
     {
         var world = TestWorld.Create();
         world.Physics.IgnoreLayerCollision(1, 2);
@@ -159,6 +159,7 @@ public class ColliderSetsTests
                 sphere.AddComponent<Wanderer>().Random = new Random(i);
             if (i % 11 == 0)
                 sphere.Center = new Vector3(0f, 0.1f, 0f); // placed through its collider
+            sphere.FilterKey = i % 4 == 0 ? 0 : 1 + i % 3;
             spheres.Add(sphere);
         }
 
@@ -168,6 +169,8 @@ public class ColliderSetsTests
                 spheres[random.Next(spheres.Count)].Transform.Position += new Vector3(0.4f, 0f, 0f);
             if (step % 13 == 5)
                 spheres[random.Next(spheres.Count)].IsStatic ^= true;
+            if (step % 4 == 1)
+                spheres[random.Next(spheres.Count)].FilterKey = random.Next(3);
             world.Step(0.02);
             if (step % 5 == 0 || step == 59)
                 Assert.Equal(BruteForcePairs(world, spheres), world.Physics.TriggerPairCount);
@@ -217,7 +220,8 @@ public class ColliderSetsTests
             {
                 var (a, b) = (spheres[i], spheres[j]);
                 var (ca, cb) = (a.Transform.TransformPoint(a.Center), b.Transform.TransformPoint(b.Center));
-                if ((a.IsTrigger || b.IsTrigger) && !world.Physics.GetIgnoreLayerCollision(a.GameObject.Layer, b.GameObject.Layer) &&
+                var keysMatch = a.FilterKey == b.FilterKey || a.FilterKey == 0 || b.FilterKey == 0;
+                if ((a.IsTrigger || b.IsTrigger) && keysMatch && !world.Physics.GetIgnoreLayerCollision(a.GameObject.Layer, b.GameObject.Layer) &&
                     Vector3.Distance(ca, cb) <= a.Radius + b.Radius + PrismMath.Skin)
                     pairs++;
             }

@@ -25,6 +25,7 @@ public class AnalyticsTests
         ["video_ads_triggered"] = a => a.OnVideoAdsTriggered("interstitial", "map", "Local", "success", true),
         ["region_open"] = a => a.OnRegionOpen("region_open", 2),
         ["play_time"] = a => a.LogTime(10),
+        ["level_completed"] = a => a.OnLevelCompleted(1),
         ["ant_upgraded"] = a => a.OnAntUpgraded(Currency.Melon, StatsType.Income, 1.5f, Currency.Leaf, 120),
         ["resource_unlocked"] = a => a.OnPopupOpened(Game.Popups.DiscoveryKind.Resource, Currency.Stone),
     };
@@ -38,6 +39,7 @@ public class AnalyticsTests
     [InlineData("video_ads_triggered", "video_ads_triggered", "ad_type,placement,result,internet,ad_network")]
     [InlineData("region_open", "region_open", "open_region_index")]
     [InlineData("play_time", "play_time", "elapsed_minutes")]
+    [InlineData("level_completed", "level_completed", "level")]
     [InlineData("ant_upgraded", "ant_upgraded", "ant_type,upgrade_type,upgrade_value,spended_currency_type,price")]
     [InlineData("resource_unlocked", "resource_unlocked", "resource_name")]
     public void Every_event_has_its_own_parameters_then_the_eleven_common_ones_in_order(string call, string name, string own)

@@ -44,6 +44,21 @@ public class LevelSendersTests
     }
 
     [Fact]
+    public void A_completed_anthill_is_reported_once_for_good()
+    {
+        var end = _level.World.FindObjectOfType<Hexhill.Game.Level.EndGame>()!;
+        end.OnGoalProgressReached();
+        end.OnGoalProgressReached();
+        _level.World.StepFrames(2);
+
+        var completed = Assert.Single(_events.Events, e => e.Name == "level_completed");
+        Assert.Equal(_level.Anthill.LevelNumber, completed.Parameters["level"].Value);
+        while (_level.World.Ui.Panels.CloseTop())
+        {
+        }
+    }
+
+    [Fact]
     public void A_nest_level_up_reports_its_region_level_and_kind_and_every_event_updates_the_leaf_balance()
     {
         var nest = _level.At(0, 0);
