@@ -83,6 +83,7 @@ public sealed class ShapePass : IDisposable
         _scratch.Clear();
         foreach (var shape in chunk.Members)
             _tessellator.Append(shape, _scratch);
+        _scratch.RemoveRepeatedLines();
         if (!_chunkMeshes.TryGetValue(chunk, out var mesh))
             _chunkMeshes.Add(chunk, mesh = new ChunkMesh());
         mesh.Upload(_scratch);
