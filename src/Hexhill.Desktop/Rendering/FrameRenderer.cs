@@ -16,6 +16,7 @@ public sealed class FrameRenderer : IDisposable
 
     public FrameRenderer(ILog log)
     {
+        NativeHeap.KeepFreedMemory();
         _font = UiFont.Load(log);
         var icons = new IconPainter(log);
         _shapes = new ShapePass();

@@ -14,6 +14,12 @@ public sealed class GrowingList<T> where T : struct
 
     public void Clear() => Count = 0;
 
+    /// <summary>Keeps the first <paramref name="count"/> items.</summary>
+    public void Truncate(int count) => Count = Math.Clamp(count, 0, Count);
+
+    /// <summary>The items in place, for passes that rewrite them.</summary>
+    public Span<T> Items => _items.AsSpan(0, Count);
+
     public void Add(in T item)
     {
         if (Count == _items.Length)

@@ -80,7 +80,7 @@ public sealed class IconPainter
         }
         FillFan(points, body);
         var vein = Shade(body, 0.6f);
-        Raylib.DrawLineEx(At(r, 0.06f, 0.94f), stem + axis * 0.85f, r.Width * 0.06f, vein);
+        Line(At(r, 0.06f, 0.94f), stem + axis * 0.85f, r.Width * 0.06f, vein);
     }
 
     private static void Stone(Rectangle r, RayColor t)
@@ -98,7 +98,7 @@ public sealed class IconPainter
         Raylib.DrawCircleSector(centre, r.Width * 0.44f, 0f, 180f, 16, Tint("#3F7F2A", t));
         Raylib.DrawCircleSector(centre, r.Width * 0.38f, 0f, 180f, 16, Tint("#E69F00", t));
         foreach (var x in new[] { 0.32f, 0.5f, 0.68f })
-            Raylib.DrawCircleV(At(r, x, 0.55f), r.Width * 0.035f, Tint("#3B2A1E", t));
+            Circle(At(r, x, 0.55f), r.Width * 0.035f, Tint("#3B2A1E", t));
     }
 
     private static void Flower(Rectangle r, RayColor t)
@@ -108,9 +108,9 @@ public sealed class IconPainter
         for (var i = 0; i < 5; i++)
         {
             var a = i * MathF.Tau / 5f - MathF.PI / 2f;
-            Raylib.DrawCircleV(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r.Width * 0.24f, r.Width * 0.17f, petal);
+            Circle(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r.Width * 0.24f, r.Width * 0.17f, petal);
         }
-        Raylib.DrawCircleV(centre, r.Width * 0.13f, Tint("#F0E442", t));
+        Circle(centre, r.Width * 0.13f, Tint("#F0E442", t));
     }
 
     private static void Spider(Rectangle r, RayColor t)
@@ -120,13 +120,13 @@ public sealed class IconPainter
         for (var i = 0; i < 4; i++)
         {
             var y = 0.38f + i * 0.1f;
-            Raylib.DrawLineEx(At(r, 0.5f, 0.55f), At(r, 0.1f, y - 0.12f + i * 0.05f), thick, body);
-            Raylib.DrawLineEx(At(r, 0.5f, 0.55f), At(r, 0.9f, y - 0.12f + i * 0.05f), thick, body);
+            Line(At(r, 0.5f, 0.55f), At(r, 0.1f, y - 0.12f + i * 0.05f), thick, body);
+            Line(At(r, 0.5f, 0.55f), At(r, 0.9f, y - 0.12f + i * 0.05f), thick, body);
         }
-        Raylib.DrawCircleV(At(r, 0.5f, 0.62f), r.Width * 0.22f, body);
-        Raylib.DrawCircleV(At(r, 0.5f, 0.34f), r.Width * 0.14f, body);
-        Raylib.DrawCircleV(At(r, 0.44f, 0.31f), r.Width * 0.035f, Tint("#E0201B", t));
-        Raylib.DrawCircleV(At(r, 0.56f, 0.31f), r.Width * 0.035f, Tint("#E0201B", t));
+        Circle(At(r, 0.5f, 0.62f), r.Width * 0.22f, body);
+        Circle(At(r, 0.5f, 0.34f), r.Width * 0.14f, body);
+        Circle(At(r, 0.44f, 0.31f), r.Width * 0.035f, Tint("#E0201B", t));
+        Circle(At(r, 0.56f, 0.31f), r.Width * 0.035f, Tint("#E0201B", t));
     }
 
     private static void Mantis(Rectangle r, RayColor t)
@@ -134,10 +134,10 @@ public sealed class IconPainter
         var body = Tint("#F0E442", t);
         var edge = Shade(body, 0.65f);
         var thick = r.Width * 0.06f;
-        Raylib.DrawLineEx(At(r, 0.45f, 0.45f), At(r, 0.25f, 0.3f), thick, edge);
-        Raylib.DrawLineEx(At(r, 0.25f, 0.3f), At(r, 0.3f, 0.52f), thick, edge);
-        Raylib.DrawLineEx(At(r, 0.55f, 0.45f), At(r, 0.75f, 0.3f), thick, edge);
-        Raylib.DrawLineEx(At(r, 0.75f, 0.3f), At(r, 0.7f, 0.52f), thick, edge);
+        Line(At(r, 0.45f, 0.45f), At(r, 0.25f, 0.3f), thick, edge);
+        Line(At(r, 0.25f, 0.3f), At(r, 0.3f, 0.52f), thick, edge);
+        Line(At(r, 0.55f, 0.45f), At(r, 0.75f, 0.3f), thick, edge);
+        Line(At(r, 0.75f, 0.3f), At(r, 0.7f, 0.52f), thick, edge);
         FillFan([At(r, 0.5f, 0.4f), At(r, 0.6f, 0.6f), At(r, 0.55f, 0.92f), At(r, 0.45f, 0.92f), At(r, 0.4f, 0.6f)], body);
         FillFan([At(r, 0.5f, 0.36f), At(r, 0.36f, 0.16f), At(r, 0.64f, 0.16f)], body);
     }
@@ -147,8 +147,8 @@ public sealed class IconPainter
         var body = Tint("#56B4E9", t);
         FillFan([At(r, 0.3f, 0.5f), At(r, 0.06f, 0.3f), At(r, 0.06f, 0.7f)], Shade(body, 0.8f));
         FillFan([At(r, 0.7f, 0.5f), At(r, 0.94f, 0.7f), At(r, 0.94f, 0.3f)], Shade(body, 0.8f));
-        Raylib.DrawCircleV(At(r, 0.5f, 0.5f), r.Width * 0.25f, body);
-        Raylib.DrawLineEx(At(r, 0.38f, 0.38f), At(r, 0.62f, 0.62f), r.Width * 0.06f, Tint("#FFFFFF", t));
+        Circle(At(r, 0.5f, 0.5f), r.Width * 0.25f, body);
+        Line(At(r, 0.38f, 0.38f), At(r, 0.62f, 0.62f), r.Width * 0.06f, Tint("#FFFFFF", t));
     }
 
     private static void Star(Rectangle r, RayColor t)
@@ -168,7 +168,7 @@ public sealed class IconPainter
         var body = Tint("#5A5A5A", t);
         Raylib.DrawRing(At(r, 0.5f, 0.42f), r.Width * 0.16f, r.Width * 0.24f, 180f, 360f, 12, body);
         Raylib.DrawRectangleRec(Sub(r, 0.2f, 0.4f, 0.6f, 0.48f), body);
-        Raylib.DrawCircleV(At(r, 0.5f, 0.6f), r.Width * 0.06f, Tint("#D8C4A0", t));
+        Circle(At(r, 0.5f, 0.6f), r.Width * 0.06f, Tint("#D8C4A0", t));
     }
 
     private static void Ant(Rectangle r, RayColor t)
@@ -177,12 +177,12 @@ public sealed class IconPainter
         var thick = r.Width * 0.04f;
         foreach (var y in new[] { 0.42f, 0.5f, 0.58f })
         {
-            Raylib.DrawLineEx(At(r, 0.5f, 0.5f), At(r, 0.2f, y + (y - 0.5f) * 2f), thick, body);
-            Raylib.DrawLineEx(At(r, 0.5f, 0.5f), At(r, 0.8f, y + (y - 0.5f) * 2f), thick, body);
+            Line(At(r, 0.5f, 0.5f), At(r, 0.2f, y + (y - 0.5f) * 2f), thick, body);
+            Line(At(r, 0.5f, 0.5f), At(r, 0.8f, y + (y - 0.5f) * 2f), thick, body);
         }
-        Raylib.DrawCircleV(At(r, 0.5f, 0.22f), r.Width * 0.11f, body);
-        Raylib.DrawCircleV(At(r, 0.5f, 0.45f), r.Width * 0.12f, body);
-        Raylib.DrawCircleV(At(r, 0.5f, 0.74f), r.Width * 0.18f, body);
+        Circle(At(r, 0.5f, 0.22f), r.Width * 0.11f, body);
+        Circle(At(r, 0.5f, 0.45f), r.Width * 0.12f, body);
+        Circle(At(r, 0.5f, 0.74f), r.Width * 0.18f, body);
     }
 
     private static void Map(Rectangle r, RayColor t)
@@ -194,7 +194,7 @@ public sealed class IconPainter
             var dy = i % 2 == 0 ? 0.06f : -0.06f;
             FillFan([At(r, x0, 0.2f + dy), At(r, x0 + 0.27f, 0.2f - dy), At(r, x0 + 0.27f, 0.8f - dy), At(r, x0, 0.8f + dy)], colors[i]);
         }
-        Raylib.DrawCircleV(At(r, 0.62f, 0.45f), r.Width * 0.07f, Tint("#D55E00", t));
+        Circle(At(r, 0.62f, 0.45f), r.Width * 0.07f, Tint("#D55E00", t));
     }
 
     private static void Settings(Rectangle r, RayColor t)
@@ -207,8 +207,8 @@ public sealed class IconPainter
             Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, r.Width * 0.16f, r.Width * 0.86f),
                 new Vector2(r.Width * 0.08f, r.Width * 0.43f), angle, body);
         }
-        Raylib.DrawCircleV(centre, r.Width * 0.33f, body);
-        Raylib.DrawCircleV(centre, r.Width * 0.13f, Tint("#FFFFFF", t));
+        Circle(centre, r.Width * 0.33f, body);
+        Circle(centre, r.Width * 0.13f, Tint("#FFFFFF", t));
     }
 
     private static void Boost(Rectangle r, RayColor t)
@@ -222,15 +222,15 @@ public sealed class IconPainter
     private static void Close(Rectangle r, RayColor t)
     {
         var body = Tint("#FFFFFF", t);
-        Raylib.DrawLineEx(At(r, 0.22f, 0.22f), At(r, 0.78f, 0.78f), r.Width * 0.13f, body);
-        Raylib.DrawLineEx(At(r, 0.78f, 0.22f), At(r, 0.22f, 0.78f), r.Width * 0.13f, body);
+        Line(At(r, 0.22f, 0.22f), At(r, 0.78f, 0.78f), r.Width * 0.13f, body);
+        Line(At(r, 0.78f, 0.22f), At(r, 0.22f, 0.78f), r.Width * 0.13f, body);
     }
 
     private static void Check(Rectangle r, RayColor t)
     {
         var body = Tint("#FFFFFF", t);
-        Raylib.DrawLineEx(At(r, 0.16f, 0.52f), At(r, 0.42f, 0.76f), r.Width * 0.13f, body);
-        Raylib.DrawLineEx(At(r, 0.4f, 0.78f), At(r, 0.86f, 0.24f), r.Width * 0.13f, body);
+        Line(At(r, 0.16f, 0.52f), At(r, 0.42f, 0.76f), r.Width * 0.13f, body);
+        Line(At(r, 0.4f, 0.78f), At(r, 0.86f, 0.24f), r.Width * 0.13f, body);
     }
 
     private static void Arrow(Rectangle r, RayColor t)
@@ -267,8 +267,48 @@ public sealed class IconPainter
             return;
         }
         var cross = Tint("#D55E00", t);
-        Raylib.DrawLineEx(At(r, 0.62f, 0.36f), At(r, 0.88f, 0.64f), r.Width * 0.08f, cross);
-        Raylib.DrawLineEx(At(r, 0.88f, 0.36f), At(r, 0.62f, 0.64f), r.Width * 0.08f, cross);
+        Line(At(r, 0.62f, 0.36f), At(r, 0.88f, 0.64f), r.Width * 0.08f, cross);
+        Line(At(r, 0.88f, 0.36f), At(r, 0.62f, 0.64f), r.Width * 0.08f, cross);
+    }
+
+    // raylib draws its lines and triangles as triangles but its rectangles, circles and text as
+    // quads, and every switch between the two starts a new draw call; these two are quads too.
+
+    /// <summary>A thick line as the rectangle raylib's own would fill, turned along the line.</summary>
+    private static void Line(Vector2 from, Vector2 to, float thick, RayColor color)
+    {
+        var along = to - from;
+        var angle = MathF.Atan2(along.Y, along.X) * (180f / MathF.PI);
+        Raylib.DrawRectanglePro(new Rectangle(from.X, from.Y, along.Length(), thick), new Vector2(0f, thick / 2f), angle, color);
+    }
+
+    /// <summary>A counter-clockwise triangle (in raylib's Y-down screen space) as a quad with its last corner twice.</summary>
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, RayColor color)
+    {
+        var texture = Raylib.GetShapesTexture();
+        var white = Raylib.GetShapesTextureRectangle();
+        var u = (white.X + white.Width / 2f) / texture.Width;
+        var v = (white.Y + white.Height / 2f) / texture.Height;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        foreach (var corner in (ReadOnlySpan<Vector2>)[a, b, c, c])
+        {
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(corner.X, corner.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// A filled circle with as many sides as its size needs to stay within a quarter pixel of round:
+    /// raylib's own takes 36 at any size, and the small dots of a price's icon are drawn by the hundred.
+    /// </summary>
+    private static void Circle(Vector2 centre, float radius, RayColor color)
+    {
+        var sides = radius <= 0.25f ? 8 : (int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - 0.25f / radius));
+        Raylib.DrawCircleSector(centre, radius, 0f, 360f, Math.Clamp(sides, 8, 36), color);
     }
 
     /// <summary>Fills a polygon that every point of can see its centre (convex or star-shaped), in either winding.</summary>
@@ -281,9 +321,9 @@ public sealed class IconPainter
             var b = points[(i + 1) % points.Length];
             // raylib fills only counter-clockwise triangles (in its Y-down screen space).
             if ((a.X - c.X) * (b.Y - c.Y) - (a.Y - c.Y) * (b.X - c.X) < 0f)
-                Raylib.DrawTriangle(c, a, b, color);
+                Triangle(c, a, b, color);
             else
-                Raylib.DrawTriangle(c, b, a, color);
+                Triangle(c, b, a, color);
         }
     }
 

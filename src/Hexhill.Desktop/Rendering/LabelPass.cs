@@ -49,6 +49,10 @@ public sealed class LabelPass
         var height = MathF.Max(size, textSize.Y);
         var left = centre.X - width / 2f;
         var top = centre.Y - height / 2f;
+        // Off the screen it would still cost its triangles.
+        var pad = size;
+        if (left + width + pad < 0f || top + height + pad < 0f || left - pad > Raylib.GetScreenWidth() || top - pad > Raylib.GetScreenHeight())
+            return;
 
         if (label.Plate.A > 0f)
         {

@@ -1,3 +1,5 @@
+using Hexhill.Engine.Rendering;
+
 namespace Hexhill.Desktop.Rendering;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Hexhill.Desktop.Rendering;
 /// </summary>
 public sealed class ShapeChunk
 {
-    private readonly List<Engine.Rendering.ShapeRenderer> _members = new();
+    private readonly List<ShapeRenderer> _members = new();
 
     public ShapeChunk(int x, int z)
     {
@@ -18,18 +20,18 @@ public sealed class ShapeChunk
 
     public int Z { get; }
 
-    public IReadOnlyList<Engine.Rendering.ShapeRenderer> Members => _members;
+    public IReadOnlyList<ShapeRenderer> Members => _members;
 
     /// <summary>Members came or went since the mesh was last built.</summary>
     public bool Dirty { get; private set; }
 
-    public void Add(Engine.Rendering.ShapeRenderer shape)
+    public void Add(ShapeRenderer shape)
     {
         _members.Add(shape);
         Dirty = true;
     }
 
-    public void Remove(Engine.Rendering.ShapeRenderer shape)
+    public void Remove(ShapeRenderer shape)
     {
         _members.Remove(shape);
         Dirty = true;

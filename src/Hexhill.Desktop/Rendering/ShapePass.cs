@@ -45,12 +45,16 @@ public sealed class ShapePass : IDisposable
         // Whatever raylib still holds in its own batch goes first, as it would have before these calls.
         Rlgl.DrawRenderBatchActive();
         _lit.Begin();
+        // Opaque triangles replace what lies behind them: blending them would give the same pixels
+        // at the cost of reading every one back.
+        Rlgl.DisableColorBlend();
         foreach (var mesh in _chunkMeshes.Values)
         {
             if (mesh.Triangles.Count > 0 && frustum.Sees(mesh.Centre, mesh.Radius))
                 mesh.Triangles.Draw();
         }
         _movingMesh.Triangles.Draw();
+        Rlgl.EnableColorBlend();
         _seeThroughMesh.Triangles.Draw();
         // Outlines after every solid, so an edge that lies on a face shows over it.
         _lines.Begin();
@@ -79,6 +83,7 @@ public sealed class ShapePass : IDisposable
         _scratch.Clear();
         foreach (var shape in chunk.Members)
             _tessellator.Append(shape, _scratch);
+        _scratch.RemoveRepeatedLines();
         if (!_chunkMeshes.TryGetValue(chunk, out var mesh))
             _chunkMeshes.Add(chunk, mesh = new ChunkMesh());
         mesh.Upload(_scratch);

@@ -6,7 +6,10 @@ namespace Hexhill.Desktop.Rendering;
 /// <summary>
 /// Turns shapes into world-space triangles and outline segments in a batch: each part's unit mesh
 /// under its world matrix, its colour in every vertex. Software GL spends its time per draw call and
-/// per vertex; transforming on the CPU lets any number of shapes share one call.
+/// per triangle; transforming on the CPU lets any number of shapes share one call, and two rules
+/// keep triangles it would never show out of the batch: faces that look straight down (the game's
+/// cameras always look down on the map from above it), and the fine sphere on spheres so small
+/// that a coarser one looks the same.
 /// </summary>
 public sealed class ShapeTessellator
 {
@@ -16,7 +19,11 @@ public sealed class ShapeTessellator
 
     private readonly UnitMesh _hexPrism = UnitMesh.Prism(PrismGeometry.Build(6), verticals: true);
     private readonly UnitMesh _cylinder = UnitMesh.Prism(PrismGeometry.Build(CylinderSides), verticals: false);
+    /// <summary>Spheres at most this wide in the world (an ant's body, a food piece) take the coarse mesh: a few pixels across, it cannot be told apart.</summary>
+    public const float SmallSphere = 0.2f;
+
     private readonly UnitMesh _sphere = UnitMesh.Sphere(SphereGeometry.Build());
+    private readonly UnitMesh _smallSphere = UnitMesh.Sphere(SphereGeometry.Build(4, 8));
     private readonly UnitMesh _box = UnitMesh.Box();
 
     /// <summary>The shape's full matrix from its unit mesh to the world, for bounds and for most shapes' one part.</summary>
@@ -38,7 +45,7 @@ public sealed class ShapeTessellator
             AppendCapsule(shape, toWorld, color, batch);
             return;
         }
-        var mesh = MeshOf(shape.Shape);
+        var mesh = MeshOf(shape.Shape, unitToWorld);
         AppendSolid(mesh, unitToWorld, color, batch);
         if (shape.Outline)
             AppendEdges(mesh, unitToWorld, Pack(Shade(tint)), batch);
@@ -53,8 +60,10 @@ public sealed class ShapeTessellator
         var body = MathF.Max(size.Y - across, 0f);
         var sphere = Matrix4x4.CreateScale(size.X, across, size.Z);
         AppendSolid(_cylinder, Matrix4x4.CreateScale(size.X, body, size.Z) * offset * toWorld, color, batch);
-        AppendSolid(_sphere, sphere * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * offset * toWorld, color, batch);
-        AppendSolid(_sphere, sphere * Matrix4x4.CreateTranslation(0f, body * -0.5f, 0f) * offset * toWorld, color, batch);
+        var top = sphere * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * offset * toWorld;
+        AppendSolid(MeshOf(ShapeKind.Sphere, top), top, color, batch);
+        var bottom = sphere * Matrix4x4.CreateTranslation(0f, body * -0.5f, 0f) * offset * toWorld;
+        AppendSolid(MeshOf(ShapeKind.Sphere, bottom), bottom, color, batch);
     }
 
     private static void AppendSolid(UnitMesh mesh, in Matrix4x4 world, uint color, GeometryBatch batch)
@@ -69,13 +78,19 @@ public sealed class ShapeTessellator
         // A mirrored matrix turns each triangle's winding round; turning it back keeps its front face the one culling keeps.
         var mirrored = Vector3.Dot(new Vector3(world.M11, world.M12, world.M13),
             Vector3.Cross(new Vector3(world.M21, world.M22, world.M23), new Vector3(world.M31, world.M32, world.M33))) < 0f;
+        var vertices = batch.Vertices.Span;
         for (var i = 0; i < indices.Length; i += 3)
         {
+            if (LooksDown(vertices[(int)first + indices[i]]) && LooksDown(vertices[(int)first + indices[i + 1]]) && LooksDown(vertices[(int)first + indices[i + 2]]))
+                continue;
             batch.Indices.Add(first + indices[i]);
             batch.Indices.Add(first + indices[mirrored ? i + 2 : i + 1]);
             batch.Indices.Add(first + indices[mirrored ? i + 1 : i + 2]);
         }
     }
+
+    /// <summary>A face whose corners all look straight down is seen only from below the map, where no camera goes.</summary>
+    private static bool LooksDown(in ShapeVertex vertex) => vertex.Normal.Y < -0.999f * vertex.Normal.Length();
 
     private static void AppendEdges(UnitMesh mesh, in Matrix4x4 world, uint color, GeometryBatch batch)
     {
@@ -105,17 +120,21 @@ public sealed class ShapeTessellator
             0f, 0f, 0f, 1f);
     }
 
+    private static float Widest(in Matrix4x4 m) => MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).Length(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+
     /// <summary>RGBA bytes in memory order, as the vertex colour attribute reads them.</summary>
     public static uint Pack(Raylib_cs.Color c) => c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
 
     private static Raylib_cs.Color Shade(Raylib_cs.Color c) =>
         new((byte)(c.R * OutlineShade), (byte)(c.G * OutlineShade), (byte)(c.B * OutlineShade), c.A);
 
-    private UnitMesh MeshOf(ShapeKind kind) => kind switch
+    private UnitMesh MeshOf(ShapeKind kind, in Matrix4x4 unitToWorld) => kind switch
     {
         ShapeKind.HexPrism => _hexPrism,
         ShapeKind.Cylinder => _cylinder,
-        ShapeKind.Sphere => _sphere,
+        ShapeKind.Sphere => Widest(unitToWorld) <= SmallSphere ? _smallSphere : _sphere,
         ShapeKind.Box => _box,
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Capsules are drawn from a cylinder and two spheres."),
     };

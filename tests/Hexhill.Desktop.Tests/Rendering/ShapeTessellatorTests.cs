@@ -32,11 +32,12 @@ public class ShapeTessellatorTests
         var batch = new GeometryBatch();
         _tessellator.Append(Shape(ShapeKind.Box, Vector3.One), batch);
         var before = batch.Vertices.Count;
+        var indicesBefore = batch.Indices.Count;
 
         _tessellator.Append(shape, batch);
 
         var centre = Vector3.Transform(shape.Offset, shape.Transform.LocalToWorld);
-        var indices = batch.Indices.Span[36..];
+        var indices = batch.Indices.Span[indicesBefore..];
         Assert.All(indices.ToArray(), i => Assert.InRange((int)i, before, batch.Vertices.Count - 1));
         for (var t = 0; t < indices.Length; t += 3)
         {
@@ -49,6 +50,23 @@ public class ShapeTessellatorTests
                 Assert.True(Vector3.Dot(facing, outwards) > 0f, $"{kind} triangle {t / 3}: wound inwards");
         }
         Assert.All(batch.Vertices.Span[before..].ToArray(), v => Assert.Equal(0xFF0080FFu, v.Color));
+    }
+
+    [Theory]
+    [InlineData(ShapeKind.HexPrism, 1f, 0f, 24 - 6)]
+    [InlineData(ShapeKind.HexPrism, 1f, 90f, 24)]
+    [InlineData(ShapeKind.Box, 1f, 0f, 12 - 2)]
+    [InlineData(ShapeKind.Sphere, 1f, 0f, 100)]
+    [InlineData(ShapeKind.Sphere, ShapeTessellator.SmallSphere, 0f, 48)]
+    public void Faces_looking_straight_down_are_left_out_and_small_spheres_take_the_coarse_mesh(ShapeKind kind, float size, float tiltDegrees, int triangles)
+    {
+        var shape = Shape(kind, new Vector3(size));
+        shape.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, tiltDegrees * MathF.PI / 180f);
+        var batch = new GeometryBatch();
+
+        _tessellator.Append(shape, batch);
+
+        Assert.Equal(triangles, batch.Indices.Count / 3);
     }
 
     [Fact]
