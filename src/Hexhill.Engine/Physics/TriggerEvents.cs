@@ -164,9 +164,12 @@ internal sealed class TriggerEvents
 
             if (order < 0)
             {
-                var (a, b) = KeptAt(p++);
-                Raise(ListenersOf(roster, a), b, TriggerPhase.Exit);
-                Raise(ListenersOf(roster, b), a, TriggerPhase.Exit);
+                var (a, b) = KeptAt(p);
+                // While the slots stand, the listeners are found by them without a look at either collider.
+                var (la, lb) = renumbered ? (ListenersOf(roster, a), ListenersOf(roster, b)) : (roster.ListenersOf(KeptLower(p)), roster.ListenersOf(KeptHigher(p)));
+                p++;
+                Raise(la, b, TriggerPhase.Exit);
+                Raise(lb, a, TriggerPhase.Exit);
                 continue;
             }
             var (x, y) = (keys.Lower(c), keys.Higher(c++));
@@ -190,11 +193,11 @@ internal sealed class TriggerEvents
     }
 
     /// <summary>The two colliders of a kept pair, as the slots stood when it was kept; either may have left since.</summary>
-    private (Collider A, Collider B) KeptAt(int p)
-    {
-        var key = _kept[p];
-        return (_keptSlots[(int)(key >> _keptBits)], _keptSlots[(int)(key & ((1UL << _keptBits) - 1))]);
-    }
+    private (Collider A, Collider B) KeptAt(int p) => (_keptSlots[KeptLower(p)], _keptSlots[KeptHigher(p)]);
+
+    private int KeptLower(int p) => (int)(_kept[p] >> _keptBits);
+
+    private int KeptHigher(int p) => (int)(_kept[p] & ((1UL << _keptBits) - 1));
 
     /// <summary>Notes the colliders by slot as they stand now, letting go of those that left.</summary>
     private void KeepSlots(ColliderRoster roster)
