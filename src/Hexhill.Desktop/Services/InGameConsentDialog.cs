@@ -2,7 +2,6 @@ using System.Numerics;
 using Hexhill.Engine.Core;
 using Hexhill.Engine.Rendering;
 using Hexhill.Engine.Services;
-using Hexhill.Engine.Ui;
 
 namespace Hexhill.Desktop.Services;
 
@@ -19,10 +18,11 @@ public sealed class InGameConsentDialog : IConsentDialog
     public const string PrivacyLabel = "Privacy policy";
     public const string AcceptLabel = "Accept";
 
-    private static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
     private static readonly Color Box = new(0.24f, 0.18f, 0.13f, 0.97f);
     private static readonly Color Link = Color.FromHex("#56B4E9");
     private static readonly Color Accept = Color.FromHex("#0072B2");
+
+    private static readonly Vector2 ButtonSize = new(180f, 56f);
 
     private readonly World _world;
     private readonly IUrlOpener _opener;
@@ -35,39 +35,21 @@ public sealed class InGameConsentDialog : IConsentDialog
 
     public void Show(string termsUrl, string privacyPolicyUrl, Action closed)
     {
-        var root = new GameObject(_world, "ConsentDialog");
-        var rect = root.AddComponent<UiRect>();
-        rect.Layer = UiRoot.PopupsLayer;
-        rect.Stretch();
-        UiParts.Image(_world, root, "Backdrop", Backdrop, raycast: true).Rect.Stretch();
-        var panel = root.AddComponent<UiPanel>();
-        panel.ClosesOnEscape = false;
+        var dialog = new DialogBox(_world, "ConsentDialog", new Vector2(640f, 330f), Box, Title,
+            (Body, 90f, new Vector2(580f, 110f), 22f));
+        dialog.Panel.ClosesOnEscape = false;
 
-        var box = UiParts.Image(_world, root, "Box", Box, raycast: true);
-        box.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 330f));
-        UiParts.Label(box.GameObject, "Title", Title, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(580f, 44f), 32f);
-        var body = UiParts.Label(box.GameObject, "Body", Body, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(580f, 110f), 22f);
-        body.Wrap = true;
-
-        AddButton(box.GameObject, TermsLabel, new Vector2(-200f, 40f), Link, termsUrl, () => _opener.Open(termsUrl));
-        AddButton(box.GameObject, PrivacyLabel, new Vector2(0f, 40f), Link, privacyPolicyUrl, () => _opener.Open(privacyPolicyUrl));
-        AddButton(box.GameObject, AcceptLabel, new Vector2(200f, 40f), Accept, null, () =>
+        AddLink(dialog, TermsLabel, new Vector2(-200f, 40f), termsUrl);
+        AddLink(dialog, PrivacyLabel, new Vector2(0f, 40f), privacyPolicyUrl);
+        dialog.AddButton(AcceptLabel, new Vector2(200f, 40f), ButtonSize, 22f, Accept, () =>
         {
-            panel.Close();
-            _world.Destroy(root);
+            dialog.Close();
             closed();
         });
-        panel.Open();
+        dialog.Open();
     }
 
-    /// <summary>A button along the box's bottom; one with a link works only when the link is a web address.</summary>
-    private static void AddButton(GameObject box, string text, Vector2 position, Color color, string? link, Action clicked)
-    {
-        var image = UiParts.Image(box.World, box, text, color, raycast: true);
-        image.Rect.Place(new Vector2(0.5f, 0f), position, new Vector2(180f, 56f), new Vector2(0.5f, 0f));
-        var button = image.GameObject.AddComponent<UiButton>();
-        button.Interactable = link is null || WebAddress.IsWeb(link);
-        button.Clicked += clicked;
-        UiParts.Label(image.GameObject, "Label", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 56f), 22f);
-    }
+    /// <summary>A link button along the box's bottom; it works only when the link is a web address.</summary>
+    private void AddLink(DialogBox dialog, string text, Vector2 position, string link) =>
+        dialog.AddButton(text, position, ButtonSize, 22f, Link, () => _opener.Open(link)).Interactable = WebAddress.IsWeb(link);
 }

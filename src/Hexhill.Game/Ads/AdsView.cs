@@ -5,7 +5,6 @@ using Hexhill.Engine.Services;
 using Hexhill.Engine.Timing;
 using Hexhill.Engine.Ui;
 using Hexhill.Game.Config;
-using Hexhill.Game.Input;
 
 namespace Hexhill.Game.Ads;
 
@@ -160,7 +159,10 @@ public sealed class AdsView : Ads
 
     private IEnumerator ShowStep()
     {
-        yield return Wait.While(static () => GameSatatus.IsInUI);
+        // This world's own panels, not the thread's last-watched level: a second world on the
+        // same thread (a test beside it) must not hold these ads back.
+        var panels = World.Ui.Panels;
+        yield return Wait.While(() => panels.BlocksMap);
         var network = Network;
         var id = Units.InterstitialId;
         if (network is null || !network.IsInterstitialReady(id))

@@ -68,13 +68,24 @@ public class AdsViewTests
     {
         var ads = new AdsFixture(adsConfig: "10:10:60").Started();
         var panel = new GameObject(ads.World, "Popup").AddComponent<UiPanel>();
-        Hexhill.Game.Input.GameSatatus.Watch(ads.World.Ui.Panels);
         panel.Open();
         ads.World.StepSeconds(40);
         Assert.Empty(ads.Shown);
 
         panel.Close();
         ads.World.StepFrames(2);
+        Assert.Single(ads.Shown);
+    }
+
+    [Fact]
+    public void A_panel_left_open_in_another_world_on_the_same_thread_holds_nothing_back()
+    {
+        var other = new AdsFixture().World;
+        Hexhill.Game.Input.GameSatatus.Watch(other.Ui.Panels);
+        new GameObject(other, "Popup").AddComponent<UiPanel>().Open();
+
+        var ads = new AdsFixture(adsConfig: "10:10:60").Started();
+        ads.World.StepSeconds(11);
         Assert.Single(ads.Shown);
     }
 
