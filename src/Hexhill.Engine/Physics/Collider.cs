@@ -68,14 +68,6 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>
-    /// Whether this collider's own object hears of its pairs. A sensor whose listeners cannot act on
-    /// a contact for the moment turns it off, saving the calls: it is still placed and paired, its
-    /// partners still hear of it, and a pair begun meanwhile counts as standing, not new, once it is
-    /// on again. Read as each event is raised, so a change made in a callback holds for the next one.
-    /// </summary>
-    public bool EventsEnabled { get; set; } = true;
-
     /// <summary>Centre of the shape in the object's own space.</summary>
     public Vector3 Center
     {

@@ -70,8 +70,8 @@ internal sealed class TriggerEvents
                     _kept[kept++] = PairKeys.Pack(a.Slot, b.Slot, bits);
                     continue;
                 }
-                Raise(a, a.GameObject.TriggerListeners, b, TriggerPhase.Exit);
-                Raise(b, b.GameObject.TriggerListeners, a, TriggerPhase.Exit);
+                Raise(a.GameObject.TriggerListeners, b, TriggerPhase.Exit);
+                Raise(b.GameObject.TriggerListeners, a, TriggerPhase.Exit);
             }
         }
         finally
@@ -168,8 +168,8 @@ internal sealed class TriggerEvents
                 // While the slots stand, the listeners are found by them without a look at either collider.
                 var (la, lb) = renumbered ? (ListenersOf(roster, a), ListenersOf(roster, b)) : (roster.ListenersOf(KeptLower(p)), roster.ListenersOf(KeptHigher(p)));
                 p++;
-                Raise(a, la, b, TriggerPhase.Exit);
-                Raise(b, lb, a, TriggerPhase.Exit);
+                Raise(la, b, TriggerPhase.Exit);
+                Raise(lb, a, TriggerPhase.Exit);
                 continue;
             }
             var (x, y) = (keys.Lower(c), keys.Higher(c++));
@@ -181,9 +181,8 @@ internal sealed class TriggerEvents
                     continue;
             }
             var phase = order > 0 ? TriggerPhase.Enter : TriggerPhase.Stay;
-            var (cx, cy) = (roster[x], roster[y]);
-            Raise(cx, roster.ListenersOf(x), cy, phase);
-            Raise(cy, roster.ListenersOf(y), cx, phase);
+            Raise(roster.ListenersOf(x), roster[y], phase);
+            Raise(roster.ListenersOf(y), roster[x], phase);
         }
         if (_kept.Length < keys.Count)
             _kept = new ulong[Math.Max(keys.Count, _kept.Length * 2)];
@@ -222,14 +221,9 @@ internal sealed class TriggerEvents
         layers.Collide(a & ColliderRoster.LayerBits, b & ColliderRoster.LayerBits) &&
         ownerA != ownerB;
 
-    /// <summary>
-    /// Tells the listeners of one side, unless its collider has its events off; a destroyed or
-    /// disabled one hears nothing, and one a callback adds hears from the next step.
-    /// </summary>
-    private void Raise(Collider self, Behaviour[] listeners, Collider other, TriggerPhase phase)
+    /// <summary>Tells the listeners of one side; a destroyed or disabled one hears nothing, and one a callback adds hears from the next step.</summary>
+    private void Raise(Behaviour[] listeners, Collider other, TriggerPhase phase)
     {
-        if (!self.EventsEnabled)
-            return;
         foreach (var b in listeners)
         {
             var listens = phase switch

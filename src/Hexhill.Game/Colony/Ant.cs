@@ -60,7 +60,6 @@ public abstract class Ant : Behaviour, IAnt
             field = value;
             if (Joined && wasIdle != (value == AntState.WaitingWork))
                 _antHouse.CountIdle(this, !wasIdle);
-            _antTrigger?.UpdateEvents();
         }
     } = AntState.WaitingWork;
 

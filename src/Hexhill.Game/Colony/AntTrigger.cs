@@ -23,15 +23,7 @@ public sealed class AntTrigger : Behaviour
     /// <summary>The ant ahead that this one queues behind; none when walking freely.</summary>
     public IAnt? LastTriggeredAnt { get; private set; }
 
-    public bool SensorEnabled
-    {
-        get;
-        set
-        {
-            field = value;
-            UpdateEvents();
-        }
-    } = true;
+    public bool SensorEnabled { get; set; } = true;
 
     /// <summary>Level data: the size of the sensor; takes effect when its object next wakes.</summary>
     public float Radius { get; set; } = DefaultRadius;
@@ -40,7 +32,6 @@ public sealed class AntTrigger : Behaviour
     {
         _ant = ant;
         UpdateKey();
-        UpdateEvents();
     }
 
     /// <summary>The ant's target or queueing changed: so do the sensors it may pair with.</summary>
@@ -51,23 +42,12 @@ public sealed class AntTrigger : Behaviour
             _collider.FilterKey = KeyOf(_ant);
     }
 
-    /// <summary>
-    /// The ant's state or queueing changed: the sensor hears its contacts only while one can change
-    /// the queueing (see the two callbacks), since most of a crowd's contacts come while it works.
-    /// </summary>
-    public void UpdateEvents()
-    {
-        if (_collider is not null)
-            _collider.EventsEnabled = SensorEnabled && _ant is not null && (LastTriggeredAnt is not null || _ant.CurrentState is not (AntState.WaitingWork or AntState.Working));
-    }
-
     protected override void Awake()
     {
         // Set up before it joins, so it never counts as static, even for a moment.
         _collider = GetComponent<SphereCollider>() ?? GameObject.AddComponent(new SphereCollider { IsTrigger = true, IsStatic = false });
         (_collider.IsTrigger, _collider.IsStatic) = (true, false);
         UpdateKey();
-        UpdateEvents();
     }
 
     protected override void OnEnable()
@@ -113,7 +93,6 @@ public sealed class AntTrigger : Behaviour
         LastTriggeredAnt = ant;
         _lastTriggeredCollider = other;
         UpdateKey();
-        UpdateEvents();
         _ant.OnQueueing(true);
     }
 
@@ -129,7 +108,6 @@ public sealed class AntTrigger : Behaviour
         LastTriggeredAnt = null;
         _lastTriggeredCollider = null;
         UpdateKey();
-        UpdateEvents();
         _ant?.OnQueueing(false);
     }
 }
