@@ -19,6 +19,9 @@ public sealed class PlayerStatistics
     public const string BoostsTakenKey = "StatsBoostsTaken";
 
     private static readonly Currency[] Currencies = Enum.GetValues<Currency>();
+    // Built once: the totals are written every frame that pays, and a key built per write is garbage.
+    private static readonly string[] EarnedKeys = Array.ConvertAll(Currencies, c => EarnedPrefix + c);
+    private static readonly string[] SpentKeys = Array.ConvertAll(Currencies, c => SpentPrefix + c);
 
     private readonly World _world;
     private readonly float[] _earned = new float[Currencies.Length];
@@ -35,8 +38,8 @@ public sealed class PlayerStatistics
         _save = Save;
         foreach (var currency in Currencies)
         {
-            _earned[(int)currency] = ReadAmount(EarnedPrefix + currency);
-            _spent[(int)currency] = ReadAmount(SpentPrefix + currency);
+            _earned[(int)currency] = ReadAmount(EarnedKeys[(int)currency]);
+            _spent[(int)currency] = ReadAmount(SpentKeys[(int)currency]);
         }
         _tilesDug = StoredValues.Counter(world, TilesDugKey);
         _enemiesBeaten = StoredValues.Counter(world, EnemiesBeatenKey);
@@ -83,8 +86,8 @@ public sealed class PlayerStatistics
         var preferences = _world.Preferences;
         foreach (var currency in Currencies)
         {
-            preferences.SetFloat(EarnedPrefix + currency, _earned[(int)currency]);
-            preferences.SetFloat(SpentPrefix + currency, _spent[(int)currency]);
+            preferences.SetFloat(EarnedKeys[(int)currency], _earned[(int)currency]);
+            preferences.SetFloat(SpentKeys[(int)currency], _spent[(int)currency]);
         }
         preferences.SetInt(TilesDugKey, _tilesDug);
         preferences.SetInt(EnemiesBeatenKey, _enemiesBeaten);
