@@ -11,6 +11,23 @@ public static class UiTweens
     public static Tween FadeTo(this UiGroup group, float alpha, float duration) =>
         group.World.Tweens.To(() => group.Alpha, a => group.Alpha = a, alpha, duration).SetTarget(group);
 
+    /// <summary>
+    /// Shows or hides a panel by fading it on real time, so it works under a pause; it takes input
+    /// while shown, from the start of a fade in to the start of a fade out. A running fade is
+    /// finished first; a zero duration or an inactive panel jumps straight there.
+    /// </summary>
+    public static void FadeShownTo(this UiGroup group, float alpha, float duration)
+    {
+        var shown = alpha > 0f;
+        group.World.Tweens.Complete(group);
+        group.Interactable = shown;
+        group.BlocksInput = shown;
+        if (duration > 0f && group.IsActiveAndEnabled)
+            group.FadeTo(alpha, duration).SetUpdate(realTime: true);
+        else
+            group.Alpha = alpha;
+    }
+
     public static Tween ColorTo(this UiGraphic graphic, Color end, float duration) =>
         graphic.World.Tweens.To(() => graphic.Color, c => graphic.Color = c, end, duration).SetTarget(graphic);
 

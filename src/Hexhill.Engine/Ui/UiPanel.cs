@@ -97,17 +97,7 @@ public sealed class UiPanel : Behaviour
             World.Time.Resume(this);
     }
 
-    private void Fade(UiGroup group, float alpha)
-    {
-        var shown = alpha > 0f;
-        World.Tweens.Complete(group);
-        group.Interactable = shown;
-        group.BlocksInput = shown;
-        if (FadeDuration > 0f && group.IsActiveAndEnabled)
-            group.FadeTo(alpha, FadeDuration).SetUpdate(realTime: true);
-        else
-            group.Alpha = alpha;
-    }
+    private void Fade(UiGroup group, float alpha) => group.FadeShownTo(alpha, FadeDuration);
 
     private void Raise(Action? handler, string what)
     {

@@ -55,15 +55,7 @@ public sealed class UiSettingsPanelView : Behaviour
 
     private void Fade(float alpha, float duration)
     {
-        if (_canvasGroup is not { IsDestroyed: false } group)
-            return;
-        var shown = alpha > 0f;
-        World.Tweens.Complete(group);
-        group.Interactable = shown;
-        group.BlocksInput = shown;
-        if (duration > 0f && group.IsActiveAndEnabled)
-            group.FadeTo(alpha, duration).SetUpdate(realTime: true);
-        else
-            group.Alpha = alpha;
+        if (_canvasGroup is { IsDestroyed: false } group)
+            group.FadeShownTo(alpha, duration);
     }
 }
