@@ -21,10 +21,11 @@ public sealed class ColonyBenchmark : IBenchmark
     // Game time for the ants to set out, and wall time for the JIT to finish its tiers: both must pass.
     private const double WarmupGameSeconds = 20;
     private static readonly TimeSpan WarmupWallTime = TimeSpan.FromSeconds(3);
-    private const int Frames = 600;
+    // Both may be narrowed for a profiler run: HEXHILL_COLONY_SIZES=5000 HEXHILL_COLONY_FRAMES=6000.
+    private static readonly int Frames = int.Parse(Environment.GetEnvironmentVariable("HEXHILL_COLONY_FRAMES") ?? "600");
     // Frames the simulation and the bare loop run in turn, each block of them timed.
     private const int Block = 60;
-    private static readonly int[] Sizes = [1_000, 5_000, 20_000, 50_000];
+    private static readonly int[] Sizes = (Environment.GetEnvironmentVariable("HEXHILL_COLONY_SIZES") ?? "1000,5000,20000,50000").Split(',').Select(int.Parse).ToArray();
 
     public string Name => "colony";
 
