@@ -75,23 +75,36 @@ public sealed class RenderRig : IDisposable
         var period = capFps > 0 ? 1000.0 / capFps : 0.0;
         var sample = new FrameSample();
         var clock = Stopwatch.StartNew();
-        var frame = new Stopwatch();
+        RenderFrame? previous = null;
         while (clock.Elapsed < duration)
         {
+            var start = clock.Elapsed.TotalMilliseconds;
+            if (previous is { } last)
+                sample.Add(last with { IntervalMs = start - last.At * 1000.0 });
             var calls = GlDrawCounter.Calls;
+            var collections = GC.CollectionCount(0);
+            var pause = GC.GetTotalPauseDuration();
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            frame.Restart();
+            var usage = RenderThreadUsage.Now();
+            // The player's click on a popup belongs to the frame's step.
+            ClosePopup();
             World.Step(Raylib.GetFrameTime());
-            var stepped = GC.GetAllocatedBytesForCurrentThread();
+            var stepped = clock.Elapsed.TotalMilliseconds;
+            var stepBytes = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             _renderer.Draw(World);
-            var drawn = GC.GetAllocatedBytesForCurrentThread();
+            var drawn = clock.Elapsed.TotalMilliseconds;
+            var drawBytes = GC.GetAllocatedBytesForCurrentThread();
             Raylib.EndDrawing();
-            var work = frame.Elapsed.TotalMilliseconds;
-            WaitUntil(frame, period);
-            sample.Add(frame.Elapsed.TotalMilliseconds, work, GlDrawCounter.Calls - calls, stepped - bytes, drawn - stepped);
-            ClosePopup();
+            var swapped = clock.Elapsed.TotalMilliseconds;
+            previous = new RenderFrame(
+                start / 1000.0, 0, stepped - start, drawn - stepped, swapped - drawn,
+                GC.CollectionCount(0) - collections, (GC.GetTotalPauseDuration() - pause).TotalMilliseconds, RenderThreadUsage.Now() - usage,
+                GlDrawCounter.Calls - calls, stepBytes - bytes, drawBytes - stepBytes);
+            WaitUntil(clock, start + period);
         }
+        if (previous is { } final)
+            sample.Add(final with { IntervalMs = clock.Elapsed.TotalMilliseconds - final.At * 1000.0 });
         sample.Seconds = clock.Elapsed.TotalSeconds;
         return sample;
     }
@@ -103,11 +116,11 @@ public sealed class RenderRig : IDisposable
     }
 
     /// <summary>Sleeps most of the way and spins the last stretch: a sleep alone wakes late by a millisecond or more.</summary>
-    private static void WaitUntil(Stopwatch frame, double periodMs)
+    private static void WaitUntil(Stopwatch clock, double untilMs)
     {
-        while (periodMs - frame.Elapsed.TotalMilliseconds > 2.0)
+        while (untilMs - clock.Elapsed.TotalMilliseconds > 2.0)
             Thread.Sleep(1);
-        while (frame.Elapsed.TotalMilliseconds < periodMs)
+        while (clock.Elapsed.TotalMilliseconds < untilMs)
             Thread.SpinWait(64);
     }
 
