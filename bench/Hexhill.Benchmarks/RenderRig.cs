@@ -16,7 +16,7 @@ namespace Hexhill.Benchmarks;
 /// <summary>
 /// A real window at 1280×720 showing "Map_2" with its whole colony, stepped and drawn as the game's
 /// own window loop does. A frame's work runs from the start of its step to the return of its buffer
-/// swap; at a cap the rig then waits out the rest of the frame itself, so the wait is never counted as work.
+/// swap; at a cap the rig then waits out the rest of the period, so the wait is never counted as work.
 /// </summary>
 public sealed class RenderRig : IDisposable
 {
@@ -115,13 +115,15 @@ public sealed class RenderRig : IDisposable
         Raylib.CloseWindow();
     }
 
-    /// <summary>Sleeps most of the way and spins the last stretch: a sleep alone wakes late by a millisecond or more.</summary>
+    /// <summary>
+    /// Waits out the frame with raylib's own wait, the one its frame cap uses in the game's window
+    /// (a sleep, then a spin over its last stretch), so the soak paces frames as the game does.
+    /// </summary>
     private static void WaitUntil(Stopwatch clock, double untilMs)
     {
-        while (untilMs - clock.Elapsed.TotalMilliseconds > 2.0)
-            Thread.Sleep(1);
-        while (clock.Elapsed.TotalMilliseconds < untilMs)
-            Thread.SpinWait(64);
+        var left = untilMs - clock.Elapsed.TotalMilliseconds;
+        if (left > 0)
+            Raylib.WaitTime(left / 1000.0);
     }
 
     /// <summary>A popup (lost ants found, a pile or a nest discovered) is closed at once, as a player would click it away.</summary>
