@@ -20,6 +20,7 @@ public sealed class ActivityBenchmark : IBenchmark
     private const int PerFrame = 1_000;
     private const int WarmupFrames = 200;
     private const int Frames = 600;
+    private static readonly TimeSpan WarmupWallTime = TimeSpan.FromSeconds(3);
     private const double Frame = 1.0 / 60.0;
 
     public string Name => "activity";
@@ -29,20 +30,20 @@ public sealed class ActivityBenchmark : IBenchmark
     public void Run(BenchmarkReport report)
     {
         var scene = new Scene(seed: 5);
+        // Frames, and wall time for the JIT to finish its tiers: both must pass.
+        var warmup = Stopwatch.StartNew();
+        for (var i = 0; i < WarmupFrames || warmup.Elapsed < WarmupWallTime; i++)
+            scene.RunFrame();
         var show = new FrameTimes();
         var park = new FrameTimes();
-        for (var i = 0; i < WarmupFrames + Frames; i++)
+        for (var i = 0; i < Frames; i++)
         {
-            var showMs = Timed(scene.ToggleViews);
-            var parkMs = Timed(scene.MovePieces);
+            show.Add(Timed(scene.ToggleViews));
+            park.Add(Timed(scene.MovePieces));
             scene.Step();
-            if (i < WarmupFrames)
-                continue;
-            show.Add(showMs);
-            park.Add(parkMs);
         }
         report.Line($"{Walkers:N0} walkers of 5 objects (6 shapes, 1 enable listener), {Tiles * PiecesPerTile:N0} pieces (shape, awake listener) under {Tiles:N0} tiles; " +
-            $"{PerFrame:N0} of each per frame, {Frames} frames after {WarmupFrames} warm-up");
+            $"{PerFrame:N0} of each per frame, {Frames} frames after {WarmupFrames} and {WarmupWallTime.TotalSeconds} s of warm-up");
         report.Figure("walker model shown or hidden, median", show.Median * 1e6 / PerFrame, "ns");
         report.Figure("piece unparked, carried or parked, median", park.Median * 1e6 / PerFrame, "ns");
         report.Figure("shapes registered at the end", scene.ShapeCount, "");
@@ -97,6 +98,13 @@ public sealed class ActivityBenchmark : IBenchmark
         public int ShapeCount => _world.Rendering.Shapes.Count;
 
         public void Step() => _world.Step(Frame);
+
+        public void RunFrame()
+        {
+            ToggleViews();
+            MovePieces();
+            Step();
+        }
 
         public void ToggleViews()
         {
