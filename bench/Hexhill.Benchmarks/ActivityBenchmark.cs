@@ -7,15 +7,16 @@ namespace Hexhill.Benchmarks;
 
 /// <summary>
 /// The engine's activation path as a colony uses it: 5,000 walkers whose five-object model (six
-/// drawn shapes and a behaviour that hears enable and disable) is shown and hidden, and 5,000
+/// drawn shapes and a behaviour that hears enable and disable) is shown and hidden, and as many
 /// pieces taken out of a parked, inactive pool under their tiles, carried by a walker and parked
-/// again. Objects are made interleaved, as a level builds them, so the walks meet scattered memory.
-/// Each operation is timed in batches and given in nanoseconds.
+/// again. Objects are made interleaved, as a level builds them, so the walks meet scattered memory;
+/// a second run with 100 walkers keeps everything in cache, leaving the walk's own work. Each
+/// operation is timed in batches and given in nanoseconds.
 /// </summary>
 public sealed class ActivityBenchmark : IBenchmark
 {
-    private const int Walkers = 5_000;
-    private const int Tiles = 1_000;
+    private static readonly int[] Sizes = [5_000, 100];
+    private const int WalkersPerTile = 5;
     private const int PiecesPerTile = 5;
     private const int PerFrame = 1_000;
     private const int WarmupFrames = 200;
@@ -29,24 +30,27 @@ public sealed class ActivityBenchmark : IBenchmark
 
     public void Run(BenchmarkReport report)
     {
-        var scene = new Scene(seed: 5);
-        // Frames, and wall time for the JIT to finish its tiers: both must pass.
-        var warmup = Stopwatch.StartNew();
-        for (var i = 0; i < WarmupFrames || warmup.Elapsed < WarmupWallTime; i++)
-            scene.RunFrame();
-        var show = new FrameTimes();
-        var park = new FrameTimes();
-        for (var i = 0; i < Frames; i++)
-        {
-            show.Add(Timed(scene.ToggleViews));
-            park.Add(Timed(scene.MovePieces));
-            scene.Step();
-        }
-        report.Line($"{Walkers:N0} walkers of 5 objects (6 shapes, 1 enable listener), {Tiles * PiecesPerTile:N0} pieces (shape, awake listener) under {Tiles:N0} tiles; " +
+        report.Line($"walkers of 5 objects (6 shapes, 1 enable listener), {PiecesPerTile} pieces (shape, awake listener) under a tile per {WalkersPerTile} walkers; " +
             $"{PerFrame:N0} of each per frame, {Frames} frames after {WarmupFrames} and {WarmupWallTime.TotalSeconds} s of warm-up");
-        report.Figure("walker model shown or hidden, median", show.Median * 1e6 / PerFrame, "ns");
-        report.Figure("piece unparked, carried or parked, median", park.Median * 1e6 / PerFrame, "ns");
-        report.Figure("shapes registered at the end", scene.ShapeCount, "");
+        foreach (var walkers in Sizes)
+        {
+            var scene = new Scene(walkers, seed: 5);
+            // Frames, and wall time for the JIT to finish its tiers: both must pass.
+            var warmup = Stopwatch.StartNew();
+            for (var i = 0; i < WarmupFrames || warmup.Elapsed < WarmupWallTime; i++)
+                scene.RunFrame();
+            var show = new FrameTimes();
+            var park = new FrameTimes();
+            for (var i = 0; i < Frames; i++)
+            {
+                show.Add(Timed(scene.ToggleViews));
+                park.Add(Timed(scene.MovePieces));
+                scene.Step();
+            }
+            report.Figure($"{walkers:N0} walkers: model shown or hidden, median", show.Median * 1e6 / PerFrame, "ns");
+            report.Figure($"{walkers:N0} walkers: piece unparked, carried or parked, median", park.Median * 1e6 / PerFrame, "ns");
+            report.Figure($"{walkers:N0} walkers: shapes registered at the end", scene.ShapeCount, "");
+        }
     }
 
     private static double Timed(Action action)
@@ -60,22 +64,31 @@ public sealed class ActivityBenchmark : IBenchmark
     {
         private readonly World _world = new(new WorldOptions { Seed = 5, Log = new MemoryLog() });
         private readonly Random _random;
-        private readonly GameObject[] _views = new GameObject[Walkers];
-        private readonly Transform[] _holders = new Transform[Walkers];
-        private readonly GameObject?[] _carried = new GameObject?[Walkers];
-        private readonly Transform[] _tiles = new Transform[Tiles];
-        private readonly Stack<GameObject>[] _parked = new Stack<GameObject>[Tiles];
+        private readonly int _walkers;
+        private readonly int _tileCount;
+        private readonly GameObject[] _views;
+        private readonly Transform[] _holders;
+        private readonly GameObject?[] _carried;
+        private readonly Transform[] _tiles;
+        private readonly Stack<GameObject>[] _parked;
 
-        public Scene(int seed)
+        public Scene(int walkers, int seed)
         {
             _random = new Random(seed);
+            _walkers = walkers;
+            _tileCount = walkers / WalkersPerTile;
+            _views = new GameObject[walkers];
+            _holders = new Transform[walkers];
+            _carried = new GameObject?[walkers];
+            _tiles = new Transform[_tileCount];
+            _parked = new Stack<GameObject>[_tileCount];
             var level = new GameObject(_world, "Level");
-            for (var i = 0; i < Walkers; i++)
+            for (var i = 0; i < walkers; i++)
             {
                 // A level makes a tile, its food and the nest's walkers side by side.
-                if (i % (Walkers / Tiles) == 0)
+                if (i % WalkersPerTile == 0)
                 {
-                    var t = i / (Walkers / Tiles);
+                    var t = i / WalkersPerTile;
                     var tile = new GameObject(_world, "Tile", level.Transform);
                     tile.Transform.LocalPosition = new Vector3(t % 40, 0f, t / 40);
                     tile.AddComponent<ShapeRenderer>();
@@ -110,7 +123,7 @@ public sealed class ActivityBenchmark : IBenchmark
         {
             for (var i = 0; i < PerFrame; i++)
             {
-                var view = _views[_random.Next(Walkers)];
+                var view = _views[_random.Next(_walkers)];
                 view.SetActive(!view.ActiveSelf);
             }
         }
@@ -120,17 +133,17 @@ public sealed class ActivityBenchmark : IBenchmark
         {
             for (var i = 0; i < PerFrame; i++)
             {
-                var w = _random.Next(Walkers);
+                var w = _random.Next(_walkers);
                 if (_carried[w] is { } piece)
                 {
                     piece.SetActive(false);
-                    var t = _random.Next(Tiles);
+                    var t = _random.Next(_tileCount);
                     piece.Transform.SetParent(_tiles[t], worldPositionStays: false);
                     _parked[t].Push(piece);
                     _carried[w] = null;
                     continue;
                 }
-                var from = _random.Next(Tiles);
+                var from = _random.Next(_tileCount);
                 if (_parked[from].Count == 0)
                     continue;
                 var taken = _parked[from].Pop();
