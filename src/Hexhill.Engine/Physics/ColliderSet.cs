@@ -17,6 +17,9 @@ internal abstract class ColliderSet
 
     public int Count => _members.Count;
 
+    /// <summary>Grows whenever the members were taken anew from the roster: anything kept by member or slot must be found again.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>Layers holding a member, as bits; those holding a trigger member; and those holding one that is not.</summary>
     public int LayerBits { get; private set; }
 
@@ -86,6 +89,7 @@ internal abstract class ColliderSet
         same &= count == _members.Count;
         _members.RemoveRange(count, _members.Count - count);
         SlotsChanged = true;
+        Generation++;
         if (same)
         {
             for (var i = 0; i < count; i++)
@@ -108,6 +112,11 @@ internal abstract class ColliderSet
     {
     }
 
+    /// <summary>A member's layer, trigger flag or key changed since they were last read.</summary>
+    protected virtual void OnPairTraitsChanged(int member)
+    {
+    }
+
     /// <summary>Reads every member's traits and key anew and counts its layers; true when one that decides pairing changed.</summary>
     protected bool ReadTraits(ColliderRoster roster)
     {
@@ -118,7 +127,11 @@ internal abstract class ColliderSet
         {
             var traits = ColliderRoster.TraitsOf(_members[i]);
             var key = _members[i].FilterKey;
-            changed |= ((traits ^ Traits[i]) & ColliderRoster.PairTraits) != 0 || key != Keys[i];
+            if (((traits ^ Traits[i]) & ColliderRoster.PairTraits) != 0 || key != Keys[i])
+            {
+                changed = true;
+                OnPairTraitsChanged(i);
+            }
             (Traits[i], Keys[i]) = (traits, key);
             roster.SetTraits(_slots[i], traits, _owners[i].TriggerListeners);
             var bit = 1 << (traits & ColliderRoster.LayerBits);

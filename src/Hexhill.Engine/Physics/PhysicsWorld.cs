@@ -180,7 +180,8 @@ public sealed class PhysicsWorld
     private void Sync()
     {
         var renumbered = _roster.Update();
-        if (renumbered || _kindChanged)
+        var taken = renumbered || _kindChanged;
+        if (taken)
         {
             _kindChanged = false;
             _static.TakeMembers(_roster);
@@ -191,7 +192,8 @@ public sealed class PhysicsWorld
         if (renumbered || stamp != _syncedChanges || _static.BuiltFor != CellSize)
             changed |= _static.Place(_roster, CellSize);
         _syncedChanges = stamp;
-        if (_moving.Count > 0 || renumbered)
+        // The last member turning static leaves an empty set to place, so its grid lets go of it.
+        if (_moving.Count > 0 || taken)
             changed |= _moving.Place(_roster, stamp);
         if (changed)
             _changes++;

@@ -1,51 +1,58 @@
-using System.Numerics;
 using Hexhill.Engine.Core;
 
 namespace Hexhill.Engine.Physics;
 
 /// <summary>
-/// Once per fixed step: finds every touching pair with a trigger (moving with moving, moving with
-/// static, static with static), sorts them by the creation order of their two colliders, and walks
-/// them beside the step before's pairs to raise exit, enter and stay in that order.
+/// Once per fixed step: keeps the pairs that may touch from step to step, sorted by the creation
+/// order of their two colliders, with whether each touched at the step before. The broadphase
+/// (<see cref="CandidatePairs"/>) adds the pairs found for the members looked up anew and says which
+/// kept ones had to be found again; one walk over both then tests each kept pair's exact touch and
+/// raises exit, enter and stay in that order, only where the touch changed (stays where a listener
+/// asks for them).
 /// </summary>
 internal sealed class TriggerEvents
 {
     private const int StayHook = 1 << (int)TriggerPhase.Stay << ColliderRoster.HooksShift;
 
     private readonly HookFailures _failures;
+    private readonly CandidatePairs _candidates = new();
     private readonly PairKeys _keys = new();
-    private readonly List<int> _found = new();
-    // The step before's pairs as packed slot keys, and the colliders by slot they were keyed with:
-    // while no slot changes hands, a pair that stays costs one comparison of two numbers.
+    // Pairs that ended as one of their colliders left, in creation order, heard in turn with the others.
+    private readonly List<(Collider A, Collider B)> _departed = new();
+    // The kept pairs as packed slot keys, whether each touches, and the colliders by slot they were
+    // keyed with: while no slot changes hands, a pair costs one comparison of two numbers.
     private ulong[] _kept = new ulong[64];
+    private bool[] _touching = new bool[64];
+    private ulong[] _nextKept = new ulong[64];
+    private bool[] _nextTouching = new bool[64];
     private int _keptCount;
     private int _keptBits = 1;
     private int _keptEpoch;
     private Collider[] _keptSlots = new Collider[16];
-    private int[] _staticPairs = new int[16];
-    private int _staticPairCount;
-    private int _staticVersion = -1;
-    private int _layersVersion = -1;
 
     public TriggerEvents(ILog log) => _failures = new HookFailures(log);
 
     /// <summary>Pairs touching after the last step.</summary>
-    public int PairCount => _keptCount;
+    public int PairCount { get; private set; }
 
     /// <summary>True while the callbacks of a step run: the sets must then hold still.</summary>
     public bool IsRaising { get; private set; }
 
     public void Step(ColliderRoster roster, MovingColliders moving, StaticColliders statics, LayerMatrix layers)
     {
-        FindPairs(roster, moving, statics, layers);
+        _candidates.Find(roster, moving, statics, layers, _keys);
         IsRaising = true;
         try
         {
-            RaiseChanges(roster);
+            if (roster.Epoch != _keptEpoch)
+                Renumber(roster, _keys.SlotBits, raiseNow: false);
+            RaiseChanges(roster, moving, statics);
         }
         finally
         {
             IsRaising = false;
+            moving.ClearMarks();
+            _departed.Clear();
         }
     }
 
@@ -56,144 +63,125 @@ internal sealed class TriggerEvents
     /// </summary>
     public void DropDeparted(ColliderRoster roster)
     {
-        var kept = 0;
-        var bits = PairKeys.BitsFor(roster.Count);
         IsRaising = true;
         try
         {
-            for (var p = 0; p < _keptCount; p++)
-            {
-                var (a, b) = KeptAt(p);
-                if (a.Slot >= 0 && b.Slot >= 0)
-                {
-                    // Slots keep creation order, so the kept pairs stay sorted under their new numbers.
-                    _kept[kept++] = PairKeys.Pack(a.Slot, b.Slot, bits);
-                    continue;
-                }
-                Raise(a.GameObject.TriggerListeners, b, TriggerPhase.Exit);
-                Raise(b.GameObject.TriggerListeners, a, TriggerPhase.Exit);
-            }
+            Renumber(roster, PairKeys.BitsFor(roster.Count), raiseNow: true);
         }
         finally
         {
             IsRaising = false;
-            (_keptCount, _keptBits) = (kept, bits);
-            KeepSlots(roster);
         }
-    }
-
-    private void FindPairs(ColliderRoster roster, MovingColliders moving, StaticColliders statics, LayerMatrix layers)
-    {
-        _keys.Reset(roster.Count);
-        var sink = new PairSink(moving, layers, _keys);
-        moving.Cells.FindPairs(ref sink);
-        if (statics.Count > 0)
-            FindMovingWithStatic(moving, statics, layers);
-
-        if (_staticVersion != statics.Version || _layersVersion != layers.Version)
-        {
-            _staticPairCount = 0;
-            var keeper = new StaticPairKeeper(this, statics, layers);
-            statics.Grid.FindPairs(ref keeper);
-            (_staticVersion, _layersVersion) = (statics.Version, layers.Version);
-        }
-        for (var i = 0; i < _staticPairCount; i += 2)
-            AddKey(statics.SlotOf(_staticPairs[i]), statics.SlotOf(_staticPairs[i + 1]));
-        _keys.Sort();
     }
 
     /// <summary>
-    /// Looks each moving collider that could pair with a static one up among them: among all when
-    /// it is a trigger on a layer that meets solid static ones, else among the static triggers only.
+    /// The slots changed hands: the kept pairs take their colliders' new slots, which keep creation
+    /// order, so they stay sorted. Those with a collider gone end: at once, or noted to be heard in
+    /// turn at this step.
     /// </summary>
-    private void FindMovingWithStatic(MovingColliders moving, StaticColliders statics, LayerMatrix layers)
+    private void Renumber(ColliderRoster roster, int bits, bool raiseNow)
     {
-        for (var i = 0; i < moving.Count; i++)
+        var kept = 0;
+        var touching = 0;
+        for (var p = 0; p < _keptCount; p++)
         {
-            var traits = moving.TraitsOf(i);
-            var row = layers.Row(traits & ColliderRoster.LayerBits);
-            var all = (traits & ColliderRoster.TriggerTrait) != 0 && (row & statics.SolidLayerBits) != 0;
-            if (!all && (row & statics.TriggerLayerBits) == 0)
-                continue;
-            _found.Clear();
-            (all ? statics.Grid : statics.TriggerGrid).Query(moving.BoundsOf(i), _found);
-            foreach (var item in _found)
+            var (a, b) = (_keptSlots[KeptLower(p)], _keptSlots[KeptHigher(p)]);
+            if (a.Slot >= 0 && b.Slot >= 0)
             {
-                var s = all ? item : statics.TriggerMember(item);
-                if (MayPair(layers, traits, statics.TraitsOf(s), moving.KeyOf(i), statics.KeyOf(s), moving.OwnerOf(i), statics.OwnerOf(s)) &&
-                    moving.ShapeOf(i).Overlaps(statics[s].PlacedShape))
-                    AddKey(moving.SlotOf(i), statics.SlotOf(s));
+                (_kept[kept], _touching[kept]) = (PairKeys.Pack(a.Slot, b.Slot, bits), _touching[p]);
+                touching += _touching[kept++] ? 1 : 0;
+                continue;
             }
+            if (!_touching[p])
+                continue;
+            if (!raiseNow)
+            {
+                _departed.Add((a, b));
+                continue;
+            }
+            Raise(a.GameObject.TriggerListeners, b, TriggerPhase.Exit);
+            Raise(b.GameObject.TriggerListeners, a, TriggerPhase.Exit);
         }
-    }
-
-    private void AddKey(int a, int b)
-    {
-        if (a < b)
-            _keys.Add(a, b);
-        else
-            _keys.Add(b, a);
+        (_keptCount, _keptBits, PairCount) = (kept, bits, touching);
+        KeepSlots(roster);
     }
 
     /// <summary>
-    /// Both lists are sorted by the creation order of (A, B): one walk over the two tells what
-    /// ended, began and stayed. While no slot changed hands since the step before, its pairs
-    /// compare by their packed slots as they stand; after that, by the colliders' creation orders.
+    /// Both lists are sorted by the creation order of (A, B): one walk over the two keeps the pairs
+    /// still worth keeping, tests each one's touch and raises what changed. Pairs that ended with a
+    /// collider gone are heard in between, by their colliders' creation orders.
     /// </summary>
-    private void RaiseChanges(ColliderRoster roster)
+    private void RaiseChanges(ColliderRoster roster, MovingColliders moving, StaticColliders statics)
     {
         var keys = _keys;
-        var renumbered = roster.Epoch != _keptEpoch;
-        int p = 0, c = 0;
+        var marked = moving.Marked;
+        var capacity = _keptCount + keys.Count;
+        if (_nextKept.Length < capacity)
+            (_nextKept, _nextTouching) = (new ulong[Math.Max(capacity, _nextKept.Length * 2)], new bool[Math.Max(capacity, _nextKept.Length * 2)]);
+        var mask = (1UL << _keptBits) - 1;
+        int p = 0, c = 0, next = 0, touchingCount = 0, departed = 0;
         while (p < _keptCount || c < keys.Count)
         {
-            int order;
-            if (p == _keptCount)
-                order = 1;
-            else if (c == keys.Count)
-                order = -1;
-            else if (!renumbered)
-                order = _kept[p].CompareTo(keys[c]);
+            ulong key;
+            bool was;
+            if (c == keys.Count || (p < _keptCount && _kept[p] < keys[c]))
+            {
+                (key, was) = (_kept[p], _touching[p]);
+                p++;
+                if (_candidates.MustBeFound((int)(key >> _keptBits), (int)(key & mask), marked))
+                {
+                    if (was)
+                        RaisePair(roster, key, TriggerPhase.Exit, ref departed);
+                    continue;
+                }
+            }
             else
             {
-                var (a, b) = KeptAt(p);
-                order = a.Order.CompareTo(roster.OrderOf(keys.Lower(c)));
-                if (order == 0)
-                    order = b.Order.CompareTo(roster.OrderOf(keys.Higher(c)));
+                key = keys[c++];
+                was = false;
+                if (p < _keptCount && _kept[p] == key)
+                    was = _touching[p++];
             }
-
-            if (order < 0)
-            {
-                var (a, b) = KeptAt(p);
-                // While the slots stand, the listeners are found by them without a look at either collider.
-                var (la, lb) = renumbered ? (ListenersOf(roster, a), ListenersOf(roster, b)) : (roster.ListenersOf(KeptLower(p)), roster.ListenersOf(KeptHigher(p)));
-                p++;
-                Raise(la, b, TriggerPhase.Exit);
-                Raise(lb, a, TriggerPhase.Exit);
-                continue;
-            }
-            var (x, y) = (keys.Lower(c), keys.Higher(c++));
-            if (order == 0)
-            {
-                p++;
-                // Most touching pairs listen to enter and exit only: those cost no look at their objects.
-                if (((roster.TraitsOf(x) | roster.TraitsOf(y)) & StayHook) == 0)
-                    continue;
-            }
-            var phase = order > 0 ? TriggerPhase.Enter : TriggerPhase.Stay;
-            Raise(roster.ListenersOf(x), roster[y], phase);
-            Raise(roster.ListenersOf(y), roster[x], phase);
+            var (x, y) = ((int)(key >> _keptBits), (int)(key & mask));
+            var touching = _candidates.Touch(x, y, moving, statics);
+            (_nextKept[next], _nextTouching[next]) = (key, touching);
+            next++;
+            if (touching)
+                touchingCount++;
+            if (touching != was)
+                RaisePair(roster, key, touching ? TriggerPhase.Enter : TriggerPhase.Exit, ref departed);
+            // Most touching pairs listen to enter and exit only: those cost no look at their objects.
+            else if (touching && ((roster.TraitsOf(x) | roster.TraitsOf(y)) & StayHook) != 0)
+                RaisePair(roster, key, TriggerPhase.Stay, ref departed);
         }
-        if (_kept.Length < keys.Count)
-            _kept = new ulong[Math.Max(keys.Count, _kept.Length * 2)];
-        keys.CopyTo(_kept);
-        (_keptCount, _keptBits) = (keys.Count, keys.SlotBits);
-        if (renumbered)
-            KeepSlots(roster);
+        RaiseDeparted(roster, ref departed, long.MaxValue, long.MaxValue);
+        (_kept, _nextKept) = (_nextKept, _kept);
+        (_touching, _nextTouching) = (_nextTouching, _touching);
+        (_keptCount, PairCount) = (next, touchingCount);
     }
 
-    /// <summary>The two colliders of a kept pair, as the slots stood when it was kept; either may have left since.</summary>
-    private (Collider A, Collider B) KeptAt(int p) => (_keptSlots[KeptLower(p)], _keptSlots[KeptHigher(p)]);
+    /// <summary>Tells both sides of a pair whose colliders hold their slots, the earlier collider's listeners first.</summary>
+    private void RaisePair(ColliderRoster roster, ulong key, TriggerPhase phase, ref int departed)
+    {
+        var (x, y) = ((int)(key >> _keptBits), (int)(key & ((1UL << _keptBits) - 1)));
+        if (departed < _departed.Count)
+            RaiseDeparted(roster, ref departed, roster.OrderOf(x), roster.OrderOf(y));
+        Raise(roster.ListenersOf(x), roster[y], phase);
+        Raise(roster.ListenersOf(y), roster[x], phase);
+    }
+
+    /// <summary>Tells the pairs that ended with a collider gone and come before (A, B) by creation order.</summary>
+    private void RaiseDeparted(ColliderRoster roster, ref int departed, long orderA, long orderB)
+    {
+        for (; departed < _departed.Count; departed++)
+        {
+            var (a, b) = _departed[departed];
+            if (a.Order > orderA || (a.Order == orderA && b.Order > orderB))
+                return;
+            Raise(ListenersOf(roster, a), b, TriggerPhase.Exit);
+            Raise(ListenersOf(roster, b), a, TriggerPhase.Exit);
+        }
+    }
 
     private int KeptLower(int p) => (int)(_kept[p] >> _keptBits);
 
@@ -210,16 +198,9 @@ internal sealed class TriggerEvents
         _keptEpoch = roster.Epoch;
     }
 
-    /// <summary>A kept pair's side: by its slot while it has one, else through its object, which may have gone.</summary>
+    /// <summary>A side of a pair that ended with a collider gone: by its slot while it has one, else through its object, which may have gone.</summary>
     private static Behaviour[] ListenersOf(ColliderRoster roster, Collider collider) =>
         collider.Slot >= 0 ? roster.ListenersOf(collider.Slot) : collider.GameObject.TriggerListeners;
-
-    /// <summary>Whether the pair's traits, keys and objects allow a trigger pair at all.</summary>
-    private static bool MayPair(LayerMatrix layers, int a, int b, int keyA, int keyB, GameObject ownerA, GameObject ownerB) =>
-        ((a | b) & ColliderRoster.TriggerTrait) != 0 &&
-        ColliderRoster.KeysMatch(keyA, keyB) &&
-        layers.Collide(a & ColliderRoster.LayerBits, b & ColliderRoster.LayerBits) &&
-        ownerA != ownerB;
 
     /// <summary>Tells the listeners of one side; a destroyed or disabled one hears nothing, and one a callback adds hears from the next step.</summary>
     private void Raise(Behaviour[] listeners, Collider other, TriggerPhase phase)
@@ -256,47 +237,11 @@ internal sealed class TriggerEvents
         }
     }
 
-    private void KeepStaticPair(int lower, int higher)
-    {
-        if (_staticPairCount + 2 > _staticPairs.Length)
-            Array.Resize(ref _staticPairs, _staticPairs.Length * 2);
-        _staticPairs[_staticPairCount++] = lower;
-        _staticPairs[_staticPairCount++] = higher;
-    }
-
     // In the bit order of BehaviourHooks.TriggerMask.
     private enum TriggerPhase
     {
         Enter,
         Stay,
         Exit,
-    }
-
-    /// <summary>Pairs from the moving colliders' cells, judged from what the cells hold of each, their objects looked at last.</summary>
-    private readonly struct PairSink(MovingColliders moving, LayerMatrix layers, PairKeys keys) : ICellPairSink
-    {
-        public void Consider(in SortedCells.Entry first, in SortedCells.Entry second)
-        {
-            var (x, y) = (first.Sphere, second.Sphere);
-            if (((first.Traits | second.Traits) & ColliderRoster.TriggerTrait) == 0 ||
-                !layers.Collide(first.Traits & ColliderRoster.LayerBits, second.Traits & ColliderRoster.LayerBits))
-                return;
-            var touch = x.W >= 0f && y.W >= 0f
-                ? ColliderShape.SpheresTouch(x.AsVector3(), x.W, y.AsVector3(), y.W)
-                : moving.ShapeOf(first.Member).Overlaps(moving.ShapeOf(second.Member));
-            if (touch && moving.OwnerOf(first.Member) != moving.OwnerOf(second.Member))
-                keys.Add(Math.Min(first.Slot, second.Slot), Math.Max(first.Slot, second.Slot)); // the cells offer pairs in no set order
-        }
-    }
-
-    /// <summary>Pairs between static colliders change only with the set or the layer matrix: found once, then kept.</summary>
-    private readonly struct StaticPairKeeper(TriggerEvents events, StaticColliders statics, LayerMatrix layers) : IPairSink
-    {
-        public void Consider(int lower, int higher)
-        {
-            if (MayPair(layers, statics.TraitsOf(lower), statics.TraitsOf(higher), statics.KeyOf(lower), statics.KeyOf(higher), statics.OwnerOf(lower), statics.OwnerOf(higher)) &&
-                statics[lower].PlacedShape.Overlaps(statics[higher].PlacedShape))
-                events.KeepStaticPair(lower, higher);
-        }
     }
 }

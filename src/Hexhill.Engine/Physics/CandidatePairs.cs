@@ -1,0 +1,150 @@
+using System.Numerics;
+using Hexhill.Engine.Core;
+
+namespace Hexhill.Engine.Physics;
+
+/// <summary>
+/// The broadphase of the kept pairs: each step it finds the pairs that may touch (their filter
+/// passes and their boxes meet, a moving side's fat box standing for its own) of the members that
+/// must be looked up anew, and tells which kept pairs that look-up had to find again to stay. A
+/// moving member is looked up when it left its fat box or changed whom it may pair with; every
+/// moving one against the static set after that was rebuilt; everything after the members were
+/// taken anew or the layer matrix changed. Pairs of two static colliders are found only then.
+/// </summary>
+internal sealed class CandidatePairs
+{
+    private readonly List<int> _found = new();
+    // By slot: the moving member, or the complement of the static member.
+    private int[] _memberOfSlot = new int[16];
+    private int _movingGeneration = -1;
+    private int _staticGeneration = -1;
+    private int _staticVersion = -1;
+    private int _layersVersion = -1;
+    private bool _staticsAnew;
+
+    /// <summary>Fills <paramref name="keys"/> with the pairs found this step, sorted; pairs of two marked members once.</summary>
+    public void Find(ColliderRoster roster, MovingColliders moving, StaticColliders statics, LayerMatrix layers, PairKeys keys)
+    {
+        keys.Reset(roster.Count);
+        var anew = moving.Generation != _movingGeneration || statics.Generation != _staticGeneration || layers.Version != _layersVersion;
+        if (anew)
+        {
+            MapSlots(roster, moving, statics);
+            moving.MarkAll();
+        }
+        _staticsAnew = anew || statics.Version != _staticVersion;
+        (_movingGeneration, _staticGeneration, _staticVersion, _layersVersion) = (moving.Generation, statics.Generation, statics.Version, layers.Version);
+
+        var sink = new MovingPairSink(moving, layers, keys);
+        moving.Cells.FindPairs(moving.Marked, ref sink);
+        if (statics.Count > 0)
+            FindMovingWithStatic(moving, statics, layers, keys);
+        if (_staticsAnew)
+        {
+            var keeper = new StaticPairSink(statics, layers, keys);
+            statics.Grid.FindPairs(ref keeper);
+        }
+        keys.Sort();
+    }
+
+    /// <summary>Whether a pair kept from the step before stays only if this step's look-up found it again.</summary>
+    public bool MustBeFound(int lower, int higher, ReadOnlySpan<bool> marked)
+    {
+        var (a, b) = (_memberOfSlot[lower], _memberOfSlot[higher]);
+        return (a >= 0 ? marked[a] : _staticsAnew) || (b >= 0 ? marked[b] : _staticsAnew);
+    }
+
+    /// <summary>Whether the pair's shapes touch as placed at the last sync.</summary>
+    public bool Touch(int lower, int higher, MovingColliders moving, StaticColliders statics)
+    {
+        var (a, b) = (_memberOfSlot[lower], _memberOfSlot[higher]);
+        if (a >= 0 && b >= 0)
+        {
+            if (!moving.BoundsOf(a).Intersects(moving.BoundsOf(b)))
+                return false;
+            var (x, y) = (moving.SphereOf(a), moving.SphereOf(b));
+            return x.W >= 0f && y.W >= 0f
+                ? ColliderShape.SpheresTouch(x.AsVector3(), x.W, y.AsVector3(), y.W)
+                : moving.ShapeOf(a).Overlaps(moving.ShapeOf(b));
+        }
+        // Two static colliders are found only where they touch, and hold still until they are found anew.
+        if (a < 0 && b < 0)
+            return true;
+        var (m, s) = a >= 0 ? (a, ~b) : (b, ~a);
+        return moving.ShapeOf(m).Overlaps(statics[s].PlacedShape);
+    }
+
+    /// <summary>Whether the pair's traits, keys and objects allow a trigger pair at all.</summary>
+    private static bool MayPair(LayerMatrix layers, int a, int b, int keyA, int keyB, GameObject ownerA, GameObject ownerB) =>
+        ((a | b) & ColliderRoster.TriggerTrait) != 0 &&
+        ColliderRoster.KeysMatch(keyA, keyB) &&
+        layers.Collide(a & ColliderRoster.LayerBits, b & ColliderRoster.LayerBits) &&
+        ownerA != ownerB;
+
+    private static void Add(PairKeys keys, int a, int b)
+    {
+        if (a < b)
+            keys.Add(a, b);
+        else
+            keys.Add(b, a);
+    }
+
+    private void MapSlots(ColliderRoster roster, MovingColliders moving, StaticColliders statics)
+    {
+        if (_memberOfSlot.Length < roster.Count)
+            _memberOfSlot = new int[Math.Max(roster.Count, _memberOfSlot.Length * 2)];
+        for (var m = 0; m < moving.Count; m++)
+            _memberOfSlot[moving.SlotOf(m)] = m;
+        for (var s = 0; s < statics.Count; s++)
+            _memberOfSlot[statics.SlotOf(s)] = ~s;
+    }
+
+    /// <summary>
+    /// Looks the marked moving colliders (all of them, after the static set was rebuilt) that could
+    /// pair with a static one up among them by their fat boxes: among all when it is a trigger on a
+    /// layer that meets solid static ones, else among the static triggers only.
+    /// </summary>
+    private void FindMovingWithStatic(MovingColliders moving, StaticColliders statics, LayerMatrix layers, PairKeys keys)
+    {
+        var marked = moving.Marked;
+        for (var i = 0; i < moving.Count; i++)
+        {
+            if (!_staticsAnew && !marked[i])
+                continue;
+            var traits = moving.TraitsOf(i);
+            var row = layers.Row(traits & ColliderRoster.LayerBits);
+            var all = (traits & ColliderRoster.TriggerTrait) != 0 && (row & statics.SolidLayerBits) != 0;
+            if (!all && (row & statics.TriggerLayerBits) == 0)
+                continue;
+            _found.Clear();
+            (all ? statics.Grid : statics.TriggerGrid).Query(moving.FatBoundsOf(i), _found);
+            foreach (var item in _found)
+            {
+                var s = all ? item : statics.TriggerMember(item);
+                if (MayPair(layers, traits, statics.TraitsOf(s), moving.KeyOf(i), statics.KeyOf(s), moving.OwnerOf(i), statics.OwnerOf(s)))
+                    Add(keys, moving.SlotOf(i), statics.SlotOf(s));
+            }
+        }
+    }
+
+    /// <summary>Moving pairs whose fat boxes meet, judged by what the set holds of each.</summary>
+    private readonly struct MovingPairSink(MovingColliders moving, LayerMatrix layers, PairKeys keys) : IPairSink
+    {
+        public void Consider(int first, int second)
+        {
+            if (MayPair(layers, moving.TraitsOf(first), moving.TraitsOf(second), moving.KeyOf(first), moving.KeyOf(second), moving.OwnerOf(first), moving.OwnerOf(second)))
+                Add(keys, moving.SlotOf(first), moving.SlotOf(second));
+        }
+    }
+
+    /// <summary>Pairs between static colliders change only with the set or the layer matrix: those touching are found then.</summary>
+    private readonly struct StaticPairSink(StaticColliders statics, LayerMatrix layers, PairKeys keys) : IPairSink
+    {
+        public void Consider(int lower, int higher)
+        {
+            if (MayPair(layers, statics.TraitsOf(lower), statics.TraitsOf(higher), statics.KeyOf(lower), statics.KeyOf(higher), statics.OwnerOf(lower), statics.OwnerOf(higher)) &&
+                statics[lower].PlacedShape.Overlaps(statics[higher].PlacedShape))
+                keys.Add(statics.SlotOf(lower), statics.SlotOf(higher));
+        }
+    }
+}
