@@ -20,19 +20,20 @@ internal sealed class CandidatePairs
     private int _staticGeneration = -1;
     private int _staticVersion = -1;
     private int _layersVersion = -1;
+    private bool _anew;
     private bool _staticsAnew;
 
     /// <summary>Fills <paramref name="keys"/> with the pairs found this step, sorted; pairs of two marked members once.</summary>
     public void Find(ColliderRoster roster, MovingColliders moving, StaticColliders statics, LayerMatrix layers, PairKeys keys)
     {
         keys.Reset(roster.Count);
-        var anew = moving.Generation != _movingGeneration || statics.Generation != _staticGeneration || layers.Version != _layersVersion;
-        if (anew)
+        _anew = moving.Generation != _movingGeneration || statics.Generation != _staticGeneration || layers.Version != _layersVersion;
+        if (_anew)
         {
             MapSlots(roster, moving, statics);
             moving.MarkAll();
         }
-        _staticsAnew = anew || statics.Version != _staticVersion;
+        _staticsAnew = _anew || statics.Version != _staticVersion;
         (_movingGeneration, _staticGeneration, _staticVersion, _layersVersion) = (moving.Generation, statics.Generation, statics.Version, layers.Version);
 
         var sink = new MovingPairSink(moving, layers, keys);
@@ -47,25 +48,26 @@ internal sealed class CandidatePairs
         keys.Sort();
     }
 
-    /// <summary>Whether a pair kept from the step before stays only if this step's look-up found it again.</summary>
-    public bool MustBeFound(int lower, int higher, ReadOnlySpan<bool> marked)
-    {
-        var (a, b) = (_memberOfSlot[lower], _memberOfSlot[higher]);
-        return (a >= 0 ? marked[a] : _staticsAnew) || (b >= 0 ? marked[b] : _staticsAnew);
-    }
+    /// <summary>The member a slot held when this step's look-up began: a moving one, or the complement of a static one.</summary>
+    public int MemberOf(int slot) => _memberOfSlot[slot];
 
-    /// <summary>Whether the pair's shapes touch as placed at the last sync.</summary>
-    public bool Touch(int lower, int higher, MovingColliders moving, StaticColliders statics)
+    /// <summary>Whether a pair kept from the step before (by its members) stays only if this step's look-up found it again.</summary>
+    public bool MustBeFound(int a, int b, ReadOnlySpan<bool> marked) =>
+        _anew || (a >= 0 ? marked[a] : _staticsAnew) || (b >= 0 ? marked[b] : _staticsAnew);
+
+    /// <summary>Whether the pair's shapes (by <see cref="MemberOf"/>) touch as placed at the last sync.</summary>
+    public static bool Touch(int a, int b, MovingColliders moving, StaticColliders statics)
     {
-        var (a, b) = (_memberOfSlot[lower], _memberOfSlot[higher]);
         if (a >= 0 && b >= 0)
         {
-            if (!moving.BoundsOf(a).Intersects(moving.BoundsOf(b)))
-                return false;
             var (x, y) = (moving.SphereOf(a), moving.SphereOf(b));
-            return x.W >= 0f && y.W >= 0f
-                ? ColliderShape.SpheresTouch(x.AsVector3(), x.W, y.AsVector3(), y.W)
-                : moving.ShapeOf(a).Overlaps(moving.ShapeOf(b));
+            if (x.W < 0f || y.W < 0f)
+                return moving.ShapeOf(a).Overlaps(moving.ShapeOf(b));
+            // A sphere's box is its centre give or take its radius: compared as the boxes would be, then the sphere test.
+            return x.X - x.W <= y.X + y.W && x.X + x.W >= y.X - y.W &&
+                x.Y - x.W <= y.Y + y.W && x.Y + x.W >= y.Y - y.W &&
+                x.Z - x.W <= y.Z + y.W && x.Z + x.W >= y.Z - y.W &&
+                ColliderShape.SpheresTouch(x.AsVector3(), x.W, y.AsVector3(), y.W);
         }
         // Two static colliders are found only where they touch, and hold still until they are found anew.
         if (a < 0 && b < 0)

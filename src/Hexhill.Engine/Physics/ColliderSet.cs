@@ -25,6 +25,9 @@ internal abstract class ColliderSet
 
     public int TriggerLayerBits { get; private set; }
 
+    /// <summary>Every member's traits or-ed together: which trigger callbacks any of their owners listen to.</summary>
+    public int AnyTraits { get; private set; }
+
     public int SolidLayerBits { get; private set; }
 
     public Collider this[int member] => _members[member];
@@ -122,7 +125,7 @@ internal abstract class ColliderSet
     {
         var changed = false;
         SlotsChanged = false;
-        var (layers, triggers, solids) = (0, 0, 0);
+        var (layers, triggers, solids, any) = (0, 0, 0, 0);
         for (var i = 0; i < _members.Count; i++)
         {
             var traits = ColliderRoster.TraitsOf(_members[i]);
@@ -134,6 +137,7 @@ internal abstract class ColliderSet
             }
             (Traits[i], Keys[i]) = (traits, key);
             roster.SetTraits(_slots[i], traits, _owners[i].TriggerListeners);
+            any |= traits;
             var bit = 1 << (traits & ColliderRoster.LayerBits);
             layers |= bit;
             if ((traits & ColliderRoster.TriggerTrait) != 0)
@@ -141,7 +145,7 @@ internal abstract class ColliderSet
             else
                 solids |= bit;
         }
-        (LayerBits, TriggerLayerBits, SolidLayerBits) = (layers, triggers, solids);
+        (LayerBits, TriggerLayerBits, SolidLayerBits, AnyTraits) = (layers, triggers, solids, any);
         return changed;
     }
 

@@ -23,8 +23,13 @@ internal sealed class TriggerEvents
     // keyed with: while no slot changes hands, a pair costs one comparison of two numbers.
     private ulong[] _kept = new ulong[64];
     private bool[] _touching = new bool[64];
+    // The two sides' members, as CandidatePairs.MemberOf gave them when the pair was found.
+    private int[] _lowerMembers = new int[64];
+    private int[] _higherMembers = new int[64];
     private ulong[] _nextKept = new ulong[64];
     private bool[] _nextTouching = new bool[64];
+    private int[] _nextLowerMembers = new int[64];
+    private int[] _nextHigherMembers = new int[64];
     private int _keptCount;
     private int _keptBits = 1;
     private int _keptEpoch;
@@ -89,6 +94,7 @@ internal sealed class TriggerEvents
             if (a.Slot >= 0 && b.Slot >= 0)
             {
                 (_kept[kept], _touching[kept]) = (PairKeys.Pack(a.Slot, b.Slot, bits), _touching[p]);
+                (_lowerMembers[kept], _higherMembers[kept]) = (_lowerMembers[p], _higherMembers[p]);
                 touching += _touching[kept++] ? 1 : 0;
                 continue;
             }
@@ -115,20 +121,20 @@ internal sealed class TriggerEvents
     {
         var keys = _keys;
         var marked = moving.Marked;
-        var capacity = _keptCount + keys.Count;
-        if (_nextKept.Length < capacity)
-            (_nextKept, _nextTouching) = (new ulong[Math.Max(capacity, _nextKept.Length * 2)], new bool[Math.Max(capacity, _nextKept.Length * 2)]);
+        EnsureNextCapacity(_keptCount + keys.Count);
+        var stays = ((moving.AnyTraits | statics.AnyTraits) & StayHook) != 0;
         var mask = (1UL << _keptBits) - 1;
         int p = 0, c = 0, next = 0, touchingCount = 0, departed = 0;
         while (p < _keptCount || c < keys.Count)
         {
             ulong key;
-            bool was;
+            int a, b;
+            var was = false;
             if (c == keys.Count || (p < _keptCount && _kept[p] < keys[c]))
             {
-                (key, was) = (_kept[p], _touching[p]);
+                (key, was, a, b) = (_kept[p], _touching[p], _lowerMembers[p], _higherMembers[p]);
                 p++;
-                if (_candidates.MustBeFound((int)(key >> _keptBits), (int)(key & mask), marked))
+                if (_candidates.MustBeFound(a, b, marked))
                 {
                     if (was)
                         RaisePair(roster, key, TriggerPhase.Exit, ref departed);
@@ -138,26 +144,35 @@ internal sealed class TriggerEvents
             else
             {
                 key = keys[c++];
-                was = false;
+                (a, b) = (_candidates.MemberOf((int)(key >> _keptBits)), _candidates.MemberOf((int)(key & mask)));
                 if (p < _keptCount && _kept[p] == key)
                     was = _touching[p++];
             }
-            var (x, y) = ((int)(key >> _keptBits), (int)(key & mask));
-            var touching = _candidates.Touch(x, y, moving, statics);
-            (_nextKept[next], _nextTouching[next]) = (key, touching);
+            var touching = CandidatePairs.Touch(a, b, moving, statics);
+            (_nextKept[next], _nextTouching[next], _nextLowerMembers[next], _nextHigherMembers[next]) = (key, touching, a, b);
             next++;
             if (touching)
                 touchingCount++;
             if (touching != was)
                 RaisePair(roster, key, touching ? TriggerPhase.Enter : TriggerPhase.Exit, ref departed);
             // Most touching pairs listen to enter and exit only: those cost no look at their objects.
-            else if (touching && ((roster.TraitsOf(x) | roster.TraitsOf(y)) & StayHook) != 0)
+            else if (touching && stays && ((roster.TraitsOf((int)(key >> _keptBits)) | roster.TraitsOf((int)(key & mask))) & StayHook) != 0)
                 RaisePair(roster, key, TriggerPhase.Stay, ref departed);
         }
         RaiseDeparted(roster, ref departed, long.MaxValue, long.MaxValue);
         (_kept, _nextKept) = (_nextKept, _kept);
         (_touching, _nextTouching) = (_nextTouching, _touching);
+        (_lowerMembers, _nextLowerMembers) = (_nextLowerMembers, _lowerMembers);
+        (_higherMembers, _nextHigherMembers) = (_nextHigherMembers, _higherMembers);
         (_keptCount, PairCount) = (next, touchingCount);
+    }
+
+    private void EnsureNextCapacity(int count)
+    {
+        if (_nextKept.Length >= count)
+            return;
+        var size = Math.Max(count, _nextKept.Length * 2);
+        (_nextKept, _nextTouching, _nextLowerMembers, _nextHigherMembers) = (new ulong[size], new bool[size], new int[size], new int[size]);
     }
 
     /// <summary>Tells both sides of a pair whose colliders hold their slots, the earlier collider's listeners first.</summary>
