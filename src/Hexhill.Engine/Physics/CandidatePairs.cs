@@ -4,12 +4,12 @@ using Hexhill.Engine.Core;
 namespace Hexhill.Engine.Physics;
 
 /// <summary>
-/// The broadphase of the kept pairs: each step it finds the pairs that may touch (their filter
-/// passes and their boxes meet, a moving side's fat box standing for its own) of the members that
-/// must be looked up anew, and tells which kept pairs that look-up had to find again to stay. A
-/// moving member is looked up when it left its fat box or changed whom it may pair with; every
-/// moving one against the static set after that was rebuilt; everything after the members were
-/// taken anew or the layer matrix changed. Pairs of two static colliders are found only then.
+/// The broadphase of the kept pairs: the pairs that may touch, their filter passing and their
+/// boxes meeting, a moving side's fat box standing for its own. A moving member is looked up again
+/// when it left its fat box or changed whom it may pair with, and only the pairs it did not have by
+/// its box, traits and key at the step before are new. After the members were taken anew, the
+/// static set rebuilt or the layer matrix changed, every pair is found afresh instead; pairs of two
+/// static colliders only then.
 /// </summary>
 internal sealed class CandidatePairs
 {
@@ -20,40 +20,53 @@ internal sealed class CandidatePairs
     private int _staticGeneration = -1;
     private int _staticVersion = -1;
     private int _layersVersion = -1;
-    private bool _anew;
-    private bool _staticsAnew;
+    private bool _afresh;
 
-    /// <summary>Fills <paramref name="keys"/> with the pairs found this step, sorted; pairs of two marked members once.</summary>
-    public void Find(ColliderRoster roster, MovingColliders moving, StaticColliders statics, LayerMatrix layers, PairKeys keys)
+    /// <summary>
+    /// Fills <paramref name="keys"/> with the pairs new this step, or with every pair, sorted, when
+    /// they are found afresh (the result); a pair of two marked members comes once.
+    /// </summary>
+    public bool Find(ColliderRoster roster, MovingColliders moving, StaticColliders statics, LayerMatrix layers, PairKeys keys)
     {
         keys.Reset(roster.Count);
-        _anew = moving.Generation != _movingGeneration || statics.Generation != _staticGeneration || layers.Version != _layersVersion;
-        if (_anew)
-        {
+        var membersChanged = moving.Generation != _movingGeneration || statics.Generation != _staticGeneration;
+        _afresh = membersChanged || layers.Version != _layersVersion || statics.Version != _staticVersion;
+        if (membersChanged)
             MapSlots(roster, moving, statics);
+        if (_afresh)
             moving.MarkAll();
-        }
-        _staticsAnew = _anew || statics.Version != _staticVersion;
         (_movingGeneration, _staticGeneration, _staticVersion, _layersVersion) = (moving.Generation, statics.Generation, statics.Version, layers.Version);
 
-        var sink = new MovingPairSink(moving, layers, keys);
+        var sink = new MovingPairSink(moving, layers, keys, _afresh);
         moving.Cells.FindPairs(moving.Marked, ref sink);
         if (statics.Count > 0)
             FindMovingWithStatic(moving, statics, layers, keys);
-        if (_staticsAnew)
+        if (_afresh)
         {
             var keeper = new StaticPairSink(statics, layers, keys);
             statics.Grid.FindPairs(ref keeper);
+            keys.Sort();
         }
-        keys.Sort();
+        return _afresh;
     }
 
     /// <summary>The member a slot held when this step's look-up began: a moving one, or the complement of a static one.</summary>
     public int MemberOf(int slot) => _memberOfSlot[slot];
 
-    /// <summary>Whether a pair kept from the step before (by its members) stays only if this step's look-up found it again.</summary>
-    public bool MustBeFound(int a, int b, ReadOnlySpan<bool> marked) =>
-        _anew || (a >= 0 ? marked[a] : _staticsAnew) || (b >= 0 ? marked[b] : _staticsAnew);
+    /// <summary>Whether a kept pair with a marked moving side (by members) may still touch: its filter passes and its boxes meet.</summary>
+    public static bool StillPaired(int a, int b, MovingColliders moving, StaticColliders statics, LayerMatrix layers)
+    {
+        if (b >= 0 && a < 0)
+            (a, b) = (b, a);
+        if (b >= 0)
+        {
+            return moving.FatBoundsOf(a).Intersects(moving.FatBoundsOf(b)) &&
+                MayPair(layers, moving.TraitsOf(a), moving.TraitsOf(b), moving.KeyOf(a), moving.KeyOf(b), moving.OwnerOf(a), moving.OwnerOf(b));
+        }
+        var s = ~b;
+        return moving.FatBoundsOf(a).Intersects(statics.BoundsOf(s)) &&
+            MayPair(layers, moving.TraitsOf(a), statics.TraitsOf(s), moving.KeyOf(a), statics.KeyOf(s), moving.OwnerOf(a), statics.OwnerOf(s));
+    }
 
     /// <summary>Whether the pair's shapes (by <see cref="MemberOf"/>) touch as placed at the last sync.</summary>
     public static bool Touch(int a, int b, MovingColliders moving, StaticColliders statics)
@@ -102,16 +115,16 @@ internal sealed class CandidatePairs
     }
 
     /// <summary>
-    /// Looks the marked moving colliders (all of them, after the static set was rebuilt) that could
-    /// pair with a static one up among them by their fat boxes: among all when it is a trigger on a
-    /// layer that meets solid static ones, else among the static triggers only.
+    /// Looks the marked moving colliders that could pair with a static one up among them by their fat
+    /// boxes: among all when it is a trigger on a layer that meets solid static ones, else among the
+    /// static triggers only. Unless found afresh, a pair it had by what it was at the step before is not new.
     /// </summary>
     private void FindMovingWithStatic(MovingColliders moving, StaticColliders statics, LayerMatrix layers, PairKeys keys)
     {
         var marked = moving.Marked;
         for (var i = 0; i < moving.Count; i++)
         {
-            if (!_staticsAnew && !marked[i])
+            if (!marked[i])
                 continue;
             var traits = moving.TraitsOf(i);
             var row = layers.Row(traits & ColliderRoster.LayerBits);
@@ -123,18 +136,25 @@ internal sealed class CandidatePairs
             foreach (var item in _found)
             {
                 var s = all ? item : statics.TriggerMember(item);
-                if (MayPair(layers, traits, statics.TraitsOf(s), moving.KeyOf(i), statics.KeyOf(s), moving.OwnerOf(i), statics.OwnerOf(s)))
+                if (!MayPair(layers, traits, statics.TraitsOf(s), moving.KeyOf(i), statics.KeyOf(s), moving.OwnerOf(i), statics.OwnerOf(s)))
+                    continue;
+                if (_afresh || !(moving.StepFatBoundsOf(i).Intersects(statics.BoundsOf(s)) &&
+                    MayPair(layers, moving.StepTraitsOf(i), statics.TraitsOf(s), moving.StepKeyOf(i), statics.KeyOf(s), moving.OwnerOf(i), statics.OwnerOf(s))))
                     Add(keys, moving.SlotOf(i), statics.SlotOf(s));
             }
         }
     }
 
-    /// <summary>Moving pairs whose fat boxes meet, judged by what the set holds of each.</summary>
-    private readonly struct MovingPairSink(MovingColliders moving, LayerMatrix layers, PairKeys keys) : IPairSink
+    /// <summary>Moving pairs whose fat boxes meet, judged by what the set holds of each; unless found afresh, only those they did not have at the step before.</summary>
+    private readonly struct MovingPairSink(MovingColliders moving, LayerMatrix layers, PairKeys keys, bool afresh) : IPairSink
     {
         public void Consider(int first, int second)
         {
-            if (MayPair(layers, moving.TraitsOf(first), moving.TraitsOf(second), moving.KeyOf(first), moving.KeyOf(second), moving.OwnerOf(first), moving.OwnerOf(second)))
+            var (ownerA, ownerB) = (moving.OwnerOf(first), moving.OwnerOf(second));
+            if (!MayPair(layers, moving.TraitsOf(first), moving.TraitsOf(second), moving.KeyOf(first), moving.KeyOf(second), ownerA, ownerB))
+                return;
+            if (afresh || !(moving.StepFatBoundsOf(first).Intersects(moving.StepFatBoundsOf(second)) &&
+                MayPair(layers, moving.StepTraitsOf(first), moving.StepTraitsOf(second), moving.StepKeyOf(first), moving.StepKeyOf(second), ownerA, ownerB)))
                 Add(keys, moving.SlotOf(first), moving.SlotOf(second));
         }
     }

@@ -24,6 +24,10 @@ internal sealed class MovingColliders() : ColliderSet(isStatic: false)
     private long[] _stamps = new long[16];
     private Bounds[] _fat = new Bounds[16];
     private bool[] _marked = new bool[16];
+    // Fat box, traits and key as the last pair step saw them: what the pairs kept then were found by.
+    private Bounds[] _stepFat = new Bounds[16];
+    private int[] _stepTraits = new int[16];
+    private int[] _stepKeys = new int[16];
     private long _readChanges = -1;
     private readonly List<Collider> _keyChanges = new();
 
@@ -42,6 +46,9 @@ internal sealed class MovingColliders() : ColliderSet(isStatic: false)
     /// <summary>Centre and radius of the member when it is a sphere; a negative radius otherwise.</summary>
     public Vector4 SphereOf(int member) => _spheres[member];
 
+    /// <summary><see cref="SphereOf"/> for every member.</summary>
+    public ReadOnlySpan<Vector4> Spheres => _spheres.AsSpan(0, Count);
+
     /// <summary>Members (by index) whose pairs must be looked up anew: their fat box changed, or whom they may pair with.</summary>
     public ReadOnlySpan<bool> Marked => _marked.AsSpan(0, Count);
 
@@ -51,8 +58,24 @@ internal sealed class MovingColliders() : ColliderSet(isStatic: false)
     /// <summary>Every member's pairs must be looked up anew.</summary>
     public void MarkAll() => Array.Fill(_marked, true, 0, Count);
 
-    /// <summary>The marked members' pairs were looked up: the marks start afresh.</summary>
-    public void ClearMarks() => Array.Clear(_marked, 0, Count);
+    /// <summary>The member's fat box, traits and key as the last pair step saw them.</summary>
+    public ref readonly Bounds StepFatBoundsOf(int member) => ref _stepFat[member];
+
+    public int StepTraitsOf(int member) => _stepTraits[member];
+
+    public int StepKeyOf(int member) => _stepKeys[member];
+
+    /// <summary>The marked members' pairs were looked up: what they were found by is noted, and the marks start afresh.</summary>
+    public void EndPairStep()
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            if (!_marked[i])
+                continue;
+            (_stepFat[i], _stepTraits[i], _stepKeys[i]) = (_fat[i], Traits[i], Keys[i]);
+            _marked[i] = false;
+        }
+    }
 
     /// <summary>A member's key changed: only that is read again at the next placing.</summary>
     public void NoteKeyChanged(Collider collider) => _keyChanges.Add(collider);
@@ -90,6 +113,7 @@ internal sealed class MovingColliders() : ColliderSet(isStatic: false)
             var size = Math.Max(count, _handles.Length * 2);
             (_handles, _spheres, _ownRadii, _stamps) = (new TransformHandle[size], new Vector4[size], new float[size], new long[size]);
             (_fat, _marked) = (new Bounds[size], new bool[size]);
+            (_stepFat, _stepTraits, _stepKeys) = (new Bounds[size], new int[size], new int[size]);
         }
     }
 

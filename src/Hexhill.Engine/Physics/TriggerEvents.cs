@@ -1,35 +1,30 @@
+using System.Numerics;
 using Hexhill.Engine.Core;
 
 namespace Hexhill.Engine.Physics;
 
 /// <summary>
-/// Once per fixed step: keeps the pairs that may touch from step to step, sorted by the creation
-/// order of their two colliders, with whether each touched at the step before. The broadphase
-/// (<see cref="CandidatePairs"/>) adds the pairs found for the members looked up anew and says which
-/// kept ones had to be found again; one walk over both then tests each kept pair's exact touch and
-/// raises exit, enter and stay in that order, only where the touch changed (stays where a listener
-/// asks for them).
+/// Once per fixed step: keeps the pairs that may touch from step to step (<see cref="CandidatePairs"/>)
+/// with whether each touched at the step before, tests each one's touch, and raises exit, enter
+/// and stay only where the touch changed (stays where a listener asks for them), sorted among
+/// themselves by the creation order of the pair, the earlier collider's listeners first.
 /// </summary>
 internal sealed class TriggerEvents
 {
     private const int StayHook = 1 << (int)TriggerPhase.Stay << ColliderRoster.HooksShift;
+    private const int PhaseBits = 2;
 
     private readonly HookFailures _failures;
     private readonly CandidatePairs _candidates = new();
-    private readonly PairKeys _keys = new();
+    private readonly PairKeys _found = new();
+    private readonly PairKeys _touched = new();
+    // This step's changes, the phase below the pair, sorted before they are raised.
+    private readonly PairKeys _events = new();
     // Pairs that ended as one of their colliders left, in creation order, heard in turn with the others.
     private readonly List<(Collider A, Collider B)> _departed = new();
-    // The kept pairs as packed slot keys, whether each touches, and the colliders by slot they were
-    // keyed with: while no slot changes hands, a pair costs one comparison of two numbers.
-    private ulong[] _kept = new ulong[64];
-    private bool[] _touching = new bool[64];
-    // The two sides' members, as CandidatePairs.MemberOf gave them when the pair was found.
-    private int[] _lowerMembers = new int[64];
-    private int[] _higherMembers = new int[64];
-    private ulong[] _nextKept = new ulong[64];
-    private bool[] _nextTouching = new bool[64];
-    private int[] _nextLowerMembers = new int[64];
-    private int[] _nextHigherMembers = new int[64];
+    // The kept pairs in no set order, and the colliders by slot they were keyed with.
+    private KeptPair[] _kept = new KeptPair[64];
+    private KeptPair[] _nextKept = new KeptPair[64];
     private int _keptCount;
     private int _keptBits = 1;
     private int _keptEpoch;
@@ -45,18 +40,28 @@ internal sealed class TriggerEvents
 
     public void Step(ColliderRoster roster, MovingColliders moving, StaticColliders statics, LayerMatrix layers)
     {
-        _candidates.Find(roster, moving, statics, layers, _keys);
+        var afresh = _candidates.Find(roster, moving, statics, layers, _found);
+        _events.Reset(roster.Count, PhaseBits);
+        if (roster.Epoch != _keptEpoch)
+            Renumber(roster, _found.SlotBits);
+        if (afresh)
+            TakeFound(roster, moving, statics);
+        else
+            UpdateKept(roster, moving, statics, layers);
+        moving.EndPairStep();
+        _events.Sort();
         IsRaising = true;
         try
         {
-            if (roster.Epoch != _keptEpoch)
-                Renumber(roster, _keys.SlotBits, raiseNow: false);
-            RaiseChanges(roster, moving, statics);
+            var departed = 0;
+            var events = _events.Keys;
+            for (var e = 0; e < events.Length; e++)
+                RaisePair(roster, events[e] >> PhaseBits, (TriggerPhase)(int)(events[e] & ((1 << PhaseBits) - 1)), ref departed);
+            RaiseDeparted(roster, ref departed, long.MaxValue, long.MaxValue);
         }
         finally
         {
             IsRaising = false;
-            moving.ClearMarks();
             _departed.Clear();
         }
     }
@@ -71,20 +76,25 @@ internal sealed class TriggerEvents
         IsRaising = true;
         try
         {
-            Renumber(roster, PairKeys.BitsFor(roster.Count), raiseNow: true);
+            Renumber(roster, PairKeys.BitsFor(roster.Count));
+            foreach (var (a, b) in _departed)
+            {
+                Raise(a.GameObject.TriggerListeners, b, TriggerPhase.Exit);
+                Raise(b.GameObject.TriggerListeners, a, TriggerPhase.Exit);
+            }
         }
         finally
         {
             IsRaising = false;
+            _departed.Clear();
         }
     }
 
     /// <summary>
-    /// The slots changed hands: the kept pairs take their colliders' new slots, which keep creation
-    /// order, so they stay sorted. Those with a collider gone end: at once, or noted to be heard in
-    /// turn at this step.
+    /// The slots changed hands: the kept pairs take their colliders' new slots. Those with a collider
+    /// gone end, noted in creation order to be heard in turn.
     /// </summary>
-    private void Renumber(ColliderRoster roster, int bits, bool raiseNow)
+    private void Renumber(ColliderRoster roster, int bits)
     {
         var kept = 0;
         var touching = 0;
@@ -93,87 +103,105 @@ internal sealed class TriggerEvents
             var (a, b) = (_keptSlots[KeptLower(p)], _keptSlots[KeptHigher(p)]);
             if (a.Slot >= 0 && b.Slot >= 0)
             {
-                (_kept[kept], _touching[kept]) = (PairKeys.Pack(a.Slot, b.Slot, bits), _touching[p]);
-                (_lowerMembers[kept], _higherMembers[kept]) = (_lowerMembers[p], _higherMembers[p]);
-                touching += _touching[kept++] ? 1 : 0;
-                continue;
+                _kept[kept] = _kept[p] with { Key = PairKeys.Pack(a.Slot, b.Slot, bits) };
+                touching += _kept[kept++].Touching ? 1 : 0;
             }
-            if (!_touching[p])
-                continue;
-            if (!raiseNow)
-            {
+            else if (_kept[p].Touching)
                 _departed.Add((a, b));
-                continue;
-            }
-            Raise(a.GameObject.TriggerListeners, b, TriggerPhase.Exit);
-            Raise(b.GameObject.TriggerListeners, a, TriggerPhase.Exit);
         }
+        _departed.Sort(static (x, y) => x.A.Order != y.A.Order ? x.A.Order.CompareTo(y.A.Order) : x.B.Order.CompareTo(y.B.Order));
         (_keptCount, _keptBits, PairCount) = (kept, bits, touching);
         KeepSlots(roster);
     }
 
     /// <summary>
-    /// Both lists are sorted by the creation order of (A, B): one walk over the two keeps the pairs
-    /// still worth keeping, tests each one's touch and raises what changed. Pairs that ended with a
-    /// collider gone are heard in between, by their colliders' creation orders.
+    /// Every pair was found afresh, sorted: each takes over whether it touched from the kept pairs
+    /// touching (sorted the same way), and those no longer found end.
     /// </summary>
-    private void RaiseChanges(ColliderRoster roster, MovingColliders moving, StaticColliders statics)
+    private void TakeFound(ColliderRoster roster, MovingColliders moving, StaticColliders statics)
     {
-        var keys = _keys;
-        var marked = moving.Marked;
-        EnsureNextCapacity(_keptCount + keys.Count);
+        _touched.Reset(roster.Count);
+        for (var p = 0; p < _keptCount; p++)
+        {
+            if (_kept[p].Touching)
+                _touched.AddTagged(_kept[p].Key, 0);
+        }
+        _touched.Sort();
+        var found = _found.Keys;
+        var touched = _touched.Keys;
+        if (_nextKept.Length < found.Length)
+            _nextKept = new KeptPair[Math.Max(found.Length, _nextKept.Length * 2)];
         var stays = ((moving.AnyTraits | statics.AnyTraits) & StayHook) != 0;
         var mask = (1UL << _keptBits) - 1;
-        int p = 0, c = 0, next = 0, touchingCount = 0, departed = 0;
-        while (p < _keptCount || c < keys.Count)
+        int t = 0, n = 0, touchingCount = 0;
+        foreach (var key in found)
         {
-            ulong key;
-            int a, b;
-            var was = false;
-            if (c == keys.Count || (p < _keptCount && _kept[p] < keys[c]))
-            {
-                (key, was, a, b) = (_kept[p], _touching[p], _lowerMembers[p], _higherMembers[p]);
-                p++;
-                if (_candidates.MustBeFound(a, b, marked))
-                {
-                    if (was)
-                        RaisePair(roster, key, TriggerPhase.Exit, ref departed);
-                    continue;
-                }
-            }
-            else
-            {
-                key = keys[c++];
-                (a, b) = (_candidates.MemberOf((int)(key >> _keptBits)), _candidates.MemberOf((int)(key & mask)));
-                if (p < _keptCount && _kept[p] == key)
-                    was = _touching[p++];
-            }
-            var touching = CandidatePairs.Touch(a, b, moving, statics);
-            (_nextKept[next], _nextTouching[next], _nextLowerMembers[next], _nextHigherMembers[next]) = (key, touching, a, b);
-            next++;
-            if (touching)
-                touchingCount++;
-            if (touching != was)
-                RaisePair(roster, key, touching ? TriggerPhase.Enter : TriggerPhase.Exit, ref departed);
-            // Most touching pairs listen to enter and exit only: those cost no look at their objects.
-            else if (touching && stays && ((roster.TraitsOf((int)(key >> _keptBits)) | roster.TraitsOf((int)(key & mask))) & StayHook) != 0)
-                RaisePair(roster, key, TriggerPhase.Stay, ref departed);
+            for (; t < touched.Length && touched[t] < key; t++)
+                AddEvent(touched[t], TriggerPhase.Exit);
+            var was = t < touched.Length && touched[t] == key;
+            if (was)
+                t++;
+            var pair = new KeptPair(key, _candidates.MemberOf((int)(key >> _keptBits)), _candidates.MemberOf((int)(key & mask)), was);
+            touchingCount += Judge(roster, moving, statics, ref pair, stays) ? 1 : 0;
+            _nextKept[n++] = pair;
         }
-        RaiseDeparted(roster, ref departed, long.MaxValue, long.MaxValue);
+        for (; t < touched.Length; t++)
+            AddEvent(touched[t], TriggerPhase.Exit);
         (_kept, _nextKept) = (_nextKept, _kept);
-        (_touching, _nextTouching) = (_nextTouching, _touching);
-        (_lowerMembers, _nextLowerMembers) = (_nextLowerMembers, _lowerMembers);
-        (_higherMembers, _nextHigherMembers) = (_nextHigherMembers, _higherMembers);
-        (_keptCount, PairCount) = (next, touchingCount);
+        (_keptCount, PairCount) = (n, touchingCount);
     }
 
-    private void EnsureNextCapacity(int count)
+    /// <summary>
+    /// The kept pairs of a marked member that no longer pass its filter or meet its fat box go; the
+    /// rest and the new ones are tested, in place.
+    /// </summary>
+    private void UpdateKept(ColliderRoster roster, MovingColliders moving, StaticColliders statics, LayerMatrix layers)
     {
-        if (_nextKept.Length >= count)
-            return;
-        var size = Math.Max(count, _nextKept.Length * 2);
-        (_nextKept, _nextTouching, _nextLowerMembers, _nextHigherMembers) = (new ulong[size], new bool[size], new int[size], new int[size]);
+        var found = _found.Keys;
+        var capacity = _keptCount + found.Length;
+        if (_kept.Length < capacity)
+            Array.Resize(ref _kept, Math.Max(capacity, _kept.Length * 2));
+        var kept = _kept.AsSpan(0, capacity);
+        var marked = moving.Marked;
+        var stays = ((moving.AnyTraits | statics.AnyTraits) & StayHook) != 0;
+        int n = 0, touchingCount = 0;
+        for (var p = 0; p < _keptCount; p++)
+        {
+            var pair = kept[p];
+            if (((pair.Lower >= 0 && marked[pair.Lower]) || (pair.Higher >= 0 && marked[pair.Higher])) &&
+                !CandidatePairs.StillPaired(pair.Lower, pair.Higher, moving, statics, layers))
+            {
+                if (pair.Touching)
+                    AddEvent(pair.Key, TriggerPhase.Exit);
+                continue;
+            }
+            touchingCount += Judge(roster, moving, statics, ref pair, stays) ? 1 : 0;
+            kept[n++] = pair;
+        }
+        var mask = (1UL << _keptBits) - 1;
+        foreach (var key in found)
+        {
+            var pair = new KeptPair(key, _candidates.MemberOf((int)(key >> _keptBits)), _candidates.MemberOf((int)(key & mask)), false);
+            touchingCount += Judge(roster, moving, statics, ref pair, stays) ? 1 : 0;
+            kept[n++] = pair;
+        }
+        (_keptCount, PairCount) = (n, touchingCount);
     }
+
+    /// <summary>Tests the pair's touch, notes the event its change (or a stay someone listens to) calls for, and keeps the new touch.</summary>
+    private bool Judge(ColliderRoster roster, MovingColliders moving, StaticColliders statics, ref KeptPair pair, bool stays)
+    {
+        var touching = CandidatePairs.Touch(pair.Lower, pair.Higher, moving, statics);
+        if (touching != pair.Touching)
+            AddEvent(pair.Key, touching ? TriggerPhase.Enter : TriggerPhase.Exit);
+        // Most touching pairs listen to enter and exit only: those cost no look at their objects.
+        else if (touching && stays && ((roster.TraitsOf((int)(pair.Key >> _keptBits)) | roster.TraitsOf((int)(pair.Key & ((1UL << _keptBits) - 1)))) & StayHook) != 0)
+            AddEvent(pair.Key, TriggerPhase.Stay);
+        pair = pair with { Touching = touching };
+        return touching;
+    }
+
+    private void AddEvent(ulong key, TriggerPhase phase) => _events.AddTagged(key, (int)phase);
 
     /// <summary>Tells both sides of a pair whose colliders hold their slots, the earlier collider's listeners first.</summary>
     private void RaisePair(ColliderRoster roster, ulong key, TriggerPhase phase, ref int departed)
@@ -198,9 +226,9 @@ internal sealed class TriggerEvents
         }
     }
 
-    private int KeptLower(int p) => (int)(_kept[p] >> _keptBits);
+    private int KeptLower(int p) => (int)(_kept[p].Key >> _keptBits);
 
-    private int KeptHigher(int p) => (int)(_kept[p] & ((1UL << _keptBits) - 1));
+    private int KeptHigher(int p) => (int)(_kept[p].Key & ((1UL << _keptBits) - 1));
 
     /// <summary>Notes the colliders by slot as they stand now, letting go of those that left.</summary>
     private void KeepSlots(ColliderRoster roster)
@@ -259,4 +287,7 @@ internal sealed class TriggerEvents
         Stay,
         Exit,
     }
+
+    /// <summary>A kept pair: its packed slots, its two members as <see cref="CandidatePairs.MemberOf"/> gave them, and whether it touches.</summary>
+    private readonly record struct KeptPair(ulong Key, int Lower, int Higher, bool Touching);
 }
