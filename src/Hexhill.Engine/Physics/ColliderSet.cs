@@ -17,16 +17,10 @@ internal abstract class ColliderSet
 
     public int Count => _members.Count;
 
-    /// <summary>Grows whenever the members were taken anew from the roster: anything kept by member or slot must be found again.</summary>
-    public int Generation { get; private set; }
-
     /// <summary>Layers holding a member, as bits; those holding a trigger member; and those holding one that is not.</summary>
     public int LayerBits { get; private set; }
 
     public int TriggerLayerBits { get; private set; }
-
-    /// <summary>Every member's traits or-ed together: which trigger callbacks any of their owners listen to.</summary>
-    public int AnyTraits { get; private set; }
 
     public int SolidLayerBits { get; private set; }
 
@@ -92,7 +86,6 @@ internal abstract class ColliderSet
         same &= count == _members.Count;
         _members.RemoveRange(count, _members.Count - count);
         SlotsChanged = true;
-        Generation++;
         if (same)
         {
             for (var i = 0; i < count; i++)
@@ -115,29 +108,19 @@ internal abstract class ColliderSet
     {
     }
 
-    /// <summary>A member's layer, trigger flag or key changed since they were last read.</summary>
-    protected virtual void OnPairTraitsChanged(int member)
-    {
-    }
-
     /// <summary>Reads every member's traits and key anew and counts its layers; true when one that decides pairing changed.</summary>
     protected bool ReadTraits(ColliderRoster roster)
     {
         var changed = false;
         SlotsChanged = false;
-        var (layers, triggers, solids, any) = (0, 0, 0, 0);
+        var (layers, triggers, solids) = (0, 0, 0);
         for (var i = 0; i < _members.Count; i++)
         {
             var traits = ColliderRoster.TraitsOf(_members[i]);
             var key = _members[i].FilterKey;
-            if (((traits ^ Traits[i]) & ColliderRoster.PairTraits) != 0 || key != Keys[i])
-            {
-                changed = true;
-                OnPairTraitsChanged(i);
-            }
+            changed |= ((traits ^ Traits[i]) & ColliderRoster.PairTraits) != 0 || key != Keys[i];
             (Traits[i], Keys[i]) = (traits, key);
             roster.SetTraits(_slots[i], traits, _owners[i].TriggerListeners);
-            any |= traits;
             var bit = 1 << (traits & ColliderRoster.LayerBits);
             layers |= bit;
             if ((traits & ColliderRoster.TriggerTrait) != 0)
@@ -145,7 +128,7 @@ internal abstract class ColliderSet
             else
                 solids |= bit;
         }
-        (LayerBits, TriggerLayerBits, SolidLayerBits, AnyTraits) = (layers, triggers, solids, any);
+        (LayerBits, TriggerLayerBits, SolidLayerBits) = (layers, triggers, solids);
         return changed;
     }
 

@@ -4,36 +4,25 @@ using Hexhill.Engine.Core;
 namespace Hexhill.Engine.Physics;
 
 /// <summary>
-/// Colliders that move most fixed steps (walkers' sensors), placed anew at every sync. A sphere
-/// centred on a root object, the usual case by far, is placed from its pose alone, read side by side
-/// with the others' rather than through its collider and transform objects; anything else, and every
-/// member after a change to any collider, is placed through its collider. Each member is binned by a
-/// fat box, its own grown by a margin, kept until the member leaves it: only then, or when its key,
-/// layer or trigger flag changed, is it marked to have its pairs looked up anew.
+/// Colliders that move most fixed steps (walkers' sensors), placed and binned anew at every sync.
+/// A sphere centred on a root object, the usual case by far, is placed from its pose alone, read
+/// side by side with the others' rather than through its collider and transform objects; anything
+/// else, and every member after a change to any collider, is placed through its collider.
 /// </summary>
 internal sealed class MovingColliders() : ColliderSet(isStatic: false)
 {
-    /// <summary>How far a fat box reaches past its member's own, in the member's half widths.</summary>
-    private const float FatMargin = 1f;
-
     private TransformHandle[] _handles = new TransformHandle[16];
     // Centre and radius of a sphere member; a negative radius for any other shape.
     private Vector4[] _spheres = new Vector4[16];
     // The local radius of a sphere placed from its pose; not a number for one placed through its collider.
     private float[] _ownRadii = new float[16];
     private long[] _stamps = new long[16];
-    private Bounds[] _fat = new Bounds[16];
-    private bool[] _marked = new bool[16];
-    // Fat box, traits and key as the last pair step saw them: what the pairs kept then were found by.
-    private Bounds[] _stepFat = new Bounds[16];
-    private int[] _stepTraits = new int[16];
-    private int[] _stepKeys = new int[16];
     private long _readChanges = -1;
     private readonly List<Collider> _keyChanges = new();
 
     public SortedCells Cells { get; } = new();
 
-    public override void Query(in Bounds box, List<int> members) => Cells.Query(box, Bounds.AsSpan(0, Count), members);
+    public override void Query(in Bounds box, List<int> members) => Cells.Query(box, members);
 
     public override void QueryRay(in Ray ray, float maxDistance, List<int> members) => Cells.QueryRay(ray, maxDistance, members);
 
@@ -45,37 +34,6 @@ internal sealed class MovingColliders() : ColliderSet(isStatic: false)
 
     /// <summary>Centre and radius of the member when it is a sphere; a negative radius otherwise.</summary>
     public Vector4 SphereOf(int member) => _spheres[member];
-
-    /// <summary><see cref="SphereOf"/> for every member.</summary>
-    public ReadOnlySpan<Vector4> Spheres => _spheres.AsSpan(0, Count);
-
-    /// <summary>Members (by index) whose pairs must be looked up anew: their fat box changed, or whom they may pair with.</summary>
-    public ReadOnlySpan<bool> Marked => _marked.AsSpan(0, Count);
-
-    /// <summary>The box a member's pairs were last looked up with; it holds the member's own box.</summary>
-    public ref readonly Bounds FatBoundsOf(int member) => ref _fat[member];
-
-    /// <summary>Every member's pairs must be looked up anew.</summary>
-    public void MarkAll() => Array.Fill(_marked, true, 0, Count);
-
-    /// <summary>The member's fat box, traits and key as the last pair step saw them.</summary>
-    public ref readonly Bounds StepFatBoundsOf(int member) => ref _stepFat[member];
-
-    public int StepTraitsOf(int member) => _stepTraits[member];
-
-    public int StepKeyOf(int member) => _stepKeys[member];
-
-    /// <summary>The marked members' pairs were looked up: what they were found by is noted, and the marks start afresh.</summary>
-    public void EndPairStep()
-    {
-        for (var i = 0; i < Count; i++)
-        {
-            if (!_marked[i])
-                continue;
-            (_stepFat[i], _stepTraits[i], _stepKeys[i]) = (_fat[i], Traits[i], Keys[i]);
-            _marked[i] = false;
-        }
-    }
 
     /// <summary>A member's key changed: only that is read again at the next placing.</summary>
     public void NoteKeyChanged(Collider collider) => _keyChanges.Add(collider);
@@ -90,19 +48,8 @@ internal sealed class MovingColliders() : ColliderSet(isStatic: false)
         (_readChanges, MembersChanged) = (colliderChanges, false);
         ReadChangedKeys();
         for (var i = 0; i < Count; i++)
-        {
-            if (!PlaceMember(i))
-                continue;
-            changed = true;
-            if (!Holds(_fat[i], Bounds[i]))
-                (_fat[i], _marked[i]) = (Fatten(Bounds[i]), true);
-        }
-        if (membersChanged)
-        {
-            for (var i = 0; i < Count; i++)
-                (_fat[i], _marked[i]) = (Fatten(Bounds[i]), true);
-        }
-        Cells.Update(_fat.AsSpan(0, Count), membersChanged);
+            changed |= PlaceMember(i);
+        Cells.Update(Bounds.AsSpan(0, Count), _spheres.AsSpan(0, Count), Traits.AsSpan(0, Count), Keys.AsSpan(0, Count), Slots.AsSpan(0, Count), membersChanged);
         return changed;
     }
 
@@ -112,12 +59,8 @@ internal sealed class MovingColliders() : ColliderSet(isStatic: false)
         {
             var size = Math.Max(count, _handles.Length * 2);
             (_handles, _spheres, _ownRadii, _stamps) = (new TransformHandle[size], new Vector4[size], new float[size], new long[size]);
-            (_fat, _marked) = (new Bounds[size], new bool[size]);
-            (_stepFat, _stepTraits, _stepKeys) = (new Bounds[size], new int[size], new int[size]);
         }
     }
-
-    protected override void OnPairTraitsChanged(int member) => _marked[member] = true;
 
     /// <summary>Some collider changed its shape, layer, trigger flag or listeners: every member is read through its collider.</summary>
     private void ReadColliders(ColliderRoster roster)
@@ -139,7 +82,7 @@ internal sealed class MovingColliders() : ColliderSet(isStatic: false)
             // One that left or turned static since is read with its new set, if any.
             var member = c.Member;
             if (member >= 0 && member < Count && ReferenceEquals(this[member], c))
-                (Keys[member], _marked[member]) = (c.FilterKey, true);
+                Keys[member] = c.FilterKey;
         }
         _keyChanges.Clear();
     }
@@ -167,18 +110,5 @@ internal sealed class MovingColliders() : ColliderSet(isStatic: false)
         _spheres[i] = shape.IsSphere ? new Vector4(shape.Center, shape.Radius) : new Vector4(0f, 0f, 0f, -1f);
         Bounds[i] = shape.Bounds;
         return true;
-    }
-
-    /// <summary>Whether the fat box still holds the member's box; never for one not placed in finite space.</summary>
-    private static bool Holds(in Bounds fat, in Bounds box) =>
-        fat.Min.X <= box.Min.X && fat.Min.Y <= box.Min.Y && fat.Min.Z <= box.Min.Z &&
-        fat.Max.X >= box.Max.X && fat.Max.Y >= box.Max.Y && fat.Max.Z >= box.Max.Z;
-
-    /// <summary>The box grown on every side by the margin, in its half width on the ground.</summary>
-    private static Bounds Fatten(in Bounds box)
-    {
-        var size = box.Size;
-        var margin = new Vector3(FatMargin * 0.5f * MathF.Max(size.X, size.Z));
-        return new Bounds(box.Min - margin, box.Max + margin);
     }
 }

@@ -12,7 +12,6 @@ internal sealed class PairKeys
     private ulong[] _keys = new ulong[64];
     private ulong[] _scratch = new ulong[64];
     private int _slotBits;
-    private int _tagBits;
 
     public int Count { get; private set; }
 
@@ -26,22 +25,11 @@ internal sealed class PairKeys
 
     public static ulong Pack(int lower, int higher, int bits) => ((ulong)(uint)lower << bits) | (uint)higher;
 
-    /// <summary>Empties the list for slots below <paramref name="slots"/>, with room for a tag of <paramref name="tagBits"/> below each pair.</summary>
-    public void Reset(int slots, int tagBits = 0)
+    /// <summary>Empties the list for slots below <paramref name="slots"/>.</summary>
+    public void Reset(int slots)
     {
         Count = 0;
-        (_slotBits, _tagBits) = (BitsFor(slots), tagBits);
-    }
-
-    /// <summary>Adds a pair packed with <see cref="Pack"/> for these slots, with its tag.</summary>
-    public void AddTagged(ulong pair, int tag)
-    {
-        if (Count == _keys.Length)
-        {
-            Array.Resize(ref _keys, Count * 2);
-            _scratch = new ulong[Count * 2];
-        }
-        _keys[Count++] = (pair << _tagBits) | (uint)tag;
+        _slotBits = BitsFor(slots);
     }
 
     public void CopyTo(ulong[] target) => Array.Copy(_keys, target, Count);
@@ -56,19 +44,16 @@ internal sealed class PairKeys
         _keys[Count++] = Pack(lower, higher, _slotBits);
     }
 
-    /// <summary>The packed keys as they stand: sorted once <see cref="Sort"/> ran.</summary>
-    public ReadOnlySpan<ulong> Keys => _keys.AsSpan(0, Count);
-
     public int Lower(int index) => (int)(_keys[index] >> _slotBits);
 
     public int Higher(int index) => (int)(_keys[index] & ((1UL << _slotBits) - 1));
 
-    /// <summary>Sorts the keys ascending: by lower slot, then by higher slot, then by tag.</summary>
+    /// <summary>Sorts the keys ascending: by lower slot, then by higher slot.</summary>
     public void Sort()
     {
         if (Count < 2)
             return;
-        var bits = 2 * _slotBits + _tagBits;
+        var bits = 2 * _slotBits;
         var passes = (bits + MaxDigitBits - 1) / MaxDigitBits;
         var digitBits = (bits + passes - 1) / passes;
         var radix = 1 << digitBits;

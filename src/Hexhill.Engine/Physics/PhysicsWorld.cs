@@ -180,8 +180,7 @@ public sealed class PhysicsWorld
     private void Sync()
     {
         var renumbered = _roster.Update();
-        var taken = renumbered || _kindChanged;
-        if (taken)
+        if (renumbered || _kindChanged)
         {
             _kindChanged = false;
             _static.TakeMembers(_roster);
@@ -192,8 +191,7 @@ public sealed class PhysicsWorld
         if (renumbered || stamp != _syncedChanges || _static.BuiltFor != CellSize)
             changed |= _static.Place(_roster, CellSize);
         _syncedChanges = stamp;
-        // The last member turning static leaves an empty set to place, so its grid lets go of it.
-        if (_moving.Count > 0 || taken)
+        if (_moving.Count > 0 || renumbered)
             changed |= _moving.Place(_roster, stamp);
         if (changed)
             _changes++;

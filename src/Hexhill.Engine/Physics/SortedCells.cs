@@ -3,13 +3,13 @@ using System.Numerics;
 namespace Hexhill.Engine.Physics;
 
 /// <summary>
-/// The moving colliders' uniform grid over their fat boxes: square columns over the ground plane
-/// (x, z) about as wide as a typical fat box, each member binned by the cell of its centre. The
-/// members are kept sorted by cell, row by row, so three cells side by side in a row are one stretch
-/// of the order. A fat box changes only when its member outgrew it, so from one step to the next few
-/// members change cells and an insertion sort mends the order in about linear time. Pairs are looked
-/// for only around the members that must be looked up anew; members wider than a cell are kept aside
-/// and tested against everything instead.
+/// The moving colliders' uniform grid: square columns over the ground plane (x, z) about as wide
+/// as a typical member, each member binned by the cell of its centre. The members are kept sorted
+/// by cell, row by row, so a cell and its right-hand neighbour, and any three cells side by side in
+/// a row, are one stretch of the order. From one step to the next few members change cells, so an
+/// insertion sort mends the order in about linear time. Pairs come from a sweep over the half of the
+/// neighbourhood ahead of each member; members wider than a cell are kept aside and looked up by
+/// their box instead.
 /// </summary>
 internal sealed class SortedCells
 {
@@ -33,13 +33,13 @@ internal sealed class SortedCells
     private float _inverse;
 
     /// <summary>
-    /// Takes the members' fat boxes anew, by member: new cell keys, the order mended, or made afresh
-    /// after the membership or the cell size changed.
+    /// Takes the members anew (boxes, spheres, traits, filter keys and slots, by member): new cell keys, the order
+    /// mended, or made afresh after the membership or the cell size changed.
     /// </summary>
-    public void Update(ReadOnlySpan<Bounds> fat, bool membersChanged)
+    public void Update(ReadOnlySpan<Bounds> bounds, ReadOnlySpan<Vector4> spheres, ReadOnlySpan<int> traits, ReadOnlySpan<int> filterKeys, ReadOnlySpan<int> slots, bool membersChanged)
     {
-        var n = fat.Length;
-        var cell = Margin * TypicalExtent(fat);
+        var n = bounds.Length;
+        var cell = Margin * TypicalExtent(bounds);
         var fresh = membersChanged || n != _count || !(MathF.Abs(cell - _cell) <= Tolerance * _cell);
         if (fresh)
         {
@@ -54,7 +54,8 @@ internal sealed class SortedCells
         for (var k = 0; k < n; k++)
         {
             ref var e = ref _entries[k];
-            e.Box = fat[e.Member];
+            var m = e.Member;
+            (e.Box, e.Sphere, e.Traits, e.FilterKey, e.Slot) = (bounds[m], spheres[m], traits[m], filterKeys[m], slots[m]);
             e.Key = KeyOf(e.Box, out var wide);
             if (wide)
                 _wide.Add(e);
@@ -65,72 +66,48 @@ internal sealed class SortedCells
             _entries.AsSpan(0, n).Sort(static (a, b) => a.Key.CompareTo(b.Key));
     }
 
-    /// <summary>
-    /// Offers every pair of members whose fat boxes meet and of which at least one is marked in
-    /// <paramref name="marked"/> (by member), once, in no set order: a marked member looks at all
-    /// eight cells around its own, and of two marked ones only the first in the order takes the pair.
-    /// </summary>
-    public void FindPairs<TSink>(ReadOnlySpan<bool> marked, ref TSink sink) where TSink : struct, IPairSink
+    /// <summary>Offers every pair of members whose filter keys match and whose boxes meet, once, in no set order.</summary>
+    public void FindPairs<TSink>(ref TSink sink) where TSink : struct, ICellPairSink
     {
         var entries = _entries;
-        // Where the row below, its own row and the row above start around the member: they only move on.
-        var (below, level, above) = (0, 0, 0);
+        var above = 0;
         for (var i = 0; i < _binned; i++)
         {
-            if (!marked[entries[i].Member])
-                continue;
-            var (row, column) = Split(entries[i].Key);
-            PairsInRow(marked, i, ref below, row - 1, column, ref sink);
-            PairsInRow(marked, i, ref level, row, column, ref sink);
-            PairsInRow(marked, i, ref above, row + 1, column, ref sink);
+            ref readonly var a = ref entries[i];
+            var (row, column) = Split(a.Key);
+            // Its own cell after it and the cell to its right: one stretch.
+            var last = Join(row, column + 1);
+            for (var j = i + 1; j < _binned && entries[j].Key <= last; j++)
+                Test(ref sink, a, entries[j]);
+            // The three cells of the next row from left to right: another; its start only moves on.
+            var first = Join(row + 1, column - 1);
+            while (above < _binned && entries[above].Key < first)
+                above++;
+            last = Join(row + 1, column + 1);
+            for (var j = above; j < _binned && entries[j].Key <= last; j++)
+                Test(ref sink, a, entries[j]);
         }
         for (var w = 0; w < _wide.Count; w++)
         {
             var wide = _wide[w];
-            var wideMarked = marked[wide.Member];
             for (var i = 0; i < _binned; i++)
-            {
-                if ((wideMarked || marked[entries[i].Member]) && wide.Box.Intersects(entries[i].Box))
-                    sink.Consider(wide.Member, entries[i].Member);
-            }
+                Test(ref sink, wide, entries[i]);
             for (var v = w + 1; v < _wide.Count; v++)
-            {
-                if ((wideMarked || marked[_wide[v].Member]) && wide.Box.Intersects(_wide[v].Box))
-                    sink.Consider(wide.Member, _wide[v].Member);
-            }
+                Test(ref sink, wide, _wide[v]);
         }
     }
 
-    /// <summary>The pairs of the marked entry at <paramref name="at"/> with the three cells of one row around its column.</summary>
-    private void PairsInRow<TSink>(ReadOnlySpan<bool> marked, int at, ref int start, int row, int column, ref TSink sink) where TSink : struct, IPairSink
-    {
-        var entries = _entries;
-        var first = Join(row, column - 1);
-        while (start < _binned && entries[start].Key < first)
-            start++;
-        var last = Join(row, column + 1);
-        ref readonly var a = ref entries[at];
-        for (var j = start; j < _binned && entries[j].Key <= last; j++)
-        {
-            ref readonly var b = ref entries[j];
-            if (j == at || (j < at && marked[b.Member]))
-                continue;
-            if (a.Box.Intersects(b.Box))
-                sink.Consider(a.Member, b.Member);
-        }
-    }
-
-    /// <summary>Adds every member whose own box (in <paramref name="bounds"/>, by member) meets <paramref name="box"/>, once each, in no set order.</summary>
-    public void Query(in Bounds box, ReadOnlySpan<Bounds> bounds, List<int> members)
+    /// <summary>Adds every member whose box meets <paramref name="box"/>, once each, in no set order.</summary>
+    public void Query(in Bounds box, List<int> members)
     {
         foreach (var wide in _wide)
         {
-            if (box.Intersects(bounds[wide.Member]))
+            if (box.Intersects(wide.Box))
                 members.Add(wide.Member);
         }
         if (_binned == 0 || !float.IsFinite(box.Min.X + box.Max.X + box.Min.Z + box.Max.Z))
             return;
-        // A fat box's centre lies at most half a cell inside it, and the fat box holds the member's own.
+        // A member's centre lies at most half a cell inside its box.
         var (x0, x1) = (Coordinate(box.Min.X - _cell), Coordinate(box.Max.X + _cell));
         var (z0, z1) = (Coordinate(box.Min.Z - _cell), Coordinate(box.Max.Z + _cell));
         for (var row = z0; row <= z1; row++)
@@ -138,13 +115,13 @@ internal sealed class SortedCells
             var last = Join(row, x1);
             for (var k = FirstAtOrAfter(Join(row, x0)); k < _binned && _entries[k].Key <= last; k++)
             {
-                if (box.Intersects(_entries[k].Box) && box.Intersects(bounds[_entries[k].Member]))
+                if (box.Intersects(_entries[k].Box))
                     members.Add(_entries[k].Member);
             }
         }
     }
 
-    /// <summary>Adds every member whose fat box the ray meets within the distance, in no set order.</summary>
+    /// <summary>Adds every member whose box the ray meets within the distance, in no set order.</summary>
     public void QueryRay(in Ray ray, float maxDistance, List<int> members)
     {
         for (var k = 0; k < _binned; k++)
@@ -157,6 +134,12 @@ internal sealed class SortedCells
             if (Enters(wide.Box, ray, maxDistance))
                 members.Add(wide.Member);
         }
+    }
+
+    private static void Test<TSink>(ref TSink sink, in Entry a, in Entry b) where TSink : struct, ICellPairSink
+    {
+        if (ColliderRoster.KeysMatch(a.FilterKey, b.FilterKey) && a.Box.Intersects(b.Box))
+            sink.Consider(a, b);
     }
 
     /// <summary>The members' mean extent on the ground; a few large ones among many small ones barely move it.</summary>
@@ -264,11 +247,17 @@ internal sealed class SortedCells
         return true;
     }
 
-    /// <summary>A member's fat box and its cell, side by side with its neighbours in the order.</summary>
-    private struct Entry
+    /// <summary>A member as the sweep reads it, side by side with its neighbours in the order.</summary>
+    public struct Entry
     {
         public long Key;
         public int Member;
+        public int Slot;
+        /// <summary>Layer, trigger flag and listeners, as <see cref="ColliderRoster"/> keeps them.</summary>
+        public int Traits;
+        public int FilterKey;
         public Bounds Box;
+        /// <summary>Centre and radius of a sphere member; a negative radius for any other shape.</summary>
+        public Vector4 Sphere;
     }
 }

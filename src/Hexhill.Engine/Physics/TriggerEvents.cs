@@ -4,65 +4,48 @@ using Hexhill.Engine.Core;
 namespace Hexhill.Engine.Physics;
 
 /// <summary>
-/// Once per fixed step: keeps the pairs that may touch from step to step (<see cref="CandidatePairs"/>)
-/// with whether each touched at the step before, tests each one's touch, and raises exit, enter
-/// and stay only where the touch changed (stays where a listener asks for them), sorted among
-/// themselves by the creation order of the pair, the earlier collider's listeners first.
+/// Once per fixed step: finds every touching pair with a trigger (moving with moving, moving with
+/// static, static with static), sorts them by the creation order of their two colliders, and walks
+/// them beside the step before's pairs to raise exit, enter and stay in that order.
 /// </summary>
 internal sealed class TriggerEvents
 {
     private const int StayHook = 1 << (int)TriggerPhase.Stay << ColliderRoster.HooksShift;
-    private const int PhaseBits = 2;
 
     private readonly HookFailures _failures;
-    private readonly CandidatePairs _candidates = new();
-    private readonly PairKeys _found = new();
-    private readonly PairKeys _touched = new();
-    // This step's changes, the phase below the pair, sorted before they are raised.
-    private readonly PairKeys _events = new();
-    // Pairs that ended as one of their colliders left, in creation order, heard in turn with the others.
-    private readonly List<(Collider A, Collider B)> _departed = new();
-    // The kept pairs in no set order, and the colliders by slot they were keyed with.
-    private KeptPair[] _kept = new KeptPair[64];
-    private KeptPair[] _nextKept = new KeptPair[64];
+    private readonly PairKeys _keys = new();
+    private readonly List<int> _found = new();
+    // The step before's pairs as packed slot keys, and the colliders by slot they were keyed with:
+    // while no slot changes hands, a pair that stays costs one comparison of two numbers.
+    private ulong[] _kept = new ulong[64];
     private int _keptCount;
     private int _keptBits = 1;
     private int _keptEpoch;
     private Collider[] _keptSlots = new Collider[16];
+    private int[] _staticPairs = new int[16];
+    private int _staticPairCount;
+    private int _staticVersion = -1;
+    private int _layersVersion = -1;
 
     public TriggerEvents(ILog log) => _failures = new HookFailures(log);
 
     /// <summary>Pairs touching after the last step.</summary>
-    public int PairCount { get; private set; }
+    public int PairCount => _keptCount;
 
     /// <summary>True while the callbacks of a step run: the sets must then hold still.</summary>
     public bool IsRaising { get; private set; }
 
     public void Step(ColliderRoster roster, MovingColliders moving, StaticColliders statics, LayerMatrix layers)
     {
-        var afresh = _candidates.Find(roster, moving, statics, layers, _found);
-        _events.Reset(roster.Count, PhaseBits);
-        if (roster.Epoch != _keptEpoch)
-            Renumber(roster, _found.SlotBits);
-        if (afresh)
-            TakeFound(roster, moving, statics);
-        else
-            UpdateKept(roster, moving, statics, layers);
-        moving.EndPairStep();
-        _events.Sort();
+        FindPairs(roster, moving, statics, layers);
         IsRaising = true;
         try
         {
-            var departed = 0;
-            var events = _events.Keys;
-            for (var e = 0; e < events.Length; e++)
-                RaisePair(roster, events[e] >> PhaseBits, (TriggerPhase)(int)(events[e] & ((1 << PhaseBits) - 1)), ref departed);
-            RaiseDeparted(roster, ref departed, long.MaxValue, long.MaxValue);
+            RaiseChanges(roster);
         }
         finally
         {
             IsRaising = false;
-            _departed.Clear();
         }
     }
 
@@ -73,12 +56,20 @@ internal sealed class TriggerEvents
     /// </summary>
     public void DropDeparted(ColliderRoster roster)
     {
+        var kept = 0;
+        var bits = PairKeys.BitsFor(roster.Count);
         IsRaising = true;
         try
         {
-            Renumber(roster, PairKeys.BitsFor(roster.Count));
-            foreach (var (a, b) in _departed)
+            for (var p = 0; p < _keptCount; p++)
             {
+                var (a, b) = KeptAt(p);
+                if (a.Slot >= 0 && b.Slot >= 0)
+                {
+                    // Slots keep creation order, so the kept pairs stay sorted under their new numbers.
+                    _kept[kept++] = PairKeys.Pack(a.Slot, b.Slot, bits);
+                    continue;
+                }
                 Raise(a.GameObject.TriggerListeners, b, TriggerPhase.Exit);
                 Raise(b.GameObject.TriggerListeners, a, TriggerPhase.Exit);
             }
@@ -86,149 +77,127 @@ internal sealed class TriggerEvents
         finally
         {
             IsRaising = false;
-            _departed.Clear();
+            (_keptCount, _keptBits) = (kept, bits);
+            KeepSlots(roster);
         }
     }
 
-    /// <summary>
-    /// The slots changed hands: the kept pairs take their colliders' new slots. Those with a collider
-    /// gone end, noted in creation order to be heard in turn.
-    /// </summary>
-    private void Renumber(ColliderRoster roster, int bits)
+    private void FindPairs(ColliderRoster roster, MovingColliders moving, StaticColliders statics, LayerMatrix layers)
     {
-        var kept = 0;
-        var touching = 0;
-        for (var p = 0; p < _keptCount; p++)
+        _keys.Reset(roster.Count);
+        var sink = new PairSink(moving, layers, _keys);
+        moving.Cells.FindPairs(ref sink);
+        if (statics.Count > 0)
+            FindMovingWithStatic(moving, statics, layers);
+
+        if (_staticVersion != statics.Version || _layersVersion != layers.Version)
         {
-            var (a, b) = (_keptSlots[KeptLower(p)], _keptSlots[KeptHigher(p)]);
-            if (a.Slot >= 0 && b.Slot >= 0)
+            _staticPairCount = 0;
+            var keeper = new StaticPairKeeper(this, statics, layers);
+            statics.Grid.FindPairs(ref keeper);
+            (_staticVersion, _layersVersion) = (statics.Version, layers.Version);
+        }
+        for (var i = 0; i < _staticPairCount; i += 2)
+            AddKey(statics.SlotOf(_staticPairs[i]), statics.SlotOf(_staticPairs[i + 1]));
+        _keys.Sort();
+    }
+
+    /// <summary>
+    /// Looks each moving collider that could pair with a static one up among them: among all when
+    /// it is a trigger on a layer that meets solid static ones, else among the static triggers only.
+    /// </summary>
+    private void FindMovingWithStatic(MovingColliders moving, StaticColliders statics, LayerMatrix layers)
+    {
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var traits = moving.TraitsOf(i);
+            var row = layers.Row(traits & ColliderRoster.LayerBits);
+            var all = (traits & ColliderRoster.TriggerTrait) != 0 && (row & statics.SolidLayerBits) != 0;
+            if (!all && (row & statics.TriggerLayerBits) == 0)
+                continue;
+            _found.Clear();
+            (all ? statics.Grid : statics.TriggerGrid).Query(moving.BoundsOf(i), _found);
+            foreach (var item in _found)
             {
-                _kept[kept] = _kept[p] with { Key = PairKeys.Pack(a.Slot, b.Slot, bits) };
-                touching += _kept[kept++].Touching ? 1 : 0;
+                var s = all ? item : statics.TriggerMember(item);
+                if (MayPair(layers, traits, statics.TraitsOf(s), moving.KeyOf(i), statics.KeyOf(s), moving.OwnerOf(i), statics.OwnerOf(s)) &&
+                    moving.ShapeOf(i).Overlaps(statics[s].PlacedShape))
+                    AddKey(moving.SlotOf(i), statics.SlotOf(s));
             }
-            else if (_kept[p].Touching)
-                _departed.Add((a, b));
         }
-        _departed.Sort(static (x, y) => x.A.Order != y.A.Order ? x.A.Order.CompareTo(y.A.Order) : x.B.Order.CompareTo(y.B.Order));
-        (_keptCount, _keptBits, PairCount) = (kept, bits, touching);
-        KeepSlots(roster);
+    }
+
+    private void AddKey(int a, int b)
+    {
+        if (a < b)
+            _keys.Add(a, b);
+        else
+            _keys.Add(b, a);
     }
 
     /// <summary>
-    /// Every pair was found afresh, sorted: each takes over whether it touched from the kept pairs
-    /// touching (sorted the same way), and those no longer found end.
+    /// Both lists are sorted by the creation order of (A, B): one walk over the two tells what
+    /// ended, began and stayed. While no slot changed hands since the step before, its pairs
+    /// compare by their packed slots as they stand; after that, by the colliders' creation orders.
     /// </summary>
-    private void TakeFound(ColliderRoster roster, MovingColliders moving, StaticColliders statics)
+    private void RaiseChanges(ColliderRoster roster)
     {
-        _touched.Reset(roster.Count);
-        for (var p = 0; p < _keptCount; p++)
+        var keys = _keys;
+        var renumbered = roster.Epoch != _keptEpoch;
+        int p = 0, c = 0;
+        while (p < _keptCount || c < keys.Count)
         {
-            if (_kept[p].Touching)
-                _touched.AddTagged(_kept[p].Key, 0);
-        }
-        _touched.Sort();
-        var found = _found.Keys;
-        var touched = _touched.Keys;
-        if (_nextKept.Length < found.Length)
-            _nextKept = new KeptPair[Math.Max(found.Length, _nextKept.Length * 2)];
-        var stays = ((moving.AnyTraits | statics.AnyTraits) & StayHook) != 0;
-        var mask = (1UL << _keptBits) - 1;
-        int t = 0, n = 0, touchingCount = 0;
-        foreach (var key in found)
-        {
-            for (; t < touched.Length && touched[t] < key; t++)
-                AddEvent(touched[t], TriggerPhase.Exit);
-            var was = t < touched.Length && touched[t] == key;
-            if (was)
-                t++;
-            var pair = new KeptPair(key, _candidates.MemberOf((int)(key >> _keptBits)), _candidates.MemberOf((int)(key & mask)), was);
-            touchingCount += Judge(roster, moving, statics, ref pair, stays) ? 1 : 0;
-            _nextKept[n++] = pair;
-        }
-        for (; t < touched.Length; t++)
-            AddEvent(touched[t], TriggerPhase.Exit);
-        (_kept, _nextKept) = (_nextKept, _kept);
-        (_keptCount, PairCount) = (n, touchingCount);
-    }
-
-    /// <summary>
-    /// The kept pairs of a marked member that no longer pass its filter or meet its fat box go; the
-    /// rest and the new ones are tested, in place.
-    /// </summary>
-    private void UpdateKept(ColliderRoster roster, MovingColliders moving, StaticColliders statics, LayerMatrix layers)
-    {
-        var found = _found.Keys;
-        var capacity = _keptCount + found.Length;
-        if (_kept.Length < capacity)
-            Array.Resize(ref _kept, Math.Max(capacity, _kept.Length * 2));
-        var kept = _kept.AsSpan(0, capacity);
-        var marked = moving.Marked;
-        var stays = ((moving.AnyTraits | statics.AnyTraits) & StayHook) != 0;
-        int n = 0, touchingCount = 0;
-        for (var p = 0; p < _keptCount; p++)
-        {
-            var pair = kept[p];
-            if (((pair.Lower >= 0 && marked[pair.Lower]) || (pair.Higher >= 0 && marked[pair.Higher])) &&
-                !CandidatePairs.StillPaired(pair.Lower, pair.Higher, moving, statics, layers))
+            int order;
+            if (p == _keptCount)
+                order = 1;
+            else if (c == keys.Count)
+                order = -1;
+            else if (!renumbered)
+                order = _kept[p].CompareTo(keys[c]);
+            else
             {
-                if (pair.Touching)
-                    AddEvent(pair.Key, TriggerPhase.Exit);
+                var (a, b) = KeptAt(p);
+                order = a.Order.CompareTo(roster.OrderOf(keys.Lower(c)));
+                if (order == 0)
+                    order = b.Order.CompareTo(roster.OrderOf(keys.Higher(c)));
+            }
+
+            if (order < 0)
+            {
+                var (a, b) = KeptAt(p);
+                // While the slots stand, the listeners are found by them without a look at either collider.
+                var (la, lb) = renumbered ? (ListenersOf(roster, a), ListenersOf(roster, b)) : (roster.ListenersOf(KeptLower(p)), roster.ListenersOf(KeptHigher(p)));
+                p++;
+                Raise(la, b, TriggerPhase.Exit);
+                Raise(lb, a, TriggerPhase.Exit);
                 continue;
             }
-            touchingCount += Judge(roster, moving, statics, ref pair, stays) ? 1 : 0;
-            kept[n++] = pair;
+            var (x, y) = (keys.Lower(c), keys.Higher(c++));
+            if (order == 0)
+            {
+                p++;
+                // Most touching pairs listen to enter and exit only: those cost no look at their objects.
+                if (((roster.TraitsOf(x) | roster.TraitsOf(y)) & StayHook) == 0)
+                    continue;
+            }
+            var phase = order > 0 ? TriggerPhase.Enter : TriggerPhase.Stay;
+            Raise(roster.ListenersOf(x), roster[y], phase);
+            Raise(roster.ListenersOf(y), roster[x], phase);
         }
-        var mask = (1UL << _keptBits) - 1;
-        foreach (var key in found)
-        {
-            var pair = new KeptPair(key, _candidates.MemberOf((int)(key >> _keptBits)), _candidates.MemberOf((int)(key & mask)), false);
-            touchingCount += Judge(roster, moving, statics, ref pair, stays) ? 1 : 0;
-            kept[n++] = pair;
-        }
-        (_keptCount, PairCount) = (n, touchingCount);
+        if (_kept.Length < keys.Count)
+            _kept = new ulong[Math.Max(keys.Count, _kept.Length * 2)];
+        keys.CopyTo(_kept);
+        (_keptCount, _keptBits) = (keys.Count, keys.SlotBits);
+        if (renumbered)
+            KeepSlots(roster);
     }
 
-    /// <summary>Tests the pair's touch, notes the event its change (or a stay someone listens to) calls for, and keeps the new touch.</summary>
-    private bool Judge(ColliderRoster roster, MovingColliders moving, StaticColliders statics, ref KeptPair pair, bool stays)
-    {
-        var touching = CandidatePairs.Touch(pair.Lower, pair.Higher, moving, statics);
-        if (touching != pair.Touching)
-            AddEvent(pair.Key, touching ? TriggerPhase.Enter : TriggerPhase.Exit);
-        // Most touching pairs listen to enter and exit only: those cost no look at their objects.
-        else if (touching && stays && ((roster.TraitsOf((int)(pair.Key >> _keptBits)) | roster.TraitsOf((int)(pair.Key & ((1UL << _keptBits) - 1)))) & StayHook) != 0)
-            AddEvent(pair.Key, TriggerPhase.Stay);
-        pair = pair with { Touching = touching };
-        return touching;
-    }
+    /// <summary>The two colliders of a kept pair, as the slots stood when it was kept; either may have left since.</summary>
+    private (Collider A, Collider B) KeptAt(int p) => (_keptSlots[KeptLower(p)], _keptSlots[KeptHigher(p)]);
 
-    private void AddEvent(ulong key, TriggerPhase phase) => _events.AddTagged(key, (int)phase);
+    private int KeptLower(int p) => (int)(_kept[p] >> _keptBits);
 
-    /// <summary>Tells both sides of a pair whose colliders hold their slots, the earlier collider's listeners first.</summary>
-    private void RaisePair(ColliderRoster roster, ulong key, TriggerPhase phase, ref int departed)
-    {
-        var (x, y) = ((int)(key >> _keptBits), (int)(key & ((1UL << _keptBits) - 1)));
-        if (departed < _departed.Count)
-            RaiseDeparted(roster, ref departed, roster.OrderOf(x), roster.OrderOf(y));
-        Raise(roster.ListenersOf(x), roster[y], phase);
-        Raise(roster.ListenersOf(y), roster[x], phase);
-    }
-
-    /// <summary>Tells the pairs that ended with a collider gone and come before (A, B) by creation order.</summary>
-    private void RaiseDeparted(ColliderRoster roster, ref int departed, long orderA, long orderB)
-    {
-        for (; departed < _departed.Count; departed++)
-        {
-            var (a, b) = _departed[departed];
-            if (a.Order > orderA || (a.Order == orderA && b.Order > orderB))
-                return;
-            Raise(ListenersOf(roster, a), b, TriggerPhase.Exit);
-            Raise(ListenersOf(roster, b), a, TriggerPhase.Exit);
-        }
-    }
-
-    private int KeptLower(int p) => (int)(_kept[p].Key >> _keptBits);
-
-    private int KeptHigher(int p) => (int)(_kept[p].Key & ((1UL << _keptBits) - 1));
+    private int KeptHigher(int p) => (int)(_kept[p] & ((1UL << _keptBits) - 1));
 
     /// <summary>Notes the colliders by slot as they stand now, letting go of those that left.</summary>
     private void KeepSlots(ColliderRoster roster)
@@ -241,9 +210,16 @@ internal sealed class TriggerEvents
         _keptEpoch = roster.Epoch;
     }
 
-    /// <summary>A side of a pair that ended with a collider gone: by its slot while it has one, else through its object, which may have gone.</summary>
+    /// <summary>A kept pair's side: by its slot while it has one, else through its object, which may have gone.</summary>
     private static Behaviour[] ListenersOf(ColliderRoster roster, Collider collider) =>
         collider.Slot >= 0 ? roster.ListenersOf(collider.Slot) : collider.GameObject.TriggerListeners;
+
+    /// <summary>Whether the pair's traits, keys and objects allow a trigger pair at all.</summary>
+    private static bool MayPair(LayerMatrix layers, int a, int b, int keyA, int keyB, GameObject ownerA, GameObject ownerB) =>
+        ((a | b) & ColliderRoster.TriggerTrait) != 0 &&
+        ColliderRoster.KeysMatch(keyA, keyB) &&
+        layers.Collide(a & ColliderRoster.LayerBits, b & ColliderRoster.LayerBits) &&
+        ownerA != ownerB;
 
     /// <summary>Tells the listeners of one side; a destroyed or disabled one hears nothing, and one a callback adds hears from the next step.</summary>
     private void Raise(Behaviour[] listeners, Collider other, TriggerPhase phase)
@@ -280,6 +256,14 @@ internal sealed class TriggerEvents
         }
     }
 
+    private void KeepStaticPair(int lower, int higher)
+    {
+        if (_staticPairCount + 2 > _staticPairs.Length)
+            Array.Resize(ref _staticPairs, _staticPairs.Length * 2);
+        _staticPairs[_staticPairCount++] = lower;
+        _staticPairs[_staticPairCount++] = higher;
+    }
+
     // In the bit order of BehaviourHooks.TriggerMask.
     private enum TriggerPhase
     {
@@ -288,6 +272,31 @@ internal sealed class TriggerEvents
         Exit,
     }
 
-    /// <summary>A kept pair: its packed slots, its two members as <see cref="CandidatePairs.MemberOf"/> gave them, and whether it touches.</summary>
-    private readonly record struct KeptPair(ulong Key, int Lower, int Higher, bool Touching);
+    /// <summary>Pairs from the moving colliders' cells, judged from what the cells hold of each, their objects looked at last.</summary>
+    private readonly struct PairSink(MovingColliders moving, LayerMatrix layers, PairKeys keys) : ICellPairSink
+    {
+        public void Consider(in SortedCells.Entry first, in SortedCells.Entry second)
+        {
+            var (x, y) = (first.Sphere, second.Sphere);
+            if (((first.Traits | second.Traits) & ColliderRoster.TriggerTrait) == 0 ||
+                !layers.Collide(first.Traits & ColliderRoster.LayerBits, second.Traits & ColliderRoster.LayerBits))
+                return;
+            var touch = x.W >= 0f && y.W >= 0f
+                ? ColliderShape.SpheresTouch(x.AsVector3(), x.W, y.AsVector3(), y.W)
+                : moving.ShapeOf(first.Member).Overlaps(moving.ShapeOf(second.Member));
+            if (touch && moving.OwnerOf(first.Member) != moving.OwnerOf(second.Member))
+                keys.Add(Math.Min(first.Slot, second.Slot), Math.Max(first.Slot, second.Slot)); // the cells offer pairs in no set order
+        }
+    }
+
+    /// <summary>Pairs between static colliders change only with the set or the layer matrix: found once, then kept.</summary>
+    private readonly struct StaticPairKeeper(TriggerEvents events, StaticColliders statics, LayerMatrix layers) : IPairSink
+    {
+        public void Consider(int lower, int higher)
+        {
+            if (MayPair(layers, statics.TraitsOf(lower), statics.TraitsOf(higher), statics.KeyOf(lower), statics.KeyOf(higher), statics.OwnerOf(lower), statics.OwnerOf(higher)) &&
+                statics[lower].PlacedShape.Overlaps(statics[higher].PlacedShape))
+                events.KeepStaticPair(lower, higher);
+        }
+    }
 }
