@@ -24,8 +24,10 @@ public sealed class FrameSample
     /// <summary>Each field's own median over the frames (so the row need not be one real frame).</summary>
     public RenderFrame Median => new(
         0, Mid(f => f.IntervalMs), Mid(f => f.StepMs), Mid(f => f.DrawMs), Mid(f => f.SwapMs), 0, 0,
-        new RenderThreadUsage(Mid(f => f.Usage.CpuMs), (long)Mid(f => f.Usage.Preempted), (long)Mid(f => f.Usage.PageFaults)),
+        new RenderThreadUsage(Mid(f => f.Usage.CpuMs), (long)Mid(f => f.Usage.Preempted), (long)Mid(f => f.Usage.ProcessPreempted), (long)Mid(f => f.Usage.PageFaults)),
         (long)Mid(f => f.DrawCalls), (long)Mid(f => f.StepBytes), (long)Mid(f => f.DrawBytes));
+
+    public double CpuPercentile(double p) => FrameTimes.Percentile(_frames.Select(f => f.Usage.CpuMs), p);
 
     public int WorkOver(double ms) => _frames.Count(f => f.WorkMs > ms);
 

@@ -43,6 +43,9 @@ public sealed class RenderSoakBenchmark : IBenchmark
         report.Figure("frame's work, p99", s.WorkPercentile(0.99), "ms");
         report.Figure("frame's work, median", s.WorkPercentile(0.5), "ms");
         report.Figure($"frames whose work passed {FrameBudgetMs:0.0} ms", s.WorkOver(FrameBudgetMs), "");
+        // Counts only while the thread runs: the rasteriser's threads and any wait for a core are not in it.
+        report.Figure("drawing thread's own CPU time a frame, p99", s.CpuPercentile(0.99), "ms");
+        report.Figure("drawing thread's own CPU time a frame, worst", s.CpuPercentile(1.0), "ms");
         report.Figure("worst interval, wait included", s.Worst, "ms");
         report.Figure($"intervals past {FrameBudgetMs + 0.5:0.0} ms (wait overshoot)", s.IntervalsOver(FrameBudgetMs + 0.5), "");
         report.Figure("garbage collections during frames' work", s.Collections, "");
@@ -58,16 +61,17 @@ public sealed class RenderSoakBenchmark : IBenchmark
         if (spikes.Count == 0)
             return;
         report.Line($"frames over budget: {spikes.Count(f => f.Collections > 0)} of {spikes.Count} had a collection; worst {ListedSpikes} by work:");
-        report.Line($"{"at s",8} {"work",7} {"step",7} {"draw",7} {"swap",7} {"cpu",7} {"preempt",7} {"faults",7} {"GCs",4} {"pause",7}");
+        report.Line($"{"at s",8} {"work",7} {"step",7} {"draw",7} {"swap",7} {"cpu",7} {"preempt",7} {"all thr",7} {"faults",7} {"GCs",4} {"pause",7}");
         Row(report, "median", s.Median);
         foreach (var f in spikes.OrderByDescending(f => f.WorkMs).Take(ListedSpikes))
             Row(report, $"{f.At:0.00}", f);
-        var preempted = spikes.Count(f => f.Usage.Preempted > 0);
-        report.Line($"frames over budget whose drawing thread was preempted: {preempted} of {spikes.Count}");
+        report.Line($"frames over budget with a thread preempted: the drawing thread in {spikes.Count(f => f.Usage.Preempted > 0)}, "
+            + $"any of the process's in {spikes.Count(f => f.Usage.ProcessPreempted > 0)}, of {spikes.Count}; "
+            + $"frames within budget with any preempted: {s.Frames.Count(f => f.WorkMs <= FrameBudgetMs && f.Usage.ProcessPreempted > 0)} of {s.Count - spikes.Count}");
     }
 
     private static void Row(BenchmarkReport report, string at, RenderFrame f) =>
-        report.Line($"{at,8} {f.WorkMs,7:0.00} {f.StepMs,7:0.00} {f.DrawMs,7:0.00} {f.SwapMs,7:0.00} {f.Usage.CpuMs,7:0.00} {f.Usage.Preempted,7} {f.Usage.PageFaults,7} {f.Collections,4} {f.PauseMs,7:0.00}");
+        report.Line($"{at,8} {f.WorkMs,7:0.00} {f.StepMs,7:0.00} {f.DrawMs,7:0.00} {f.SwapMs,7:0.00} {f.Usage.CpuMs,7:0.00} {f.Usage.Preempted,7} {f.Usage.ProcessPreempted,7} {f.Usage.PageFaults,7} {f.Collections,4} {f.PauseMs,7:0.00}");
 
     private static string LoadAverage() =>
         File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";

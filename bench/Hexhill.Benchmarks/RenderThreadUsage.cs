@@ -3,11 +3,12 @@ using System.Runtime.InteropServices;
 namespace Hexhill.Benchmarks;
 
 /// <summary>
-/// The calling thread's CPU time and involuntary context switches, and the whole process's minor
-/// page faults, from Linux's getrusage: a frame whose wall time grew while its CPU time did not
-/// waited for a core (the machine's other load) rather than doing more work. Zero elsewhere.
+/// The calling thread's CPU time and involuntary context switches, and the whole process's
+/// (the software rasteriser's threads too) switches and minor page faults, from Linux's getrusage:
+/// a frame whose wall time grew while its CPU time did not waited for a core (the machine's other
+/// load) rather than doing more work. Zero elsewhere.
 /// </summary>
-public readonly record struct RenderThreadUsage(double CpuMs, long Preempted, long PageFaults)
+public readonly record struct RenderThreadUsage(double CpuMs, long Preempted, long ProcessPreempted, long PageFaults)
 {
     private const int Self = 0;
     private const int Thread = 1;
@@ -16,11 +17,11 @@ public readonly record struct RenderThreadUsage(double CpuMs, long Preempted, lo
     {
         if (!OperatingSystem.IsLinux() || getrusage(Thread, out var thread) != 0 || getrusage(Self, out var process) != 0)
             return default;
-        return new RenderThreadUsage(thread.UserTime.Ms + thread.SystemTime.Ms, thread.InvoluntarySwitches, process.MinorFaults);
+        return new RenderThreadUsage(thread.UserTime.Ms + thread.SystemTime.Ms, thread.InvoluntarySwitches, process.InvoluntarySwitches, process.MinorFaults);
     }
 
     public static RenderThreadUsage operator -(RenderThreadUsage a, RenderThreadUsage b) =>
-        new(a.CpuMs - b.CpuMs, a.Preempted - b.Preempted, a.PageFaults - b.PageFaults);
+        new(a.CpuMs - b.CpuMs, a.Preempted - b.Preempted, a.ProcessPreempted - b.ProcessPreempted, a.PageFaults - b.PageFaults);
 
     [DllImport("libc", SetLastError = false)]
     private static extern int getrusage(int who, out Usage usage);

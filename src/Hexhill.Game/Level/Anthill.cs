@@ -22,6 +22,15 @@ public sealed class Anthill : Behaviour
     private AntCreator _antCreator = null!;
     // Reused for the nearest-first order of a region's open digger nests.
     private readonly List<(float Distance, int At, DiggersHouse House)> _candidates = new();
+    // One handler each for all the tiles, rather than a new delegate per tile.
+    private readonly Action<Cell> _onCellBecameDiggable;
+    private readonly Action<Cell> _onCellDigged;
+
+    public Anthill()
+    {
+        _onCellBecameDiggable = OnCellBecameDiggable;
+        _onCellDigged = OnCellDigged;
+    }
 
     public WalletsHandler WalletHandler => _walletsHandler;
 
@@ -62,8 +71,8 @@ public sealed class Anthill : Behaviour
             region.Init();
         foreach (var cell in _cellList.AllCells)
         {
-            cell.BecameDiggable += OnCellBecameDiggable;
-            cell.Digged += OnCellDigged;
+            cell.BecameDiggable += _onCellBecameDiggable;
+            cell.Digged += _onCellDigged;
         }
     }
 
@@ -131,8 +140,8 @@ public sealed class Anthill : Behaviour
         {
             foreach (var cell in _cellList.AllCells)
             {
-                cell.BecameDiggable -= OnCellBecameDiggable;
-                cell.Digged -= OnCellDigged;
+                cell.BecameDiggable -= _onCellBecameDiggable;
+                cell.Digged -= _onCellDigged;
             }
         }
     }
