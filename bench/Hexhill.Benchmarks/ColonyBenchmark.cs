@@ -53,7 +53,7 @@ public sealed class ColonyBenchmark : IBenchmark
     }
 
     /// <summary>The level built into a new world, its nests filled to strength when asked, and its first frame.</summary>
-    private static (Anthill Anthill, double Ms) Install(LevelDefinition level, bool fill)
+    internal static (Anthill Anthill, double Ms) Install(LevelDefinition level, bool fill)
     {
         var stopwatch = Stopwatch.StartNew();
         var world = new World(new WorldOptions { Seed = 11, Preferences = new MemoryPreferences(), Log = new MemoryLog() });

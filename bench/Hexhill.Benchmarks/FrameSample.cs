@@ -1,40 +1,47 @@
 namespace Hexhill.Benchmarks;
 
-/// <summary>What a run of window frames measured: whole frames, the work before a capped frame's wait, draw calls, bytes allocated.</summary>
+/// <summary>What a run of window frames measured: their work and intervals, draw calls, bytes allocated, collections.</summary>
 public sealed class FrameSample
 {
-    private readonly List<double> _frames = new();
-    private readonly List<double> _work = new();
-    private long _drawCalls;
-    private long _stepBytes;
-    private long _drawBytes;
+    private readonly List<RenderFrame> _frames = new();
 
     public double Seconds { get; set; }
 
     public int Count => _frames.Count;
 
+    public IReadOnlyList<RenderFrame> Frames => _frames;
+
     public double Fps => Count / Seconds;
 
-    public double P95 => FrameTimes.Percentile(_frames, 0.95);
+    public double P95 => FrameTimes.Percentile(_frames.Select(f => f.IntervalMs), 0.95);
 
-    public double Worst => _frames.Count == 0 ? 0 : _frames.Max();
+    public double Worst => _frames.Count == 0 ? 0 : _frames.Max(f => f.IntervalMs);
 
-    public double WorstWork => _work.Count == 0 ? 0 : _work.Max();
+    public double WorstWork => _frames.Count == 0 ? 0 : _frames.Max(f => f.WorkMs);
 
-    public int WorkOver(double ms) => _work.Count(w => w > ms);
+    public double WorkPercentile(double p) => FrameTimes.Percentile(_frames.Select(f => f.WorkMs), p);
 
-    public double DrawCallsPerFrame => Count == 0 ? 0 : (double)_drawCalls / Count;
+    /// <summary>Each field's own median over the frames (so the row need not be one real frame).</summary>
+    public RenderFrame Median => new(
+        0, Mid(f => f.IntervalMs), Mid(f => f.StepMs), Mid(f => f.DrawMs), Mid(f => f.SwapMs), 0, 0,
+        new RenderThreadUsage(Mid(f => f.Usage.CpuMs), (long)Mid(f => f.Usage.Preempted), (long)Mid(f => f.Usage.ProcessPreempted), (long)Mid(f => f.Usage.PageFaults)),
+        (long)Mid(f => f.DrawCalls), (long)Mid(f => f.StepBytes), (long)Mid(f => f.DrawBytes));
 
-    public double StepBytesPerFrame => Count == 0 ? 0 : (double)_stepBytes / Count;
+    public double CpuPercentile(double p) => FrameTimes.Percentile(_frames.Select(f => f.Usage.CpuMs), p);
 
-    public double DrawBytesPerFrame => Count == 0 ? 0 : (double)_drawBytes / Count;
+    public int WorkOver(double ms) => _frames.Count(f => f.WorkMs > ms);
 
-    public void Add(double frameMs, double workMs, long drawCalls, long stepBytes, long drawBytes)
-    {
-        _frames.Add(frameMs);
-        _work.Add(workMs);
-        _drawCalls += drawCalls;
-        _stepBytes += stepBytes;
-        _drawBytes += drawBytes;
-    }
+    public int IntervalsOver(double ms) => _frames.Count(f => f.IntervalMs > ms);
+
+    public int Collections => _frames.Sum(f => f.Collections);
+
+    public double DrawCallsPerFrame => Count == 0 ? 0 : (double)_frames.Sum(f => f.DrawCalls) / Count;
+
+    public double StepBytesPerFrame => Count == 0 ? 0 : (double)_frames.Sum(f => f.StepBytes) / Count;
+
+    public double DrawBytesPerFrame => Count == 0 ? 0 : (double)_frames.Sum(f => f.DrawBytes) / Count;
+
+    public void Add(RenderFrame frame) => _frames.Add(frame);
+
+    private double Mid(Func<RenderFrame, double> field) => FrameTimes.Percentile(_frames.Select(field), 0.5);
 }

@@ -41,6 +41,9 @@ public sealed class FrameTimes
         return (a, b);
     }
 
+    /// <summary>Takes a time measured by the caller, for work timed in parts within one frame.</summary>
+    public void Add(double ms) => _ms.Add(ms);
+
     private void Time(int frames, Action frame)
     {
         var sw = new Stopwatch();

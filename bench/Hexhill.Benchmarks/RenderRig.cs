@@ -16,7 +16,7 @@ namespace Hexhill.Benchmarks;
 /// <summary>
 /// A real window at 1280×720 showing "Map_2" with its whole colony, stepped and drawn as the game's
 /// own window loop does. A frame's work runs from the start of its step to the return of its buffer
-/// swap; at a cap the rig then waits out the rest of the frame itself, so the wait is never counted as work.
+/// swap; at a cap the rig then waits out the rest of the period, so the wait is never counted as work.
 /// </summary>
 public sealed class RenderRig : IDisposable
 {
@@ -75,23 +75,36 @@ public sealed class RenderRig : IDisposable
         var period = capFps > 0 ? 1000.0 / capFps : 0.0;
         var sample = new FrameSample();
         var clock = Stopwatch.StartNew();
-        var frame = new Stopwatch();
+        RenderFrame? previous = null;
         while (clock.Elapsed < duration)
         {
+            var start = clock.Elapsed.TotalMilliseconds;
+            if (previous is { } last)
+                sample.Add(last with { IntervalMs = start - last.At * 1000.0 });
             var calls = GlDrawCounter.Calls;
+            var collections = GC.CollectionCount(0);
+            var pause = GC.GetTotalPauseDuration();
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            frame.Restart();
+            var usage = RenderThreadUsage.Now();
+            // The player's click on a popup belongs to the frame's step.
+            ClosePopup();
             World.Step(Raylib.GetFrameTime());
-            var stepped = GC.GetAllocatedBytesForCurrentThread();
+            var stepped = clock.Elapsed.TotalMilliseconds;
+            var stepBytes = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             _renderer.Draw(World);
-            var drawn = GC.GetAllocatedBytesForCurrentThread();
+            var drawn = clock.Elapsed.TotalMilliseconds;
+            var drawBytes = GC.GetAllocatedBytesForCurrentThread();
             Raylib.EndDrawing();
-            var work = frame.Elapsed.TotalMilliseconds;
-            WaitUntil(frame, period);
-            sample.Add(frame.Elapsed.TotalMilliseconds, work, GlDrawCounter.Calls - calls, stepped - bytes, drawn - stepped);
-            ClosePopup();
+            var swapped = clock.Elapsed.TotalMilliseconds;
+            previous = new RenderFrame(
+                start / 1000.0, 0, stepped - start, drawn - stepped, swapped - drawn,
+                GC.CollectionCount(0) - collections, (GC.GetTotalPauseDuration() - pause).TotalMilliseconds, RenderThreadUsage.Now() - usage,
+                GlDrawCounter.Calls - calls, stepBytes - bytes, drawBytes - stepBytes);
+            WaitUntil(clock, start + period);
         }
+        if (previous is { } final)
+            sample.Add(final with { IntervalMs = clock.Elapsed.TotalMilliseconds - final.At * 1000.0 });
         sample.Seconds = clock.Elapsed.TotalSeconds;
         return sample;
     }
@@ -102,13 +115,15 @@ public sealed class RenderRig : IDisposable
         Raylib.CloseWindow();
     }
 
-    /// <summary>Sleeps most of the way and spins the last stretch: a sleep alone wakes late by a millisecond or more.</summary>
-    private static void WaitUntil(Stopwatch frame, double periodMs)
+    /// <summary>
+    /// Waits out the frame with raylib's own wait, the one its frame cap uses in the game's window
+    /// (a sleep, then a spin over its last stretch), so the soak paces frames as the game does.
+    /// </summary>
+    private static void WaitUntil(Stopwatch clock, double untilMs)
     {
-        while (periodMs - frame.Elapsed.TotalMilliseconds > 2.0)
-            Thread.Sleep(1);
-        while (frame.Elapsed.TotalMilliseconds < periodMs)
-            Thread.SpinWait(64);
+        var left = untilMs - clock.Elapsed.TotalMilliseconds;
+        if (left > 0)
+            Raylib.WaitTime(left / 1000.0);
     }
 
     /// <summary>A popup (lost ants found, a pile or a nest discovered) is closed at once, as a player would click it away.</summary>

@@ -70,7 +70,7 @@ public sealed class IconPainter
         var axis = tip - stem;
         var across = Vector2.Normalize(new Vector2(-axis.Y, axis.X)) * axis.Length();
         const int steps = 8;
-        var points = new Vector2[steps * 2];
+        Span<Vector2> points = stackalloc Vector2[steps * 2];
         for (var i = 0; i < steps; i++)
         {
             var along = i / (steps - 1f);
@@ -97,7 +97,7 @@ public sealed class IconPainter
         var centre = At(r, 0.5f, 0.38f);
         Raylib.DrawCircleSector(centre, r.Width * 0.44f, 0f, 180f, 16, Tint("#3F7F2A", t));
         Raylib.DrawCircleSector(centre, r.Width * 0.38f, 0f, 180f, 16, Tint("#E69F00", t));
-        foreach (var x in new[] { 0.32f, 0.5f, 0.68f })
+        foreach (var x in (ReadOnlySpan<float>)[0.32f, 0.5f, 0.68f])
             Circle(At(r, x, 0.55f), r.Width * 0.035f, Tint("#3B2A1E", t));
     }
 
@@ -153,7 +153,7 @@ public sealed class IconPainter
 
     private static void Star(Rectangle r, RayColor t)
     {
-        var points = new Vector2[10];
+        Span<Vector2> points = stackalloc Vector2[10];
         for (var i = 0; i < 10; i++)
         {
             var a = i * MathF.PI / 5f - MathF.PI / 2f;
@@ -175,7 +175,7 @@ public sealed class IconPainter
     {
         var body = Tint("#3B2A1E", t);
         var thick = r.Width * 0.04f;
-        foreach (var y in new[] { 0.42f, 0.5f, 0.58f })
+        foreach (var y in (ReadOnlySpan<float>)[0.42f, 0.5f, 0.58f])
         {
             Line(At(r, 0.5f, 0.5f), At(r, 0.2f, y + (y - 0.5f) * 2f), thick, body);
             Line(At(r, 0.5f, 0.5f), At(r, 0.8f, y + (y - 0.5f) * 2f), thick, body);
@@ -187,7 +187,7 @@ public sealed class IconPainter
 
     private static void Map(Rectangle r, RayColor t)
     {
-        var colors = new[] { Tint("#D8C4A0", t), Tint("#C2AC85", t), Tint("#D8C4A0", t) };
+        ReadOnlySpan<RayColor> colors = [Tint("#D8C4A0", t), Tint("#C2AC85", t), Tint("#D8C4A0", t)];
         for (var i = 0; i < 3; i++)
         {
             var x0 = 0.1f + i * 0.27f;
@@ -312,9 +312,9 @@ public sealed class IconPainter
     }
 
     /// <summary>Fills a polygon that every point of can see its centre (convex or star-shaped), in either winding.</summary>
-    private static void FillFan(Vector2[] points, RayColor color, Vector2? centre = null)
+    private static void FillFan(ReadOnlySpan<Vector2> points, RayColor color, Vector2? centre = null)
     {
-        var c = centre ?? points.Aggregate(Vector2.Zero, static (s, p) => s + p) / points.Length;
+        var c = centre ?? Mean(points);
         for (var i = 0; i < points.Length; i++)
         {
             var a = points[i];
@@ -325,6 +325,14 @@ public sealed class IconPainter
             else
                 Triangle(c, b, a, color);
         }
+    }
+
+    private static Vector2 Mean(ReadOnlySpan<Vector2> points)
+    {
+        var sum = Vector2.Zero;
+        foreach (var p in points)
+            sum += p;
+        return sum / points.Length;
     }
 
     private static Vector2 At(Rectangle r, float x, float y) => new(r.X + r.Width * x, r.Y + r.Height * y);

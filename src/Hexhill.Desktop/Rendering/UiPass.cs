@@ -14,12 +14,14 @@ public sealed class UiPass
     private readonly UiFont _font;
     private readonly IconPainter _icons;
     private readonly List<UiDrawItem> _items = new();
+    private readonly TextBlockCache _texts;
     private Rect? _activeClip;
 
     public UiPass(UiFont font, IconPainter icons)
     {
         _font = font;
         _icons = icons;
+        _texts = new TextBlockCache((line, size) => font.Measure(line, size).X);
     }
 
     public void Draw(UiRoot ui, int screenHeight)
@@ -42,6 +44,7 @@ public sealed class UiPass
             }
         }
         SetClip(null, screenHeight);
+        _texts.EndFrame();
     }
 
     private void DrawImage(UiImage image, in UiDrawItem item, Rect clip, int screenHeight)
@@ -105,25 +108,25 @@ public sealed class UiPass
             return;
         var bounds = ToRaylib(item.ScreenRect, screenHeight);
         var color = Colors.ToRay(item.Color);
-        var lines = TextLayout.Lines(text.Text, text.Wrap, bounds.Width, line => _font.Measure(line, size).X);
+        var block = _texts.Get(text.Text, text.Wrap, bounds.Width, size);
         var lineHeight = size * 1.15f;
-        var blockHeight = lineHeight * (lines.Count - 1) + size;
+        var blockHeight = lineHeight * (block.Lines.Count - 1) + size;
         var top = text.VerticalAlign switch
         {
             UiVerticalAlign.Top => bounds.Y,
             UiVerticalAlign.Bottom => bounds.Y + bounds.Height - blockHeight,
             _ => bounds.Y + (bounds.Height - blockHeight) / 2f,
         };
-        foreach (var line in lines)
+        for (var i = 0; i < block.Lines.Count; i++)
         {
-            var width = _font.Measure(line, size).X;
+            var width = block.Widths[i];
             var left = text.HorizontalAlign switch
             {
                 UiHorizontalAlign.Left => bounds.X,
                 UiHorizontalAlign.Right => bounds.X + bounds.Width - width,
                 _ => bounds.X + (bounds.Width - width) / 2f,
             };
-            _font.Draw(line, new Vector2(MathF.Round(left), MathF.Round(top)), size, color);
+            _font.Draw(block.Lines[i], new Vector2(MathF.Round(left), MathF.Round(top)), size, color);
             top += lineHeight;
         }
     }

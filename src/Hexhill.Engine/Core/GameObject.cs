@@ -189,9 +189,61 @@ public sealed class GameObject
             foreach (var c in _components)
                 c.StopAllRoutines();
         }
-        // Copies: a hook may add components or children, or move them elsewhere.
-        World.ComponentScratch.ForEachOfCopy(_components, static c => c.RefreshActivation());
-        World.TransformScratch.ForEachOfCopy(Transform.ChildList, static t => t.GameObject.RefreshHierarchyActivity());
+        RefreshComponents();
+        RefreshChildren();
+    }
+
+    // Walked over a copy: a hook may add components. One alone is read before any hook runs, so
+    // it needs none; most objects a colony shows and hides hold one or two.
+    private void RefreshComponents()
+    {
+        if (_components.Count <= 1)
+        {
+            if (_components.Count == 1)
+                _components[0].RefreshActivation();
+            return;
+        }
+        var scratch = World.ComponentScratch;
+        var start = scratch.Push(_components);
+        var end = scratch.Count;
+        try
+        {
+            for (var i = start; i < end; i++)
+                scratch[i].RefreshActivation();
+        }
+        finally
+        {
+            scratch.PopTo(start);
+        }
+    }
+
+    // Walked over a copy too, as a hook may add, move or destroy children. A child switched off
+    // itself stays inactive whatever its parent does: nothing below it changes.
+    private void RefreshChildren()
+    {
+        var children = Transform.ChildList;
+        if (children.Count <= 1)
+        {
+            if (children.Count == 1 && children[0].GameObject._activeSelf)
+                children[0].GameObject.RefreshHierarchyActivity();
+            return;
+        }
+        var scratch = World.TransformScratch;
+        var start = scratch.Push(children);
+        var end = scratch.Count;
+        try
+        {
+            for (var i = start; i < end; i++)
+            {
+                var child = scratch[i].GameObject;
+                if (child._activeSelf)
+                    child.RefreshHierarchyActivity();
+            }
+        }
+        finally
+        {
+            scratch.PopTo(start);
+        }
     }
 
     /// <summary>A collider was enabled on this object at some time: its layer and listeners matter to physics.</summary>

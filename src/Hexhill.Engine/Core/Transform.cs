@@ -212,17 +212,7 @@ public sealed class Transform
     public void TakePoseOf(Transform other)
     {
         other.GetWorldPose(out var position, out var rotation, out _);
-        if (Parent is null)
-        {
-            LocalPosition = position;
-            LocalRotation = rotation;
-        }
-        else
-        {
-            Parent.GetWorldPose(out var parentPosition, out var parentRotation, out var parentScale);
-            LocalPosition = FromParentSpace(position, parentPosition, parentRotation, parentScale);
-            LocalRotation = Quaternion.Inverse(parentRotation) * rotation;
-        }
+        PlaceInWorld(position, rotation);
         LocalScale = other.Own.Scale;
     }
 
@@ -257,9 +247,7 @@ public sealed class Transform
 
         if (worldPositionStays)
         {
-            Position = position;
-            Rotation = rotation;
-            var parentScale = parent?.LossyScale ?? Vector3.One;
+            var parentScale = PlaceInWorld(position, rotation);
             Own.Scale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
         }
         GameObject.RefreshHierarchyActivity();
@@ -314,6 +302,24 @@ public sealed class Transform
         last.Flags |= PoseFlags.Destroyed;
         _store.Give(_poses, _index, _madeAsRoot);
         (_poses, _index) = (new[] { last }, 0);
+    }
+
+    /// <summary>
+    /// Sets <see cref="Position"/> and then <see cref="Rotation"/>, with the parents walked once for
+    /// both; gives the parent's <see cref="LossyScale"/>, one without a parent.
+    /// </summary>
+    private Vector3 PlaceInWorld(Vector3 position, Quaternion rotation)
+    {
+        if (Parent is null)
+        {
+            LocalPosition = position;
+            LocalRotation = rotation;
+            return Vector3.One;
+        }
+        Parent.GetWorldPose(out var parentPosition, out var parentRotation, out var parentScale);
+        LocalPosition = FromParentSpace(position, parentPosition, parentRotation, parentScale);
+        LocalRotation = Quaternion.Inverse(parentRotation) * rotation;
+        return parentScale;
     }
 
     /// <summary>

@@ -68,6 +68,26 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>
+    /// Which callbacks of its pairs this collider's own object is told of; all by default. A sensor
+    /// whose listeners cannot act on a contact for the moment turns that phase off, saving the
+    /// calls: it is still placed and paired, its partners still hear of it, and a pair begun while
+    /// enters were off counts as standing, not new, once they are on again. Each callback is
+    /// checked as it comes, so a change made in one holds for the next, and an exit reaches the
+    /// object whenever exits are on then, whether or not it heard the enter.
+    /// </summary>
+    public TriggerPhases ListensTo
+    {
+        get;
+        set
+        {
+            field = value & TriggerPhases.All;
+            // Written straight into its slot's traits; a pending one's are read when it joins.
+            if (Slot >= 0)
+                Roster!.SetListensTo(Slot, field);
+        }
+    } = TriggerPhases.All;
+
     /// <summary>Centre of the shape in the object's own space.</summary>
     public Vector3 Center
     {
@@ -89,6 +109,9 @@ public abstract class Collider : Behaviour
     internal int Member { get; set; } = -1;
 
     internal bool Registered { get; set; }
+
+    /// <summary>The roster that numbers its slot, from when it first registered.</summary>
+    internal ColliderRoster? Roster { get; set; }
 
     internal bool Pending { get; set; }
 

@@ -20,6 +20,11 @@ internal sealed class ColliderRoster
     /// <summary>The owner's trigger listener bits (<c>GameObject.TriggerHooks</c>) sit above the trigger bit.</summary>
     public const int HooksShift = 6;
 
+    /// <summary>Above those, the phases the collider turned off (<see cref="Collider.ListensTo"/>), bit for bit.</summary>
+    private const int MutedShift = HooksShift + 3;
+
+    private const int MutedBits = (int)TriggerPhases.All << MutedShift;
+
     /// <summary>Whether two filter keys let their colliders pair: equal, or either of them zero.</summary>
     public static bool KeysMatch(int a, int b) => a == b || a == 0 || b == 0;
 
@@ -27,7 +32,11 @@ internal sealed class ColliderRoster
     private readonly List<Collider> _pending = new();
     private long[] _orders = new long[16];
     private int[] _traits = new int[16];
+    // The owner's listeners by slot, and of those the ones overriding enter, stay and exit.
     private Behaviour[][] _listeners = new Behaviour[16][];
+    private Behaviour[][] _enterListeners = new Behaviour[16][];
+    private Behaviour[][] _stayListeners = new Behaviour[16][];
+    private Behaviour[][] _exitListeners = new Behaviour[16][];
     private int _unregistered;
 
     public int Count => _colliders.Count;
@@ -44,23 +53,77 @@ internal sealed class ColliderRoster
 
     public long OrderOf(int slot) => _orders[slot];
 
-    /// <summary>Layer, trigger flag and the owner's listeners by slot, as the sets found them at the last sync.</summary>
+    /// <summary>Layer, trigger flag, the owner's listeners and the phases turned off by slot, as the sets found them at the last sync.</summary>
     public int TraitsOf(int slot) => _traits[slot];
 
-    /// <summary>The owner's trigger listeners by slot, as the sets found them at the last sync.</summary>
-    public Behaviour[] ListenersOf(int slot) => _listeners[slot];
+    /// <summary>
+    /// Whether the collider in the slot has a listener overriding the phase's callback and has not
+    /// turned the phase off: a pair neither side hears costs no look at either object.
+    /// </summary>
+    public bool Hears(int slot, TriggerPhases phase)
+    {
+        var hook = (int)phase << HooksShift;
+        return (_traits[slot] & (hook | hook << 3)) == hook;
+    }
 
-    public void SetTraits(int slot, int traits, Behaviour[] listeners) => (_traits[slot], _listeners[slot]) = (traits, listeners);
+    /// <summary>
+    /// The owner's listeners overriding the phase's callback, as the sets found them at the last
+    /// sync; none while the collider has the phase off.
+    /// </summary>
+    public Behaviour[] ListenersOf(int slot, TriggerPhases phase)
+    {
+        if (!Hears(slot, phase))
+            return [];
+        return phase switch
+        {
+            TriggerPhases.Enter => _enterListeners[slot],
+            TriggerPhases.Stay => _stayListeners[slot],
+            _ => _exitListeners[slot],
+        };
+    }
+
+    /// <summary>As the sets read the collider: its traits, and its owner's listeners sorted by phase when they changed.</summary>
+    public void SetTraits(int slot, int traits, Behaviour[] listeners)
+    {
+        _traits[slot] = traits;
+        if (ReferenceEquals(_listeners[slot], listeners))
+            return;
+        _listeners[slot] = listeners;
+        _enterListeners[slot] = ListenersFor(listeners, TriggerPhases.Enter);
+        _stayListeners[slot] = ListenersFor(listeners, TriggerPhases.Stay);
+        _exitListeners[slot] = ListenersFor(listeners, TriggerPhases.Exit);
+    }
+
+    /// <summary>The collider's phases changed: straight into its slot's traits.</summary>
+    public void SetListensTo(int slot, TriggerPhases phases) =>
+        _traits[slot] = (_traits[slot] & ~MutedBits) | Muted(phases);
 
     public static int TraitsOf(Collider collider)
     {
         var owner = collider.GameObject;
-        return owner.Layer | (collider.IsTrigger ? TriggerTrait : 0) | (owner.TriggerHooks << HooksShift);
+        return owner.Layer | (collider.IsTrigger ? TriggerTrait : 0) | (owner.TriggerHooks << HooksShift) | Muted(collider.ListensTo);
     }
+
+    /// <summary>Those of the listeners that override the phase's callback; the same array when all of them do.</summary>
+    public static Behaviour[] ListenersFor(Behaviour[] listeners, TriggerPhases phase)
+    {
+        var count = 0;
+        foreach (var b in listeners)
+        {
+            if ((b.Hooks.TriggerMask & (int)phase) != 0)
+                count++;
+        }
+        if (count == listeners.Length)
+            return listeners;
+        return count == 0 ? [] : Array.FindAll(listeners, b => (b.Hooks.TriggerMask & (int)phase) != 0);
+    }
+
+    private static int Muted(TriggerPhases phases) => (~(int)phases & (int)TriggerPhases.All) << MutedShift;
 
     public void Add(Collider collider)
     {
         collider.Registered = true;
+        collider.Roster = this;
         if (collider.Slot >= 0 || collider.Pending)
             return; // still in its slot: disabled and enabled again between two syncs
         collider.Pending = true;
@@ -113,8 +176,13 @@ internal sealed class ColliderRoster
             _orders = new long[Math.Max(n, _orders.Length * 2)];
             _traits = new int[_orders.Length];
             _listeners = new Behaviour[_orders.Length][];
+            _enterListeners = new Behaviour[_orders.Length][];
+            _stayListeners = new Behaviour[_orders.Length][];
+            _exitListeners = new Behaviour[_orders.Length][];
         }
-        Array.Clear(_listeners, n, _listeners.Length - n); // let go of those that left
+        // Let go of those that left.
+        foreach (var byPhase in (ReadOnlySpan<Behaviour[][]>)[_listeners, _enterListeners, _stayListeners, _exitListeners])
+            Array.Clear(byPhase, n, byPhase.Length - n);
         Epoch++;
         for (var i = 0; i < n; i++)
         {

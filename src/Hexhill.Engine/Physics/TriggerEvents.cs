@@ -10,8 +10,6 @@ namespace Hexhill.Engine.Physics;
 /// </summary>
 internal sealed class TriggerEvents
 {
-    private const int StayHook = 1 << (int)TriggerPhase.Stay << ColliderRoster.HooksShift;
-
     private readonly HookFailures _failures;
     private readonly PairKeys _keys = new();
     private readonly List<int> _found = new();
@@ -70,8 +68,8 @@ internal sealed class TriggerEvents
                     _kept[kept++] = PairKeys.Pack(a.Slot, b.Slot, bits);
                     continue;
                 }
-                Raise(a.GameObject.TriggerListeners, b, TriggerPhase.Exit);
-                Raise(b.GameObject.TriggerListeners, a, TriggerPhase.Exit);
+                Raise(ListenersOf(roster, a, TriggerPhases.Exit), b, TriggerPhases.Exit);
+                Raise(ListenersOf(roster, b, TriggerPhases.Exit), a, TriggerPhases.Exit);
             }
         }
         finally
@@ -165,24 +163,22 @@ internal sealed class TriggerEvents
             if (order < 0)
             {
                 var (a, b) = KeptAt(p);
-                // While the slots stand, the listeners are found by them without a look at either collider.
-                var (la, lb) = renumbered ? (ListenersOf(roster, a), ListenersOf(roster, b)) : (roster.ListenersOf(KeptLower(p)), roster.ListenersOf(KeptHigher(p)));
+                var (lower, higher) = (KeptLower(p), KeptHigher(p));
                 p++;
-                Raise(la, b, TriggerPhase.Exit);
-                Raise(lb, a, TriggerPhase.Exit);
+                // While the slots stand, the listeners are found by them without a look at either collider.
+                Raise(renumbered ? ListenersOf(roster, a, TriggerPhases.Exit) : roster.ListenersOf(lower, TriggerPhases.Exit), b, TriggerPhases.Exit);
+                Raise(renumbered ? ListenersOf(roster, b, TriggerPhases.Exit) : roster.ListenersOf(higher, TriggerPhases.Exit), a, TriggerPhases.Exit);
                 continue;
             }
             var (x, y) = (keys.Lower(c), keys.Higher(c++));
             if (order == 0)
-            {
                 p++;
-                // Most touching pairs listen to enter and exit only: those cost no look at their objects.
-                if (((roster.TraitsOf(x) | roster.TraitsOf(y)) & StayHook) == 0)
-                    continue;
-            }
-            var phase = order > 0 ? TriggerPhase.Enter : TriggerPhase.Stay;
-            Raise(roster.ListenersOf(x), roster[y], phase);
-            Raise(roster.ListenersOf(y), roster[x], phase);
+            var phase = order > 0 ? TriggerPhases.Enter : TriggerPhases.Stay;
+            // Most touching pairs listen to no stays, and many to no enters for the moment: those cost no look at their objects.
+            if (!roster.Hears(x, phase) && !roster.Hears(y, phase))
+                continue;
+            Raise(roster.ListenersOf(x, phase), roster[y], phase);
+            Raise(roster.ListenersOf(y, phase), roster[x], phase);
         }
         if (_kept.Length < keys.Count)
             _kept = new ulong[Math.Max(keys.Count, _kept.Length * 2)];
@@ -211,8 +207,12 @@ internal sealed class TriggerEvents
     }
 
     /// <summary>A kept pair's side: by its slot while it has one, else through its object, which may have gone.</summary>
-    private static Behaviour[] ListenersOf(ColliderRoster roster, Collider collider) =>
-        collider.Slot >= 0 ? roster.ListenersOf(collider.Slot) : collider.GameObject.TriggerListeners;
+    private static Behaviour[] ListenersOf(ColliderRoster roster, Collider collider, TriggerPhases phase)
+    {
+        if (collider.Slot >= 0)
+            return roster.ListenersOf(collider.Slot, phase);
+        return (collider.ListensTo & phase) != 0 ? ColliderRoster.ListenersFor(collider.GameObject.TriggerListeners, phase) : [];
+    }
 
     /// <summary>Whether the pair's traits, keys and objects allow a trigger pair at all.</summary>
     private static bool MayPair(LayerMatrix layers, int a, int b, int keyA, int keyB, GameObject ownerA, GameObject ownerB) =>
@@ -221,27 +221,24 @@ internal sealed class TriggerEvents
         layers.Collide(a & ColliderRoster.LayerBits, b & ColliderRoster.LayerBits) &&
         ownerA != ownerB;
 
-    /// <summary>Tells the listeners of one side; a destroyed or disabled one hears nothing, and one a callback adds hears from the next step.</summary>
-    private void Raise(Behaviour[] listeners, Collider other, TriggerPhase phase)
+    /// <summary>
+    /// Tells one side's listeners of the phase, found by phase beforehand; a destroyed or disabled
+    /// one hears nothing, and one a callback adds hears from the next step.
+    /// </summary>
+    private void Raise(Behaviour[] listeners, Collider other, TriggerPhases phase)
     {
         foreach (var b in listeners)
         {
-            var listens = phase switch
-            {
-                TriggerPhase.Enter => b.Hooks.HasTriggerEnter,
-                TriggerPhase.Stay => b.Hooks.HasTriggerStay,
-                _ => b.Hooks.HasTriggerExit,
-            };
-            if (!listens || !b.IsActiveAndEnabled || b.IsDestroyed)
+            if (!b.IsActiveAndEnabled || b.IsDestroyed)
                 continue;
             try
             {
                 switch (phase)
                 {
-                    case TriggerPhase.Enter:
+                    case TriggerPhases.Enter:
                         b.OnTriggerEnter(other);
                         break;
-                    case TriggerPhase.Stay:
+                    case TriggerPhases.Stay:
                         b.OnTriggerStay(other);
                         break;
                     default:
@@ -262,14 +259,6 @@ internal sealed class TriggerEvents
             Array.Resize(ref _staticPairs, _staticPairs.Length * 2);
         _staticPairs[_staticPairCount++] = lower;
         _staticPairs[_staticPairCount++] = higher;
-    }
-
-    // In the bit order of BehaviourHooks.TriggerMask.
-    private enum TriggerPhase
-    {
-        Enter,
-        Stay,
-        Exit,
     }
 
     /// <summary>Pairs from the moving colliders' cells, judged from what the cells hold of each, their objects looked at last.</summary>

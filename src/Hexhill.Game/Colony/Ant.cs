@@ -60,6 +60,7 @@ public abstract class Ant : Behaviour, IAnt
             field = value;
             if (Joined && wasIdle != (value == AntState.WaitingWork))
                 _antHouse.CountIdle(this, !wasIdle);
+            _antTrigger?.UpdateListening();
         }
     } = AntState.WaitingWork;
 

@@ -23,7 +23,15 @@ public sealed class AntTrigger : Behaviour
     /// <summary>The ant ahead that this one queues behind; none when walking freely.</summary>
     public IAnt? LastTriggeredAnt { get; private set; }
 
-    public bool SensorEnabled { get; set; } = true;
+    public bool SensorEnabled
+    {
+        get;
+        set
+        {
+            field = value;
+            UpdateListening();
+        }
+    } = true;
 
     /// <summary>Level data: the size of the sensor; takes effect when its object next wakes.</summary>
     public float Radius { get; set; } = DefaultRadius;
@@ -32,6 +40,7 @@ public sealed class AntTrigger : Behaviour
     {
         _ant = ant;
         UpdateKey();
+        UpdateListening();
     }
 
     /// <summary>The ant's target or queueing changed: so do the sensors it may pair with.</summary>
@@ -42,12 +51,27 @@ public sealed class AntTrigger : Behaviour
             _collider.FilterKey = KeyOf(_ant);
     }
 
+    /// <summary>
+    /// The ant's state or queueing changed: the sensor hears only the contacts that could change its
+    /// queueing (see the two callbacks). Most of a crowd's contacts come while it works or waits at
+    /// home, and while it queues behind nobody no exit matters.
+    /// </summary>
+    public void UpdateListening()
+    {
+        if (_collider is null)
+            return;
+        var enters = SensorEnabled && _ant is not null && _ant.CurrentState is not (AntState.WaitingWork or AntState.Working);
+        var exits = SensorEnabled && LastTriggeredAnt is not null;
+        _collider.ListensTo = (enters ? TriggerPhases.Enter : TriggerPhases.None) | (exits ? TriggerPhases.Exit : TriggerPhases.None);
+    }
+
     protected override void Awake()
     {
         // Set up before it joins, so it never counts as static, even for a moment.
         _collider = GetComponent<SphereCollider>() ?? GameObject.AddComponent(new SphereCollider { IsTrigger = true, IsStatic = false });
         (_collider.IsTrigger, _collider.IsStatic) = (true, false);
         UpdateKey();
+        UpdateListening();
     }
 
     protected override void OnEnable()
@@ -93,6 +117,7 @@ public sealed class AntTrigger : Behaviour
         LastTriggeredAnt = ant;
         _lastTriggeredCollider = other;
         UpdateKey();
+        UpdateListening();
         _ant.OnQueueing(true);
     }
 
@@ -108,6 +133,7 @@ public sealed class AntTrigger : Behaviour
         LastTriggeredAnt = null;
         _lastTriggeredCollider = null;
         UpdateKey();
+        UpdateListening();
         _ant?.OnQueueing(false);
     }
 }

@@ -38,6 +38,7 @@ public sealed class DiggersHouse : AntHouse
     {
         if (!_targetSet.Add(cell))
             return;
+        cell.DiggerNestsHolding++;
         _targets.Add(cell);
         _distances.Add(Vector3.Distance(Transform.Position, cell.Transform.Position));
         _sortedParts.Add(cell.SlicedHex.PartsCount);
@@ -49,6 +50,7 @@ public sealed class DiggersHouse : AntHouse
         _retryAt.Remove(cell);
         if (!_targetSet.Remove(cell))
             return;
+        cell.DiggerNestsHolding--;
         var at = _targets.IndexOf(cell);
         _targets.RemoveAt(at);
         _distances.RemoveAt(at);

@@ -32,7 +32,7 @@ internal static class StarGoalBuilder
         foreach (var (region, definition) in regions.Zip(level.Regions))
         {
             region.SetStarGoal(goal);
-            RegionMarkerBuilder.Build(world, region, definition.State == RegionSave.RegionState.Blocked);
+            region.SetViewGoal(RegionMarkerBuilder.Build(world, region, definition.State == RegionSave.RegionState.Blocked));
         }
         foreach (var house in houses.AllHouses)
             BuildMarks(world, house);

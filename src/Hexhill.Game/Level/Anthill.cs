@@ -20,6 +20,17 @@ public sealed class Anthill : Behaviour
     private CellList _cellList = null!;
     private EndGame _endGame = null!;
     private AntCreator _antCreator = null!;
+    // Reused for the nearest-first order of a region's open digger nests.
+    private readonly List<(float Distance, int At, DiggersHouse House)> _candidates = new();
+    // One handler each for all the tiles, rather than a new delegate per tile.
+    private readonly Action<Cell> _onCellBecameDiggable;
+    private readonly Action<Cell> _onCellDigged;
+
+    public Anthill()
+    {
+        _onCellBecameDiggable = OnCellBecameDiggable;
+        _onCellDigged = OnCellDigged;
+    }
 
     public WalletsHandler WalletHandler => _walletsHandler;
 
@@ -60,8 +71,8 @@ public sealed class Anthill : Behaviour
             region.Init();
         foreach (var cell in _cellList.AllCells)
         {
-            cell.BecameDiggable += OnCellBecameDiggable;
-            cell.Digged += OnCellDigged;
+            cell.BecameDiggable += _onCellBecameDiggable;
+            cell.Digged += _onCellDigged;
         }
     }
 
@@ -75,18 +86,40 @@ public sealed class Anthill : Behaviour
 
     public void OnCellBecameDiggable(Cell cell)
     {
-        var position = cell.Transform.Position;
-        // OrderBy is stable: nests at the same distance keep the region's order.
-        var candidates = cell.Region.DiggerHouses
-            .Where(h => h.Cell.CellState == CellData.CellState.Opened)
-            .OrderBy(h => Vector3.Distance(h.Transform.Position, position));
+        var houses = cell.Region.DiggerHouses;
         var needed = cell.SlicedHex.PartsCount - cell.DiggersCount;
-        var sum = 0;
-        foreach (var house in candidates)
+        var free = 0;
+        foreach (var house in houses)
         {
-            var free = house.DiggersForWork;
+            if (house.Cell.CellState == CellData.CellState.Opened)
+                free += house.DiggersForWork;
+        }
+        if (free < needed)
+        {
+            // All the free diggers together fall short, so every open nest takes the tile, and the
+            // nearest-first order would pick them all anyway: no distances to take and sort.
+            foreach (var house in houses)
+            {
+                if (house.Cell.CellState == CellData.CellState.Opened)
+                    house.AddTarget(cell);
+            }
+            return;
+        }
+
+        var position = cell.Transform.Position;
+        _candidates.Clear();
+        foreach (var house in houses)
+        {
+            if (house.Cell.CellState == CellData.CellState.Opened)
+                _candidates.Add((Vector3.Distance(house.Transform.Position, position), _candidates.Count, house));
+        }
+        // The place in the region breaks ties: nests at the same distance keep the region's order.
+        _candidates.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.At.CompareTo(b.At));
+        var sum = 0;
+        foreach (var (_, _, house) in _candidates)
+        {
+            sum += house.DiggersForWork;
             house.AddTarget(cell);
-            sum += free;
             if (sum >= needed)
                 break;
         }
@@ -94,6 +127,9 @@ public sealed class Anthill : Behaviour
 
     public void OnCellDigged(Cell cell)
     {
+        // Most tiles open without ever being a nest's target; those cost no walk of the nests.
+        if (cell.DiggerNestsHolding == 0)
+            return;
         foreach (var house in _antHouseList.DiggersHouses)
             house.RemoveTarget(cell);
     }
@@ -104,8 +140,8 @@ public sealed class Anthill : Behaviour
         {
             foreach (var cell in _cellList.AllCells)
             {
-                cell.BecameDiggable -= OnCellBecameDiggable;
-                cell.Digged -= OnCellDigged;
+                cell.BecameDiggable -= _onCellBecameDiggable;
+                cell.Digged -= _onCellDigged;
             }
         }
     }

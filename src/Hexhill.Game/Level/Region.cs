@@ -68,10 +68,12 @@ public sealed class Region : GUIDObject
     /// <summary>The level's star goal, which this region compares its stars against.</summary>
     internal void SetStarGoal(StarGoal starGoal) => _starsGoal = starGoal;
 
+    /// <summary>Level data: the marker over the region that shows the stars it needs.</summary>
+    internal void SetViewGoal(RegionViewGoal marker) => _regionViewGoal = marker;
+
     /// <summary>Construction stage: every tile from its save, with this region's prices and multipliers.</summary>
     public void Init()
     {
-        _regionViewGoal = GameObject.GetComponentInChildren<RegionViewGoal>(includeInactive: true);
         foreach (var cell in _cells)
             cell.Initialize(BasePrice, PieceMultiply, UpgradeMultiply, this);
         foreach (var cell in _cells)

@@ -110,6 +110,9 @@ public sealed class Cell : GUIDObject
     /// </summary>
     public CellData.CellState? EnemyState => _enemyState;
 
+    /// <summary>How many digger nests hold the tile among their targets: none to tell when it opens.</summary>
+    internal int DiggerNestsHolding { get; set; }
+
     /// <summary>The state <see cref="ResetState"/> returns to.</summary>
     public CellData.CellState InitialState => _initialState;
 

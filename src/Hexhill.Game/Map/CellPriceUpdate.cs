@@ -19,7 +19,16 @@ public sealed class CellPriceUpdate : Behaviour
     private WalletsHandler? _walletsHandler;
     private (Currency Currency, float Balance)[] _balances = [];
     private Action? _refresh;
+    // One handler each for all the tiles, rather than a new delegate per tile.
+    private readonly Action _onValueChanged;
+    private readonly Action<CellPriceView> _onPricePanelCreated;
     private bool _refreshPending;
+
+    public CellPriceUpdate()
+    {
+        _onValueChanged = OnLeafWalletValueChanged;
+        _onPricePanelCreated = OnPricePanelCreated;
+    }
 
     public void Initialize(Region region, WalletsHandler walletsHandler)
     {
@@ -28,18 +37,20 @@ public sealed class CellPriceUpdate : Behaviour
         _region = region;
         _walletsHandler = walletsHandler;
         foreach (var wallet in walletsHandler.Wallets)
-            wallet.ValueChanged += OnLeafWalletValueChanged;
+            wallet.ValueChanged += _onValueChanged;
+        _cells.Capacity = region.Cells.Count;
+        _indexOfView.EnsureCapacity(region.Cells.Count);
         foreach (var cell in region.Cells)
         {
             var view = cell.GetComponent<CellPriceView>();
             _cells.Add((cell, view));
-            cell.Unlocked += OnLeafWalletValueChanged;
+            cell.Unlocked += _onValueChanged;
             if (view is null)
                 continue;
             _indexOfView[view] = _cells.Count - 1;
             if (view.CurrentPricePanel is not null)
                 _labelled.Add((_cells.Count - 1, cell, view));
-            view.PricePanelCreated += OnPricePanelCreated;
+            view.PricePanelCreated += _onPricePanelCreated;
         }
         OnLeafWalletValueChanged();
     }
@@ -87,13 +98,13 @@ public sealed class CellPriceUpdate : Behaviour
         if (_walletsHandler is not null)
         {
             foreach (var wallet in _walletsHandler.Wallets)
-                wallet.ValueChanged -= OnLeafWalletValueChanged;
+                wallet.ValueChanged -= _onValueChanged;
         }
         foreach (var (cell, view) in _cells)
         {
-            cell.Unlocked -= OnLeafWalletValueChanged;
+            cell.Unlocked -= _onValueChanged;
             if (view is not null)
-                view.PricePanelCreated -= OnPricePanelCreated;
+                view.PricePanelCreated -= _onPricePanelCreated;
         }
     }
 

@@ -224,6 +224,38 @@ public class AntTests
     }
 
     [Fact]
+    public void Through_whole_trips_a_sensor_hears_enters_only_while_its_ant_walks_and_exits_only_while_it_queues()
+    {
+        // Its callbacks can act on nothing else: what they are spared must be exactly that.
+        var f = new ColonyFixture();
+        var piece = f.Food.InitialParts[0];
+        var ants = new List<Loader>();
+        var seen = new HashSet<(AntState, TriggerPhases)>();
+        for (var t = 0; t < 900 && (ants.Count < 3 || ants.Any(a => a.IsMoving)); t++)
+        {
+            if (t % 4 == 0 && ants.Count < 3)
+                ants.Add(f.SendLoader(piece));
+            f.World.Step(ColonyFixture.Frame);
+            foreach (var ant in ants)
+            {
+                var walking = ant.CurrentState is AntState.Moving or AntState.WaitingMove;
+                var expected = (walking ? TriggerPhases.Enter : TriggerPhases.None) | (ant.Trigger.LastTriggeredAnt is not null ? TriggerPhases.Exit : TriggerPhases.None);
+                var heard = ant.GetComponent<SphereCollider>()!.ListensTo;
+                Assert.Equal(expected, heard);
+                seen.Add((ant.CurrentState, heard));
+            }
+        }
+
+        Assert.Superset(new HashSet<(AntState, TriggerPhases)>
+        {
+            (AntState.Moving, TriggerPhases.Enter),
+            (AntState.Moving, TriggerPhases.Enter | TriggerPhases.Exit),
+            (AntState.Working, TriggerPhases.None),
+            (AntState.WaitingWork, TriggerPhases.None),
+        }, seen);
+    }
+
+    [Fact]
     public void A_walk_stops_with_its_object_but_not_when_only_the_ant_component_is_switched_off()
     {
         var f = new ColonyFixture();

@@ -14,16 +14,19 @@ public class AnthillTests
         .Tile(-2, 0, type: "DiggersHouse", state: "Opened")
         .Tile(0, 5, region: 2, type: "DiggersHouse", state: "Opened");
 
+    // One digger is on the tile already, so the nests need free diggers for the pieces left less one.
     [Theory]
-    [InlineData(4, "B C")]
-    [InlineData(0, "B")]
-    public void The_nearest_open_nests_get_the_tile_until_their_free_diggers_cover_the_pieces_left(int piecesLeft, string expected)
+    [InlineData(4, 4, 2, 3, "B C")]
+    [InlineData(0, 4, 2, 3, "B")]
+    [InlineData(4, 0, 1, 1, "A B C")] // all of them together fall short
+    [InlineData(4, 0, 2, 1, "B C")] // the two nearest cover it exactly
+    public void The_nearest_open_nests_get_the_tile_until_their_free_diggers_cover_the_pieces_left(int piecesLeft, int freeA, int freeB, int freeC, string expected)
     {
         var anthill = Nests().Start(TestLevel.NewWorld());
         var (a, b, c) = (House(anthill, 5, 0), House(anthill, 2, 0), House(anthill, -2, 0));
-        LeaveFree(a, 4);
-        LeaveFree(b, 2);
-        LeaveFree(c, 3);
+        LeaveFree(a, freeA);
+        LeaveFree(b, freeB);
+        LeaveFree(c, freeC);
         var tile = TestLevel.At(anthill, 0, 0);
         tile.CellAntsHolder.AddDigger(anthill.World.Instantiate(new Template("ant", o => o.AddComponent<Digger>())).GetComponent<Digger>()!);
         foreach (var part in tile.SlicedHex.InitialParts.Skip(piecesLeft))
