@@ -105,12 +105,13 @@ public sealed class VertexPath
         return length > 1e-9f ? d / length : a;
     }
 
-    // Grows only: a path rebuilt for trip after trip settles on the size of its longest one.
+    // Grows only, with some to spare as the samples do: a path rebuilt for trip after trip settles on
+    // the size of its longest one, and grown to the exact size it was made anew at each longer trip.
     private Vector3[] PlaceControls(BezierPath path, Transform? space)
     {
         var source = path.PointSpan;
         if (_controls.Length < source.Length)
-            _controls = new Vector3[source.Length];
+            _controls = new Vector3[source.Length + source.Length / 2];
         _controlCount = source.Length;
         if (space is null)
             source.CopyTo(_controls);

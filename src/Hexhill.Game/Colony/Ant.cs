@@ -243,7 +243,7 @@ public abstract class Ant : Behaviour, IAnt
         return _targetPiecePosition.Of(part.Transform);
     }
 
-    /// <summary>The kind's work at the target piece; the walk waits for it to end.</summary>
+    /// <summary>The kind's work at the target piece, stepped by the ant's routine until it yields <see cref="Wait.NextStart"/> or ends; the walk waits meanwhile.</summary>
     protected abstract IEnumerator Work(Cell cell, float speed, float strenght);
 
     public virtual bool CanWork(Cell target) => TargetPart is not null;
@@ -310,12 +310,34 @@ public abstract class Ant : Behaviour, IAnt
         while (true)
         {
             var (cell, speed, strength) = _workAt;
-            yield return Work(cell, speed, strength);
+            // The kind's work runs inside this routine rather than as one of its own: a nested
+            // routine a trip cost a start and a finish, and it stood right after this one in the
+            // order, so its steps come at the same moments either way.
+            var work = Work(cell, speed, strength);
+            while (StepWork(work))
+                yield return work.Current;
             CurrentState = AntState.Moving;
             RemoveAnt();
             if (WalkSlot >= 0)
                 Walks.ResumeAfterWork(WalkSlot);
             yield return _workThenWalkOn!.EndRun();
+        }
+    }
+
+    /// <summary>
+    /// One step of the kind's work; false at the end of its run. A work that fails is logged and
+    /// counts as done, so the ant walks on rather than standing at the piece for good.
+    /// </summary>
+    private bool StepWork(IEnumerator work)
+    {
+        try
+        {
+            return work.MoveNext() && work.Current != Wait.NextStart;
+        }
+        catch (Exception e)
+        {
+            World.Log.Error($"Work of {GetType().Name} on '{GameObject.Name}' failed: {e}");
+            return false;
         }
     }
 

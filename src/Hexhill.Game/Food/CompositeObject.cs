@@ -20,6 +20,7 @@ public abstract class CompositeObject : Behaviour
     private readonly List<Resource> _renderingParts = new();
     private List<Resource> _availableParts = new();
     private List<Resource> _sortBuffer = new();
+    private readonly List<float> _sortDistances = new();
     private readonly Stack<Resource> _spareCopies = new();
     private bool _isInfinite;
 
@@ -145,17 +146,20 @@ public abstract class CompositeObject : Behaviour
         return copy;
     }
 
-    // A stable sort by distance that reuses its buffers: planners ask this often.
+    // A stable sort by distance that reuses its buffers: planners ask this often. Each piece's
+    // distance is taken once, beside it, rather than again for every piece it is compared with.
     private void SortByDistance(Vector3 position)
     {
         _sortBuffer.Clear();
+        _sortDistances.Clear();
         foreach (var part in _availableParts)
         {
             var distance = Vector3.Distance(part.Transform.Position, position);
             var at = _sortBuffer.Count;
-            while (at > 0 && Vector3.Distance(_sortBuffer[at - 1].Transform.Position, position) > distance)
+            while (at > 0 && _sortDistances[at - 1] > distance)
                 at--;
             _sortBuffer.Insert(at, part);
+            _sortDistances.Insert(at, distance);
         }
         (_availableParts, _sortBuffer) = (_sortBuffer, _availableParts);
     }

@@ -31,6 +31,28 @@ public class CompositeObjectTests
         Assert.Equal(3, shape.PartsCount);
     }
 
+    // From the centre every slice of a hex is about as near as any other, and from a point on an
+    // axis of the hex the mirrored slices are: ties are where a sort that is not stable shows.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0.3f, -0.7f)]
+    public void Pieces_are_promised_nearest_first_and_ties_in_the_order_the_last_request_left(float x, float z)
+    {
+        var shape = Shape(6);
+        var expected = shape.AvailableParts.ToList();
+        var asks = new[] { new Vector3(x, 0f, z), Vector3.Zero, new Vector3(-x, 0f, z), new Vector3(x, 0f, -z), Vector3.Zero, Vector3.Zero };
+
+        foreach (var at in asks)
+        {
+            // What a stable sort of the pieces left gives, request after request.
+            expected = expected.OrderBy(p => Vector3.Distance(p.Transform.Position, at)).ToList();
+            Assert.Same(expected[0], shape.FindNearestPart(at));
+            expected.RemoveAt(0);
+            Assert.Equal(expected, shape.AvailableParts);
+        }
+    }
+
     [Fact]
     public void A_cut_slice_leaves_the_shape_once_and_is_reported()
     {
