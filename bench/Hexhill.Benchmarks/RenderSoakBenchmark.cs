@@ -52,7 +52,19 @@ public sealed class RenderSoakBenchmark : IBenchmark
         report.Figure("bytes allocated per frame (step)", s.StepBytesPerFrame, "B");
         report.Figure("bytes allocated per frame (drawing)", s.DrawBytesPerFrame, "B");
         report.Figure("draw calls per frame", s.DrawCallsPerFrame, "");
+        report.Line($"frames over budget, minute by minute (to set against the load): {string.Join(' ', OverByMinute(s))}");
         ListSpikes(report, s);
+    }
+
+    private static int[] OverByMinute(FrameSample s)
+    {
+        var minutes = new int[(int)Math.Ceiling(Measured.TotalMinutes)];
+        foreach (var f in s.Frames)
+        {
+            if (f.WorkMs > FrameBudgetMs)
+                minutes[Math.Min(minutes.Length - 1, (int)(f.At / 60.0))]++;
+        }
+        return minutes;
     }
 
     private static void ListSpikes(BenchmarkReport report, FrameSample s)
