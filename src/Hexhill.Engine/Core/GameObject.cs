@@ -193,56 +193,20 @@ public sealed class GameObject
         RefreshChildren();
     }
 
-    // Walked over a copy: a hook may add components. One alone is read before any hook runs, so
-    // it needs none; most objects a colony shows and hides hold one or two.
+    // Walked over copies: a hook may add components, or add, move or destroy children. A child
+    // switched off itself stays inactive whatever its parent does: nothing below it changes.
     private void RefreshComponents()
     {
-        if (_components.Count <= 1)
-        {
-            if (_components.Count == 1)
-                _components[0].RefreshActivation();
-            return;
-        }
-        var scratch = World.ComponentScratch;
-        var start = scratch.Push(_components);
-        var end = scratch.Count;
-        try
-        {
-            for (var i = start; i < end; i++)
-                scratch[i].RefreshActivation();
-        }
-        finally
-        {
-            scratch.PopTo(start);
-        }
+        foreach (var c in World.ComponentScratch.CopyOf(_components))
+            c.RefreshActivation();
     }
 
-    // Walked over a copy too, as a hook may add, move or destroy children. A child switched off
-    // itself stays inactive whatever its parent does: nothing below it changes.
     private void RefreshChildren()
     {
-        var children = Transform.ChildList;
-        if (children.Count <= 1)
+        foreach (var t in World.TransformScratch.CopyOf(Transform.ChildList))
         {
-            if (children.Count == 1 && children[0].GameObject._activeSelf)
-                children[0].GameObject.RefreshHierarchyActivity();
-            return;
-        }
-        var scratch = World.TransformScratch;
-        var start = scratch.Push(children);
-        var end = scratch.Count;
-        try
-        {
-            for (var i = start; i < end; i++)
-            {
-                var child = scratch[i].GameObject;
-                if (child._activeSelf)
-                    child.RefreshHierarchyActivity();
-            }
-        }
-        finally
-        {
-            scratch.PopTo(start);
+            if (t.GameObject._activeSelf)
+                t.GameObject.RefreshHierarchyActivity();
         }
     }
 
@@ -274,8 +238,10 @@ public sealed class GameObject
     {
         if (IsDestroyed)
             return;
-        World.TransformScratch.ForEachOfCopy(Transform.ChildList, static t => t.GameObject.DestroyNow());
-        World.ComponentScratch.ForEachOfCopy(_components, static c => c.MarkDestroyed());
+        foreach (var t in World.TransformScratch.CopyOf(Transform.ChildList))
+            t.GameObject.DestroyNow();
+        foreach (var c in World.ComponentScratch.CopyOf(_components))
+            c.MarkDestroyed();
         World.NoteDestroyedComponents(_components.Count);
         _components.Clear();
         TriggerHooks = 0;

@@ -12,23 +12,14 @@ internal sealed class ScratchStack<T> where T : class
     private Slot[] _items = new Slot[64];
     private int _count;
 
-    /// <summary>Where the next copy would start; a copy pushed runs from its start to here.</summary>
-    public int Count => _count;
-
-    /// <summary>An item of a copy. The array may grow under a nested walk, so read items afresh.</summary>
-    public T this[int index] => _items[index].Value;
-
-    /// <summary>Calls the action on each item of a copy of the list, so the action may change the list.</summary>
-    public void ForEachOfCopy(List<T> list, Action<T> action) => Walk(list, null, action);
-
-    /// <summary>Empties the list, then calls the action on each item it held.</summary>
-    public void DrainEach(List<T> list, Action<T> action) => Walk(list, list, action);
-
     /// <summary>
-    /// Copies the list on top of the stack and gives where the copy starts, for a walk written out
-    /// by its caller; <see cref="PopTo"/> that start when the walk ends, in a finally.
+    /// A copy of the list to walk with foreach while the walk's hooks change the list; the walk's end
+    /// drops it. One item alone is held as it is, not pushed: it is read before any hook runs, and
+    /// most objects a colony shows and hides hold one or two components or children.
     /// </summary>
-    public int Push(List<T> list)
+    public Copy CopyOf(List<T> list) => new(this, list);
+
+    private int Push(List<T> list)
     {
         var start = _count;
         var end = start + list.Count;
@@ -41,28 +32,42 @@ internal sealed class ScratchStack<T> where T : class
     }
 
     /// <summary>Drops the copies from the given start up, letting go of what they held.</summary>
-    public void PopTo(int start)
+    private void PopTo(int start)
     {
         _items.AsSpan(start, _count - start).Clear();
         _count = start;
     }
 
-    private void Walk(List<T> list, List<T>? drained, Action<T> action)
+    /// <summary>A copy taken by <see cref="CopyOf"/>, and its own enumerator: walk it once, with foreach, which drops it.</summary>
+    public ref struct Copy
     {
-        if (list.Count == 0)
-            return;
-        var start = Push(list);
-        var end = _count;
-        drained?.Clear();
-        try
+        private readonly ScratchStack<T>? _stack;
+        private readonly T? _single;
+        private readonly int _start;
+        private readonly int _end;
+        private int _at;
+
+        internal Copy(ScratchStack<T> stack, List<T> list)
         {
-            for (var i = start; i < end; i++)
-                action(this[i]);
+            if (list.Count > 1)
+            {
+                _stack = stack;
+                _start = stack.Push(list);
+            }
+            else if (list.Count == 1)
+                _single = list[0];
+            _end = _start + list.Count;
+            _at = _start - 1;
         }
-        finally
-        {
-            PopTo(start);
-        }
+
+        // The stack's array may grow under a nested walk, so every item is read afresh.
+        public readonly T Current => _stack is null ? _single! : _stack._items[_at].Value;
+
+        public readonly Copy GetEnumerator() => this;
+
+        public bool MoveNext() => ++_at < _end;
+
+        public readonly void Dispose() => _stack?.PopTo(_start);
     }
 
     // Stored in a struct, a reference goes into the array without the check that an array of a

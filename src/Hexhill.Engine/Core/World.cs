@@ -473,7 +473,11 @@ public sealed class World
             _activationQueue.Sort(static (a, b) => a.Order.CompareTo(b.Order));
             foreach (var b in _activationQueue)
                 b.ActivationQueued = false;
-            ComponentScratch.DrainEach(_activationQueue, static b => b.RefreshActivation());
+            // Emptied before the walk, so what the walk queues waits for the next round.
+            var queued = ComponentScratch.CopyOf(_activationQueue);
+            _activationQueue.Clear();
+            foreach (var b in queued)
+                b.RefreshActivation();
         }
     }
 
